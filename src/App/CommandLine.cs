@@ -1,0 +1,68 @@
+using System.CommandLine;
+
+namespace Hollowmere.App;
+
+/// <summary>Parses the command line into <see cref="LaunchOptions"/>; bad input prints usage and exits 2.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    private static readonly Option<string?> SceneOption = new("--scene") { Description = "Scene to start: a build index (0 menu … 4 fail screen) or a name such as proving-ground" };
+    private static readonly Option<int?> SeedOption = new("--seed") { Description = "Seed of the shared random generator, for a repeatable run" };
+    private static readonly Option<bool> WindowedOption = new("--windowed") { Description = "Run in a window (the default)" };
+    private static readonly Option<bool> FullScreenOption = new("--fullscreen") { Description = "Run full screen" };
+    private static readonly Option<int> FramesOption = new("--frames") { Description = "Run this many frames, then exit" };
+    private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "With --frames: write a PNG of the last frame to FILE" };
+    private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window (needs --frames)" };
+    private static readonly Option<string?> PrefsDirOption = new("--prefs-dir") { Description = "Folder of the preference file (default: the user's config folder)" };
+
+    public static RootCommand Build()
+    {
+        var root = new RootCommand("Hollowmere: escape the village before the Priest finds you.")
+        {
+            SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
+        };
+        return root;
+    }
+
+    /// <summary>Parses <paramref name="args"/>; on failure writes the reason and usage to <paramref name="error"/> and returns null.</summary>
+    public static LaunchOptions? Parse(string[] args, TextWriter error, out ParseResult result)
+    {
+        var root = Build();
+        result = root.Parse(args);
+        var problems = new List<string>();
+        foreach (var e in result.Errors) problems.Add(e.Message);
+
+        var options = problems.Count > 0 ? null : new LaunchOptions
+        {
+            Scene = result.GetValue(SceneOption),
+            Seed = result.GetValue(SeedOption),
+            FullScreen = result.GetValue(FullScreenOption),
+            Frames = result.GetValue(FramesOption),
+            ScreenshotPath = result.GetValue(ScreenshotOption),
+            Headless = result.GetValue(HeadlessOption),
+            PrefsDirectory = result.GetValue(PrefsDirOption),
+        };
+        if (options is not null)
+        {
+            if (result.GetValue(WindowedOption) && options.FullScreen) problems.Add("--windowed and --fullscreen cannot be used together");
+            if (options.Frames < 0) problems.Add("--frames must be 0 or more");
+            if (options.ScreenshotPath is not null && options.Frames <= 0) problems.Add("--screenshot needs --frames N");
+            if (options.Headless && options.Frames <= 0) problems.Add("--headless needs --frames N");
+            if (options.Headless && options.ScreenshotPath is not null) problems.Add("--screenshot needs a window; drop --headless");
+        }
+        if (problems.Count == 0) return options;
+
+        foreach (var p in problems) error.WriteLine($"hollowmere: {p}");
+        error.WriteLine();
+        WriteUsage(error);
+        return null;
+    }
+
+    public static void WriteUsage(TextWriter to)
+    {
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR]");
+        foreach (var o in Build().Options)
+            if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
+    }
+}

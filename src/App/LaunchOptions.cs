@@ -1,0 +1,20 @@
+namespace Hollowmere.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>A build index or a scene name; null starts the default scene.</summary>
+    public string? Scene { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool FullScreen { get; init; }
+
+    public int Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? PrefsDirectory { get; init; }
+}

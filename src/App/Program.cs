@@ -1,0 +1,43 @@
+using Hollowmere.App;
+using Hollowmere.Content;
+using Hollowmere.Engine;
+using Hollowmere.Engine.Raylib;
+
+if (args.Length == 1 && args[0] is "--help" or "-h" or "-?")
+{
+    CommandLine.WriteUsage(Console.Out);
+    return 0;
+}
+var options = CommandLine.Parse(args, Console.Error, out _);
+if (options is null) return CommandLine.UsageExitCode;
+
+var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = options.PrefsDirectory, Headless = options.Headless });
+if (options.Seed is { } seed) Rng.Seed(seed);
+GameContent.RegisterScenes();
+
+var scene = options.Scene ?? GameContent.DefaultScene;
+var load = int.TryParse(scene, out var index) ? SceneManager.LoadAsync(index) : SceneManager.LoadAsync(scene);
+if (load is null)
+{
+    Console.Error.WriteLine($"hollowmere: no scene '{scene}'. Scenes: {string.Join(", ", runtime.SceneDefinitions.Select(d => d.BuildIndex >= 0 ? $"{d.BuildIndex} ({d.Name})" : d.Name))}");
+    return CommandLine.UsageExitCode;
+}
+// Switch now, so the first frame already shows the scene.
+runtime.FinishFrame();
+
+if (options.Headless)
+{
+    var host = new HeadlessHost(runtime);
+    int ran = host.Run(options.Frames);
+    runtime.Shutdown();
+    Console.WriteLine($"Ran {ran} frames headless in scene '{runtime.ActiveScene.Name}'");
+    return 0;
+}
+
+var window = new RaylibHost(runtime, new HostOptions
+{
+    FullScreen = options.FullScreen,
+    Frames = options.Frames,
+    ScreenshotPath = options.ScreenshotPath,
+});
+return window.Run();

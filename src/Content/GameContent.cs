@@ -1,0 +1,15 @@
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content;
+
+/// <summary>Registers every scene of the game with the runtime.</summary>
+public static class GameContent
+{
+    public static void RegisterScenes()
+    {
+        SceneManager.RegisterDemo(ProvingGround.Name, ProvingGround.Build);
+    }
+
+    /// <summary>The scene to start when none is asked for: the main menu once the build has one.</summary>
+    public static string DefaultScene => SceneManager.HasScene(0) ? "0" : ProvingGround.Name;
+}

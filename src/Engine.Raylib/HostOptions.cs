@@ -1,0 +1,19 @@
+namespace Hollowmere.Engine.Raylib;
+
+/// <summary>How the window host runs: window mode, automatic screenshot and exit.</summary>
+public sealed record HostOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame (frame <see cref="Frames"/>) here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string Title { get; init; } = "Hollowmere";
+}

@@ -1,0 +1,125 @@
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Hollowmere.Engine.Raylib;
+
+/// <summary>
+/// Opens the window and runs the runtime's frame loop in it: tick, clear to the main camera's
+/// background, let each module draw, then finish the frame (destruction, scene switch).
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly List<IHostModule> _modules = new();
+    private int _appliedFrameRate = int.MinValue;
+
+    public RaylibHost(Runtime runtime, HostOptions options)
+    {
+        Runtime = runtime;
+        Options = options;
+    }
+
+    public Runtime Runtime { get; }
+
+    public HostOptions Options { get; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>True once a screenshot was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    public void AddModule(IHostModule module) => _modules.Add(module);
+
+    /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>
+    public int Run()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (Time.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (is a display available?)");
+            return 1;
+        }
+        // Esc belongs to the game (pause), not to closing the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        if (Options.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
+        Screen.FullScreen = Options.FullScreen;
+
+        foreach (var m in _modules) m.Start(this);
+        int exitCode = 0;
+        try
+        {
+            exitCode = Loop();
+        }
+        finally
+        {
+            for (int i = _modules.Count - 1; i >= 0; i--) _modules[i].Stop();
+            Runtime.Shutdown();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private int Loop()
+    {
+        bool first = true;
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !Runtime.QuitRequested)
+        {
+            ApplyFrameRate();
+            Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            // The first frame has no previous frame to measure; give it one nominal frame.
+            float dt = first ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
+            first = false;
+            Runtime.Tick(dt);
+
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(ToRaylib(Camera.Main?.Background ?? Color.Black));
+            foreach (var m in _modules) m.Draw();
+            Raylib_cs.Raylib.DrawFPS(10, 10);
+            FramesDrawn++;
+            bool last = Options.Frames > 0 && FramesDrawn >= Options.Frames;
+            if (last && Options.ScreenshotPath is { } path) WriteScreenshot(path);
+            Raylib_cs.Raylib.EndDrawing();
+
+            Runtime.FinishFrame();
+            if (last) break;
+        }
+        if (Options.ScreenshotPath is not null && !ScreenshotWritten)
+        {
+            Log.Error("The window closed before the screenshot frame");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Drawing is batched: flush it so the image holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        ScreenshotWritten = Raylib_cs.Raylib.ExportImage(image, full);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (ScreenshotWritten) Log.Info($"Screenshot of frame {FramesDrawn} written to {full}");
+        else Log.Error($"Could not write the screenshot to {full}");
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = Time.TargetFrameRate;
+        if (target == _appliedFrameRate) return;
+        _appliedFrameRate = target;
+        Raylib_cs.Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    public static RColor ToRaylib(Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+}

@@ -1,0 +1,39 @@
+namespace Hollowmere.Engine;
+
+/// <summary>
+/// A scene load in progress. <see cref="Progress"/> climbs to 0.9 while the scene is prepared and
+/// stays at exactly 0.9 while <see cref="AllowActivation"/> is false; the switch happens at the end
+/// of a frame, after which <see cref="IsDone"/> is true and progress is 1.
+/// </summary>
+public sealed class LoadOperation
+{
+    internal LoadOperation(SceneDefinition definition) => Definition = definition;
+
+    public float Progress { get; internal set; }
+
+    public bool AllowActivation { get; set; } = true;
+
+    public bool IsDone { get; internal set; }
+
+    internal SceneDefinition Definition { get; }
+
+    internal Task<object?>? Preparation { get; set; }
+
+    internal LoadProgress? Reporter { get; set; }
+}
+
+/// <summary>Lets a scene's preparation step say how far it has come (0..1).</summary>
+public sealed class LoadProgress
+{
+    private float _fraction;
+
+    public float Fraction => Volatile.Read(ref _fraction);
+
+    public void Report(float fraction) => Volatile.Write(ref _fraction, MathX.Clamp01(fraction));
+}
+
+/// <summary>
+/// A scene the game can load: its build function and an optional background preparation, which runs
+/// on a worker thread before the build and must not touch scene objects.
+/// </summary>
+public sealed record SceneDefinition(string Name, int BuildIndex, Action<SceneBuilder> Build, Func<LoadProgress, object?>? Prepare = null);

@@ -1,0 +1,89 @@
+namespace Hollowmere.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+public readonly record struct LogLine(LogLevel Level, string Text);
+
+/// <summary>
+/// The runtime's log. Every line is kept (up to <see cref="Capacity"/>) for tests to read back; on the
+/// console, identical consecutive lines are folded into one with a repeat count, because some
+/// behaviours log on every physics step.
+/// </summary>
+public static class Log
+{
+    private static readonly List<LogLine> Kept = new();
+    private static LogLine? _lastPrinted;
+    private static int _repeats;
+
+    /// <summary>Where console output goes; null silences it (tests and benchmarks).</summary>
+    public static TextWriter? Console { get; set; } = System.Console.Out;
+
+    /// <summary>How many lines are kept in memory; the oldest half is dropped past it.</summary>
+    public static int Capacity { get; set; } = 10_000;
+
+    public static IReadOnlyList<LogLine> Lines => Kept;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static bool Contains(string text, LogLevel? level = null)
+    {
+        foreach (var line in Kept)
+            if (line.Text == text && (level is null || line.Level == level)) return true;
+        return false;
+    }
+
+    public static int Count(string text)
+    {
+        int n = 0;
+        foreach (var line in Kept)
+            if (line.Text == text) n++;
+        return n;
+    }
+
+    public static void Clear()
+    {
+        Flush();
+        Kept.Clear();
+        _lastPrinted = null;
+        _repeats = 0;
+    }
+
+    /// <summary>Writes out a pending repeat count.</summary>
+    public static void Flush()
+    {
+        if (_repeats > 0 && _lastPrinted is { } last)
+            Console?.WriteLine($"{Prefix(last.Level)}{last.Text} (repeated {_repeats} more times)");
+        _repeats = 0;
+    }
+
+    private static void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text ?? string.Empty);
+        if (Kept.Count >= Capacity) Kept.RemoveRange(0, Capacity / 2);
+        Kept.Add(line);
+        if (_lastPrinted == line)
+        {
+            _repeats++;
+            return;
+        }
+        Flush();
+        _lastPrinted = line;
+        Console?.WriteLine(Prefix(level) + line.Text);
+    }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning: ",
+        LogLevel.Error => "error: ",
+        _ => string.Empty,
+    };
+}

@@ -1,0 +1,68 @@
+namespace Hollowmere.Engine;
+
+/// <summary>A handle to a running routine.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator<Wait> steps)
+    {
+        Owner = owner;
+        Steps = steps;
+    }
+
+    /// <summary>True until the routine finishes, is stopped, or its object is destroyed.</summary>
+    public bool IsRunning { get; private set; } = true;
+
+    internal Behaviour Owner { get; }
+
+    internal IEnumerator<Wait> Steps { get; }
+
+    internal int ResumeFrame { get; set; }
+
+    internal double ResumeAt { get; set; }
+
+    internal WaitKind WaitKind { get; set; }
+
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        IsRunning = false;
+        Steps.Dispose();
+    }
+
+    /// <summary>Runs the next step; false when the routine is over.</summary>
+    internal bool Advance()
+    {
+        bool more;
+        try
+        {
+            more = Steps.MoveNext();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Routine of {Owner.GetType().Name} failed: {e.Message}");
+            more = false;
+        }
+        if (!more)
+        {
+            Stop();
+            return false;
+        }
+        var wait = Steps.Current;
+        WaitKind = wait.Kind;
+        ResumeFrame = Time.FrameCount + 1;
+        ResumeAt = wait.Kind switch
+        {
+            WaitKind.Seconds => Time.Now + wait.Duration,
+            WaitKind.RealSeconds => Time.UnscaledNow + wait.Duration,
+            _ => 0,
+        };
+        return true;
+    }
+
+    internal bool IsDue() => Time.FrameCount >= ResumeFrame && WaitKind switch
+    {
+        WaitKind.Seconds => Time.Now >= ResumeAt - 1e-9,
+        WaitKind.RealSeconds => Time.UnscaledNow >= ResumeAt - 1e-9,
+        _ => true,
+    };
+}

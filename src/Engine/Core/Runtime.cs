@@ -1,0 +1,600 @@
+namespace Hollowmere.Engine;
+
+/// <summary>Settings a host gives the runtime when it starts.</summary>
+public sealed record RuntimeOptions
+{
+    /// <summary>Folder of the preference file; null uses the user's config folder.</summary>
+    public string? PrefsDirectory { get; init; }
+
+    /// <summary>True when no window draws the frames.</summary>
+    public bool Headless { get; init; } = true;
+}
+
+/// <summary>
+/// The frame loop and everything it owns: scenes, hook lists, timed calls, routines, destruction and
+/// systems. One runtime is current at a time; creating one makes it current and resets the clock.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? _current;
+
+    private readonly List<SceneDefinition> _definitions = new();
+    private readonly List<FrameSystem> _systems = new();
+    private readonly HookList _frameHooks = new(0);
+    private readonly HookList _afterFrameHooks = new(1);
+    private readonly HookList _physicsHooks = new(2);
+    private List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _starting = new();
+    private readonly List<TimedCall> _timedCalls = new();
+    private readonly List<TimedCall> _timedCallsAdded = new();
+    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new();
+    private readonly List<Routine> _routines = new();
+    private List<object> _destroyQueue = new();
+    private List<object> _destroying = new();
+    private readonly List<SceneObject> _subtree = new();
+    private bool _drainingTimedCalls;
+    private long _timedCallSeq;
+    private double _accumulator;
+    private LoadOperation? _pendingLoad;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        _current = this;
+        Time.Reset();
+        Screen.Reset();
+        Camera.ResetAll();
+        Log.Clear();
+        ActiveScene = new Scene("Untitled", -1);
+        KeptScene = new Scene("Kept", -1);
+        Prefs = new PrefsStore(Options.PrefsDirectory ?? PrefsStore.DefaultDirectory());
+    }
+
+    /// <summary>The runtime of this run.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running: create a Runtime first.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public RuntimeOptions Options { get; }
+
+    public bool IsHeadless => Options.Headless;
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across scene loads.</summary>
+    public Scene KeptScene { get; }
+
+    public PrefsStore Prefs { get; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host closes at the end of the frame.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>The scene load waiting for its switch, if any.</summary>
+    public LoadOperation? PendingLoad => _pendingLoad;
+
+    internal int RoutineCount => _routines.Count;
+
+    internal int TimedCallCount => _timedCalls.Count + _timedCallsAdded.Count;
+
+    /// <summary>Adds a system that runs for the whole run, whatever scene is loaded.</summary>
+    public T AddSystem<T>(T system) where T : FrameSystem
+    {
+        int i = 0;
+        while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
+        _systems.Insert(i, system);
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : FrameSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs one whole frame: <see cref="Tick"/> then <see cref="FinishFrame"/>.</summary>
+    public void RunFrame(float frameSeconds)
+    {
+        Tick(frameSeconds);
+        FinishFrame();
+    }
+
+    /// <summary>Runs phases 1 to 10 of a frame (everything before drawing).</summary>
+    public void Tick(float frameSeconds)
+    {
+        AdvanceClock(frameSeconds);
+        RunInput();
+        RunPhysics();
+        RunFirstFrameHooks();
+        RunFrameHooks();
+        RunTimedCalls();
+        RunRoutines();
+        RunAgentsAndAnimators();
+        RunAfterFrameHooks();
+        RunMix();
+    }
+
+    /// <summary>Phase 12, after drawing: destruction takes effect, preferences are written, a pending scene switches.</summary>
+    public void FinishFrame()
+    {
+        FlushDestruction();
+        Prefs.FlushIfChanged();
+        ProcessLoad();
+    }
+
+    /// <summary>Unloads everything and writes what is unsaved; the host calls it when it closes.</summary>
+    public void Shutdown()
+    {
+        UnloadScene(ActiveScene);
+        UnloadScene(KeptScene);
+        foreach (var s in _systems) s.OnUnload();
+        Prefs.FlushIfChanged();
+        Log.Flush();
+    }
+
+    private void AdvanceClock(float frameSeconds)
+    {
+        float dt = float.IsFinite(frameSeconds) && frameSeconds > 0f ? frameSeconds : 0f;
+        if (dt > Time.MaximumDelta) dt = Time.MaximumDelta;
+        Time.FrameCount++;
+        Time.UnscaledDelta = dt;
+        Time.Delta = dt * Time.TimeScale;
+        Time.UnscaledNow += dt;
+        Time.Now += Time.Delta;
+    }
+
+    private void RunInput()
+    {
+        foreach (var s in _systems) s.OnInput();
+        foreach (var s in ActiveScene.Systems) s.OnInput();
+        foreach (var s in KeptScene.Systems) s.OnInput();
+    }
+
+    private void RunPhysics()
+    {
+        float step = Time.FixedDelta;
+        if (step <= 0f) return;
+        _accumulator += Time.Delta;
+        int steps = 0;
+        while (_accumulator >= step - 1e-7 && steps < 8)
+        {
+            _accumulator -= step;
+            steps++;
+            RunPhysicsStep(step);
+        }
+        // After a long hitch, drop what 8 steps could not cover rather than spiral.
+        if (_accumulator > step) _accumulator = step;
+    }
+
+    private void RunPhysicsStep(float step)
+    {
+        float frameDelta = Time.Delta;
+        Time.Delta = step;
+        Time.InPhysicsStep = true;
+        foreach (var b in _physicsHooks.Snapshot())
+        {
+            if (!b.Hooked || !b.Started) continue;
+            try
+            {
+                b.OnPhysicsStep();
+            }
+            catch (Exception e)
+            {
+                ReportHookError(b, nameof(Behaviour.OnPhysicsStep), e);
+            }
+        }
+        foreach (var s in _systems) s.OnSimulate(step);
+        foreach (var s in ActiveScene.Systems) s.OnSimulate(step);
+        foreach (var s in KeptScene.Systems) s.OnSimulate(step);
+        Time.InPhysicsStep = false;
+        Time.Delta = frameDelta;
+    }
+
+    private void RunFirstFrameHooks()
+    {
+        (_pendingStart, _starting) = (_starting, _pendingStart);
+        foreach (var b in _starting)
+        {
+            b.QueuedStart = false;
+            if (b.Started || !b.Hooked || !b.IsAlive) continue;
+            b.Started = true;
+            if ((b.Mask & HookMask.FirstFrame) == 0) continue;
+            try
+            {
+                b.OnFirstFrame();
+            }
+            catch (Exception e)
+            {
+                ReportHookError(b, nameof(Behaviour.OnFirstFrame), e);
+            }
+        }
+        _starting.Clear();
+    }
+
+    private void RunFrameHooks()
+    {
+        foreach (var b in _frameHooks.Snapshot())
+        {
+            if (!b.Hooked || !b.Started) continue;
+            try
+            {
+                b.OnFrame();
+            }
+            catch (Exception e)
+            {
+                ReportHookError(b, nameof(Behaviour.OnFrame), e);
+            }
+        }
+    }
+
+    private void RunAfterFrameHooks()
+    {
+        foreach (var b in _afterFrameHooks.Snapshot())
+        {
+            if (!b.Hooked || !b.Started) continue;
+            try
+            {
+                b.OnAfterFrame();
+            }
+            catch (Exception e)
+            {
+                ReportHookError(b, nameof(Behaviour.OnAfterFrame), e);
+            }
+        }
+    }
+
+    private void RunAgentsAndAnimators()
+    {
+        float dt = Time.Delta;
+        foreach (var s in _systems) s.OnMoveAgents(dt);
+        foreach (var s in ActiveScene.Systems) s.OnMoveAgents(dt);
+        foreach (var s in KeptScene.Systems) s.OnMoveAgents(dt);
+        foreach (var s in _systems) s.OnAnimate(dt);
+        foreach (var s in ActiveScene.Systems) s.OnAnimate(dt);
+        foreach (var s in KeptScene.Systems) s.OnAnimate(dt);
+    }
+
+    private void RunMix()
+    {
+        float dt = Time.UnscaledDelta;
+        foreach (var s in _systems) s.OnMix(dt);
+        foreach (var s in ActiveScene.Systems) s.OnMix(dt);
+        foreach (var s in KeptScene.Systems) s.OnMix(dt);
+    }
+
+    // ---- timed calls -------------------------------------------------------------------------
+
+    internal void AddTimedCall(Behaviour owner, float seconds, Action method)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
+        var call = new TimedCall(owner, Time.Now + seconds, _timedCallSeq++, method);
+        if (_drainingTimedCalls) _timedCallsAdded.Add(call);
+        else InsertTimedCall(call);
+    }
+
+    internal void ScheduleDestroy(SceneObject obj, float seconds) => _delayedDestroys.Add((obj, Time.Now + seconds));
+
+    private void InsertTimedCall(TimedCall call)
+    {
+        // Upper bound on the due time keeps calls with the same due time in the order they were made.
+        int lo = 0, hi = _timedCalls.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_timedCalls[mid].Due <= call.Due) lo = mid + 1;
+            else hi = mid;
+        }
+        _timedCalls.Insert(lo, call);
+    }
+
+    private void RunTimedCalls()
+    {
+        double now = Time.Now + 1e-9;
+        _drainingTimedCalls = true;
+        int ran = 0;
+        while (ran < _timedCalls.Count && _timedCalls[ran].Due <= now)
+        {
+            var call = _timedCalls[ran++];
+            if (!call.Owner.IsAlive) continue;
+            try
+            {
+                call.Method();
+            }
+            catch (Exception e)
+            {
+                ReportHookError(call.Owner, "timed call " + call.Method.Method.Name, e);
+            }
+        }
+        if (ran > 0) _timedCalls.RemoveRange(0, ran);
+        _drainingTimedCalls = false;
+        foreach (var added in _timedCallsAdded) InsertTimedCall(added);
+        _timedCallsAdded.Clear();
+
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].Due > now) continue;
+            SceneObject.Destroy(_delayedDestroys[i].Obj);
+            _delayedDestroys.RemoveAt(i);
+        }
+    }
+
+    // ---- routines ----------------------------------------------------------------------------
+
+    internal Routine StartRoutine(Behaviour owner, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(owner, steps);
+        if (routine.Advance()) _routines.Add(routine);
+        return routine;
+    }
+
+    internal void StopRoutinesOf(Behaviour owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == (object)owner) r.Stop();
+    }
+
+    private void RunRoutines()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning) continue;
+            if (!r.Owner.IsAlive)
+            {
+                r.Stop();
+                continue;
+            }
+            if (r.IsDue()) r.Advance();
+        }
+        int write = 0;
+        for (int read = 0; read < _routines.Count; read++)
+        {
+            var r = _routines[read];
+            if (r.IsRunning) _routines[write++] = r;
+        }
+        if (write < _routines.Count) _routines.RemoveRange(write, _routines.Count - write);
+    }
+
+    // ---- activation --------------------------------------------------------------------------
+
+    internal void Activate(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            try
+            {
+                c.OnCreate();
+            }
+            catch (Exception e)
+            {
+                ReportHookError(c, nameof(Component.OnCreate), e);
+            }
+        }
+        if (c is Behaviour b && b.Enabled && !b.Hooked && !b.Destroyed && c.Object.ActiveInHierarchy) Enable(b);
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (c is Behaviour b) Disable(b);
+    }
+
+    internal void Enable(Behaviour b)
+    {
+        if (b.Hooked || b.Destroyed) return;
+        b.Hooked = true;
+        var mask = b.Mask;
+        if ((mask & HookMask.Frame) != 0) _frameHooks.Add(b);
+        if ((mask & HookMask.AfterFrame) != 0) _afterFrameHooks.Add(b);
+        if ((mask & HookMask.PhysicsStep) != 0) _physicsHooks.Add(b);
+        if (!b.Started && !b.QueuedStart)
+        {
+            b.QueuedStart = true;
+            _pendingStart.Add(b);
+        }
+        try
+        {
+            b.OnEnable();
+        }
+        catch (Exception e)
+        {
+            ReportHookError(b, nameof(Behaviour.OnEnable), e);
+        }
+    }
+
+    internal void Disable(Behaviour b)
+    {
+        if (!b.Hooked) return;
+        b.Hooked = false;
+        _frameHooks.Remove(b);
+        _afterFrameHooks.Remove(b);
+        _physicsHooks.Remove(b);
+        try
+        {
+            b.OnDisable();
+        }
+        catch (Exception e)
+        {
+            ReportHookError(b, nameof(Behaviour.OnDisable), e);
+        }
+    }
+
+    /// <summary>Runs the creation and enable hooks of objects a build made, in creation order.</summary>
+    internal void ActivateCreated(Scene scene, int firstObject)
+    {
+        var objects = scene.Objects;
+        int end = objects.Count;
+        for (int i = firstObject; i < end && i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            for (int k = 0; k < components.Count; k++) Activate(components[k]);
+        }
+    }
+
+    // ---- destruction -------------------------------------------------------------------------
+
+    internal void QueueDestroy(object target) => _destroyQueue.Add(target);
+
+    private void FlushDestruction()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            (_destroyQueue, _destroying) = (_destroying, _destroyQueue);
+            foreach (var target in _destroying)
+            {
+                if (target is SceneObject o) DestroyObjectNow(o);
+                else if (target is Component c) DestroyComponentNow(c);
+            }
+            _destroying.Clear();
+        }
+    }
+
+    private void DestroyObjectNow(SceneObject root)
+    {
+        if (!root.IsAlive) return;
+        _subtree.Clear();
+        CollectSubtree(root, _subtree);
+        foreach (var o in _subtree)
+            foreach (var c in o.Components)
+                Deactivate(c);
+        foreach (var o in _subtree)
+            foreach (var c in o.Components)
+                CallDestroyed(c);
+        root.Transform.DetachFromParent();
+        foreach (var o in _subtree)
+        {
+            o.MarkDestroyed();
+            o.Scene.Forget(o);
+        }
+        _subtree.Clear();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.Destroyed) return;
+        Deactivate(c);
+        CallDestroyed(c);
+        c.MarkDestroyed();
+        c.Object.RemoveComponent(c);
+    }
+
+    private void CallDestroyed(Component c)
+    {
+        if (!c.Created || c.Destroyed) return;
+        try
+        {
+            c.OnDestroyed();
+        }
+        catch (Exception e)
+        {
+            ReportHookError(c, nameof(Component.OnDestroyed), e);
+        }
+    }
+
+    private static void CollectSubtree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var child in o.Transform.Children) CollectSubtree(child.Object, into);
+    }
+
+    // ---- scenes ------------------------------------------------------------------------------
+
+    internal void RegisterScene(SceneDefinition definition)
+    {
+        _definitions.RemoveAll(d => d.BuildIndex >= 0 ? d.BuildIndex == definition.BuildIndex : d.Name == definition.Name);
+        _definitions.Add(definition);
+    }
+
+    internal SceneDefinition? FindDefinition(int buildIndex) => _definitions.Find(d => d.BuildIndex == buildIndex && buildIndex >= 0);
+
+    internal SceneDefinition? FindDefinition(string name) => _definitions.Find(d => string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase));
+
+    public IReadOnlyList<SceneDefinition> SceneDefinitions => _definitions;
+
+    internal LoadOperation? BeginLoad(SceneDefinition? definition, string requested)
+    {
+        if (definition is null)
+        {
+            Log.Error($"Scene '{requested}' is not in the build");
+            return null;
+        }
+        if (_pendingLoad is not null) Log.Warning($"Scene '{_pendingLoad.Definition.Name}' was still loading; loading '{definition.Name}' instead");
+        var op = new LoadOperation(definition);
+        if (definition.Prepare is { } prepare)
+        {
+            var reporter = new LoadProgress();
+            op.Reporter = reporter;
+            op.Preparation = Task.Run(() => prepare(reporter));
+        }
+        _pendingLoad = op;
+        return op;
+    }
+
+    private void ProcessLoad()
+    {
+        var op = _pendingLoad;
+        if (op is null) return;
+        object? prepared = null;
+        if (op.Preparation is { } task)
+        {
+            if (!task.IsCompleted)
+            {
+                op.Progress = 0.9f * (op.Reporter?.Fraction ?? 0f);
+                return;
+            }
+            if (task.IsFaulted) Log.Error($"Preparing scene '{op.Definition.Name}' failed: {task.Exception?.GetBaseException().Message}");
+            else prepared = task.Result;
+        }
+        op.Progress = 0.9f;
+        if (!op.AllowActivation) return;
+        _pendingLoad = null;
+        SwitchTo(op.Definition, prepared);
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+
+    private void SwitchTo(SceneDefinition definition, object? prepared)
+    {
+        UnloadScene(ActiveScene);
+        var scene = new Scene(definition.Name, definition.BuildIndex);
+        ActiveScene = scene;
+        scene.BeginDeferral();
+        try
+        {
+            definition.Build(new SceneBuilder(scene, prepared));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{definition.Name}' failed: {e}");
+        }
+        finally
+        {
+            scene.EndDeferral();
+        }
+        ActivateCreated(scene, 0);
+    }
+
+    private void UnloadScene(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        while (roots.Count > 0) DestroyObjectNow(roots[^1]);
+        scene.UnloadSystems();
+        scene.IsLoaded = false;
+    }
+
+    internal void MoveToKeptScene(SceneObject obj) => obj.MoveToScene(KeptScene);
+
+    internal T? FindFirst<T>(bool includeInactive) where T : class =>
+        ActiveScene.FindFirst<T>(includeInactive) ?? KeptScene.FindFirst<T>(includeInactive);
+
+    internal SceneObject? FindWithTag(string tag) => ActiveScene.FindWithTag(tag) ?? KeptScene.FindWithTag(tag);
+
+    internal static void ReportHookError(Component c, string hook, Exception e) =>
+        Log.Error($"{c.GetType().Name}.{hook} on '{(c.IsAlive ? c.Object.Name : "?")}' threw {e.GetType().Name}: {e.Message}");
+
+    private readonly record struct TimedCall(Behaviour Owner, double Due, long Seq, Action Method);
+}

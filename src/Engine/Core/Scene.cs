@@ -1,0 +1,138 @@
+namespace Hollowmere.Engine;
+
+/// <summary>A loaded scene: its objects (in creation order) and its per-scene systems.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<FrameSystem> _systems = new();
+    private int _deferDepth;
+    private int _nextOrder;
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Index in the build list; −1 for demo scenes and the scene of kept objects.</summary>
+    public int BuildIndex { get; }
+
+    public IReadOnlyList<SceneObject> RootObjects => _roots;
+
+    /// <summary>Every object of the scene in creation order, active or not.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    internal IReadOnlyList<FrameSystem> Systems => _systems;
+
+    /// <summary>True while a builder fills the scene: creation hooks wait until it is done.</summary>
+    internal bool IsDeferringHooks => _deferDepth > 0;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name) { CreationOrder = _nextOrder++ };
+        _objects.Add(obj);
+        _roots.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>The scene's own instance of a system, created on first use.</summary>
+    public T GetSystem<T>() where T : FrameSystem, new()
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        var created = new T();
+        int i = 0;
+        while (i < _systems.Count && _systems[i].Order <= created.Order) i++;
+        _systems.Insert(i, created);
+        return created;
+    }
+
+    /// <summary>The system of type T if the scene has one.</summary>
+    public T? FindSystem<T>() where T : FrameSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// Builds a group of objects (a prefab) with their creation hooks held until the builder is done,
+    /// so the hooks see the values the builder set.
+    /// </summary>
+    public void Build(Action<SceneBuilder> build)
+    {
+        int first = _objects.Count;
+        _deferDepth++;
+        try
+        {
+            build(new SceneBuilder(this));
+        }
+        finally
+        {
+            _deferDepth--;
+        }
+        if (_deferDepth == 0) Runtime.Current.ActivateCreated(this, first);
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            o.GetComponents(results);
+        }
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (o.IsAlive && o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public override string ToString() => Name;
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void Forget(SceneObject obj)
+    {
+        _objects.Remove(obj);
+        _roots.Remove(obj);
+    }
+
+    internal void Adopt(SceneObject obj, bool root)
+    {
+        obj.CreationOrder = _nextOrder++;
+        _objects.Add(obj);
+        if (root) _roots.Add(obj);
+    }
+
+    internal void UnloadSystems()
+    {
+        foreach (var s in _systems) s.OnUnload();
+        _systems.Clear();
+    }
+
+    internal void BeginDeferral() => _deferDepth++;
+
+    internal void EndDeferral() => _deferDepth--;
+}

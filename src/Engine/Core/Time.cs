@@ -1,0 +1,60 @@
+namespace Hollowmere.Engine;
+
+/// <summary>
+/// The frame clock. Values are set by the runtime at the start of each frame and stay fixed for the
+/// whole frame, except that inside physics-step hooks <see cref="Delta"/> reads the fixed step.
+/// </summary>
+public static class Time
+{
+    private static float _timeScale = 1f;
+
+    /// <summary>Scaled seconds of this frame (the fixed step while physics steps run).</summary>
+    public static float Delta { get; internal set; }
+
+    /// <summary>Real seconds of this frame after the maximum-delta clamp.</summary>
+    public static float UnscaledDelta { get; internal set; }
+
+    /// <summary>Multiplier of game time; 0 pauses everything that advances by frame time.</summary>
+    public static float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>Frames run so far; the first frame is frame 1.</summary>
+    public static int FrameCount { get; internal set; }
+
+    /// <summary>Seconds of one physics step.</summary>
+    public static float FixedDelta { get; set; } = 0.02f;
+
+    /// <summary>A frame longer than this is treated as this long, so a hitch does not fling objects.</summary>
+    public static float MaximumDelta { get; set; } = 1f / 3f;
+
+    /// <summary>Scaled seconds since the runtime started.</summary>
+    public static double Now { get; internal set; }
+
+    /// <summary>Real seconds since the runtime started (clamped frames).</summary>
+    public static double UnscaledNow { get; internal set; }
+
+    /// <summary>Frames per second the window host aims for; −1 lets it run free (or follow vsync).</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>0 turns vertical sync off; 1 waits for every vertical blank.</summary>
+    public static int VSyncCount { get; set; }
+
+    /// <summary>True while physics-step hooks and the simulation run.</summary>
+    public static bool InPhysicsStep { get; internal set; }
+
+    internal static void Reset()
+    {
+        Delta = UnscaledDelta = 0f;
+        _timeScale = 1f;
+        FrameCount = 0;
+        FixedDelta = 0.02f;
+        MaximumDelta = 1f / 3f;
+        Now = UnscaledNow = 0;
+        TargetFrameRate = -1;
+        VSyncCount = 0;
+        InPhysicsStep = false;
+    }
+}
