@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hollowmere.Engine;
 
 /// <summary>A view into the scene. The host draws every enabled camera in <see cref="Depth"/> order.</summary>
@@ -38,6 +40,36 @@ public sealed class Camera : Behaviour
     }
 
     public static IReadOnlyList<Camera> AllEnabled => EnabledCameras;
+
+    /// <summary>Width over height of what this camera draws into (the screen for now).</summary>
+    public float Aspect => Screen.Aspect;
+
+    /// <summary>
+    /// The ray from the eye through a screen point in pixels, with y upward from the bottom-left
+    /// corner as pointer positions are given.
+    /// </summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        float halfHeight = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+        float nx = screenPoint.X / Screen.Width * 2f - 1f;
+        float ny = screenPoint.Y / Screen.Height * 2f - 1f;
+        var local = new Vector3(nx * halfHeight * Aspect, ny * halfHeight, 1f);
+        return new Ray(Transform.Position, Transform.TransformDirection(local));
+    }
+
+    /// <summary>
+    /// Where a world point lands on screen: x and y in pixels (y upward from the bottom-left), z the
+    /// distance along the view direction (negative behind the camera).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Transform.InverseTransformDirection(world - Transform.Position);
+        if (MathF.Abs(local.Z) < 1e-6f) local.Z = 1e-6f;
+        float halfHeight = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);
+        float nx = local.X / (local.Z * halfHeight * Aspect);
+        float ny = local.Y / (local.Z * halfHeight);
+        return new Vector3((nx + 1f) * 0.5f * Screen.Width, (ny + 1f) * 0.5f * Screen.Height, local.Z);
+    }
 
     protected internal override void OnEnable() => EnabledCameras.Add(this);
 

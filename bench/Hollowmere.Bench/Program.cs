@@ -1,0 +1,34 @@
+using System.Reflection;
+using BenchmarkDotNet.Running;
+using Hollowmere.Bench;
+using Hollowmere.Engine;
+
+var suites = typeof(IBenchSuite).Assembly.GetTypes()
+    .Where(t => typeof(IBenchSuite).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+    .Select(t => (IBenchSuite)Activator.CreateInstance(t)!)
+    .OrderBy(s => s.Name, StringComparer.Ordinal)
+    .ToList();
+
+if (args.Length == 0 || args[0] is "--help" or "-h")
+{
+    Console.WriteLine("usage: Hollowmere.Bench <suite> [--quick]");
+    Console.WriteLine("suites: " + string.Join(", ", suites.Select(s => s.Name)));
+    return args.Length == 0 ? 2 : 0;
+}
+
+var suite = suites.Find(s => s.Name == args[0]);
+if (suite is null)
+{
+    Console.Error.WriteLine($"unknown suite '{args[0]}'; suites: {string.Join(", ", suites.Select(s => s.Name))}");
+    return 2;
+}
+
+if (args.Contains("--quick"))
+{
+    Log.Console = null;
+    suite.RunQuick(new Figures());
+    return 0;
+}
+
+foreach (var type in suite.BenchmarkTypes) BenchmarkRunner.Run(type, args: args.Skip(1).ToArray());
+return 0;
