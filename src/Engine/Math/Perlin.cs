@@ -16,8 +16,8 @@ public static class Perlin
         int ba = Perm[Perm[xi + 1] + yi], bb = Perm[Perm[xi + 1] + yi + 1];
         float x1 = Lerp(Grad(aa, xf, yf), Grad(ba, xf - 1f, yf), u);
         float x2 = Lerp(Grad(ab, xf, yf - 1f), Grad(bb, xf - 1f, yf - 1f), u);
-        // Raw noise lies within about ±0.71; scale it so the output spans roughly 0..1.
-        return 0.5f + 0.7f * Lerp(x1, x2, v);
+        // Raw noise stays within ±1 (it rarely comes near); map it onto 0..1.
+        return Math.Clamp(0.5f + 0.5f * Lerp(x1, x2, v), 0f, 1f);
     }
 
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
