@@ -1,0 +1,78 @@
+namespace Ormund;
+
+/// <summary>First-person look on the yaw pivot: smoothed yaw and pitch, zoom and run field of view, sway.</summary>
+public sealed class CameraController : Behaviour
+{
+    public CameraInputData? camInputData;
+    public CameraZoom cameraZoom = new();
+    public CameraSwaying cameraSway = new();
+    public Vector2 sensitivity = new(15f, 15f);
+    public Vector2 smoothAmount = new(20f, 20f);
+    public Vector2 lookAngleMinMax = new(-80f, 80f);
+
+    public float m_yaw;
+    public float m_pitch;
+    public float m_desiredYaw;
+    public float m_desiredPitch;
+    public Transform? m_pitchTranform;
+    public Camera? m_cam;
+
+    public void ChangeRunFOV(bool returning) => cameraZoom.ChangeRunFOV(returning, this);
+
+    public void HandleSway(Vector3 input, float rawXInput) => cameraSway.SwayPlayer(input, rawXInput);
+
+    protected override void OnFirstFrame()
+    {
+        GetComponents();
+        InitValues();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        CalculateRotation();
+        SmoothRotation();
+        ApplyRotation();
+        HandleZoom();
+    }
+
+    private void GetComponents()
+    {
+        m_pitchTranform = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        m_cam = GetComponentInChildren<Camera>();
+    }
+
+    private void InitValues()
+    {
+        cameraZoom.Init(camInputData, m_cam);
+        cameraSway.Init(m_cam?.Transform);
+        float stored = Prefs.GetFloat("Sensitivity", 0f);
+        if (stored == 0f) sensitivity = new Vector2(15f, 15f);
+        else if (stored > 0f) sensitivity = new Vector2(stored, stored);
+    }
+
+    private void CalculateRotation()
+    {
+        if (camInputData == null) return;
+        m_desiredYaw += camInputData.InputVector.X * sensitivity.X * Time.Delta;
+        m_desiredPitch -= camInputData.InputVector.Y * sensitivity.Y * Time.Delta;
+        m_desiredPitch = Math.Clamp(m_desiredPitch, lookAngleMinMax.X, lookAngleMinMax.Y);
+    }
+
+    private void SmoothRotation()
+    {
+        m_yaw = MathX.Lerp(m_yaw, m_desiredYaw, smoothAmount.X * Time.Delta);
+        m_pitch = MathX.Lerp(m_pitch, m_desiredPitch, smoothAmount.Y * Time.Delta);
+    }
+
+    private void ApplyRotation()
+    {
+        Transform.EulerAngles = new Vector3(0f, m_yaw, 0f);
+        if (m_pitchTranform is not null) m_pitchTranform.LocalEulerAngles = new Vector3(m_pitch, 0f, 0f);
+    }
+
+    private void HandleZoom()
+    {
+        if (camInputData == null) return;
+        if (camInputData.ZoomClicked || camInputData.ZoomReleased) cameraZoom.ChangeFOV(this);
+    }
+}
