@@ -28,7 +28,7 @@ public sealed class AimConstraint : Behaviour
     /// <summary>The world direction the aimed object keeps its up towards.</summary>
     public Vector3 WorldUp { get; set; } = Vector3.UnitY;
 
-    /// <summary>Applied after aiming, for models whose looking direction is not their forward axis.</summary>
+    /// <summary>For models that do not look along their forward axis: the local rotation taking their looking direction onto forward (+Z).</summary>
     public Quaternion Offset { get; set; } = Quaternion.Identity;
 
     protected internal override void OnEnable()

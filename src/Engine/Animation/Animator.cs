@@ -72,7 +72,10 @@ public sealed class Animator : Behaviour
         }
     }
 
-    /// <summary>Playback speed of every state; 0 freezes the pose, the events and the cross-fades. Negative values count as 0.</summary>
+    /// <summary>
+    /// Playback speed of every state; 0 freezes time in the state, its events and cross-fades (a state
+    /// entered meanwhile still starts and fires its events at 0). Negative values count as 0.
+    /// </summary>
     public float Speed
     {
         get => _speed;
