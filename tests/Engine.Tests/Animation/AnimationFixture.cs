@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Hollowmere.Engine.Tests.Animation;
 
-/// <summary>A fresh runtime stepping at a fixed frame rate, with helpers to build animated objects.</summary>
+/// <summary>A fresh runtime stepping at a fixed frame rate, with shortcuts for building animated objects.</summary>
 internal sealed class AnimationFixture
 {
     public AnimationFixture(float framesPerSecond = 60f)
