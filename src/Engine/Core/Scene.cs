@@ -27,7 +27,8 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    internal IReadOnlyList<FrameSystem> Systems => _systems;
+    // A list, not an interface: the frame loop walks it several times a frame and must not box an enumerator.
+    internal List<FrameSystem> Systems => _systems;
 
     /// <summary>True while a builder fills the scene: creation hooks wait until it is done.</summary>
     internal bool IsDeferringHooks => _deferDepth > 0;
