@@ -20,6 +20,7 @@ public sealed class Runtime
 
     private readonly List<SceneDefinition> _definitions = new();
     private readonly List<FrameSystem> _systems = new();
+    private FrameSystem[] _systemArray = Array.Empty<FrameSystem>();
     private readonly HookList _frameHooks = new(0);
     private readonly HookList _afterFrameHooks = new(1);
     private readonly HookList _physicsHooks = new(2);
@@ -82,6 +83,7 @@ public sealed class Runtime
         int i = 0;
         while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
         _systems.Insert(i, system);
+        _systemArray = _systems.ToArray();
         return system;
     }
 
@@ -143,12 +145,7 @@ public sealed class Runtime
         Time.Now += Time.Delta;
     }
 
-    private void RunInput()
-    {
-        foreach (var s in _systems) s.OnInput();
-        foreach (var s in ActiveScene.Systems) s.OnInput();
-        foreach (var s in KeptScene.Systems) s.OnInput();
-    }
+    private void RunInput() => RunSystems(SystemPhase.Input, 0f);
 
     private void RunPhysics()
     {
@@ -183,9 +180,7 @@ public sealed class Runtime
                 ReportHookError(b, nameof(Behaviour.OnPhysicsStep), e);
             }
         }
-        foreach (var s in _systems) s.OnSimulate(step);
-        foreach (var s in ActiveScene.Systems) s.OnSimulate(step);
-        foreach (var s in KeptScene.Systems) s.OnSimulate(step);
+        RunSystems(SystemPhase.Simulate, step);
         Time.InPhysicsStep = false;
         Time.Delta = frameDelta;
     }
@@ -245,21 +240,47 @@ public sealed class Runtime
 
     private void RunAgentsAndAnimators()
     {
-        float dt = Time.Delta;
-        foreach (var s in _systems) s.OnMoveAgents(dt);
-        foreach (var s in ActiveScene.Systems) s.OnMoveAgents(dt);
-        foreach (var s in KeptScene.Systems) s.OnMoveAgents(dt);
-        foreach (var s in _systems) s.OnAnimate(dt);
-        foreach (var s in ActiveScene.Systems) s.OnAnimate(dt);
-        foreach (var s in KeptScene.Systems) s.OnAnimate(dt);
+        RunSystems(SystemPhase.MoveAgents, Time.Delta);
+        RunSystems(SystemPhase.Animate, Time.Delta);
     }
 
-    private void RunMix()
+    private void RunMix() => RunSystems(SystemPhase.Mix, Time.UnscaledDelta);
+
+    /// <summary>
+    /// Runs one phase on the run-wide systems, then the active scene's, then the kept scene's. The
+    /// system arrays are replaced, not changed, when a system is added, because a hook inside a phase
+    /// may create a scene's first system of a kind (a trigger that activates the first animated
+    /// object, say); a system added mid-phase joins from the next phase.
+    /// </summary>
+    private void RunSystems(SystemPhase phase, float dt)
     {
-        float dt = Time.UnscaledDelta;
-        foreach (var s in _systems) s.OnMix(dt);
-        foreach (var s in ActiveScene.Systems) s.OnMix(dt);
-        foreach (var s in KeptScene.Systems) s.OnMix(dt);
+        RunSystems(_systemArray, phase, dt);
+        RunSystems(ActiveScene.Systems, phase, dt);
+        RunSystems(KeptScene.Systems, phase, dt);
+    }
+
+    private static void RunSystems(FrameSystem[] systems, SystemPhase phase, float dt)
+    {
+        foreach (var s in systems)
+        {
+            switch (phase)
+            {
+                case SystemPhase.Input: s.OnInput(); break;
+                case SystemPhase.Simulate: s.OnSimulate(dt); break;
+                case SystemPhase.MoveAgents: s.OnMoveAgents(dt); break;
+                case SystemPhase.Animate: s.OnAnimate(dt); break;
+                default: s.OnMix(dt); break;
+            }
+        }
+    }
+
+    private enum SystemPhase
+    {
+        Input,
+        Simulate,
+        MoveAgents,
+        Animate,
+        Mix,
     }
 
     // ---- timed calls -------------------------------------------------------------------------

@@ -28,7 +28,8 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
 
     // A list, not an interface: the frame loop walks it several times a frame and must not box an enumerator.
-    internal List<FrameSystem> Systems => _systems;
+    /// <summary>The systems in run order, as an array replaced (never changed) when one is added, so a phase can walk it while a hook adds another.</summary>
+    internal FrameSystem[] Systems { get; private set; } = Array.Empty<FrameSystem>();
 
     /// <summary>True while a builder fills the scene: creation hooks wait until it is done.</summary>
     internal bool IsDeferringHooks => _deferDepth > 0;
@@ -51,6 +52,7 @@ public sealed class Scene
         int i = 0;
         while (i < _systems.Count && _systems[i].Order <= created.Order) i++;
         _systems.Insert(i, created);
+        Systems = _systems.ToArray();
         return created;
     }
 
@@ -131,6 +133,7 @@ public sealed class Scene
     {
         foreach (var s in _systems) s.OnUnload();
         _systems.Clear();
+        Systems = Array.Empty<FrameSystem>();
     }
 
     internal void BeginDeferral() => _deferDepth++;
