@@ -140,7 +140,13 @@ internal static class NavBaker
         }
         return new NavGraph.Poly
         {
-            X0 = x, Z0 = z, W = w, H = h, Area = (byte)(area - 1), MinY = minY, MaxY = maxY,
+            X0 = x,
+            Z0 = z,
+            W = w,
+            H = h,
+            Area = (byte)(area - 1),
+            MinY = minY,
+            MaxY = maxY,
         };
     }
 
@@ -192,19 +198,19 @@ internal static class NavBaker
         {
             case 0:
             case 2:
-            {
-                float x = o.X + (side == 0 ? poly.X0 : poly.X0 + poly.W) * cs;
-                lo = new Vector3(x, yFrom, o.Z + (poly.Z0 + from) * cs);
-                hi = new Vector3(x, yTo, o.Z + (poly.Z0 + to) * cs);
-                break;
-            }
+                {
+                    float x = o.X + (side == 0 ? poly.X0 : poly.X0 + poly.W) * cs;
+                    lo = new Vector3(x, yFrom, o.Z + (poly.Z0 + from) * cs);
+                    hi = new Vector3(x, yTo, o.Z + (poly.Z0 + to) * cs);
+                    break;
+                }
             default:
-            {
-                float z = o.Z + (side == 3 ? poly.Z0 : poly.Z0 + poly.H) * cs;
-                lo = new Vector3(o.X + (poly.X0 + from) * cs, yFrom, z);
-                hi = new Vector3(o.X + (poly.X0 + to) * cs, yTo, z);
-                break;
-            }
+                {
+                    float z = o.Z + (side == 3 ? poly.Z0 : poly.Z0 + poly.H) * cs;
+                    lo = new Vector3(o.X + (poly.X0 + from) * cs, yFrom, z);
+                    hi = new Vector3(o.X + (poly.X0 + to) * cs, yTo, z);
+                    break;
+                }
         }
         // Leaving towards +x or −z the higher end is on the left; towards −x or +z the lower end is.
         bool hiIsLeft = side is 2 or 3;

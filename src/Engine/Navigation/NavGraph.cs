@@ -108,7 +108,10 @@ public sealed class NavGraph
         var position = new Vector3(stop.X, HeightAt(end, stop.X, stop.Z), stop.Z);
         hit = new NavHit
         {
-            Position = position, Distance = Vector3.Distance(onGraph, position), Found = !reached, Mask = 1 << _polys[end].Area,
+            Position = position,
+            Distance = Vector3.Distance(onGraph, position),
+            Found = !reached,
+            Mask = 1 << _polys[end].Area,
         };
         return !reached;
     }
@@ -175,8 +178,9 @@ public sealed class NavGraph
         }
         if (start != goal)
         {
-            // A straight walk that arrives needs no search and gives the best path.
-            bool straight = Walk(start, startPos, goalPos, areaMask, path.Polys, path.Links, out _, out int end) && end == goal;
+            // A straight walk that arrives over ground of the lowest cost needs no search: nothing beats it.
+            bool straight = Walk(start, startPos, goalPos, areaMask, path.Polys, path.Links, out _, out int end) && end == goal
+                            && AllAtLowestCost(path.Polys);
             if (!straight)
             {
                 path.Polys.Clear();
@@ -289,6 +293,13 @@ public sealed class NavGraph
         }
         AddCorner(corners, end);
         if (corners.Count == 1) corners.Add(end);
+    }
+
+    private bool AllAtLowestCost(List<int> polys)
+    {
+        foreach (int p in polys)
+            if (AreaCostOf(p) > 1f) return false;
+        return true;
     }
 
     private int NearestOnIsland(int island, Vector3 point, int areaMask, out Vector3 nearest)
