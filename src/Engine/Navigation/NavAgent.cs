@@ -16,6 +16,10 @@ public sealed class NavAgent : Behaviour
     // corridor shaped by where the target used to be.
     private const int RepairsBeforeReplan = 60;
 
+    // While a path is being followed, a renewed destination that cannot be repaired (an unreachable or
+    // airborne target) waits this many frames for its fresh plan instead of planning every frame.
+    private const int FramesBetweenPlans = 10;
+
     private readonly NavPath _path = new();
     private NavGraph? _graph;
     private int _poly = -1;
@@ -27,6 +31,7 @@ public sealed class NavAgent : Behaviour
     private float _speedNow;
     private float _lastSpeed;
     private int _repairs;
+    private int _framesSincePlan = FramesBetweenPlans;
 
     /// <summary>Top walking speed in m/s; a change applies at once (0 holds the agent still).</summary>
     public float Speed { get; set; } = 3.5f;
@@ -129,7 +134,8 @@ public sealed class NavAgent : Behaviour
     {
         if (graph is null) return;
         if (!Locate(graph)) return;
-        if (_pending && !HasPath) Plan(graph);
+        _framesSincePlan++;
+        if (_pending) Plan(graph);
         if (!HasPath || IsStopped || !(Speed > 0f) || dt <= 0f)
         {
             Halt();
@@ -186,6 +192,10 @@ public sealed class NavAgent : Behaviour
         {
             _repairs++;
         }
+        else if (HasPath && _framesSincePlan < FramesBetweenPlans)
+        {
+            return true;
+        }
         else
         {
             int goal = graph.FindNearestPoly(_requested, float.PositiveInfinity, AreaMask, out var goalPos, out _);
@@ -195,6 +205,7 @@ public sealed class NavAgent : Behaviour
                 return false;
             }
             _repairs = 0;
+            _framesSincePlan = 0;
             Replans++;
         }
         graph.Funnel(_path, _position);

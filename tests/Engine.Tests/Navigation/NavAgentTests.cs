@@ -145,6 +145,23 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void Agent_UnreachableMovingTarget_WaitsAtNearestPointWithFewPlans()
+    {
+        // The target walks about on top of a block the agent cannot climb.
+        var world = new NavWorld().Floor(0, 0, 20, 20).Box(new(8, 0, 8), new(12, 1.5f, 12));
+        var (rt, agent) = SetUp(world, new Vector3(2, 0, 10));
+        const int frames = 4 * 60;
+        for (int i = 0; i < frames; i++)
+        {
+            agent.Destination = new Vector3(9f + 2f * MathF.Sin(i * 0.05f), 1.5f, 10f);
+            rt.RunFrame(Dt);
+        }
+        Assert.Equal(NavPathStatus.Partial, agent.Path.Status);
+        Assert.InRange(agent.Transform.Position.X, 7.2f, 7.7f);
+        Assert.True(agent.Replans <= frames / 10 + 1, $"{agent.Replans} full plans in {frames} frames");
+    }
+
+    [Fact]
     public void Agent_WithoutGraph_StandsAndPlansOnceBaked()
     {
         var rt = new Runtime(new RuntimeOptions { PrefsDirectory = NavFixtures.TempPrefs() });
