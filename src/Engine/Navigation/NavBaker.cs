@@ -109,16 +109,19 @@ internal static class NavBaker
     private static NavGraph.Poly GrowRectangle(CompactField f, int[] polyOf, int[] cells, int max, int x, int z, int first, int id)
     {
         byte area = f.Area[first];
+        // Rectangles stay inside tiles of the largest size, so an obstacle's misalignment does not
+        // spread slivers across the whole map.
+        int maxW = max - x % max, maxH = max - z % max;
         int w = 1;
         cells[0] = first;
-        while (w < max)
+        while (w < maxW)
         {
             int n = f.Con[cells[w - 1] * 4 + 2];
             if (!Free(f, polyOf, n, area)) break;
             cells[w++] = n;
         }
         int h = 1;
-        while (h < max)
+        while (h < maxH)
         {
             bool fits = true;
             for (int i = 0; i < w && fits; i++)
