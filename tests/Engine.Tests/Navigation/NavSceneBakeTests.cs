@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Hollowmere.Engine.Tests.Navigation;
+
+public sealed class NavSceneBakeTests
+{
+    [Fact]
+    public void Bake_Scene_TakesEnabledSolidCollidersOnly()
+    {
+        var rt = new Runtime(new RuntimeOptions { PrefsDirectory = NavFixtures.TempPrefs() });
+        var scene = rt.ActiveScene;
+        scene.Build(b =>
+        {
+            Slab(b, "ground", 0f);
+            Slab(b, "trigger", 20f).IsTrigger = true;
+            Slab(b, "disabled", 40f).Enabled = false;
+            Slab(b, "inactive", 60f).Object.SetActive(false);
+            var ignored = Slab(b, "door", 80f);
+            ignored.Object.AddComponent<NavModifier>().Ignore = true;
+            var marsh = Slab(b, "marsh", 100f);
+            marsh.Object.AddComponent<NavModifier>().Area = 4;
+        });
+
+        var graph = NavMesh.Bake(scene);
+
+        Assert.Same(graph, NavMesh.Current);
+        Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 5), out _, 0.5f, NavMesh.AllAreas));
+        foreach (float x in new[] { 25f, 45f, 65f, 85f })
+            Assert.False(NavMesh.SamplePosition(new Vector3(x, 0, 5), out _, 0.5f, NavMesh.AllAreas), $"slab at x {x} was baked");
+        Assert.True(NavMesh.SamplePosition(new Vector3(105, 0, 5), out var marshHit, 0.5f, NavMesh.AllAreas));
+        Assert.Equal(1 << 4, marshHit.Mask);
+    }
+
+    [Fact]
+    public void Bake_ColliderThatThrows_IsSkippedWithAnError()
+    {
+        var rt = new Runtime(new RuntimeOptions { PrefsDirectory = NavFixtures.TempPrefs() });
+        rt.ActiveScene.Build(b =>
+        {
+            Slab(b, "ground", 0f);
+            b.Create("broken").AddComponent<ThrowingCollider>();
+        });
+
+        NavMesh.Bake(rt.ActiveScene);
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 5), out _, 0.5f, NavMesh.AllAreas));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'broken'", StringComparison.Ordinal));
+    }
+
+    private static SlabCollider Slab(SceneBuilder b, string name, float x)
+    {
+        var c = b.Create(name).AddComponent<SlabCollider>();
+        c.Triangles.AddRange(new NavWorld().Floor(x, 0, x + 10, 10).Triangles);
+        return c;
+    }
+
+    private sealed class SlabCollider : Collider
+    {
+        public List<Vector3> Triangles { get; } = new();
+
+        public override void CollectTriangles(List<Vector3> triangles) => triangles.AddRange(Triangles);
+    }
+
+    private sealed class ThrowingCollider : Collider
+    {
+        public override void CollectTriangles(List<Vector3> triangles)
+        {
+            triangles.Add(Vector3.Zero);
+            throw new InvalidOperationException("no mesh");
+        }
+    }
+}
