@@ -173,7 +173,10 @@ public sealed class UiSystem : FrameSystem
     {
         // A locked cursor sits in the middle of the window unseen: it points at nothing.
         if (!Input.MousePresent || Input.PointerLocked) return;
-        Route(-1, Input.GetMouseButton(MouseButton.Left), Input.MousePosition, null);
+        // Only a press seen going down counts: a button held while the cursor was locked is not a tap.
+        bool held = Input.GetMouseButton(MouseButton.Left);
+        bool wasPressed = GetPointer(-1)?.IsPressed ?? false;
+        Route(-1, held && (wasPressed || Input.GetMouseButtonDown(MouseButton.Left)), Input.MousePosition, null);
     }
 
     private void RouteTouches()
