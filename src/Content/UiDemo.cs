@@ -196,7 +196,7 @@ public static class UiDemo
     {
         var panel = UiFactory.CreateCanvas("World Tooltip", CanvasRenderMode.WorldSpace);
         panel.Transform.LocalPosition = new Vector3(-0.4f, -1.6f, 6f);
-        panel.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
+        panel.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
         panel.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         panel.Object.GetComponent<RectTransform>()!.SizeDelta = new Vector2(220, 70);
         var back = UiFactory.CreateImage(panel.Object, "Tooltip Back", Panel);

@@ -5,7 +5,8 @@ namespace Hollowmere.Engine;
 /// <summary>
 /// The root of a user interface. Screen space: drawn over the 3D view after it, scaled from
 /// <see cref="ReferenceResolution"/> so the layout holds at any window size. World space: a panel in the
-/// world placed by the object's transform (its local x/y plane), sized by its rectangle. Elements are
+/// world placed by the object's transform (its local x/y plane, one canvas unit per world unit before
+/// scale), sized by its rectangle and facing along the transform's forward axis. Elements are
 /// drawn in hierarchy order (later on top); canvases by <see cref="SortOrder"/>. Settable in any phase.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -78,7 +79,7 @@ public sealed class Canvas : Behaviour
         float t = Vector3.Dot(Transform.Position - ray.Origin, normal) / denom;
         if (t < 0f) return false;
         var localHit = Transform.InverseTransformPoint(ray.GetPoint(t));
-        canvasPoint = new Vector2(localHit.X, localHit.Y) + PivotOffset();
+        canvasPoint = new Vector2(-localHit.X, localHit.Y) + PivotOffset();
         return true;
     }
 
@@ -102,7 +103,9 @@ public sealed class Canvas : Behaviour
     public Vector3 CanvasToWorld(Vector2 canvasPoint)
     {
         var local = canvasPoint - PivotOffset();
-        return Transform.TransformPoint(new Vector3(local.X, local.Y, 0f));
+        // The panel reads correctly from the side its forward axis points to, so turning it to look
+        // at the player faces the player: seen from there, its x runs along the transform's −X.
+        return Transform.TransformPoint(new Vector3(-local.X, local.Y, 0f));
     }
 
     /// <summary>The outermost canvas among the object and its parents.</summary>

@@ -5,6 +5,6 @@ public enum CanvasRenderMode
     /// <summary>Drawn over the 3D view, scaled from the reference resolution.</summary>
     ScreenSpace,
 
-    /// <summary>A panel placed in the world by the canvas object's transform, one canvas unit per world unit before scale.</summary>
+    /// <summary>A panel placed in the world by the canvas object's transform, facing along its forward axis.</summary>
     WorldSpace,
 }

@@ -86,6 +86,7 @@ public sealed class LayoutTests
         var panel = UiFactory.CreateCanvas("panel", CanvasRenderMode.WorldSpace);
         panel.WorldCamera = cam;
         panel.Transform.LocalPosition = new Vector3(0, 0, 5);
+        panel.Transform.LookAt(cam.Transform.Position);   // faces the camera, as a tooltip turned to the player
         panel.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         panel.Object.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 100);
         var tip = UiFactory.CreateElement(panel.Object, "tip");
