@@ -28,6 +28,9 @@ public sealed class UiSystem : FrameSystem
         {
             var rt = Runtime.Current;
             if (_current is { } s && s.Runtime == rt) return s;
+            // NOTE: routing reads input; adding the input system later, from inside a phase, would
+            // change the runtime's system list while it is being walked.
+            _ = Input.System;
             _current = rt.FindSystem<UiSystem>() ?? rt.AddSystem(new UiSystem(rt));
             return _current;
         }
