@@ -40,4 +40,6 @@ var window = new RaylibHost(runtime, new HostOptions
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 });
+window.AddModule(new RaylibInputModule());
+window.AddModule(new UiRenderModule());
 return window.Run();

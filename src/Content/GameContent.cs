@@ -8,6 +8,7 @@ public static class GameContent
     public static void RegisterScenes()
     {
         SceneManager.RegisterDemo(ProvingGround.Name, ProvingGround.Build);
+        SceneManager.RegisterDemo(UiDemo.Name, UiDemo.Build);
     }
 
     /// <summary>The scene to start when none is asked for: the main menu once the build has one.</summary>

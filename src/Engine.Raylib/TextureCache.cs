@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RImage = Raylib_cs.Image;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Hollowmere.Engine.Raylib;
@@ -15,7 +16,7 @@ public static class TextureCache
         RTexture gpu;
         fixed (uint* pixels = texture.Pixels)
         {
-            var image = new Image
+            var image = new RImage
             {
                 Data = pixels,
                 Width = texture.Width,

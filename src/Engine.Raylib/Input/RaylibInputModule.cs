@@ -1,0 +1,23 @@
+namespace Hollowmere.Engine.Raylib;
+
+/// <summary>Makes the window's keyboard and mouse the runtime's input once the window is open.</summary>
+public sealed class RaylibInputModule : IHostModule
+{
+    private IInputProvider? _previous;
+
+    public void Start(RaylibHost host)
+    {
+        _previous = Input.Provider;
+        Input.Provider = new RaylibInputProvider();
+    }
+
+    public void Draw()
+    {
+    }
+
+    public void Stop()
+    {
+        Input.PointerLocked = false;
+        Input.Provider = _previous;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Hollowmere.Engine.Raylib;
+
+/// <summary>
+/// Draws the user interface over the 3D view: add it after the world module. Every element comes
+/// from <see cref="UiSystem.CollectDrawCommands"/> in drawing order; images (plain, sprite, bar and
+/// radial fills) are triangle fans through rlgl, text is laid out here in the bundled DejaVu font.
+/// World-space panels arrive as projected corners and are drawn flat on the screen over the world
+/// (no depth test), which suits tooltips in front of what they label.
+/// </summary>
+public sealed class UiRenderModule : IHostModule
+{
+    private readonly List<UiDrawCommand> _commands = new();
+    private readonly TextLayout _layout = new();
+    private UiFont? _regular;
+    private UiFont? _bold;
+
+    public void Start(RaylibHost host)
+    {
+        _regular = UiFont.Load("DejaVuSans.ttf");
+        _bold = UiFont.Load("DejaVuSans-Bold.ttf") ?? _regular;
+    }
+
+    public void Draw()
+    {
+        if (!Runtime.HasCurrent) return;
+        UiSystem.Current.CollectDrawCommands(_commands);
+        if (_commands.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var c in _commands)
+        {
+            if (c.Kind == UiDrawKind.Text) DrawText(c);
+            else DrawImage(c);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Stop()
+    {
+        if (_bold != _regular) _bold?.Dispose();
+        _regular?.Dispose();
+        _regular = _bold = null;
+    }
+
+    private static void DrawImage(in UiDrawCommand c)
+    {
+        var image = (Image)c.Graphic;
+        Span<Vector2> shape = stackalloc Vector2[UiGeometry.MaxFillPoints];
+        int n = UiGeometry.FillShape(image.Type, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, shape);
+        if (n < 3) return;
+
+        uint textureId = Rlgl.GetTextureIdDefault();
+        float u0 = 0f, v0 = 0f, du = 0f, dv = 0f;
+        if (image.Sprite is { } sprite)
+        {
+            var gpu = TextureCache.Get(sprite.Texture);
+            textureId = gpu.Id;
+            float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+            u0 = sprite.X / tw;
+            v0 = sprite.Y / th;
+            du = sprite.Width / tw;
+            dv = sprite.Height / th;
+        }
+        var color = RaylibHost.ToRaylib(c.Color);
+        float height = Screen.Height;
+        // Quads, as raylib's own shapes and text use: a change of mode would start a new draw call
+        // (and drop the texture), so each fan triangle goes out as a quad with its last corner doubled.
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Vertex(c, shape[0], u0, v0, du, dv, height);
+            Vertex(c, shape[i], u0, v0, du, dv, height);
+            Vertex(c, shape[i + 1], u0, v0, du, dv, height);
+            Vertex(c, shape[i + 1], u0, v0, du, dv, height);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in UiDrawCommand c, Vector2 uv, float u0, float v0, float du, float dv, float screenHeight)
+    {
+        var p = c.PointAt(uv.X, uv.Y);
+        // Texture rows run from the top; element coordinates run from the bottom.
+        Rlgl.TexCoord2f(u0 + uv.X * du, v0 + (1f - uv.Y) * dv);
+        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+    }
+
+    private void DrawText(in UiDrawCommand c)
+    {
+        var text = (Text)c.Graphic;
+        var font = text.Bold ? _bold : _regular;
+        string value = text.Value;
+        if (font is null || value.Length == 0) return;
+        float size = text.FontSize * c.PixelsPerUnit;
+        if (size < 1f) return;
+        float rectWidth = Vector2.Distance(c.LowerLeft, c.LowerRight);
+        float rectHeight = Vector2.Distance(c.LowerLeft, c.UpperLeft);
+        if (rectWidth <= 0f || rectHeight <= 0f) return;
+        float lineHeight = size * text.LineSpacing;
+        _layout.Build(font, value, size, rectWidth + 0.5f, text.Wrap);
+        var color = RaylibHost.ToRaylib(c.Color);
+        float screenHeight = Screen.Height;
+        var lines = _layout.Lines;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var origin = _layout.LineOrigin(li, text.Alignment, rectWidth, rectHeight, lineHeight);
+            float x = origin.X;
+            for (int i = line.Start; i < line.End; i++)
+            {
+                char ch = value[i];
+                if (ch == '\r') continue;
+                int cp = font.Resolve(ch);
+                if (ch != ' ')
+                {
+                    // Element coordinates: u across, v up from the bottom; the line's origin counts down from the top.
+                    var at = c.PointAt(x / rectWidth, 1f - origin.Y / rectHeight);
+                    font.Draw(cp, new Vector2(MathF.Round(at.X), MathF.Round(screenHeight - at.Y)), size, color);
+                }
+                x += font.Advance(cp, size);
+            }
+        }
+    }
+}

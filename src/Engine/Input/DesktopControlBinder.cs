@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Hollowmere.Engine;
+
+/// <summary>
+/// Lets a keyboard and mouse drive on-screen controls found by object name, by holding synthetic
+/// pointers on them exactly as a finger would: a bound key held is one pointer down on its control
+/// until the key goes up; direction keys push a pointer across a joystick; the mouse, while its
+/// button is held or the pointer is locked, drags over a look field. Game code sees only the
+/// controls' own events. Runs in phase 1, after input is sampled and before pointers are routed.
+/// Synthetic pointer ids count down from −2, so real fingers and the mouse keep working alongside.
+/// </summary>
+public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
+{
+    private readonly List<Binding> _bindings = new();
+
+    /// <summary>Number of bindings made so far.</summary>
+    public int Count => _bindings.Count;
+
+    /// <summary>While <paramref name="key"/> is held, a pointer is down on the centre of the control named <paramref name="control"/>.</summary>
+    public void BindKey(KeyCode key, string control) =>
+        _bindings.Add(new Binding(BindingKind.Key, control, NextId()) { Key = key });
+
+    /// <summary>The four keys push a pointer from the centre of the joystick named <paramref name="joystick"/> to its rim.</summary>
+    public void BindStick(string joystick, KeyCode up, KeyCode left, KeyCode down, KeyCode right) =>
+        _bindings.Add(new Binding(BindingKind.Stick, joystick, NextId()) { Up = up, Left = left, Down = down, Right = right });
+
+    /// <summary>
+    /// While <paramref name="holdButton"/> is held, or whenever the pointer is locked, a pointer is
+    /// down on the control named <paramref name="field"/> and moves with the mouse.
+    /// </summary>
+    public void BindLook(string field, MouseButton holdButton) =>
+        _bindings.Add(new Binding(BindingKind.Look, field, NextId()) { Button = holdButton });
+
+    void IPointerFeeder.FeedPointers(UiSystem ui)
+    {
+        for (int i = 0; i < _bindings.Count; i++)
+        {
+            var b = _bindings[i];
+            switch (b.Kind)
+            {
+                case BindingKind.Key:
+                    FeedKey(ui, b);
+                    break;
+                case BindingKind.Stick:
+                    FeedStick(ui, b);
+                    break;
+                default:
+                    FeedLook(ui, b);
+                    break;
+            }
+        }
+    }
+
+    protected internal override void OnEnable() => UiSystem.Current.AddFeeder(this);
+
+    protected internal override void OnDisable()
+    {
+        var ui = UiSystem.Current;
+        ui.RemoveFeeder(this);
+        foreach (var b in _bindings) Release(ui, b);
+    }
+
+    private int NextId() => -2 - _bindings.Count;
+
+    private static void FeedKey(UiSystem ui, Binding b)
+    {
+        if (!Input.GetKey(b.Key))
+        {
+            Release(ui, b);
+            return;
+        }
+        if (b.Held) return;
+        var target = Resolve(b);
+        if (target is null) return;
+        var rt = target.GetComponent<RectTransform>();
+        if (rt is null || !rt.LocalPointToScreen(rt.Rect.Center, null, out var centre)) return;
+        ui.HoldVirtualPointer(b.PointerId, target, centre);
+        b.Held = true;
+    }
+
+    private static void FeedStick(UiSystem ui, Binding b)
+    {
+        var dir = Vector2.Zero;
+        if (Input.GetKey(b.Up)) dir.Y += 1f;
+        if (Input.GetKey(b.Down)) dir.Y -= 1f;
+        if (Input.GetKey(b.Right)) dir.X += 1f;
+        if (Input.GetKey(b.Left)) dir.X -= 1f;
+        if (dir == Vector2.Zero)
+        {
+            Release(ui, b);
+            return;
+        }
+        var target = Resolve(b);
+        if (target is null)
+        {
+            Release(ui, b);
+            return;
+        }
+        var rt = target.GetComponent<RectTransform>();
+        if (rt is null) return;
+        var r = rt.Rect;
+        var local = r.Center + Vector2.Normalize(dir) * r.Size * 0.5f;
+        if (!rt.LocalPointToScreen(local, null, out var screen)) return;
+        ui.HoldVirtualPointer(b.PointerId, target, screen);
+        b.Held = true;
+    }
+
+    private static void FeedLook(UiSystem ui, Binding b)
+    {
+        if (!Input.PointerLocked && !Input.GetMouseButton(b.Button))
+        {
+            Release(ui, b);
+            return;
+        }
+        var target = Resolve(b);
+        if (target is null)
+        {
+            Release(ui, b);
+            return;
+        }
+        ui.HoldVirtualPointer(b.PointerId, target, Input.MousePosition);
+        b.Held = true;
+    }
+
+    private static void Release(UiSystem ui, Binding b)
+    {
+        if (!b.Held) return;
+        ui.ReleaseVirtualPointer(b.PointerId);
+        b.Held = false;
+    }
+
+    /// <summary>The active control of the binding's name; looked up again only once the last one is gone or hidden.</summary>
+    private static SceneObject? Resolve(Binding b)
+    {
+        if (b.Target is { } t && t.IsAlive && t.ActiveInHierarchy) return t;
+        var rt = Runtime.Current;
+        b.Target = FindActive(rt.ActiveScene, b.Control) ?? FindActive(rt.KeptScene, b.Control);
+        return b.Target;
+    }
+
+    private static SceneObject? FindActive(Scene scene, string name)
+    {
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsAlive && o.ActiveInHierarchy && o.Name == name) return o;
+        }
+        return null;
+    }
+
+    private enum BindingKind
+    {
+        Key,
+        Stick,
+        Look,
+    }
+
+    private sealed class Binding
+    {
+        public Binding(BindingKind kind, string control, int pointerId)
+        {
+            Kind = kind;
+            Control = control;
+            PointerId = pointerId;
+        }
+
+        public BindingKind Kind { get; }
+
+        public string Control { get; }
+
+        public int PointerId { get; }
+
+        public KeyCode Key { get; init; }
+
+        public KeyCode Up { get; init; }
+
+        public KeyCode Left { get; init; }
+
+        public KeyCode Down { get; init; }
+
+        public KeyCode Right { get; init; }
+
+        public MouseButton Button { get; init; }
+
+        public bool Held { get; set; }
+
+        public SceneObject? Target { get; set; }
+    }
+}

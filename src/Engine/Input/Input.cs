@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Hollowmere.Engine;
+
+/// <summary>
+/// This frame's keyboard, mouse and touches. Sampled once in phase 1 of every frame from the
+/// provider, so every reader of a frame sees the same values. Screen positions are pixels with y
+/// upward from the bottom-left corner; the backend converts from its own convention.
+/// </summary>
+public static class Input
+{
+    private static InputSystem? _system;
+
+    /// <summary>Pixels of mouse movement that make one unit of the "Mouse X" and "Mouse Y" axes.</summary>
+    public static float MouseAxisScale { get; set; } = 0.1f;
+
+    /// <summary>The provider sampled each frame; null samples nothing (every key up, no touches).</summary>
+    public static IInputProvider? Provider
+    {
+        get => System.Provider;
+        set => System.SetProvider(value);
+    }
+
+    /// <summary>Hides and locks the cursor; the mouse position and delta keep reporting movement. Any phase.</summary>
+    public static bool PointerLocked
+    {
+        get => System.PointerLocked;
+        set => System.SetPointerLocked(value);
+    }
+
+    /// <summary>Mouse position in pixels, y upward from the bottom-left.</summary>
+    public static Vector2 MousePosition => System.Current.MousePosition;
+
+    /// <summary>Mouse movement since the last frame, in pixels (y upward).</summary>
+    public static Vector2 MouseDelta => System.MouseDelta;
+
+    public static bool MousePresent => System.Current.HasMouse;
+
+    /// <summary>Fingers on the screen this frame, sorted by finger id; a lifted finger stays for one frame as <see cref="TouchPhase.Ended"/>.</summary>
+    public static IReadOnlyList<Touch> Touches => System.Touches;
+
+    public static int TouchCount => System.Touches.Count;
+
+    public static Touch GetTouch(int index) => System.Touches[index];
+
+    /// <summary>The key is held this frame.</summary>
+    public static bool GetKey(KeyCode key) => System.Current[key];
+
+    /// <summary>The key went down this frame.</summary>
+    public static bool GetKeyDown(KeyCode key) => System.Current[key] && !System.Previous[key];
+
+    /// <summary>The key went up this frame.</summary>
+    public static bool GetKeyUp(KeyCode key) => !System.Current[key] && System.Previous[key];
+
+    public static bool GetMouseButton(MouseButton button) => System.Current[button];
+
+    public static bool GetMouseButtonDown(MouseButton button) => System.Current[button] && !System.Previous[button];
+
+    public static bool GetMouseButtonUp(MouseButton button) => !System.Current[button] && System.Previous[button];
+
+    /// <summary>
+    /// A named axis: "Mouse X" and "Mouse Y" (mouse movement this frame × <see cref="MouseAxisScale"/>),
+    /// "Horizontal" (A/D or the arrows, −1..1) and "Vertical" (S/W or the arrows). An unknown name reads 0 with a warning.
+    /// </summary>
+    public static float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Mouse X": return System.MouseDelta.X * MouseAxisScale;
+            case "Mouse Y": return System.MouseDelta.Y * MouseAxisScale;
+            case "Horizontal": return KeyAxis(KeyCode.A, KeyCode.LeftArrow, KeyCode.D, KeyCode.RightArrow);
+            case "Vertical": return KeyAxis(KeyCode.S, KeyCode.DownArrow, KeyCode.W, KeyCode.UpArrow);
+            default:
+                System.WarnUnknownAxis(name);
+                return 0f;
+        }
+    }
+
+    private static float KeyAxis(KeyCode negative, KeyCode negativeAlt, KeyCode positive, KeyCode positiveAlt)
+    {
+        float v = 0f;
+        if (GetKey(negative) || GetKey(negativeAlt)) v -= 1f;
+        if (GetKey(positive) || GetKey(positiveAlt)) v += 1f;
+        return v;
+    }
+
+    /// <summary>The sampling system of the current runtime, added on first use.</summary>
+    internal static InputSystem System
+    {
+        get
+        {
+            var rt = Runtime.Current;
+            if (_system is { } s && s.Runtime == rt) return s;
+            _system = rt.FindSystem<InputSystem>() ?? rt.AddSystem(new InputSystem(rt));
+            return _system;
+        }
+    }
+}

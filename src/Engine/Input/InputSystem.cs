@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Hollowmere.Engine;
+
+/// <summary>Samples the provider first thing in phase 1 and works out edges, deltas and touch phases.</summary>
+internal sealed class InputSystem : FrameSystem
+{
+    private readonly List<Touch> _touches = new();
+    private readonly List<Touch> _lastTouches = new();
+    private readonly HashSet<string> _warnedAxes = new();
+    private InputSample _current = new();
+    private InputSample _previous = new();
+    private bool _sampledOnce;
+
+    public InputSystem(Runtime runtime) => Runtime = runtime;
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Before the user interface routes pointers.</summary>
+    public override int Order => -1000;
+
+    public IInputProvider? Provider { get; private set; }
+
+    public bool PointerLocked { get; private set; }
+
+    public InputSample Current => _current;
+
+    public InputSample Previous => _previous;
+
+    public Vector2 MouseDelta { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public void SetProvider(IInputProvider? provider)
+    {
+        Provider = provider;
+        _current.Clear();
+        _previous.Clear();
+        _touches.Clear();
+        _sampledOnce = false;
+        provider?.SetPointerLocked(PointerLocked);
+    }
+
+    public void SetPointerLocked(bool locked)
+    {
+        if (PointerLocked == locked) return;
+        PointerLocked = locked;
+        Provider?.SetPointerLocked(locked);
+    }
+
+    public void WarnUnknownAxis(string name)
+    {
+        if (_warnedAxes.Add(name)) Log.Warning($"Input axis '{name}' is not defined; it reads 0");
+    }
+
+    protected internal override void OnInput()
+    {
+        (_previous, _current) = (_current, _previous);
+        _previous.CopyTo(_current);
+        if (Provider is null) _current.Clear();
+        else Provider.Sample(_current);
+        // The first sample has nothing to move from: no jump from the origin.
+        MouseDelta = _sampledOnce ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
+        _sampledOnce = true;
+        UpdateTouches();
+    }
+
+    private void UpdateTouches()
+    {
+        _lastTouches.Clear();
+        _lastTouches.AddRange(_touches);
+        _touches.Clear();
+        var down = _current.Touches;
+        for (int i = 0; i < down.Count; i++)
+        {
+            var p = down[i];
+            int last = FindLast(p.FingerId);
+            if (last < 0 || _lastTouches[last].Phase == TouchPhase.Ended)
+            {
+                _touches.Add(new Touch(p.FingerId, p.Position, Vector2.Zero, TouchPhase.Began));
+                continue;
+            }
+            var delta = p.Position - _lastTouches[last].Position;
+            _touches.Add(new Touch(p.FingerId, p.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        for (int i = 0; i < _lastTouches.Count; i++)
+        {
+            var t = _lastTouches[i];
+            if (t.Phase == TouchPhase.Ended || IsDown(t.FingerId)) continue;
+            _touches.Add(t with { Delta = Vector2.Zero, Phase = TouchPhase.Ended });
+        }
+        SortByFingerId();
+    }
+
+    private int FindLast(int fingerId)
+    {
+        for (int i = 0; i < _lastTouches.Count; i++)
+            if (_lastTouches[i].FingerId == fingerId) return i;
+        return -1;
+    }
+
+    private bool IsDown(int fingerId)
+    {
+        var down = _current.Touches;
+        for (int i = 0; i < down.Count; i++)
+            if (down[i].FingerId == fingerId) return true;
+        return false;
+    }
+
+    // Insertion sort: a handful of fingers, and List.Sort with a comparison would allocate.
+    private void SortByFingerId()
+    {
+        for (int i = 1; i < _touches.Count; i++)
+        {
+            var t = _touches[i];
+            int j = i - 1;
+            while (j >= 0 && _touches[j].FingerId > t.FingerId)
+            {
+                _touches[j + 1] = _touches[j];
+                j--;
+            }
+            _touches[j + 1] = t;
+        }
+    }
+}

@@ -1,0 +1,70 @@
+namespace Hollowmere.Engine;
+
+/// <summary>
+/// Base of the controls: an interactable flag and a target graphic tinted while pressed or disabled.
+/// Pointer events reach it in phase 1; the tint is read when the frame is drawn.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    private Graphic? _targetGraphic;
+    private int _pressedPointers;
+
+    /// <summary>False makes the control ignore pointers and draw as disabled.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic the control's state tints; usually its background image.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            if (_targetGraphic is not null && _targetGraphic.TintedBy == this) _targetGraphic.TintedBy = null;
+            _targetGraphic = value;
+            if (value is not null) value.TintedBy = this;
+        }
+    }
+
+    public Color NormalTint { get; set; } = Color.White;
+
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>True while a pointer that went down on it is held.</summary>
+    public bool IsPressed => _pressedPointers > 0;
+
+    /// <summary>Interactable, and every canvas group above it lets controls respond.</summary>
+    public bool IsInteractable()
+    {
+        if (!Interactable) return false;
+        for (var o = Object; o is not null; o = o.Parent)
+        {
+            var group = o.GetComponent<CanvasGroup>();
+            if (group is not null && !group.Interactable) return false;
+        }
+        return true;
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsInteractable()) _pressedPointers++;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        if (_pressedPointers > 0) _pressedPointers--;
+    }
+
+    internal Color CurrentTint(bool groupsInteractable)
+    {
+        if (!Interactable || !groupsInteractable) return DisabledTint;
+        return IsPressed ? PressedTint : NormalTint;
+    }
+
+    protected internal override void OnCreate()
+    {
+        TargetGraphic ??= Object.GetComponent<Graphic>();
+    }
+
+    protected internal override void OnDisable() => _pressedPointers = 0;
+}

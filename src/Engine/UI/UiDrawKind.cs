@@ -1,0 +1,7 @@
+namespace Hollowmere.Engine;
+
+public enum UiDrawKind
+{
+    Image,
+    Text,
+}
