@@ -61,8 +61,8 @@ public sealed class Routine
 
     internal bool IsDue() => Time.FrameCount >= ResumeFrame && WaitKind switch
     {
-        WaitKind.Seconds => Time.Now >= ResumeAt - 1e-9,
-        WaitKind.RealSeconds => Time.UnscaledNow >= ResumeAt - 1e-9,
+        WaitKind.Seconds => Time.Now >= ResumeAt - Time.DueTolerance,
+        WaitKind.RealSeconds => Time.UnscaledNow >= ResumeAt - Time.DueTolerance,
         _ => true,
     };
 }

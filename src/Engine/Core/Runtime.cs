@@ -310,7 +310,7 @@ public sealed class Runtime
 
     private void RunTimedCalls()
     {
-        double now = Time.Now + 1e-9;
+        double now = Time.Now + Time.DueTolerance;
         _drainingTimedCalls = true;
         int ran = 0;
         while (ran < _timedCalls.Count && _timedCalls[ran].Due <= now)

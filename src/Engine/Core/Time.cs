@@ -45,6 +45,13 @@ public static class Time
     /// <summary>True while physics-step hooks and the simulation run.</summary>
     public static bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// How early a timed call or a wait may end. Frame times and delays arrive as floats and are summed
+    /// as doubles, so a 0.1 s delay after ten 0.01 s frames can fall short by a few nanoseconds; without
+    /// this slack it would fire a whole frame late.
+    /// </summary>
+    internal const double DueTolerance = 1e-6;
+
     internal static void Reset()
     {
         Delta = UnscaledDelta = 0f;
