@@ -41,5 +41,7 @@ var window = new RaylibHost(runtime, new HostOptions
     ScreenshotPath = options.ScreenshotPath,
 });
 window.AddModule(new RaylibInputModule());
+// F9 shows the walk graph and agent paths.
+window.AddModule(new NavigationDebugModule());
 window.AddModule(new UiRenderModule());
 return window.Run();
