@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Hollowmere.Engine;
+
+/// <summary>
+/// One clip sounding on a source: the main clip or a one-shot. The read position is fixed point
+/// (32 bits of frame, 32 of fraction) so that pitch steps add up exactly, block after block.
+/// </summary>
+internal sealed class AudioVoice
+{
+    internal const long One = 1L << 32;
+    private const float FractionScale = 1f / 4294967296f;
+
+    public AudioSource? Source;
+    public AudioClip? Clip;
+    public long Position;
+    public float VolumeScale = 1f;
+    public bool IsMain;
+    public bool Loop;
+    public bool Paused;
+    public bool Active;
+
+    /// <summary>In the mixer's list of voices (which drops inactive voices only when it mixes).</summary>
+    public bool Listed;
+
+    /// <summary>False until the first block, which starts at its target gains instead of ramping from silence.</summary>
+    public bool HasGains;
+    public float GainLeft;
+    public float GainRight;
+
+    public void Start(AudioSource source, AudioClip clip, bool isMain, float volumeScale)
+    {
+        Source = source;
+        Clip = clip;
+        IsMain = isMain;
+        VolumeScale = volumeScale;
+        Position = 0;
+        Paused = false;
+        HasGains = false;
+        Active = true;
+    }
+
+    /// <summary>
+    /// Adds up to <paramref name="frames"/> output frames of this voice into the planar buffers with
+    /// gains ramped linearly to the targets; returns false when a clip without loop ran out.
+    /// </summary>
+    public bool Render(float[] left, float[] right, int frames, long step, float targetLeft, float targetRight)
+    {
+        var clip = Clip!;
+        if (!HasGains)
+        {
+            GainLeft = targetLeft;
+            GainRight = targetRight;
+            HasGains = true;
+        }
+        float gl = GainLeft, gr = GainRight;
+        float dgl = (targetLeft - gl) / frames, dgr = (targetRight - gr) / frames;
+        GainLeft = targetLeft;
+        GainRight = targetRight;
+        if (step <= 0) return true;
+
+        long end = (long)clip.FrameCount << 32;
+        int done = 0;
+        while (done < frames)
+        {
+            if (Position >= end)
+            {
+                if (!Loop || clip.FrameCount == 0) return false;
+                Position %= end;
+            }
+            int n;
+            if (step == One && (Position & (One - 1)) == 0)
+            {
+                // Unit pitch at the clip's own rate: a straight copy, no interpolation.
+                int index = (int)(Position >> 32);
+                n = Math.Min(frames - done, clip.FrameCount - index);
+                if (clip.Channels == 1) AddMono(clip.Data, index, left, right, done, n, gl, dgl, gr, dgr);
+                else AddStereo(clip.Data, index, left, right, done, n, gl, dgl, gr, dgr);
+                Position += (long)n << 32;
+            }
+            else
+            {
+                n = RenderResampled(clip, left, right, done, frames - done, step, gl, dgl, gr, dgr);
+            }
+            gl += dgl * n;
+            gr += dgr * n;
+            done += n;
+        }
+        return Loop || Position < end;
+    }
+
+    private int RenderResampled(AudioClip clip, float[] left, float[] right, int offset, int frames, long step, float gl, float dgl, float gr, float dgr)
+    {
+        // Frames whose next sample is inside the clip go through the fast loop; the last frame of
+        // the clip interpolates towards the loop start (or silence) on its own.
+        long safeEnd = (long)(clip.FrameCount - 1) << 32;
+        int n = 0;
+        if (Position < safeEnd)
+        {
+            long span = (safeEnd - Position + step - 1) / step;
+            n = (int)Math.Min(span, frames);
+            if (clip.Channels == 1) InterpolateMono(clip.Data, Position, step, left, right, offset, n, gl, dgl, gr, dgr);
+            else InterpolateStereo(clip.Data, Position, step, left, right, offset, n, gl, dgl, gr, dgr);
+            Position += step * n;
+            return n;
+        }
+        int last = clip.FrameCount - 1;
+        float frac = (Position & (One - 1)) * FractionScale;
+        int ch = clip.Channels;
+        float aL = clip.Data[last * ch], aR = clip.Data[last * ch + ch - 1];
+        float bL = Loop ? clip.Data[0] : 0f, bR = Loop ? clip.Data[ch - 1] : 0f;
+        left[offset] += (aL + (bL - aL) * frac) * gl;
+        right[offset] += (aR + (bR - aR) * frac) * gr;
+        Position += step;
+        return 1;
+    }
+
+    private static unsafe void AddMono(float[] src, int index, float[] left, float[] right, int offset, int n, float gl, float dgl, float gr, float dgr)
+    {
+        fixed (float* s0 = &src[index], l0 = &left[offset], r0 = &right[offset])
+        {
+            int i = 0;
+            if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+            {
+                int w = Vector<float>.Count;
+                var lanes = Lanes();
+                var vgl = new Vector<float>(gl) + lanes * dgl;
+                var vgr = new Vector<float>(gr) + lanes * dgr;
+                var stepL = new Vector<float>(dgl * w);
+                var stepR = new Vector<float>(dgr * w);
+                for (; i <= n - w; i += w)
+                {
+                    var s = Vector.Load(s0 + i);
+                    Vector.Store(Vector.Load(l0 + i) + s * vgl, l0 + i);
+                    Vector.Store(Vector.Load(r0 + i) + s * vgr, r0 + i);
+                    vgl += stepL;
+                    vgr += stepR;
+                }
+            }
+            for (; i < n; i++)
+            {
+                float s = s0[i];
+                l0[i] += s * (gl + dgl * i);
+                r0[i] += s * (gr + dgr * i);
+            }
+        }
+    }
+
+    private static unsafe void AddStereo(float[] src, int index, float[] left, float[] right, int offset, int n, float gl, float dgl, float gr, float dgr)
+    {
+        fixed (float* s0 = &src[index * 2], l0 = &left[offset], r0 = &right[offset])
+        {
+            for (int i = 0; i < n; i++)
+            {
+                l0[i] += s0[2 * i] * (gl + dgl * i);
+                r0[i] += s0[2 * i + 1] * (gr + dgr * i);
+            }
+        }
+    }
+
+    private static unsafe void InterpolateMono(float[] src, long position, long step, float[] left, float[] right, int offset, int n, float gl, float dgl, float gr, float dgr)
+    {
+        fixed (float* s0 = src, l0 = &left[offset], r0 = &right[offset])
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int index = (int)(position >> 32);
+                float frac = (position & (One - 1)) * FractionScale;
+                float a = s0[index];
+                float s = a + (s0[index + 1] - a) * frac;
+                l0[i] += s * gl;
+                r0[i] += s * gr;
+                gl += dgl;
+                gr += dgr;
+                position += step;
+            }
+        }
+    }
+
+    private static unsafe void InterpolateStereo(float[] src, long position, long step, float[] left, float[] right, int offset, int n, float gl, float dgl, float gr, float dgr)
+    {
+        fixed (float* s0 = src, l0 = &left[offset], r0 = &right[offset])
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int index = (int)(position >> 32) * 2;
+                float frac = (position & (One - 1)) * FractionScale;
+                float a = s0[index], b = s0[index + 1];
+                l0[i] += (a + (s0[index + 2] - a) * frac) * gl;
+                r0[i] += (b + (s0[index + 3] - b) * frac) * gr;
+                gl += dgl;
+                gr += dgr;
+                position += step;
+            }
+        }
+    }
+
+    private static Vector<float> Lanes()
+    {
+        Span<float> lanes = stackalloc float[Vector<float>.Count];
+        for (int i = 0; i < lanes.Length; i++) lanes[i] = i;
+        return new Vector<float>(lanes);
+    }
+}
