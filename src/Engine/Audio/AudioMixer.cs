@@ -235,7 +235,8 @@ public sealed class AudioMixer : FrameSystem
             gl *= v.VolumeScale;
             gr *= v.VolumeScale;
             var group = source.OutputGroup ?? Master;
-            long step = (long)((double)source.Pitch * v.Clip!.SampleRate / SampleRate * AudioVoice.One);
+            // Rounded up, so a resampled clip never lasts a frame longer than its exact length.
+            long step = (long)Math.Ceiling((double)source.Pitch * v.Clip!.SampleRate / SampleRate * AudioVoice.One);
             if (!v.Render(group.Left, group.Right, frames, step, gl, gr)) v.Active = false;
         }
 

@@ -86,6 +86,7 @@ internal sealed class AudioVoice
             gr += dgr * n;
             done += n;
         }
+        if (Loop && clip.FrameCount > 0 && Position >= end) Position %= end;
         return Loop || Position < end;
     }
 
