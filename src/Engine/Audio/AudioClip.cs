@@ -6,6 +6,8 @@ namespace Hollowmere.Engine;
 /// </summary>
 public sealed class AudioClip
 {
+    internal const int GuardFrames = 2;
+
     private readonly float[] _data;
 
     /// <summary>
@@ -26,7 +28,9 @@ public sealed class AudioClip
             sampleRate = AudioMixer.SampleRate;
         }
         int frames = samples.Length / channels;
-        _data = samples[..(frames * channels)].ToArray();
+        // Two silent guard frames past the end let the mixer's vector loops read one frame ahead safely.
+        _data = new float[(frames + GuardFrames) * channels];
+        samples[..(frames * channels)].CopyTo(_data);
         for (int i = 0; i < _data.Length; i++)
             if (!float.IsFinite(_data[i])) _data[i] = 0f;
         Channels = channels;
@@ -48,7 +52,7 @@ public sealed class AudioClip
     /// <summary>Seconds the clip lasts at pitch 1.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
-    /// <summary>The interleaved samples, read by the mixer.</summary>
+    /// <summary>The interleaved samples followed by <see cref="GuardFrames"/> of silence, read by the mixer.</summary>
     internal float[] Data => _data;
 
     /// <summary>One sample of one channel; 0 outside the clip.</summary>

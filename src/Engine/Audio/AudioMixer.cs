@@ -71,7 +71,7 @@ public sealed class AudioMixer : FrameSystem
     public AudioMixerGroup Effects { get; }
 
     /// <summary>Where mixed blocks go for a device to play; without a device it simply stays full.</summary>
-    public AudioRingBuffer Output { get; } = new(SampleRate / 2, SampleRate / 50);
+    public AudioRingBuffer Output { get; } = new(SampleRate / 2, SampleRate / 100);
 
     /// <summary>
     /// Receives every mixed frame too (tests, <c>--audio-capture</c>). The mixer does not own a capture

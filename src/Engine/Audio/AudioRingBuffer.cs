@@ -4,7 +4,9 @@ namespace Hollowmere.Engine;
 /// Mixed stereo frames on their way to a device: the mixer writes on the frame thread, a device reads
 /// on its own thread (one writer, one reader, no locks). The reader waits until <see cref="LeadFrames"/>
 /// are buffered before it starts (and again after running dry), so the mix stays a little ahead of the
-/// device; when the reader falls far behind it skips forward, so the delay never grows.
+/// device. Each time the reader runs dry the lead grows by 5 ms (up to <see cref="MaximumLeadFrames"/>),
+/// so it settles at what the host's frame rate needs; when the reader falls far behind it skips
+/// forward, so the delay never drifts.
 /// </summary>
 public sealed class AudioRingBuffer
 {
@@ -29,6 +31,9 @@ public sealed class AudioRingBuffer
         get;
         set => field = Math.Clamp(value, 0, _capacity / 2);
     }
+
+    /// <summary>The lead never grows past this (60 ms).</summary>
+    public int MaximumLeadFrames => Math.Min(_capacity / 2, AudioMixer.SampleRate * 6 / 100);
 
     /// <summary>Beyond this many buffered frames the reader skips back to <see cref="LeadFrames"/>.</summary>
     public int MaximumFrames => Math.Min(_capacity, LeadFrames + AudioMixer.SampleRate / 20);
@@ -85,6 +90,7 @@ public sealed class AudioRingBuffer
         {
             Underruns++;
             _waitingForLead = true;
+            LeadFrames = Math.Max(LeadFrames, Math.Min(MaximumLeadFrames, LeadFrames + AudioMixer.SampleRate / 200));
         }
         Volatile.Write(ref _read, read + n);
         return n;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Hollowmere.Engine;
 
@@ -163,19 +165,54 @@ internal sealed class AudioVoice
     {
         fixed (float* s0 = src, l0 = &left[offset], r0 = &right[offset])
         {
-            for (int i = 0; i < n; i++)
+            int i = 0;
+            if (Avx2.IsSupported && n >= 8) i = InterpolateMonoAvx2(s0, position, step, l0, r0, n, gl, dgl, gr, dgr);
+            position += step * i;
+            for (; i < n; i++)
             {
                 int index = (int)(position >> 32);
                 float frac = (position & (One - 1)) * FractionScale;
                 float a = s0[index];
                 float s = a + (s0[index + 1] - a) * frac;
-                l0[i] += s * gl;
-                r0[i] += s * gr;
-                gl += dgl;
-                gr += dgr;
+                l0[i] += s * (gl + dgl * i);
+                r0[i] += s * (gr + dgr * i);
                 position += step;
             }
         }
+    }
+
+    /// <summary>
+    /// Eight frames at a time with gathered reads. Positions within the block are float offsets from
+    /// the block's first frame (off by under a thousandth of a frame, and never accumulated: the voice
+    /// advances by the exact fixed-point step). A read rounded one frame late lands in the clip's guard
+    /// frames. Returns the frames done; the caller finishes the rest.
+    /// </summary>
+    private static unsafe int InterpolateMonoAvx2(float* s0, long position, long step, float* l0, float* r0, int n, float gl, float dgl, float gr, float dgr)
+    {
+        float* baseSample = s0 + (int)(position >> 32);
+        float frac0 = (position & (One - 1)) * FractionScale;
+        float stepF = (float)(step * (double)FractionScale);
+        var lanes = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+        var frac = Vector256.Create(frac0);
+        var stepV = Vector256.Create(stepF);
+        var glV = Vector256.Create(gl);
+        var grV = Vector256.Create(gr);
+        var dglV = Vector256.Create(dgl);
+        var dgrV = Vector256.Create(dgr);
+        int i = 0;
+        for (; i <= n - 8; i += 8)
+        {
+            var k = Vector256.Create((float)i) + lanes;
+            var p = frac + k * stepV;
+            var ip = Avx.ConvertToVector256Int32WithTruncation(p);
+            var fr = p - Avx.ConvertToVector256Single(ip);
+            var a = Avx2.GatherVector256(baseSample, ip, 4);
+            var b = Avx2.GatherVector256(baseSample + 1, ip, 4);
+            var s = a + (b - a) * fr;
+            Vector256.Store(Vector256.Load(l0 + i) + s * (glV + k * dglV), l0 + i);
+            Vector256.Store(Vector256.Load(r0 + i) + s * (grV + k * dgrV), r0 + i);
+        }
+        return i;
     }
 
     private static unsafe void InterpolateStereo(float[] src, long position, long step, float[] left, float[] right, int offset, int n, float gl, float dgl, float gr, float dgr)

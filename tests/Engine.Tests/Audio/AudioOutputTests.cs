@@ -74,7 +74,7 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void RingBuffer_RunningDry_PadsWithSilenceAndWaitsForTheLeadAgain()
+    public void RingBuffer_RunningDry_PadsWithSilenceAndWaitsForALongerLead()
     {
         var ring = new AudioRingBuffer(4096, 100);
         ring.Write(Frames(0, 150));
@@ -83,12 +83,28 @@ public sealed class AudioOutputTests
         Assert.Equal(149f, out1[298]);
         Assert.Equal(0f, out1[300]);
         Assert.Equal(1, ring.Underruns);
+        Assert.Equal(340, ring.LeadFrames);
 
-        ring.Write(Frames(150, 50));
+        ring.Write(Frames(150, 300));
         Assert.Equal(0, ring.Read(out1));
-        ring.Write(Frames(200, 60));
-        Assert.Equal(110, ring.Read(out1));
+        ring.Write(Frames(450, 40));
+        Assert.Equal(200, ring.Read(out1));
         Assert.Equal(150f, out1[0]);
+    }
+
+    [Fact]
+    public void RingBuffer_LeadGrowth_StopsAtSixtyMilliseconds()
+    {
+        var ring = new AudioRingBuffer(48000, 2800);
+        var out1 = new float[64 * 2];
+        for (int i = 0; i < 5; i++)
+        {
+            ring.Write(Frames(0, 2900));
+            while (ring.Read(out1) > 0)
+            {
+            }
+        }
+        Assert.Equal(2880, ring.LeadFrames);
     }
 
     [Fact]
