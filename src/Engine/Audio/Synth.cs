@@ -239,6 +239,13 @@ public static class Synth
         return y;
     }
 
+    /// <summary>Multiplies sample by sample (an envelope made as a signal, or ring modulation); past the end of <paramref name="by"/> the signal is silenced.</summary>
+    public static float[] Multiply(float[] x, float[] by)
+    {
+        for (int i = 0; i < x.Length; i++) x[i] *= i < by.Length ? by[i] : 0f;
+        return x;
+    }
+
     public static float[] Gain(float[] x, float gain)
     {
         for (int i = 0; i < x.Length; i++) x[i] *= gain;
