@@ -42,7 +42,7 @@ public static class SoundBank
 
     private static AudioClip MakeUiClick()
     {
-        var body = Synth.Decay(Synth.Tone(Waveform.Sine, 0.04f, 1900f, 1200f), 0.0005f, 0.004f);
+        var body = Synth.Decay(Synth.Glide(Waveform.Sine, 0.04f, 1900f, 1200f), 0.0005f, 0.004f);
         var tick = Synth.Decay(Synth.HighPass(Synth.Noise(NoiseColor.White, 0.01f, seed: 101), 3000f), 0f, 0.0015f);
         return Synth.ToClip("ui-click", Synth.Normalize(Synth.Mix(body, tick, 0.5f), 0.6f));
     }
@@ -98,9 +98,9 @@ public static class SoundBank
         var step = Synth.Silence(seconds);
         float pitch = 0.92f + 0.16f * rng.Next();
         // Heel: a dull thump of the boards, then the knock of the sole; the toe follows softer.
-        var thump = Synth.Fade(Synth.Decay(Synth.Tone(Waveform.Sine, 0.15f, 120f * pitch, 60f * pitch), 0.002f, 0.025f), 0f, 0.05f);
+        var thump = Synth.Fade(Synth.Decay(Synth.Glide(Waveform.Sine, 0.15f, 120f * pitch, 60f * pitch), 0.002f, 0.025f), 0f, 0.05f);
         var knock = Synth.Decay(Synth.BandPass(Synth.Noise(NoiseColor.White, 0.06f, seed: 410 + variant), 900f * pitch, 2.5f), 0.0005f, 0.008f);
-        var board = Synth.Decay(Synth.BandPass(Synth.Noise(NoiseColor.White, 0.2f, seed: 420 + variant), 260f * pitch, 10f), 0.001f, 0.04f);
+        var board = Synth.Fade(Synth.Decay(Synth.BandPass(Synth.Noise(NoiseColor.White, 0.2f, seed: 420 + variant), 260f * pitch, 10f), 0.001f, 0.04f), 0f, 0.08f);
         Synth.Mix(step, thump, 0.9f);
         Synth.Mix(step, Synth.Normalize(knock, 1f), 0.6f);
         Synth.Mix(step, Synth.Normalize(board, 1f), 0.35f);
@@ -127,7 +127,7 @@ public static class SoundBank
             Synth.Decay(grain, 0.0003f, length * 0.3f);
             Synth.Mix(step, grain, (0.3f + 0.7f * rng.Next()) * (1f - 0.7f * u), at);
         }
-        var thump = Synth.Fade(Synth.Decay(Synth.Tone(Waveform.Sine, 0.1f, 90f, 50f), 0.003f, 0.02f), 0f, 0.04f);
+        var thump = Synth.Fade(Synth.Decay(Synth.Glide(Waveform.Sine, 0.1f, 90f, 50f), 0.003f, 0.02f), 0f, 0.04f);
         Synth.Mix(Synth.Normalize(step, 1f), thump, 0.35f);
         return Synth.ToClip($"footstep-gravel-{variant + 1}", Synth.Normalize(Synth.Fade(step, 0f, 0.05f), 0.8f));
     }

@@ -18,10 +18,10 @@ public static class Synth
     /// <summary>Frequency of a MIDI note number (69 is A4, 440 Hz).</summary>
     public static float NoteHz(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
-    public static float[] Tone(Waveform wave, float seconds, float hz, float amplitude = 1f) => Tone(wave, seconds, hz, hz, amplitude);
+    public static float[] Tone(Waveform wave, float seconds, float hz, float amplitude = 1f) => Glide(wave, seconds, hz, hz, amplitude);
 
     /// <summary>An oscillator gliding exponentially from <paramref name="startHz"/> to <paramref name="endHz"/>.</summary>
-    public static float[] Tone(Waveform wave, float seconds, float startHz, float endHz, float amplitude = 1f)
+    public static float[] Glide(Waveform wave, float seconds, float startHz, float endHz, float amplitude = 1f)
     {
         var x = Silence(seconds);
         double phase = 0;
@@ -46,7 +46,10 @@ public static class Synth
         _ => 2f * phase - 1f,
     };
 
-    /// <summary>Seeded noise, peak about <paramref name="amplitude"/>; the same seed gives the same samples.</summary>
+    /// <summary>
+    /// Seeded noise; the same seed gives the same samples. White stays within ±<paramref name="amplitude"/>;
+    /// pink and brown are normalised to peak at it.
+    /// </summary>
     public static float[] Noise(NoiseColor color, float seconds, int seed, float amplitude = 1f)
     {
         var x = Silence(seconds);
@@ -74,7 +77,7 @@ public static class Synth
                     break;
             }
         }
-        return Gain(x, amplitude);
+        return color == NoiseColor.White ? Gain(x, amplitude) : Normalize(x, amplitude);
     }
 
     /// <summary>Attack, decay to a sustain level, and a release that ends with the signal.</summary>

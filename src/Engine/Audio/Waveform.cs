@@ -1,6 +1,6 @@
 namespace Hollowmere.Engine;
 
-/// <summary>Shapes of <see cref="Synth.Tone(Waveform, float, float, float, float)"/>.</summary>
+/// <summary>Shapes of <see cref="Synth.Tone"/> and <see cref="Synth.Glide"/>.</summary>
 public enum Waveform
 {
     Sine,

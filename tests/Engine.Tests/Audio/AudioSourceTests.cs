@@ -68,6 +68,30 @@ public sealed class AudioSourceTests
         Assert.Equal(30, f.FramesUntilStopped(source));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void Play_StereoClip_KeepsItsChannelsApart(float pitch)
+    {
+        var f = new AudioFixture();
+        var data = new float[4000 * 2];
+        for (int i = 0; i < 4000; i++)
+        {
+            data[2 * i] = AudioFixture.RampValue(i);
+            data[2 * i + 1] = -AudioFixture.RampValue(i);
+        }
+        var source = f.Source(new AudioClip("stereo", data, 2));
+        source.Pitch = pitch;
+        source.Play();
+        f.Host.Run(2);
+        for (int i = 0; i < 1600; i += 50)
+        {
+            float expected = pitch == 1f ? AudioFixture.RampValue(i) : (AudioFixture.RampValue(i / 2) + AudioFixture.RampValue((i + 1) / 2)) / 2f;
+            Assert.Equal(expected, f.Capture.GetSample(i, 0), 5);
+            Assert.Equal(-expected, f.Capture.GetSample(i, 1), 5);
+        }
+    }
+
     [Fact]
     public void Loop_KeepsPlayingAndWrapsSeamlessly()
     {
