@@ -208,6 +208,11 @@ public sealed class AudioMixer : FrameSystem
 
     private void MixBlock(int frames)
     {
+        if (_voices.Count == 0 && _lastBlockSilent)
+        {
+            MixSilence(frames);
+            return;
+        }
         foreach (var g in _groups)
         {
             Array.Clear(g.Left, 0, frames);
@@ -251,6 +256,17 @@ public sealed class AudioMixer : FrameSystem
         }
         _lastBlockSilent = rendered == 0;
         var block = _interleaved.AsSpan(0, frames * Channels);
+        Output.Write(block);
+        Capture?.Write(block);
+        FramesMixed += frames;
+    }
+
+    /// <summary>Nothing sounds: the output still advances, so the device and the capture keep time.</summary>
+    private void MixSilence(int frames)
+    {
+        foreach (var g in _groups) g.AppliedGain = g.Gain;
+        var block = _interleaved.AsSpan(0, frames * Channels);
+        block.Clear();
         Output.Write(block);
         Capture?.Write(block);
         FramesMixed += frames;

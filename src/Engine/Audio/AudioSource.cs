@@ -94,8 +94,6 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    internal AudioVoice MainVoice => _main;
-
     /// <summary>Starts the main clip from its beginning, cutting it if it was playing.</summary>
     public void Play()
     {

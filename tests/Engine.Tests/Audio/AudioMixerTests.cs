@@ -104,6 +104,18 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void Mixer_TouchedFirstInsideAPhase_DoesNotDisturbTheSystemList()
+    {
+        var rt = new Runtime(new RuntimeOptions { PrefsDirectory = Path.GetTempPath() });
+        var settings = rt.AddSystem(new SettingsProbe());
+        rt.RunFrame(1f / 60f);
+        Assert.True(settings.Applied);
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+        AudioMixer.Current.GetFloat("MasterVolume", out float master);
+        Assert.Equal(-12f, master);
+    }
+
+    [Fact]
     public void Mixer_IsOnePerRuntime()
     {
         var first = new AudioFixture();
@@ -121,5 +133,13 @@ public sealed class AudioMixerTests
         f.Host.Run(144 * 3);
         Assert.Equal(3 * 48000, f.Mixer.FramesMixed, 1.0);
         Assert.Equal(f.Mixer.FramesMixed, f.Capture.FrameCount);
+    }
+
+    // A settings screen that sets a level from the input phase, as a slider handler does.
+    private sealed class SettingsProbe : FrameSystem
+    {
+        public bool Applied { get; private set; }
+
+        protected internal override void OnInput() => Applied = AudioMixer.Current.SetFloat("MasterVolume", -12f);
     }
 }
