@@ -48,7 +48,7 @@ public sealed class AudioMixer : FrameSystem
         for (int i = 0; i < MaxOneShots; i++) _freeOneShots.Push(new AudioVoice());
     }
 
-    /// <summary>The current runtime's mixer, added to it on first use.</summary>
+    /// <summary>The current runtime's mixer (the runtime makes it when it starts; one made elsewhere is added on first use).</summary>
     public static AudioMixer Current
     {
         get
@@ -70,19 +70,19 @@ public sealed class AudioMixer : FrameSystem
 
     public AudioMixerGroup Effects { get; }
 
-    /// <summary>Where mixed blocks go for a device to play; without a device it simply stays full.</summary>
+    /// <summary>Where mixed blocks go (written in phase 10) for a device to play from its own thread; without a device it simply stays full.</summary>
     public AudioRingBuffer Output { get; } = new(SampleRate / 2, SampleRate / 100);
 
     /// <summary>
-    /// Receives every mixed frame too (tests, <c>--audio-capture</c>). The mixer does not own a capture
-    /// set here except that it disposes it when the runtime shuts down.
+    /// Receives every frame mixed in phase 10 too (tests, <c>--audio-capture</c>); may be set at any
+    /// time. The mixer disposes the capture set here when the runtime shuts down.
     /// </summary>
     public AudioCapture? Capture { get; set; }
 
-    /// <summary>Sample frames mixed since the runtime started: the audio clock.</summary>
+    /// <summary>Sample frames mixed since the runtime started: the audio clock, advanced in phase 10 to the unscaled frame clock.</summary>
     public long FramesMixed { get; private set; }
 
-    /// <summary>Voices (main clips and one-shots) sounding or paused now.</summary>
+    /// <summary>Voices (main clips and one-shots) sounding or paused now; ended voices leave in phase 10.</summary>
     public int VoiceCount
     {
         get
@@ -101,7 +101,10 @@ public sealed class AudioMixer : FrameSystem
         return null;
     }
 
-    /// <summary>Sets an exposed parameter ("MasterVolume", "MusicVolume") in decibels; false and a warning for an unknown name.</summary>
+    /// <summary>
+    /// Sets an exposed parameter ("MasterVolume", "MusicVolume") in decibels, from any hook; it is heard
+    /// from this frame's mix on, ramped across it. False and a warning for an unknown name.
+    /// </summary>
     public bool SetFloat(string name, float value)
     {
         var group = ParameterGroup(name);
