@@ -167,6 +167,7 @@ internal sealed class AudioVoice
         {
             int i = 0;
             if (Avx2.IsSupported && n >= 8) i = InterpolateMonoAvx2(s0, position, step, l0, r0, n, gl, dgl, gr, dgr);
+            else if (Vector128.IsHardwareAccelerated && n >= 4) i = InterpolateMonoVector128(s0, position, step, l0, r0, n, gl, dgl, gr, dgr);
             position += step * i;
             for (; i < n; i++)
             {
@@ -211,6 +212,35 @@ internal sealed class AudioVoice
             var s = a + (b - a) * fr;
             Vector256.Store(Vector256.Load(l0 + i) + s * (glV + k * dglV), l0 + i);
             Vector256.Store(Vector256.Load(r0 + i) + s * (grV + k * dgrV), r0 + i);
+        }
+        return i;
+    }
+
+    /// <summary>The same four frames at a time for processors without gathered reads (ARM, older x86).</summary>
+    private static unsafe int InterpolateMonoVector128(float* s0, long position, long step, float* l0, float* r0, int n, float gl, float dgl, float gr, float dgr)
+    {
+        float* baseSample = s0 + (int)(position >> 32);
+        var frac = Vector128.Create((position & (One - 1)) * FractionScale);
+        var stepV = Vector128.Create((float)(step * (double)FractionScale));
+        var lanes = Vector128.Create(0f, 1f, 2f, 3f);
+        var glV = Vector128.Create(gl);
+        var grV = Vector128.Create(gr);
+        var dglV = Vector128.Create(dgl);
+        var dgrV = Vector128.Create(dgr);
+        int i = 0;
+        for (; i <= n - 4; i += 4)
+        {
+            var k = Vector128.Create((float)i) + lanes;
+            var p = frac + k * stepV;
+            var ip = Vector128.ConvertToInt32(p);
+            var fr = p - Vector128.ConvertToSingle(ip);
+            float* a0 = baseSample + ip.GetElement(0), a1 = baseSample + ip.GetElement(1);
+            float* a2 = baseSample + ip.GetElement(2), a3 = baseSample + ip.GetElement(3);
+            var a = Vector128.Create(a0[0], a1[0], a2[0], a3[0]);
+            var b = Vector128.Create(a0[1], a1[1], a2[1], a3[1]);
+            var s = a + (b - a) * fr;
+            Vector128.Store(Vector128.Load(l0 + i) + s * (glV + k * dglV), l0 + i);
+            Vector128.Store(Vector128.Load(r0 + i) + s * (grV + k * dgrV), r0 + i);
         }
         return i;
     }
