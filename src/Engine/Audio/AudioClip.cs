@@ -6,7 +6,7 @@ namespace Hollowmere.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    internal const int GuardFrames = 2;
+    internal const int GuardFrames = 24;
 
     private readonly float[] _data;
 
@@ -28,7 +28,7 @@ public sealed class AudioClip
             sampleRate = AudioMixer.SampleRate;
         }
         int frames = samples.Length / channels;
-        // Two silent guard frames past the end let the mixer's vector loops read one frame ahead safely.
+        // Silent guard frames past the end let the mixer's vector loops read a window ahead safely.
         _data = new float[(frames + GuardFrames) * channels];
         samples[..(frames * channels)].CopyTo(_data);
         for (int i = 0; i < _data.Length; i++)

@@ -183,10 +183,10 @@ internal sealed class AudioVoice
     }
 
     /// <summary>
-    /// Eight frames at a time with gathered reads. Positions within the block are float offsets from
-    /// the block's first frame (off by under a thousandth of a frame, and never accumulated: the voice
-    /// advances by the exact fixed-point step). A read rounded one frame late lands in the clip's guard
-    /// frames. Returns the frames done; the caller finishes the rest.
+    /// Eight frames at a time. Positions within the block are float offsets from the block's first
+    /// frame (off by under a thousandth of a frame, and never accumulated: the voice advances by the
+    /// exact fixed-point step). Reads past the last frame land in the clip's guard frames. Returns the
+    /// frames done; the caller finishes the rest.
     /// </summary>
     private static unsafe int InterpolateMonoAvx2(float* s0, long position, long step, float* l0, float* r0, int n, float gl, float dgl, float gr, float dgr)
     {
@@ -201,6 +201,29 @@ internal sealed class AudioVoice
         var dglV = Vector256.Create(dgl);
         var dgrV = Vector256.Create(dgr);
         int i = 0;
+        if (stepF <= 2f)
+        {
+            // Up to pitch 2 the eight frames read from a window of sixteen samples: loads and
+            // permutes of the two halves beat two gathers by far.
+            var seven = Vector256.Create(7);
+            for (; i <= n - 8; i += 8)
+            {
+                var k = Vector256.Create((float)i) + lanes;
+                var p = frac + k * stepV;
+                var ip = Avx.ConvertToVector256Int32WithTruncation(p);
+                var fr = p - Avx.ConvertToVector256Single(ip);
+                int first = ip.ToScalar();
+                var rel = ip - Vector256.Create(first);
+                float* w = baseSample + first;
+                var upper = Avx2.CompareGreaterThan(rel, seven).AsSingle();
+                var a = Avx.BlendVariable(Avx2.PermuteVar8x32(Vector256.Load(w), rel), Avx2.PermuteVar8x32(Vector256.Load(w + 8), rel), upper);
+                var b = Avx.BlendVariable(Avx2.PermuteVar8x32(Vector256.Load(w + 1), rel), Avx2.PermuteVar8x32(Vector256.Load(w + 9), rel), upper);
+                var s = a + (b - a) * fr;
+                Vector256.Store(Vector256.Load(l0 + i) + s * (glV + k * dglV), l0 + i);
+                Vector256.Store(Vector256.Load(r0 + i) + s * (grV + k * dgrV), r0 + i);
+            }
+            return i;
+        }
         for (; i <= n - 8; i += 8)
         {
             var k = Vector256.Create((float)i) + lanes;

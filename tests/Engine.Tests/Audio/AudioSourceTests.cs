@@ -59,6 +59,30 @@ public sealed class AudioSourceTests
         for (int i = 0; i < 24000; i += 97) Assert.Equal(AudioFixture.RampValue(2 * i), f.Capture.GetSample(start + i, 0), 6);
     }
 
+    [Theory]
+    [InlineData(0.73f)]
+    [InlineData(1.37f)]
+    [InlineData(1.999f)]
+    [InlineData(3.1f)]
+    public void Pitch_AnyRatio_InterpolatesLinearlyBetweenTheClipsSamples(float pitch)
+    {
+        var f = new AudioFixture();
+        var data = new float[20000];
+        for (int i = 0; i < data.Length; i++) data[i] = MathF.Sin(i * 0.01f) + (i % 3) * 0.01f;
+        var source = f.Source(new AudioClip("wobble", data));
+        source.Pitch = pitch;
+        source.Play();
+        f.Host.Run(4);
+        double step = Math.Ceiling((double)pitch * 4294967296.0) / 4294967296.0;
+        for (int i = 0; i < 3200 && i * step < data.Length - 1; i++)
+        {
+            double at = i * step;
+            int k = (int)at;
+            double expected = data[k] + (data[k + 1] - data[k]) * (at - k);
+            Assert.Equal(expected, f.Capture.GetSample(i, 0), 1e-3);
+        }
+    }
+
     [Fact]
     public void Pitch_ClipAtAnotherRate_IsResampledToItsOwnLength()
     {
