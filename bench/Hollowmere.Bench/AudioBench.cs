@@ -55,7 +55,7 @@ public sealed class AudioBench : IBenchSuite
         var mixerRing = AudioMixer.Current.Output;
         foreach (int fps in new[] { 60, 30 })
         {
-            var ring = new AudioRingBuffer(mixerRing.CapacityFrames, mixerRing.LeadFrames);
+            var ring = new AudioRingBuffer(mixerRing.CapacityFrames, mixerRing.PrebufferFrames);
             var (mean, max, underruns) = ModelOutputLatency(ring, fps, DevicePeriodFrames, 0.3f);
             figures.Report($"audio.output_latency_{fps}fps_ms", mean, "ms");
             figures.Report($"audio.output_latency_{fps}fps_max_ms", max, "ms");

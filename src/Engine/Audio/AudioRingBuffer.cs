@@ -2,9 +2,9 @@ namespace Hollowmere.Engine;
 
 /// <summary>
 /// Mixed stereo frames on their way to a device: the mixer writes on the frame thread, a device reads
-/// on its own thread (one writer, one reader, no locks). The reader waits until <see cref="LeadFrames"/>
+/// on its own thread (one writer, one reader, no locks). The reader waits until <see cref="PrebufferFrames"/>
 /// are buffered before it starts (and again after running dry), so the mix stays a little ahead of the
-/// device. Each time the reader runs dry the lead grows by 5 ms (up to <see cref="MaximumLeadFrames"/>),
+/// device. Each time the reader runs dry the prebuffer grows by 5 ms (up to <see cref="MaximumPrebufferFrames"/>),
 /// so it settles at what the host's frame rate needs; when the reader falls far behind it skips
 /// forward, so the delay never drifts.
 /// </summary>
@@ -14,29 +14,29 @@ public sealed class AudioRingBuffer
     private readonly int _capacity;
     private long _written;
     private long _read;
-    private bool _waitingForLead = true;
+    private bool _waitingForPrebuffer = true;
 
-    public AudioRingBuffer(int capacityFrames, int leadFrames)
+    public AudioRingBuffer(int capacityFrames, int prebufferFrames)
     {
         _capacity = Math.Max(1, capacityFrames);
         _samples = new float[_capacity * AudioMixer.Channels];
-        LeadFrames = leadFrames;
+        PrebufferFrames = prebufferFrames;
     }
 
     public int CapacityFrames => _capacity;
 
     /// <summary>Frames buffered before the reader starts; the added delay is about this plus one frame of the game.</summary>
-    public int LeadFrames
+    public int PrebufferFrames
     {
         get;
         set => field = Math.Clamp(value, 0, _capacity / 2);
     }
 
-    /// <summary>The lead never grows past this (60 ms).</summary>
-    public int MaximumLeadFrames => Math.Min(_capacity / 2, AudioMixer.SampleRate * 6 / 100);
+    /// <summary>The prebuffer never grows past this (60 ms).</summary>
+    public int MaximumPrebufferFrames => Math.Min(_capacity / 2, AudioMixer.SampleRate * 6 / 100);
 
-    /// <summary>Beyond this many buffered frames the reader skips back to <see cref="LeadFrames"/>.</summary>
-    public int MaximumFrames => Math.Min(_capacity, LeadFrames + AudioMixer.SampleRate / 20);
+    /// <summary>Beyond this many buffered frames the reader skips back to <see cref="PrebufferFrames"/>.</summary>
+    public int MaximumFrames => Math.Min(_capacity, PrebufferFrames + AudioMixer.SampleRate / 20);
 
     /// <summary>Frames written and not yet read.</summary>
     public int BufferedFrames => (int)(Volatile.Read(ref _written) - Volatile.Read(ref _read));
@@ -69,16 +69,16 @@ public sealed class AudioRingBuffer
         long written = Volatile.Read(ref _written);
         long read = _read;
         int available = (int)(written - read);
-        if (_waitingForLead && available < Math.Max(LeadFrames, 1))
+        if (_waitingForPrebuffer && available < Math.Max(PrebufferFrames, 1))
         {
             interleaved.Clear();
             return 0;
         }
-        _waitingForLead = false;
+        _waitingForPrebuffer = false;
         if (available > MaximumFrames)
         {
-            read = written - LeadFrames;
-            available = LeadFrames;
+            read = written - PrebufferFrames;
+            available = PrebufferFrames;
         }
         int n = Math.Min(available, wanted);
         int start = (int)(read % _capacity);
@@ -89,8 +89,8 @@ public sealed class AudioRingBuffer
         if (n < wanted)
         {
             Underruns++;
-            _waitingForLead = true;
-            LeadFrames = Math.Max(LeadFrames, Math.Min(MaximumLeadFrames, LeadFrames + AudioMixer.SampleRate / 200));
+            _waitingForPrebuffer = true;
+            PrebufferFrames = Math.Max(PrebufferFrames, Math.Min(MaximumPrebufferFrames, PrebufferFrames + AudioMixer.SampleRate / 200));
         }
         Volatile.Write(ref _read, read + n);
         return n;

@@ -56,7 +56,7 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void RingBuffer_ReaderWaitsForTheLeadThenPlaysInOrder()
+    public void RingBuffer_ReaderWaitsForThePrebufferThenPlaysInOrder()
     {
         var ring = new AudioRingBuffer(4096, 1000);
         var block = Frames(0, 600);
@@ -74,7 +74,7 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void RingBuffer_RunningDry_PadsWithSilenceAndWaitsForALongerLead()
+    public void RingBuffer_RunningDry_PadsWithSilenceAndWaitsForALongerPrebuffer()
     {
         var ring = new AudioRingBuffer(4096, 100);
         ring.Write(Frames(0, 150));
@@ -83,7 +83,7 @@ public sealed class AudioOutputTests
         Assert.Equal(149f, out1[298]);
         Assert.Equal(0f, out1[300]);
         Assert.Equal(1, ring.Underruns);
-        Assert.Equal(340, ring.LeadFrames);
+        Assert.Equal(340, ring.PrebufferFrames);
 
         ring.Write(Frames(150, 300));
         Assert.Equal(0, ring.Read(out1));
@@ -93,7 +93,7 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void RingBuffer_LeadGrowth_StopsAtSixtyMilliseconds()
+    public void RingBuffer_PrebufferGrowth_StopsAtSixtyMilliseconds()
     {
         var ring = new AudioRingBuffer(48000, 2800);
         var out1 = new float[64 * 2];
@@ -104,11 +104,11 @@ public sealed class AudioOutputTests
             {
             }
         }
-        Assert.Equal(2880, ring.LeadFrames);
+        Assert.Equal(2880, ring.PrebufferFrames);
     }
 
     [Fact]
-    public void RingBuffer_ReaderFarBehind_SkipsToTheLeadSoTheDelayStaysBounded()
+    public void RingBuffer_ReaderFarBehind_SkipsToThePrebufferSoTheDelayStaysBounded()
     {
         var ring = new AudioRingBuffer(16384, 960);
         for (int i = 0; i < 10; i++) ring.Write(Frames(i * 800, 800));
