@@ -60,6 +60,7 @@ public sealed class AudioBench : IBenchSuite
             figures.Report($"audio.output_latency_{fps}fps_ms", mean, "ms");
             figures.Report($"audio.output_latency_{fps}fps_max_ms", max, "ms");
             figures.Report($"audio.output_underruns_{fps}fps", underruns, "in 10 s");
+            figures.Report($"audio.output_prebuffer_{fps}fps_ms", ring.PrebufferFrames * 1000.0 / AudioMixer.SampleRate, "ms");
         }
         runtime.Shutdown();
     }
@@ -118,17 +119,17 @@ public sealed class AudioBench : IBenchSuite
         {
             if (nextFrame <= nextPull)
             {
-                // The frame at time t mixes the span of the frame clock that just ended.
+                // The frame at time t mixes the span of the frame clock since the last frame.
+                int frames = (int)(nextFrame - written);
+                for (int i = 0; i < frames; i++) block[2 * i] = written + i;
+                ring.Write(block.AsSpan(0, frames * 2));
+                blocks.Enqueue((written, nextFrame));
+                written = nextFrame;
                 seed ^= seed << 13;
                 seed ^= seed >> 17;
                 seed ^= seed << 5;
                 float off = ((seed >> 8) / 16777215f * 2f - 1f) * jitter;
-                int frames = (int)(nominal * (1f + off));
-                for (int i = 0; i < frames; i++) block[2 * i] = written + i;
-                ring.Write(block.AsSpan(0, frames * 2));
-                blocks.Enqueue((written, nextFrame));
-                written += frames;
-                nextFrame += frames;
+                nextFrame += (int)(nominal * (1f + off));
                 continue;
             }
             int got = ring.Read(pulled);
