@@ -15,12 +15,13 @@ public static class CommandLine
     private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "With --frames: write a PNG of the last frame to FILE" };
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window (needs --frames)" };
     private static readonly Option<string?> PrefsDirOption = new("--prefs-dir") { Description = "Folder of the preference file (default: the user's config folder)" };
+    private static readonly Option<string?> AudioCaptureOption = new("--audio-capture") { Description = "Also write the mixed sound to FILE.wav (48 kHz stereo float)" };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Hollowmere: escape the village before the Priest finds you.")
         {
-            SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
+            SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption, AudioCaptureOption,
         };
         return root;
     }
@@ -42,6 +43,7 @@ public static class CommandLine
             ScreenshotPath = result.GetValue(ScreenshotOption),
             Headless = result.GetValue(HeadlessOption),
             PrefsDirectory = result.GetValue(PrefsDirOption),
+            AudioCapturePath = result.GetValue(AudioCaptureOption),
         };
         if (options is not null)
         {
@@ -50,6 +52,7 @@ public static class CommandLine
             if (options.ScreenshotPath is not null && options.Frames <= 0) problems.Add("--screenshot needs --frames N");
             if (options.Headless && options.Frames <= 0) problems.Add("--headless needs --frames N");
             if (options.Headless && options.ScreenshotPath is not null) problems.Add("--screenshot needs a window; drop --headless");
+            if (options.AudioCapturePath is { } capture && string.IsNullOrWhiteSpace(capture)) problems.Add("--audio-capture needs a file name");
         }
         if (problems.Count == 0) return options;
 
@@ -61,7 +64,7 @@ public static class CommandLine
 
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

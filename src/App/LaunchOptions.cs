@@ -17,4 +17,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
 
     public string? PrefsDirectory { get; init; }
+
+    /// <summary>A WAV file that records the mixed sound, or null.</summary>
+    public string? AudioCapturePath { get; init; }
 }

@@ -13,6 +13,7 @@ if (options is null) return CommandLine.UsageExitCode;
 
 var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = options.PrefsDirectory, Headless = options.Headless });
 if (options.Seed is { } seed) Rng.Seed(seed);
+if (options.AudioCapturePath is { } capture) AudioMixer.Current.Capture = AudioCapture.ToFile(capture);
 GameContent.RegisterScenes();
 
 var scene = options.Scene ?? GameContent.DefaultScene;
@@ -40,6 +41,7 @@ var window = new RaylibHost(runtime, new HostOptions
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 });
+window.AddModule(new AudioDeviceOutput());
 window.AddModule(new RaylibInputModule());
 // F9 shows the walk graph and agent paths.
 window.AddModule(new NavigationDebugModule());

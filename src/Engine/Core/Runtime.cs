@@ -49,6 +49,8 @@ public sealed class Runtime
         ActiveScene = new Scene("Untitled", -1);
         KeptScene = new Scene("Kept", -1);
         Prefs = new PrefsStore(Options.PrefsDirectory ?? PrefsStore.DefaultDirectory());
+        // Made up front: made on first use, it could join the system list while a phase walks it.
+        AddSystem(new AudioMixer());
     }
 
     /// <summary>The runtime of this run.</summary>

@@ -1,0 +1,125 @@
+using System.Runtime.InteropServices;
+
+namespace Hollowmere.Engine;
+
+/// <summary>
+/// A recording of the mixed output, 48 kHz stereo: into memory (tests read the samples back) or into a
+/// 32-bit float WAV file (<c>hollowmere --audio-capture FILE.wav</c>). Set it as <see cref="AudioMixer.Capture"/>.
+/// </summary>
+public sealed class AudioCapture : IDisposable
+{
+    private const int HeaderBytes = 58;
+    private readonly List<float>? _memory;
+    private readonly FileStream? _file;
+    private long _frames;
+
+    private AudioCapture(List<float>? memory, FileStream? file)
+    {
+        _memory = memory;
+        _file = file;
+    }
+
+    /// <summary>Frames recorded so far.</summary>
+    public long FrameCount => _frames;
+
+    /// <summary>The WAV file written, or null for a capture in memory.</summary>
+    public string? Path => _file?.Name;
+
+    public static AudioCapture InMemory() => new(new List<float>(), null);
+
+    /// <summary>Starts a WAV file at <paramref name="path"/> (its folder is created); null and an error line if it cannot be written.</summary>
+    public static AudioCapture? ToFile(string path)
+    {
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            var dir = System.IO.Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            var capture = new AudioCapture(null, file);
+            capture.WriteHeader();
+            return capture;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Cannot write the audio capture '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A recorded sample of a capture in memory (channel 0 left, 1 right); 0 outside the recording.</summary>
+    public float GetSample(long frame, int channel)
+    {
+        if (_memory is null || frame < 0 || frame >= _frames || (uint)channel > 1) return 0f;
+        return _memory[(int)(frame * 2 + channel)];
+    }
+
+    /// <summary>One channel of a capture in memory, from <paramref name="firstFrame"/> on.</summary>
+    public float[] GetChannel(int channel, long firstFrame = 0)
+    {
+        if (_memory is null || firstFrame >= _frames) return Array.Empty<float>();
+        var result = new float[_frames - Math.Max(0, firstFrame)];
+        for (int i = 0; i < result.Length; i++) result[i] = GetSample(firstFrame + i, channel);
+        return result;
+    }
+
+    /// <summary>Finishes the WAV header and closes the file; a capture in memory keeps its samples.</summary>
+    public void Dispose()
+    {
+        if (_file is null || !_file.CanWrite) return;
+        try
+        {
+            WriteHeader();
+            _file.Flush();
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Could not finish the audio capture '{_file.Name}': {e.Message}");
+        }
+        _file.Dispose();
+    }
+
+    internal void Write(ReadOnlySpan<float> interleaved)
+    {
+        _frames += interleaved.Length / AudioMixer.Channels;
+        if (_memory is not null)
+        {
+            _memory.AddRange(interleaved);
+            return;
+        }
+        if (_file is null || !_file.CanWrite) return;
+        _file.Write(MemoryMarshal.AsBytes(interleaved));
+    }
+
+    private void WriteHeader()
+    {
+        var file = _file!;
+        long position = file.Position;
+        long dataBytes = _frames * AudioMixer.Channels * sizeof(float);
+        Span<byte> h = stackalloc byte[HeaderBytes];
+        "RIFF"u8.CopyTo(h);
+        WriteInt(h, 4, (int)Math.Min(int.MaxValue, HeaderBytes - 8 + dataBytes));
+        "WAVE"u8.CopyTo(h[8..]);
+        "fmt "u8.CopyTo(h[12..]);
+        WriteInt(h, 16, 18);
+        WriteShort(h, 20, 3); // IEEE float samples
+        WriteShort(h, 22, AudioMixer.Channels);
+        WriteInt(h, 24, AudioMixer.SampleRate);
+        WriteInt(h, 28, AudioMixer.SampleRate * AudioMixer.Channels * sizeof(float));
+        WriteShort(h, 32, AudioMixer.Channels * sizeof(float));
+        WriteShort(h, 34, 32);
+        WriteShort(h, 36, 0);
+        "fact"u8.CopyTo(h[38..]);
+        WriteInt(h, 42, 4);
+        WriteInt(h, 46, (int)Math.Min(int.MaxValue, _frames));
+        "data"u8.CopyTo(h[50..]);
+        WriteInt(h, 54, (int)Math.Min(int.MaxValue, dataBytes));
+        file.Seek(0, SeekOrigin.Begin);
+        file.Write(h);
+        file.Seek(Math.Max(position, HeaderBytes), SeekOrigin.Begin);
+    }
+
+    private static void WriteInt(Span<byte> at, int offset, int value) => BitConverter.TryWriteBytes(at[offset..], value);
+
+    private static void WriteShort(Span<byte> at, int offset, int value) => BitConverter.TryWriteBytes(at[offset..], (short)value);
+}
