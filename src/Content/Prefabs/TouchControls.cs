@@ -1,0 +1,56 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content;
+
+/// <summary>
+/// The on-screen control layer: movement stick bottom left, a look field over the right half,
+/// action buttons bottom right and the flashlight top right, on a canvas scaled from 1280×720 so
+/// the layout holds at any window size. Object names are the ones the desktop bindings press.
+/// </summary>
+public static class TouchControls
+{
+    private static readonly Color ButtonColour = new(0.16f, 0.17f, 0.2f, 0.55f);
+    private static readonly Color LabelColour = new(0.92f, 0.9f, 0.86f, 0.9f);
+
+    /// <summary>Builds the control layer; returns its root, which the death sequence later removes.</summary>
+    public static SceneObject Build(SceneBuilder b)
+    {
+        var canvas = UiFactory.CreateCanvas("Controls");
+        canvas.SortOrder = 10;
+        var root = canvas.Object;
+
+        // The look field goes first so the buttons on top of it take their own touches.
+        var look = UiFactory.CreateImage(root, DesktopBindings.LookField, new Color(1f, 1f, 1f, 0f));
+        look.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
+        look.RectTransform.AnchorMax = Vector2.One;
+        look.RectTransform.SizeDelta = Vector2.Zero;
+        look.Object.AddComponent<FixedTouchField>();
+
+        var stick = UiFactory.CreateJoystick(root, DesktopBindings.MovementJoystick, new Color(1f, 1f, 1f, 0.18f), new Color(1f, 1f, 1f, 0.55f));
+        // A small dead zone keeps a resting thumb from creeping the player forward.
+        stick.DeadZone = 0.08f;
+        stick.Object.GetComponent<Image>()!.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(60f, 50f), new Vector2(230f, 230f));
+
+        Button<JumpButtonScript>(root, DesktopBindings.JumpButton, "JUMP", new Vector2(-40f, 170f), 104f);
+        Button<CrouchbuttonScript>(root, DesktopBindings.CrouchButton, "CROUCH", new Vector2(-160f, 50f), 96f);
+        Button<RunButtonScript>(root, DesktopBindings.RunButton, "RUN", new Vector2(-160f, 170f), 96f);
+        Button<ZoomButtonScript>(root, DesktopBindings.ZoomButton, "ZOOM", new Vector2(-280f, 50f), 88f);
+        Button<InteracteButton>(root, DesktopBindings.InteractButton, "USE", new Vector2(-40f, 50f), 104f);
+        return root;
+    }
+
+    /// <summary>A round button carrying one control behaviour, anchored to the bottom-right corner.</summary>
+    public static T Button<T>(SceneObject parent, string name, string label, Vector2 fromCorner, float size, bool top = false)
+        where T : Behaviour, new()
+    {
+        var image = UiFactory.CreateImage(parent, name, ButtonColour, UiFactory.Disc);
+        var corner = top ? Vector2.One : new Vector2(1f, 0f);
+        image.RectTransform.Place(corner, corner, fromCorner, new Vector2(size));
+        var text = UiFactory.CreateText(image.Object, "Label", label, size * 0.17f);
+        text.Bold = true;
+        text.Color = LabelColour;
+        text.RectTransform.Stretch();
+        return image.Object.AddComponent<T>();
+    }
+}
