@@ -157,6 +157,8 @@ public sealed class Rigidbody : Behaviour
     {
         body.Tag = this;
         body.AffectedByGravity = _useGravity;
+        // No drag on linear motion: a body keeps the velocity it is given until something acts on it.
+        body.Damping = (0f, 0.005f);
         body.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.Position = Transform.Position;
         body.Orientation = Transform.Rotation;
