@@ -264,7 +264,8 @@ public sealed class CharacterMover : Collider
             if (pass == Pass.Down)
             {
                 if (n.Y > 0.01f) flags |= CollisionFlags.Below;
-                if (walkable) break;
+                // Standing on the edge of walkable ground holds, however tilted the contact there is.
+                if (walkable || hit.Surface.Y >= _cosSlope) break;
             }
             else if (walkable)
             {
@@ -357,6 +358,8 @@ public sealed class CharacterMover : Collider
         if (lambda > 1f || lambda >= best) return false;
         if (lambda > 0f)
         {
+            // Grazing along a surface the capsule already touches reads as a hit; only contacts facing the move block it.
+            if (Vector3.Dot((Vector3)n, d) <= 1e-4f * d.Length()) return false;
             best = lambda;
             normal = -(Vector3)n;
             point = pointB;
@@ -365,7 +368,7 @@ public sealed class CharacterMover : Collider
         // Already touching: it blocks only if the move goes further in.
         if (!NarrowPhase.Collision(_sweepShape, shape, identity, orientation, posA, posB, out _, out var onB, out var sep, out _)) return false;
         var outward = -(Vector3)sep;
-        if (Vector3.Dot(outward, d) >= 0f || best <= 0f) return false;
+        if (Vector3.Dot(outward, d) >= -1e-4f * d.Length() || best <= 0f) return false;
         best = 0f;
         normal = outward;
         point = onB;
