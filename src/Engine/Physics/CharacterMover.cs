@@ -404,12 +404,16 @@ public sealed class CharacterMover : Collider
     private void Depenetrate(ref Vector3 pos)
     {
         var up = new Vector3(0f, _halfSegment, 0f);
+        var extent = new Vector3(_inflated, _halfSegment + _inflated, _inflated);
         for (int round = 0; round < 4; round++)
         {
             bool moved = false;
+            var min = pos - extent;
+            var max = pos + extent;
             for (int i = 0; i < _candidateCount; i++)
             {
                 ref var c = ref _candidates[i];
+                if (c.Max.X < min.X || c.Min.X > max.X || c.Max.Y < min.Y || c.Min.Y > max.Y || c.Max.Z < min.Z || c.Min.Z > max.Z) continue;
                 Vector3 push;
                 if (c.Shape is null)
                 {
@@ -452,7 +456,7 @@ public sealed class CharacterMover : Collider
         var self = Transform;
         for (int i = 0; i < _proxies.Count; i++)
         {
-            if (_proxies[i] is not IColliderShape { Owner: var owner } || owner.IsTrigger || IsOwnPart(owner.Transform, self)) continue;
+            if (_proxies[i] is not IColliderShape { Owner: var owner } || owner.IsTrigger || owner is TerrainCollider || IsOwnPart(owner.Transform, self)) continue;
             var shape = (RigidBodyShape)_proxies[i];
             if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
             ref var c = ref _candidates[_candidateCount];
@@ -476,6 +480,20 @@ public sealed class CharacterMover : Collider
             _candidateCount++;
         }
         _proxies.Clear();
+        var terrains = world.Terrains;
+        for (int i = 0; i < terrains.Count; i++) terrains[i].Field?.CollectNear(min, max, this);
+    }
+
+    /// <summary>Takes one ground triangle near the mover as a candidate.</summary>
+    internal void AddTriangle(Collider owner, in MoverTriangle triangle)
+    {
+        if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
+        ref var c = ref _candidates[_candidateCount++];
+        c.Owner = owner;
+        c.Shape = null;
+        c.Triangle = triangle;
+        c.Min = Vector3.Min(triangle.V0, Vector3.Min(triangle.V1, triangle.V2));
+        c.Max = Vector3.Max(triangle.V0, Vector3.Max(triangle.V1, triangle.V2));
     }
 
     private static bool IsOwnPart(Transform other, Transform self)

@@ -22,9 +22,13 @@ public sealed class PhysicsWorld : FrameSystem
     private readonly List<Collider> _triggers = new();
     private readonly List<Collider> _movers = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly List<TerrainCollider> _terrains = new();
     private readonly List<TriggerPair> _pairs = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Collider> _moved = new();
+    private readonly HashSet<Transform> _movedTransforms = new();
+    private readonly List<Transform> _placing = new();
+    private readonly Action<Transform> _onMoved;
     private readonly DynamicTree.RayCastFilterPre _acceptProxy;
     private readonly DynamicTree.RayCastFilterPost _rayNotInside;
     private readonly DynamicTree.SweepCastFilterPre _acceptSweepProxy;
@@ -36,12 +40,14 @@ public sealed class PhysicsWorld : FrameSystem
     public PhysicsWorld()
     {
         _world = new World { BroadPhaseFilter = new PairFilter() };
+        _world.DynamicTree.Filter = KeepPair;
         _gravity = Physics.Gravity;
         _world.Gravity = _gravity;
         _acceptProxy = AcceptProxy;
         _rayNotInside = static r => r.Lambda > 0f;
         _acceptSweepProxy = AcceptProxy;
         _sweepNotInside = static r => r.Lambda > 0f;
+        _onMoved = t => _movedTransforms.Add(t);
     }
 
     /// <summary>Colliders in this world (enabled, on active objects).</summary>
@@ -50,6 +56,8 @@ public sealed class PhysicsWorld : FrameSystem
     internal World Jitter => _world;
 
     internal DynamicTree Tree => _world.DynamicTree;
+
+    internal List<TerrainCollider> Terrains => _terrains;
 
     /// <summary>Appends every collider in this world, in the order they joined.</summary>
     public void GetColliders(List<Collider> results) => results.AddRange(_colliders);
@@ -61,9 +69,22 @@ public sealed class PhysicsWorld : FrameSystem
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
         _queryMask = layerMask;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!Tree.RayCast(origin, dir, max, _acceptProxy, _rayNotInside, out var proxy, out var normal, out float lambda)) return false;
-        hit = new RayHit(origin + dir * lambda, normal, lambda, ((IColliderShape)proxy!).Owner);
-        return true;
+        // The ground first: it is usually near, and a short ray prunes more of the tree.
+        bool found = false;
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            var terrain = _terrains[i];
+            if (terrain.Field is not { } field || !OnMask(terrain, layerMask) || !field.Raycast(origin, dir, max, out float distance, out var n)) continue;
+            hit = new RayHit(origin + dir * distance, n, distance, terrain);
+            max = distance;
+            found = true;
+        }
+        if (Tree.RayCast(origin, dir, max, _acceptProxy, _rayNotInside, out var proxy, out var normal, out float lambda))
+        {
+            hit = new RayHit(origin + dir * lambda, normal, lambda, ((IColliderShape)proxy!).Owner);
+            found = true;
+        }
+        return found;
     }
 
     /// <summary>The first non-trigger collider on <paramref name="layerMask"/> a moving sphere meets, skipping any it starts in.</summary>
@@ -75,44 +96,60 @@ public sealed class PhysicsWorld : FrameSystem
         _queryMask = layerMask;
         JVector start = origin, sweep = dir;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        if (!Tree.SweepCastSphere(radius, start, sweep, max, _acceptSweepProxy, _sweepNotInside, out var proxy, out _, out var pointB, out var normal, out float lambda))
-            return false;
-        // Jitter2's sweep normal points from the sphere to what it hit; ours faces the caster.
-        hit = new RayHit(pointB, -(Vector3)normal, lambda, ((IColliderShape)proxy!).Owner);
-        return true;
+        bool found = Tree.SweepCastSphere(radius, start, sweep, max, _acceptSweepProxy, _sweepNotInside, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        if (found)
+        {
+            // Jitter2's sweep normal points from the sphere to what it hit; ours faces the caster.
+            hit = new RayHit(pointB, -(Vector3)normal, lambda, ((IColliderShape)proxy!).Owner);
+            max = lambda;
+        }
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            var terrain = _terrains[i];
+            if (terrain.Field is not { } field || !OnMask(terrain, layerMask)) continue;
+            if (!field.SphereCast(origin, radius, dir, MathF.Min(max, 1e6f), out float distance, out var n, out var point) || distance >= max) continue;
+            hit = new RayHit(point, n, distance, terrain);
+            max = distance;
+            found = true;
+        }
+        return found;
     }
 
     public bool CheckSphere(Vector3 position, float radius, int layerMask = Physics.AllLayers) =>
-        Overlap(new SphereShape(MathF.Max(radius, 1e-4f)), JQuaternion.Identity, position, null, layerMask) > 0;
+        CheckCapsule(position, position, radius, layerMask);
 
     public bool CheckCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = Physics.AllLayers)
     {
         var shape = CapsuleBetween(point0, point1, radius, out var rotation, out var centre);
-        return Overlap(shape, rotation, centre, null, layerMask) > 0;
+        return Overlap(shape, rotation, centre, null, layerMask) > 0 || TerrainOverlap(point0, point1, radius, null, layerMask) > 0;
     }
 
     public int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = Physics.AllLayers) =>
-        Overlap(new SphereShape(MathF.Max(radius, 1e-4f)), JQuaternion.Identity, position, results, layerMask);
+        OverlapCapsule(position, position, radius, results, layerMask);
 
     public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, List<Collider> results, int layerMask = Physics.AllLayers)
     {
         var shape = CapsuleBetween(point0, point1, radius, out var rotation, out var centre);
-        return Overlap(shape, rotation, centre, results, layerMask);
+        return Overlap(shape, rotation, centre, results, layerMask) + TerrainOverlap(point0, point1, radius, results, layerMask);
     }
 
     /// <summary>Puts every collider whose transform moved since it was last placed where its transform now is.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        if (_movedTransforms.Count == 0) return;
+        _placing.AddRange(_movedTransforms);
+        _movedTransforms.Clear();
+        for (int i = 0; i < _placing.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.Attached is null && c.Transform.Version != c.SyncedVersion) Place(c);
+            var t = _placing[i];
+            var components = t.Object.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                if (components[k] is Collider c && ReferenceEquals(c.World, this) && c.Attached is null && t.Version != c.SyncedVersion) Place(c);
+                else if (components[k] is Rigidbody rb && ReferenceEquals(rb.World, this) && t.Version != rb.SyncedVersion) Place(rb);
+            }
         }
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (rb.Transform.Version != rb.SyncedVersion) Place(rb);
-        }
+        _placing.Clear();
     }
 
     protected internal override void OnSimulate(float fixedDelta)
@@ -123,7 +160,10 @@ public sealed class PhysicsWorld : FrameSystem
             _world.Gravity = _gravity;
         }
         SyncTransforms();
-        _world.Step(fixedDelta, false);
+        _step++;
+        GroundBodies(fixedDelta);
+        // NOTE: a Jitter2 step costs tens of microseconds even with nothing awake; without a dynamic body there is nothing to simulate.
+        if (HasDynamicBody()) _world.Step(fixedDelta, false);
         WriteBackBodies();
         DetectTriggers();
         RaiseTriggerHooks();
@@ -156,6 +196,7 @@ public sealed class PhysicsWorld : FrameSystem
         c.World?.Remove(c);
         c.World = this;
         _colliders.Add(c);
+        c.Transform.Moved += _onMoved;
         Attach(c);
     }
 
@@ -169,6 +210,8 @@ public sealed class PhysicsWorld : FrameSystem
             c.OwnBody = null;
         }
         _colliders.Remove(c);
+        c.Transform.Moved -= _onMoved;
+        if (c is TerrainCollider terrain) _terrains.Remove(terrain);
         _triggers.Remove(c);
         _movers.Remove(c);
         c.World = null;
@@ -190,6 +233,7 @@ public sealed class PhysicsWorld : FrameSystem
         rb.Body = body;
         rb.Configure(body);
         _bodies.Add(rb);
+        rb.Transform.Moved += _onMoved;
         RehomeColliders(rb);
         rb.UpdateMass();
     }
@@ -198,6 +242,7 @@ public sealed class PhysicsWorld : FrameSystem
     {
         if (!ReferenceEquals(rb.World, this)) return;
         _bodies.Remove(rb);
+        rb.Transform.Moved -= _onMoved;
         var body = rb.Body;
         rb.Body = null;
         rb.World = null;
@@ -256,14 +301,18 @@ public sealed class PhysicsWorld : FrameSystem
             if (c.Shapes.Count > 0) body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             body.MotionType = c.Movable ? MotionType.Kinematic : MotionType.Static;
             c.PlaceBody(body);
+            // Jitter2 keeps static bodies awake until told; asleep they cost a step nothing and still move when placed.
+            if (!c.Movable) body.SetActivationState(false);
         }
         c.SyncedVersion = t.Version;
+        if (c is TerrainCollider terrain) SetMembership(_terrains, terrain, terrain.Field is not null);
         SetMembership(_triggers, c, c.IsTrigger);
         SetMembership(_movers, c, !c.IsTrigger && c.Movable);
     }
 
     private void Detach(Collider c)
     {
+        if (c is TerrainCollider { Field: { } field } && c.OwnBody is { } ground) field.ReleaseAll(ground);
         if (c.Attached is { } rb)
         {
             rb.Body?.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
@@ -277,7 +326,7 @@ public sealed class PhysicsWorld : FrameSystem
         c.Shapes.Clear();
     }
 
-    private static void SetMembership(List<Collider> list, Collider c, bool member)
+    private static void SetMembership<T>(List<T> list, T c, bool member) where T : Collider
     {
         int at = list.IndexOf(c);
         if (member && at < 0) list.Add(c);
@@ -312,6 +361,43 @@ public sealed class PhysicsWorld : FrameSystem
             if (components[i] is Collider c && ReferenceEquals(c.Attached, rb) && t.LossyScale != c.BuiltScale) Rebuild(c);
     }
 
+    private bool HasDynamicBody()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Body is { MotionType: MotionType.Dynamic }) return true;
+        return false;
+    }
+
+    /// <summary>Gives every dynamic body real terrain triangles to land and rest on where it is heading.</summary>
+    private void GroundBodies(float dt)
+    {
+        if (_terrains.Count == 0) return;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i].Body;
+            if (body is null || body.MotionType != MotionType.Dynamic) continue;
+            Vector3 min, max;
+            if (body.Shapes.Count == 0)
+            {
+                min = max = body.Position;
+            }
+            else
+            {
+                var box = body.Shapes[0].WorldBoundingBox;
+                for (int k = 1; k < body.Shapes.Count; k++) JBoundingBox.CreateMerged(box, body.Shapes[k].WorldBoundingBox, out box);
+                min = box.Min;
+                max = box.Max;
+            }
+            var reach = Vector3.Abs(body.Velocity) * (2f * dt) + new Vector3(0.25f);
+            min -= reach;
+            max += reach;
+            for (int k = 0; k < _terrains.Count; k++)
+                if (_terrains[k] is { Field: { } field, OwnBody: { } ground }) field.Materialize(ground, min, max, _step);
+        }
+        for (int k = 0; k < _terrains.Count; k++)
+            if (_terrains[k] is { Field: { } field, OwnBody: { } ground }) field.Release(ground, _step);
+    }
+
     private void WriteBackBodies()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -327,8 +413,9 @@ public sealed class PhysicsWorld : FrameSystem
 
     // ---- queries -------------------------------------------------------------------------------
 
+    /// <summary>Terrain triangles in the tree are only there for rigid bodies; queries read the grid itself.</summary>
     private bool AcceptProxy(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape s && !s.Owner.IsTrigger && ((1 << s.Owner.Object.Layer) & _queryMask) != 0;
+        proxy is IColliderShape { Owner: var owner } && !owner.IsTrigger && owner is not TerrainCollider && ((1 << owner.Object.Layer) & _queryMask) != 0;
 
     private int Overlap(RigidBodyShape query, JQuaternion rotation, JVector position, List<Collider>? results, int layerMask)
     {
@@ -352,6 +439,21 @@ public sealed class PhysicsWorld : FrameSystem
         _candidates.Clear();
         return found;
     }
+
+    private int TerrainOverlap(Vector3 p0, Vector3 p1, float radius, List<Collider>? results, int layerMask)
+    {
+        int found = 0;
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            var terrain = _terrains[i];
+            if (terrain.Field is not { } field || !OnMask(terrain, layerMask) || !field.Overlaps(p0, p1, MathF.Max(radius, 1e-4f))) continue;
+            found++;
+            results?.Add(terrain);
+        }
+        return found;
+    }
+
+    private static bool OnMask(Collider c, int mask) => ((1 << c.Object.Layer) & mask) != 0;
 
     private static bool Contains(List<Collider> list, int start, Collider c)
     {
@@ -382,7 +484,6 @@ public sealed class PhysicsWorld : FrameSystem
 
     private void DetectTriggers()
     {
-        _step++;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
@@ -410,7 +511,7 @@ public sealed class PhysicsWorld : FrameSystem
         Tree.Query(_candidates, box);
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not IColliderShape { Owner: var other } || other.IsTrigger) continue;
+            if (_candidates[i] is not IColliderShape { Owner: var other } || other.IsTrigger || other is TerrainCollider) continue;
             if (ReferenceEquals(other.Object, trigger.Object) || IsMarked(trigger, other)) continue;
             var shape = (RigidBodyShape)_candidates[i];
             for (int k = 0; k < trigger.Shapes.Count; k++)
@@ -543,6 +644,20 @@ public sealed class PhysicsWorld : FrameSystem
         public Collider Other;
         public int Seen;
         public bool IsNew;
+    }
+
+    /// <summary>
+    /// Which overlapping proxies the tree tracks as pairs at all. Bodies of their own (static level
+    /// geometry, movers, kinematic colliders) never collide with each other, and triggers never
+    /// collide; leaving those out keeps the narrow phase from revisiting every wall touching a trigger.
+    /// Rigid bodies stay in, since they may turn dynamic at any time.
+    /// </summary>
+    private static bool KeepPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (a is IColliderShape { Owner.IsTrigger: true } || b is IColliderShape { Owner.IsTrigger: true }) return false;
+        return a.RigidBody?.Tag is Rigidbody || b.RigidBody?.Tag is Rigidbody;
     }
 
     /// <summary>Contacts only where a dynamic body is involved, and never with a trigger volume.</summary>

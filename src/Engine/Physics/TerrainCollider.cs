@@ -1,6 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
+using Jitter2.Dynamics;
 
 namespace Hollowmere.Engine;
 
@@ -44,38 +44,22 @@ public sealed class TerrainCollider : Collider
         }
     }
 
+    /// <summary>The grid as placed in the world; null until the collider is in a world with data.</summary>
+    internal TerrainField? Field { get; private set; }
+
+    /// <summary>The ground goes through <see cref="TerrainField"/>, not Jitter2's tree: no shapes here.</summary>
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
-        if (_data is null) return;
-        int rx = _data.ResolutionX, rz = _data.ResolutionZ;
-        var vertices = new JVector[rx * rz];
-        for (int z = 0; z < rz; z++)
-            for (int x = 0; x < rx; x++)
-                vertices[z * rx + x] = Point(x, z) * scale;
-        bool mirrored = scale.X * scale.Y * scale.Z < 0f;
-        var indices = new int[(rx - 1) * (rz - 1) * 6];
-        int k = 0;
-        for (int z = 0; z + 1 < rz; z++)
-        {
-            for (int x = 0; x + 1 < rx; x++)
-            {
-                int i00 = z * rx + x, i10 = i00 + 1, i01 = i00 + rx, i11 = i01 + 1;
-                k = Put(indices, k, i00, i01, i11, mirrored);
-                k = Put(indices, k, i00, i11, i10, mirrored);
-            }
-        }
-        MeshCollider.AddTriangles(this, into, vertices, indices);
+        Field = _data is null ? null : new TerrainField(this, _data, scale);
+    }
+
+    internal override void PlaceBody(RigidBody body)
+    {
+        base.PlaceBody(body);
+        Field?.Place(Transform.Position, Transform.Rotation);
     }
 
     private Vector3 Point(int x, int z) => new(x * _data!.CellX, _data.GetHeight(x, z), z * _data.CellZ);
-
-    private static int Put(int[] indices, int k, int a, int b, int c, bool mirrored)
-    {
-        indices[k] = a;
-        indices[k + 1] = mirrored ? c : b;
-        indices[k + 2] = mirrored ? b : c;
-        return k + 3;
-    }
 
     private static void AddTriangle(List<Vector3> into, Vector3 a, Vector3 b, Vector3 c, bool mirrored)
     {

@@ -23,6 +23,25 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void Rigidbody_DroppedOntoTerrain_RestsOnTheGround()
+    {
+        var scene = new PhysicsScene();
+        var heights = new float[65, 65];
+        for (int z = 0; z < 65; z++)
+            for (int x = 0; x < 65; x++)
+                heights[z, x] = 0.5f;
+        var ground = SceneObject.Create("Ground");
+        ground.Transform.Position = new Vector3(-32f, 0f, -32f);
+        ground.AddComponent<TerrainCollider>().Data = new TerrainData(heights, new Vector3(64f, 4f, 64f));
+        var crate = scene.Box("Crate", new Vector3(0.3f, 6f, 0.7f), Vector3.One);
+        crate.Object.AddComponent<Rigidbody>();
+
+        scene.Frames(200);
+
+        Assert.Equal(2.5f, crate.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Rigidbody_GravityOffOrWorldGravityChanged_FollowsTheSetting()
     {
         var scene = new PhysicsScene();
