@@ -19,6 +19,7 @@ public sealed class CharacterMover : Collider
 {
     private const float Gap = 0.001f;
     private const int MaxSlides = 5;
+    private const float Tie = 1e-5f;
 
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly CapsuleShape _sweepShape = new(0.5f, 1f);
@@ -319,7 +320,12 @@ public sealed class CharacterMover : Collider
             if (c.Max.X < min.X || c.Min.X > max.X || c.Max.Y < min.Y || c.Min.Y > max.Y || c.Max.Z < min.Z || c.Min.Z > max.Z) continue;
             if (c.Shape is null)
             {
-                if (!CapsuleSweep.Sweep(a, b, _inflated, d, c.Triangle, ref best, out var n, out var p)) continue;
+                // Contacts at the same moment (a step's top and front meet at its edge) go to the most upward face.
+                float t = best + Tie;
+                if (!CapsuleSweep.Sweep(a, b, _inflated, d, c.Triangle, ref t, out var n, out var p)) continue;
+                bool tie = t > best - Tie;
+                if (tie && found >= 0 && (_candidates[found].Shape is not null || c.Triangle.Normal.Y <= _candidates[found].Triangle.Normal.Y)) continue;
+                best = tie ? MathF.Min(best, t) : t;
                 found = i;
                 normal = n;
                 point = p;
@@ -458,6 +464,11 @@ public sealed class CharacterMover : Collider
         {
             if (_proxies[i] is not IColliderShape { Owner: var owner } || owner.IsTrigger || owner is TerrainCollider || IsOwnPart(owner.Transform, self)) continue;
             var shape = (RigidBodyShape)_proxies[i];
+            if (shape is ColliderVolumeShape { OriginalShape: BoxShape boxShape } volume)
+            {
+                AddBox(owner, volume, boxShape);
+                continue;
+            }
             if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
             ref var c = ref _candidates[_candidateCount];
             var bounds = shape.WorldBoundingBox;
@@ -482,6 +493,36 @@ public sealed class CharacterMover : Collider
         _proxies.Clear();
         var terrains = world.Terrains;
         for (int i = 0; i < terrains.Count; i++) terrains[i].Field?.CollectNear(min, max, this);
+    }
+
+    /// <summary>
+    /// Takes a box as its twelve faces' triangles: the exact triangle sweep is several times cheaper
+    /// than a general convex one, and a wall is the thing a walking mover meets most.
+    /// </summary>
+    private void AddBox(Collider owner, ColliderVolumeShape volume, BoxShape box)
+    {
+        var body = volume.RigidBody;
+        var rotation = (Quaternion)body.Orientation;
+        var position = (Vector3)body.Position;
+        var centre = (Vector3)volume.Translation;
+        var half = (Vector3)box.Size * 0.5f;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var local = centre + new Vector3((i & 1) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 4) != 0 ? half.Z : -half.Z);
+            corners[i] = Vector3.Transform(local, rotation) + position;
+        }
+        var faces = Tessellation.BoxFaces;
+        for (int f = 0; f < 6; f++)
+        {
+            var a = corners[faces[f * 4]];
+            var b = corners[faces[f * 4 + 1]];
+            var c = corners[faces[f * 4 + 2]];
+            var d = corners[faces[f * 4 + 3]];
+            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            AddTriangle(owner, new MoverTriangle { V0 = a, V1 = b, V2 = c, Normal = n });
+            AddTriangle(owner, new MoverTriangle { V0 = a, V1 = c, V2 = d, Normal = n });
+        }
     }
 
     /// <summary>Takes one ground triangle near the mover as a candidate.</summary>

@@ -8,7 +8,8 @@ internal static class Tessellation
     private const int Segments = 12;
     private const int CapRings = 4;
 
-    private static readonly int[] BoxFaces =
+    /// <summary>Corner indices of the six faces, four per face, wound so the face points out.</summary>
+    internal static readonly int[] BoxFaces =
     {
         // Corner indices of the six faces (bit 0 = +x, bit 1 = +y, bit 2 = +z), outward winding.
         1, 3, 7, 5, // +x
