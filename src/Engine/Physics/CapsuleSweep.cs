@@ -27,6 +27,15 @@ internal static class CapsuleSweep
         if (MathF.Min(da, db) + dn > r) return false;
 
         bool hit = false;
+        if (a == b)
+        {
+            // A sphere: one centre against the face, the edges' cylinders and the corners.
+            hit |= Face(a, da, r, d, dn, tri, ref best, ref normal, ref point);
+            hit |= SphereEdge(a, r, d, tri.V0, tri.V1, ref best, ref normal, ref point);
+            hit |= SphereEdge(a, r, d, tri.V1, tri.V2, ref best, ref normal, ref point);
+            hit |= SphereEdge(a, r, d, tri.V2, tri.V0, ref best, ref normal, ref point);
+            return hit;
+        }
         hit |= Face(a, da, r, d, dn, tri, ref best, ref normal, ref point);
         hit |= Face(b, db, r, d, dn, tri, ref best, ref normal, ref point);
         hit |= Edge(a, b, r, d, tri.V0, tri.V1, ref best, ref normal, ref point);
@@ -134,6 +143,24 @@ internal static class CapsuleSweep
         normal = m;
         point = e0 + w * sw;
         return true;
+    }
+
+    private static bool SphereEdge(Vector3 c, float r, Vector3 d, Vector3 e0, Vector3 e1, ref float best, ref Vector3 normal, ref Vector3 point)
+    {
+        bool hit = false;
+        if (Cylinder(c, d, e0, e1, r, ref best, out var n, out var s))
+        {
+            normal = n;
+            point = e0 + (e1 - e0) * s;
+            hit = true;
+        }
+        if (Sphere(c, d, e0, r, ref best, out n))
+        {
+            normal = n;
+            point = e0;
+            hit = true;
+        }
+        return hit;
     }
 
     private static bool Corner(Vector3 a, Vector3 b, float r, Vector3 d, Vector3 v, ref float best, ref Vector3 normal, ref Vector3 point)

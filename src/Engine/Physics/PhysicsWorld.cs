@@ -414,8 +414,12 @@ public sealed class PhysicsWorld : FrameSystem
     // ---- queries -------------------------------------------------------------------------------
 
     /// <summary>Terrain triangles in the tree are only there for rigid bodies; queries read the grid itself.</summary>
-    private bool AcceptProxy(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Owner: var owner } && !owner.IsTrigger && owner is not TerrainCollider && ((1 << owner.Object.Layer) & _queryMask) != 0;
+    private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderVolumeShape volume => volume.Query.Accepts(_queryMask),
+        ColliderTriangleShape triangle => triangle.Query.Accepts(_queryMask),
+        _ => false,
+    };
 
     private int Overlap(RigidBodyShape query, JQuaternion rotation, JVector position, List<Collider>? results, int layerMask)
     {

@@ -123,11 +123,7 @@ internal sealed class TerrainField
             if (MathF.Min(yA, yB) <= _cellMax[cell] + 1e-4f && MathF.Max(yA, yB) >= _cellMin[cell] - 1e-4f)
             {
                 float best = t1;
-                bool hit = false;
-                Corners(cx, cz, out var v00, out var v10, out var v01, out var v11);
-                hit |= RayTriangle(o, d, v00, v01, v11, ref best, ref normal);
-                hit |= RayTriangle(o, d, v00, v11, v10, ref best, ref normal);
-                if (hit && best >= t0)
+                if (RayCell(o, d, cx, cz, ref best, ref normal) && best >= t0)
                 {
                     distance = best;
                     normal = DirectionToWorld(normal);
@@ -183,23 +179,32 @@ internal sealed class TerrainField
         var min = Vector3.Min(Vector3.Min(la, lb), Vector3.Min(la + d, lb + d)) - new Vector3(r);
         var max = Vector3.Max(Vector3.Max(la, lb), Vector3.Max(la + d, lb + d)) + new Vector3(r);
         if (!CellRange(min, max, out int x0, out int z0, out int x1, out int z1)) return false;
-        // Walk only the cells along the swept path, row by row, widened by the capsule's reach.
+        // Walk only the cells along the swept path, in the order the capsule reaches them, widened by
+        // its reach, and stop once the cells left all start after the first contact found.
         var mid = (la + lb) * 0.5f;
         float reach = r + 0.5f * MathF.Sqrt((lb.X - la.X) * (lb.X - la.X) + (lb.Z - la.Z) * (lb.Z - la.Z)) + 1e-3f;
+        float lowY = MathF.Min(la.Y, lb.Y) - r, highY = MathF.Max(la.Y, lb.Y) + r;
         bool hit = false;
         var tri = new MoverTriangle();
-        for (int z = z0; z <= z1; z++)
+        int zFirst = d.Z >= 0f ? z0 : z1, zLast = d.Z >= 0f ? z1 : z0, zStep = d.Z >= 0f ? 1 : -1;
+        for (int z = zFirst; z != zLast + zStep; z += zStep)
         {
-            float zLow = z * CellZ - reach, zHigh = (z + 1) * CellZ + reach;
             float tLow = 0f, tHigh = 1f;
-            if (!Clip(mid.Z, d.Z, zLow, zHigh, ref tLow, ref tHigh)) continue;
+            if (!Clip(mid.Z, d.Z, z * CellZ - reach, (z + 1) * CellZ + reach, ref tLow, ref tHigh)) continue;
+            if (tLow > best) break;
             float xa = mid.X + d.X * tLow, xb = mid.X + d.X * tHigh;
             int cx0 = Math.Max(x0, (int)MathF.Floor((MathF.Min(xa, xb) - reach) / CellX));
             int cx1 = Math.Min(x1, (int)MathF.Floor((MathF.Max(xa, xb) + reach) / CellX));
-            for (int x = cx0; x <= cx1; x++)
+            int xFirst = d.X >= 0f ? cx0 : cx1, xLast = d.X >= 0f ? cx1 : cx0, xStep = d.X >= 0f ? 1 : -1;
+            for (int x = xFirst; x != xLast + xStep; x += xStep)
             {
+                float cLow = tLow, cHigh = tHigh;
+                if (!Clip(mid.X, d.X, x * CellX - reach, (x + 1) * CellX + reach, ref cLow, ref cHigh)) continue;
+                if (cLow > best) break;
                 int cell = z * (ResolutionX - 1) + x;
-                if (_cellMax[cell] < min.Y || _cellMin[cell] > max.Y) continue;
+                // Heights the capsule covers while over this cell.
+                float cellLow = lowY + d.Y * (d.Y < 0f ? cHigh : cLow), cellHigh = highY + d.Y * (d.Y < 0f ? cLow : cHigh);
+                if (_cellMax[cell] < cellLow || _cellMin[cell] > cellHigh) continue;
                 for (int k = 0; k < 2; k++)
                 {
                     if (!LocalTriangle(x, z, k, ref tri)) continue;
@@ -421,27 +426,32 @@ internal sealed class TerrainField
         return t0 <= t1;
     }
 
-    /// <summary>Möller–Trumbore, front faces only.</summary>
-    private static bool RayTriangle(Vector3 o, Vector3 d, Vector3 v0, Vector3 v1, Vector3 v2, ref float best, ref Vector3 normal)
+    /// <summary>
+    /// The ray against the two height planes of one cell, written in cell units: triangle 0 holds
+    /// y = h00 + (h11 − h01) fx + (h01 − h00) fz where fz ≥ fx, triangle 1 y = h00 + (h10 − h00) fx
+    /// + (h11 − h10) fz elsewhere. Front faces only.
+    /// </summary>
+    private bool RayCell(Vector3 o, Vector3 d, int x, int z, ref float best, ref Vector3 normal)
     {
-        var e1 = v1 - v0;
-        var e2 = v2 - v0;
-        var n = Vector3.Cross(e1, e2);
-        if (Vector3.Dot(n, d) >= 0f) return false;
-        var p = Vector3.Cross(d, e2);
-        float det = Vector3.Dot(e1, p);
-        if (MathF.Abs(det) < 1e-12f) return false;
-        float inv = 1f / det;
-        var s = o - v0;
-        float u = Vector3.Dot(s, p) * inv;
-        if (u < -1e-6f || u > 1f + 1e-6f) return false;
-        var q = Vector3.Cross(s, e1);
-        float v = Vector3.Dot(d, q) * inv;
-        if (v < -1e-6f || u + v > 1f + 1e-6f) return false;
-        float t = Vector3.Dot(e2, q) * inv;
-        if (t <= 0f || t >= best) return false;
-        best = t;
-        normal = Vector3.Normalize(n);
-        return true;
+        float h00 = H(x, z), h10 = H(x + 1, z), h01 = H(x, z + 1), h11 = H(x + 1, z + 1);
+        float ox = o.X / CellX - x, oz = o.Z / CellZ - z, dx = d.X / CellX, dz = d.Z / CellZ;
+        bool hit = false;
+        for (int k = 0; k < 2; k++)
+        {
+            float slopeX = k == 0 ? h11 - h01 : h10 - h00;
+            float slopeZ = k == 0 ? h01 - h00 : h11 - h10;
+            float denom = d.Y - slopeX * dx - slopeZ * dz;
+            if (denom >= 0f) continue;
+            float t = (h00 + slopeX * ox + slopeZ * oz - o.Y) / denom;
+            if (t <= 0f || t >= best) continue;
+            float fx = ox + dx * t, fz = oz + dz * t;
+            const float eps = 1e-5f;
+            if (fx < -eps || fx > 1f + eps || fz < -eps || fz > 1f + eps) continue;
+            if (k == 0 ? fz < fx - eps : fz > fx + eps) continue;
+            best = t;
+            normal = Vector3.Normalize(new Vector3(-slopeX / CellX, 1f, -slopeZ / CellZ));
+            hit = true;
+        }
+        return hit;
     }
 }

@@ -21,7 +21,7 @@ public sealed class CapsuleSweepTests
             if (cross.Length() < 0.05f) continue;
             var n = Vector3.Normalize(cross);
             float r = 0.1f + (float)random.NextDouble() * 0.5f;
-            float half = (float)random.NextDouble() * 0.8f;
+            float half = i % 3 == 0 ? 0f : (float)random.NextDouble() * 0.8f;
             var axis = i % 2 == 0 ? Vector3.UnitY : Vector3.Normalize(RandomVector(random, 1f) + new Vector3(0f, 0.01f, 0f));
             var centre = (v0 + v1 + v2) / 3f + RandomVector(random, 1.5f);
             float da = Vector3.Dot(centre - axis * half - v0, n), db = Vector3.Dot(centre + axis * half - v0, n);

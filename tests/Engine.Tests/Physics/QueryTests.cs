@@ -107,6 +107,27 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void Collider_KeptAcrossSceneLoad_IsStillFoundAndOldSceneIsGone()
+    {
+        var scene = new PhysicsScene();
+        SceneManager.Register(0, "First", b => b.Create("Wall").AddComponent<BoxCollider>().Transform.Position = new Vector3(0f, 0f, 5f));
+        SceneManager.Register(1, "Second", _ => { });
+        SceneManager.Load(0);
+        scene.Frames(1);
+        var carried = scene.Box("Carried", new Vector3(0f, 0f, 3f), Vector3.One);
+        carried.Object.KeepAcrossLoads();
+
+        SceneManager.Load(1);
+        scene.Frames(2);
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(carried, hit.Collider);
+        carried.Transform.Position = new Vector3(0f, 0f, 20f);
+        scene.Frames(1);
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+    }
+
+    [Fact]
     public void Overlap_FindsSolidCollidersOnceEach()
     {
         var scene = new PhysicsScene();
