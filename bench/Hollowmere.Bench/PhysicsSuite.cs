@@ -56,6 +56,16 @@ internal sealed class PhysicsSuite : IBenchSuite
         float angle = 0f;
         village.Runtime.Tick(0.02f);
         figures.Report("physics.mover_move_us", Figures.MedianNanoseconds(() => village.WalkFrame(ref angle), 500) / 1000.0, "us");
+
+        // Pressing into a wall every frame, which also tries the step each time.
+        var walkedTo = village.Mover.Transform.Position;
+        var wall = village.World.Terrains.Count > 0 ? FindBox(world) : null;
+        if (wall is not null)
+        {
+            village.Mover.Transform.Position = village.Beside(wall, out var push);
+            figures.Report("physics.mover_blocked_move_us", Figures.MedianNanoseconds(() => village.Mover.Move((push * 4f + new System.Numerics.Vector3(0f, -5f, 0f)) * 0.02f), 500) / 1000.0, "us");
+            village.Mover.Transform.Position = walkedTo;
+        }
         village.Runtime.FinishFrame();
 
         var steps = new double[15];
@@ -81,6 +91,15 @@ internal sealed class PhysicsSuite : IBenchSuite
     }
 
     internal static void Step(PhysicsWorld world) => world.OnSimulate(0.02f);
+
+    private static BoxCollider? FindBox(PhysicsWorld world)
+    {
+        var all = new List<Collider>();
+        world.GetColliders(all);
+        foreach (var c in all)
+            if (c is BoxCollider { IsTrigger: false } box && box.Size.Y > 2f) return box;
+        return null;
+    }
 
     private static double Median(double[] values)
     {

@@ -26,6 +26,9 @@ internal sealed class PhysicsVillage
         {
             var o = SceneObject.Create("Box" + i);
             float x = Rng.Range(4f, 252f), z = Rng.Range(4f, 252f);
+            // Keep the ring road round the square free, so the walk is a walk and not a push into a corner.
+            float ring = MathF.Sqrt((x - 128f) * (x - 128f) + (z - 128f) * (z - 128f));
+            if (MathF.Abs(ring - 12f) < 5f) x += x < 128f ? -10f : 10f;
             var size = new Vector3(Rng.Range(0.5f, 6f), Rng.Range(0.5f, 5f), Rng.Range(0.5f, 6f));
             o.Transform.Position = new Vector3(x, Terrain.SampleHeight(x, z) + size.Y * 0.5f - 0.2f, z);
             o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rng.Range(0f, MathF.Tau));
@@ -84,6 +87,15 @@ internal sealed class PhysicsVillage
     public float[] Lengths { get; }
 
     public Vector3 Ground(float x, float z) => new(x, Terrain.SampleHeight(x, z), z);
+
+    /// <summary>The first box, with the mover put against one of its sides.</summary>
+    public Vector3 Beside(BoxCollider box, out Vector3 push)
+    {
+        var t = box.Transform;
+        push = -t.Forward;
+        var side = t.Position + t.Forward * (box.Size.Z * 0.5f + Mover.Radius + Mover.SkinWidth + 0.01f);
+        return Ground(side.X, side.Z) + new Vector3(0f, 0.02f, 0f);
+    }
 
     /// <summary>One frame of walking round the square at 4 m/s with the controller's stick-to-ground push.</summary>
     public void WalkFrame(ref float angle)

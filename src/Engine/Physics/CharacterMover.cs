@@ -229,7 +229,7 @@ public sealed class CharacterMover : Collider
             _hitCount = hitMark;
             return flags;
         }
-        if (landed) RecordHit(ground, -Vector3.UnitY, lift);
+        if (landed) RecordHit(ground, -Vector3.UnitY, MathF.Max(0f, ground.Distance - Gap));
         pos = lifted;
         return (flags & ~CollisionFlags.Sides) | stepFlags | (landed ? CollisionFlags.Below : CollisionFlags.None);
     }
@@ -253,7 +253,7 @@ public sealed class CharacterMover : Collider
             }
             float travel = MathF.Min(length, MathF.Max(0f, hit.Distance - Gap));
             pos += dir * travel;
-            if (pass != Pass.Lift) RecordHit(hit, dir, length);
+            if (pass != Pass.Lift) RecordHit(hit, dir, travel);
 
             var n = hit.Normal;
             bool walkable = n.Y >= _cosSlope;
@@ -344,7 +344,7 @@ public sealed class CharacterMover : Collider
             Distance = best * reach,
             Normal = normal,
             Point = point,
-            Surface = f.Shape is null ? f.Triangle.Normal : SurfaceNormal(ref f, point, normal),
+            Surface = f.Shape is null ? f.Triangle.Normal : normal,
             Owner = f.Owner,
         };
         return true;
@@ -379,31 +379,6 @@ public sealed class CharacterMover : Collider
         normal = outward;
         point = onB;
         return true;
-    }
-
-    /// <summary>The face of a box the contact lies on, preferring the most upward one, so a step's edge reads as its top.</summary>
-    private static Vector3 SurfaceNormal(ref MoverCandidate c, Vector3 point, Vector3 contactNormal)
-    {
-        if (c.Shape is not ColliderVolumeShape { OriginalShape: BoxShape box } shape) return contactNormal;
-        var body = shape.RigidBody;
-        var local = (Vector3)JVector.ConjugatedTransform((JVector)point - body.Position, body.Orientation) - (Vector3)shape.Translation;
-        var half = (Vector3)box.Size * 0.5f;
-        float tolerance = 1e-3f + 1e-3f * MathF.Max(half.X, MathF.Max(half.Y, half.Z));
-        var rotation = (Quaternion)body.Orientation;
-        var best = contactNormal;
-        float bestY = float.MinValue;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float coordinate = axis == 0 ? local.X : axis == 1 ? local.Y : local.Z;
-            float extent = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
-            if (MathF.Abs(coordinate) < extent - tolerance) continue;
-            var face = new Vector3(axis == 0 ? 1f : 0f, axis == 1 ? 1f : 0f, axis == 2 ? 1f : 0f) * MathF.Sign(coordinate);
-            var world = Vector3.Transform(face, rotation);
-            if (world.Y <= bestY) continue;
-            bestY = world.Y;
-            best = world;
-        }
-        return best;
     }
 
     /// <summary>Pushes the capsule out of anything it starts inside (after a teleport, a crouch ending under a beam, a door closing on it).</summary>
@@ -548,12 +523,13 @@ public sealed class CharacterMover : Collider
 
     // ---- hit hooks -----------------------------------------------------------------------------
 
-    private void RecordHit(in SweepHit hit, Vector3 dir, float length)
+    /// <summary>Keeps the first contact with each collider, with the distance moved before it.</summary>
+    private void RecordHit(in SweepHit hit, Vector3 dir, float travelled)
     {
         for (int i = 0; i < _hitCount; i++)
             if (ReferenceEquals(_hits[i].Collider, hit.Owner)) return;
         if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
-        _hits[_hitCount++] = new MoverHit(hit.Owner, hit.Point, hit.Normal, dir, length);
+        _hits[_hitCount++] = new MoverHit(hit.Owner, hit.Point, hit.Normal, dir, travelled);
     }
 
     private void RaiseHits()
