@@ -31,6 +31,9 @@ public sealed class Transform
     /// <summary>Grows every time the world placement of this transform changes (own or a parent's move).</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told when the world placement changes, so systems mirroring transforms need not poll them all.</summary>
+    internal Action<Transform>? Moved { get; set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -225,6 +228,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        Moved?.Invoke(this);
         if (_dirty) return;
         _dirty = true;
         foreach (var child in _children) child.MarkDirty();
