@@ -89,7 +89,8 @@ public static class NavMesh
 
     private static void Gather(Collider c, NavBakeSettings settings, List<Vector3> triangles, List<int> areas)
     {
-        if (!c.IsAlive || !c.Enabled || c.IsTrigger) return;
+        // Only level geometry: doors on bodies, movers and kinematic props move, so they are not floor.
+        if (!c.IsAlive || !c.Enabled || c.IsTrigger || !c.IsStatic) return;
         var modifier = c.GetComponentInParent<NavModifier>();
         if (modifier is { Ignore: true }) return;
         if (settings.Include is { } include && !include(c)) return;

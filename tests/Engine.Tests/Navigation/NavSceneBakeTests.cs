@@ -17,6 +17,8 @@ public sealed class NavSceneBakeTests
             Slab(b, "inactive", 60f).Object.SetActive(false);
             var ignored = Slab(b, "door", 80f);
             ignored.Object.AddComponent<NavModifier>().Ignore = true;
+            Slab(b, "cart", 120f).Object.AddComponent<Rigidbody>();
+            Slab(b, "lift", 140f).IsKinematic = true;
             var marsh = Slab(b, "marsh", 100f);
             marsh.Object.AddComponent<NavModifier>().Area = 4;
         });
@@ -25,7 +27,7 @@ public sealed class NavSceneBakeTests
 
         Assert.Same(graph, NavMesh.Current);
         Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 5), out _, 0.5f, NavMesh.AllAreas));
-        foreach (float x in new[] { 25f, 45f, 65f, 85f })
+        foreach (float x in new[] { 25f, 45f, 65f, 85f, 125f, 145f })
             Assert.False(NavMesh.SamplePosition(new Vector3(x, 0, 5), out _, 0.5f, NavMesh.AllAreas), $"slab at x {x} was baked");
         Assert.True(NavMesh.SamplePosition(new Vector3(105, 0, 5), out var marshHit, 0.5f, NavMesh.AllAreas));
         Assert.Equal(1 << 4, marshHit.Mask);
@@ -47,26 +49,25 @@ public sealed class NavSceneBakeTests
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'broken'", StringComparison.Ordinal));
     }
 
-    private static SlabCollider Slab(SceneBuilder b, string name, float x)
+    /// <summary>A 10 m × 10 m floor slab, 1 m thick, its top at y = 0, starting at <paramref name="x"/>.</summary>
+    private static BoxCollider Slab(SceneBuilder b, string name, float x)
     {
-        var c = b.Create(name).AddComponent<SlabCollider>();
-        c.Triangles.AddRange(new NavWorld().Floor(x, 0, x + 10, 10).Triangles);
+        var c = b.Create(name, null, new Vector3(x + 5f, -0.5f, 5f)).AddComponent<BoxCollider>();
+        c.Size = new Vector3(10f, 1f, 10f);
         return c;
     }
 
-    private sealed class SlabCollider : Collider
-    {
-        public List<Vector3> Triangles { get; } = new();
-
-        public override void CollectTriangles(List<Vector3> triangles) => triangles.AddRange(Triangles);
-    }
-
+    /// <summary>A collider whose surface cannot be read, as a broken custom shape would be.</summary>
     private sealed class ThrowingCollider : Collider
     {
         public override void CollectTriangles(List<Vector3> triangles)
         {
             triangles.Add(Vector3.Zero);
             throw new InvalidOperationException("no mesh");
+        }
+
+        internal override void BuildShapes(List<Jitter2.Collision.Shapes.RigidBodyShape> shapes, Vector3 scale)
+        {
         }
     }
 }
