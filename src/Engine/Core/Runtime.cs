@@ -45,6 +45,7 @@ public sealed class Runtime
         Time.Reset();
         Screen.Reset();
         Camera.ResetAll();
+        Physics.Reset();
         Log.Clear();
         ActiveScene = new Scene("Untitled", -1);
         KeptScene = new Scene("Kept", -1);

@@ -1,19 +1,100 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Hollowmere.Engine;
 
 /// <summary>
 /// Base of every collider. A collider takes the tag and layer of its object and follows its
-/// transform; a trigger volume raises trigger hooks instead of blocking.
+/// transform; a trigger volume raises trigger hooks instead of blocking. It is in its scene's
+/// <see cref="PhysicsWorld"/> while it is enabled on an active object, and leaves it when it is
+/// disabled, deactivated or destroyed. Shape settings may be changed at any time; the change
+/// applies at once.
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>A trigger volume is never hit by queries and never blocks movers.</summary>
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private bool _isKinematic;
+
+    /// <summary>A trigger volume is never hit by queries and never blocks movers or bodies.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Rebuild();
+        }
+    }
 
     /// <summary>
-    /// Appends this collider's surface in world space as triangles (three points each), for
-    /// baking the navigation graph from the static world.
+    /// Marks a collider without a rigid body that its transform moves (an animated body, a
+    /// weapon): it then counts as moving for trigger volumes and is not part of the static world.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>
+    /// True for level geometry: no <see cref="Rigidbody"/> or <see cref="CharacterMover"/> on the
+    /// object and not <see cref="IsKinematic"/>. The navigation bake reads only static colliders.
+    /// </summary>
+    public bool IsStatic => !_isKinematic && this is not CharacterMover
+                            && Object.GetComponent<Rigidbody>() is null && Object.GetComponent<CharacterMover>() is null;
+
+    /// <summary>The rigid body this collider moves with, if it is attached to one.</summary>
+    public Rigidbody? AttachedRigidbody => Attached;
+
+    internal PhysicsWorld? World { get; set; }
+
+    /// <summary>The body this collider owns when no rigid body carries it.</summary>
+    internal RigidBody? OwnBody { get; set; }
+
+    internal Rigidbody? Attached { get; set; }
+
+    internal List<RigidBodyShape> Shapes { get; } = new();
+
+    internal int SyncedVersion { get; set; } = -1;
+
+    internal Vector3 BuiltScale { get; set; }
+
+    /// <summary>Cached "can move" for trigger tests, refreshed whenever the collider is placed in its world.</summary>
+    internal bool Movable { get; set; }
+
+    /// <summary>Mesh-like colliders stay on a body of their own; only volumes can ride a rigid body.</summary>
+    internal virtual bool CanRideRigidbody => true;
+
+    internal RigidBody? Body => Attached?.Body ?? OwnBody;
+
+    /// <summary>
+    /// Appends this collider's surface in world space as triangles (three points each, wound
+    /// counter-clockwise seen from outside), for baking the navigation graph from the static world.
     /// </summary>
     public abstract void CollectTriangles(List<Vector3> triangles);
+
+    /// <summary>Builds the collision shapes in the body's space with <paramref name="scale"/> applied.</summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale);
+
+    /// <summary>Puts the collider's own body where the transform is.</summary>
+    internal virtual void PlaceBody(RigidBody body)
+    {
+        var t = Transform;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+    }
+
+    protected internal override void OnEnable() => Object.Scene.GetSystem<PhysicsWorld>().Add(this);
+
+    protected internal override void OnDisable() => World?.Remove(this);
+
+    /// <summary>Rebuilds the shapes after a setting changed, if the collider is in a world.</summary>
+    protected void Rebuild() => World?.Rebuild(this);
 }
