@@ -314,7 +314,8 @@ public sealed class FirstPersonController : Behaviour
 
     private void HandleCameraSway()
     {
-        m_cameraController?.cameraSway.SwayPlayer(new Vector3(m_smoothInputVector.X, m_smoothInputVector.Y, 0f), Input.InputVector.X);
+        if (m_cameraController == null) return;
+        m_cameraController.cameraSway.SwayPlayer(new Vector3(m_smoothInputVector.X, m_smoothInputVector.Y, 0f), Input.InputVector.X);
     }
 
     private void HandleLanding()
