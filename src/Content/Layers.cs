@@ -1,0 +1,14 @@
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content;
+
+/// <summary>The layers the scenes use, and the masks built from them.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int IgnoreRaycast = SceneObject.IgnoreRaycastLayer;
+    public const int Player = 8;
+
+    /// <summary>What the player stands on and bumps into: everything but the player and ray-ignoring objects.</summary>
+    public const int World = Physics.DefaultRaycastLayers & ~(1 << Player);
+}
