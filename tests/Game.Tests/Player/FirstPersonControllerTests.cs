@@ -46,19 +46,37 @@ public sealed class FirstPersonControllerTests
     }
 
     [Fact]
-    public void StandUp_IsRefusedUnderALowRoof()
+    public void StandUp_IsRefusedUnderALowRoof_AndAllowedOutside()
     {
+        // A 1.6 m crawlspace ahead: a crouched player (1.2 m) fits, a standing one (2 m) does not.
         var rig = new PlayerRig(world: b =>
         {
-            var roof = b.Create("Roof", null, new Vector3(0f, 1.8f, 0f));
-            roof.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.2f, 6f);
+            var roof = b.Create("Roof", null, new Vector3(0f, 1.7f, 4f));
+            roof.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.2f, 3f);
         });
+        rig.Seconds(0.3f);
         rig.Crouch();
-        rig.Seconds(1.5f);
+        rig.Seconds(1.2f);
+        rig.Movement.m_inputVector = Vector2.UnitY;
+        rig.Seconds(4f);
+        rig.Movement.m_inputVector = Vector2.Zero;
+        rig.Seconds(1f);
+        Assert.InRange(rig.Root.Position.Z, 3f, 5f);
+
         rig.Crouch();
         rig.Seconds(1.5f);
         Assert.True(rig.Movement.IsCrouching);
         Assert.Equal(1.2f, rig.Mover.Height, 3);
+
+        rig.Movement.m_inputVector = Vector2.UnitY;
+        rig.Seconds(3f);
+        rig.Movement.m_inputVector = Vector2.Zero;
+        rig.Seconds(1f);
+        Assert.True(rig.Root.Position.Z > 6f);
+        rig.Crouch();
+        rig.Seconds(1.5f);
+        Assert.False(rig.Movement.IsCrouching);
+        Assert.Equal(2f, rig.Mover.Height, 3);
     }
 
     [Theory]
