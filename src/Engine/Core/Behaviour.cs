@@ -67,6 +67,14 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Runtime.Current.StartRoutine(this, steps);
 
+    /// <summary>
+    /// Stops <paramref name="previous"/> (this behaviour's own handle, or null) and starts
+    /// <paramref name="steps"/> on the same handle, which it returns. Restarting a transition on every
+    /// frame this way, with a reusable steps object, allocates nothing. The steps object must
+    /// tolerate being disposed when the previous run is stopped.
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator<Wait> steps) => Runtime.Current.RestartRoutine(this, previous, steps);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Runtime.Current.StopRoutinesOf(this);

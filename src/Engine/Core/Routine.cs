@@ -14,13 +14,23 @@ public sealed class Routine
 
     internal Behaviour Owner { get; }
 
-    internal IEnumerator<Wait> Steps { get; }
+    internal IEnumerator<Wait> Steps { get; private set; }
+
+    /// <summary>In the runtime's routine list (a stopped routine stays there until the list is compacted).</summary>
+    internal bool Listed { get; set; }
 
     internal int ResumeFrame { get; set; }
 
     internal double ResumeAt { get; set; }
 
     internal WaitKind WaitKind { get; set; }
+
+    /// <summary>Makes a stopped handle run new steps, so a routine restarted every frame allocates nothing.</summary>
+    internal void Rearm(IEnumerator<Wait> steps)
+    {
+        Steps = steps;
+        IsRunning = true;
+    }
 
     public void Stop()
     {

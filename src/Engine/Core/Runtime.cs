@@ -347,8 +347,23 @@ public sealed class Runtime
     internal Routine StartRoutine(Behaviour owner, IEnumerator<Wait> steps)
     {
         var routine = new Routine(owner, steps);
-        if (routine.Advance()) _routines.Add(routine);
+        if (routine.Advance()) List(routine);
         return routine;
+    }
+
+    internal Routine RestartRoutine(Behaviour owner, Routine? previous, IEnumerator<Wait> steps)
+    {
+        if (previous is null || previous.Owner != (object)owner) return StartRoutine(owner, steps);
+        previous.Stop();
+        previous.Rearm(steps);
+        if (previous.Advance() && !previous.Listed) List(previous);
+        return previous;
+    }
+
+    private void List(Routine routine)
+    {
+        routine.Listed = true;
+        _routines.Add(routine);
     }
 
     internal void StopRoutinesOf(Behaviour owner)
@@ -376,6 +391,7 @@ public sealed class Runtime
         {
             var r = _routines[read];
             if (r.IsRunning) _routines[write++] = r;
+            else r.Listed = false;
         }
         if (write < _routines.Count) _routines.RemoveRange(write, _routines.Count - write);
     }

@@ -34,45 +34,86 @@ public sealed class CameraZoom
         }
         owner.StopRoutine(m_ChangeRunFOVRoutine);
         owner.StopRoutine(m_ChangeFOVRoutine);
-        m_ChangeFOVRoutine = owner.StartRoutine(ChangeFOVRoutine());
+        _zoomSteps.Setup(this, run: false, returning: false);
+        m_ChangeFOVRoutine = owner.RestartRoutine(m_ChangeFOVRoutine, _zoomSteps);
     }
 
+    /// <summary>Starts the widening (or, returning, the way back to the normal view). Called on every frame the run button is held.</summary>
     public void ChangeRunFOV(bool returning, Behaviour owner)
     {
         owner.StopRoutine(m_ChangeFOVRoutine);
         owner.StopRoutine(m_ChangeRunFOVRoutine);
-        m_ChangeRunFOVRoutine = owner.StartRoutine(ChangeRunFOVRoutine(returning));
+        _runSteps.Setup(this, run: true, returning);
+        m_ChangeRunFOVRoutine = owner.RestartRoutine(m_ChangeRunFOVRoutine, _runSteps);
     }
 
-    private IEnumerator<Wait> ChangeFOVRoutine()
+    private readonly FovTransition _zoomSteps = new();
+    private readonly FovTransition _runSteps = new();
+
+    /// <summary>
+    /// One field-of-view transition, written out by hand so the same object serves every restart:
+    /// the run widening restarts on every frame the run button is held and must not allocate.
+    /// The first step picks start and target and flips the state, then each step moves the view.
+    /// </summary>
+    private sealed class FovTransition : IEnumerator<Wait>
     {
-        if (m_cam == null || m_camInputData == null) yield break;
-        float percent = 0f;
-        float speed = 1f / zoomTransitionDuration;
-        float start = m_cam.FieldOfView;
-        float target = m_camInputData.IsZooming ? m_initFOV : zoomFOV;
-        m_camInputData.IsZooming = !m_camInputData.IsZooming;
-        while (percent < 1f)
+        private CameraZoom _zoom = null!;
+        private bool _run;
+        private bool _returning;
+        private bool _begun;
+        private float _percent;
+        private float _speed;
+        private float _start;
+        private float _target;
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Setup(CameraZoom zoom, bool run, bool returning)
         {
-            percent += Time.Delta * speed;
-            m_cam.FieldOfView = MathX.Lerp(start, target, MathX.Clamp01(zoomCurve.Evaluate(percent)));
-            yield return Wait.NextFrame;
+            _zoom = zoom;
+            _run = run;
+            _returning = returning;
+            _begun = false;
         }
-    }
 
-    private IEnumerator<Wait> ChangeRunFOVRoutine(bool returning)
-    {
-        if (m_cam == null) yield break;
-        float percent = 0f;
-        float speed = returning ? 1f / runReturnTransitionDuration : 1f / runTransitionDuration;
-        float start = m_cam.FieldOfView;
-        float target = returning ? m_initFOV : runFOV;
-        m_running = !returning;
-        while (percent < 1f)
+        public bool MoveNext()
         {
-            percent += Time.Delta * speed;
-            m_cam.FieldOfView = MathX.Lerp(start, target, MathX.Clamp01(runCurve.Evaluate(percent)));
-            yield return Wait.NextFrame;
+            var cam = _zoom.m_cam;
+            if (cam == null) return false;
+            if (!_begun && !Begin(cam)) return false;
+            if (_percent >= 1f) return false;
+            _percent += Time.Delta * _speed;
+            var curve = _run ? _zoom.runCurve : _zoom.zoomCurve;
+            cam.FieldOfView = MathX.Lerp(_start, _target, MathX.Clamp01(curve.Evaluate(_percent)));
+            return true;
+        }
+
+        public void Reset() => _begun = false;
+
+        public void Dispose()
+        {
+        }
+
+        private bool Begin(Camera cam)
+        {
+            _begun = true;
+            _percent = 0f;
+            _start = cam.FieldOfView;
+            if (_run)
+            {
+                _speed = _returning ? 1f / _zoom.runReturnTransitionDuration : 1f / _zoom.runTransitionDuration;
+                _target = _returning ? _zoom.m_initFOV : _zoom.runFOV;
+                _zoom.m_running = !_returning;
+                return true;
+            }
+            var input = _zoom.m_camInputData;
+            if (input == null) return false;
+            _speed = 1f / _zoom.zoomTransitionDuration;
+            _target = input.IsZooming ? _zoom.m_initFOV : _zoom.zoomFOV;
+            input.IsZooming = !input.IsZooming;
+            return true;
         }
     }
 }

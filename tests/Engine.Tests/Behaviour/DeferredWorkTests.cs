@@ -137,6 +137,40 @@ public sealed class DeferredWorkTests
     }
 
     [Fact]
+    public void RestartRoutine_ReusesTheOwnHandle_StopsTheOldRun_AndStartsAtOnce()
+    {
+        var rt = TestRuntime.New();
+        var owner = SceneObject.Create("owner").AddComponent<Owner>();
+        var other = SceneObject.Create("other").AddComponent<Owner>();
+        var log = new List<string>();
+        var first = owner.StartRoutine(Steps("a", log));
+        rt.RunFrame(0.01f);
+        var again = owner.RestartRoutine(first, Steps("b", log));
+        Assert.Same(first, again);
+        Assert.Equal(new[] { "a0", "a1", "b0" }, log);
+        rt.RunFrame(0.01f);
+        rt.RunFrame(0.01f);
+        Assert.Equal(new[] { "a0", "a1", "b0", "b1", "b2" }, log);
+
+        // Finished and compacted away, the handle still restarts; another behaviour's handle is never taken over.
+        var revived = owner.RestartRoutine(first, Steps("c", log));
+        Assert.Same(first, revived);
+        Assert.True(revived.IsRunning);
+        Assert.NotSame(first, other.RestartRoutine(first, Steps("d", log)));
+        rt.RunFrame(0.01f);
+        Assert.Contains("c1", log);
+
+        static IEnumerator<Wait> Steps(string name, List<string> log)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                log.Add(name + i);
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
+    [Fact]
     public void DelayedDestroy_HappensAfterItsTime()
     {
         var rt = TestRuntime.New();
