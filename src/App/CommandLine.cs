@@ -15,12 +15,15 @@ public static class CommandLine
     private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "With --frames: write a PNG of the last frame to FILE" };
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window (needs --frames)" };
     private static readonly Option<string?> PrefsDirOption = new("--prefs-dir") { Description = "Folder of the preference file (default: the user's config folder)" };
+    private static readonly Option<string?> QualityOption = new("--quality") { Description = "Graphics quality: low, medium or high" };
+    private static readonly Option<int> BenchFramesOption = new("--bench-frames") { Description = "Time N drawn frames after a warm-up, print render.ms_per_frame and render.fps, then exit" };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Hollowmere: escape the village before the Priest finds you.")
         {
             SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
+            QualityOption, BenchFramesOption,
         };
         return root;
     }
@@ -42,6 +45,8 @@ public static class CommandLine
             ScreenshotPath = result.GetValue(ScreenshotOption),
             Headless = result.GetValue(HeadlessOption),
             PrefsDirectory = result.GetValue(PrefsDirOption),
+            Quality = result.GetValue(QualityOption)?.ToLowerInvariant(),
+            BenchFrames = result.GetValue(BenchFramesOption),
         };
         if (options is not null)
         {
@@ -50,6 +55,10 @@ public static class CommandLine
             if (options.ScreenshotPath is not null && options.Frames <= 0) problems.Add("--screenshot needs --frames N");
             if (options.Headless && options.Frames <= 0) problems.Add("--headless needs --frames N");
             if (options.Headless && options.ScreenshotPath is not null) problems.Add("--screenshot needs a window; drop --headless");
+            if (options.Quality is not null and not ("low" or "medium" or "high")) problems.Add($"--quality must be low, medium or high, not '{options.Quality}'");
+            if (options.BenchFrames < 0) problems.Add("--bench-frames must be 0 or more");
+            if (options.BenchFrames > 0 && options.Headless) problems.Add("--bench-frames needs a window; drop --headless");
+            if (options.BenchFrames > 0 && options.Frames > 0) problems.Add("--bench-frames sets the frame count itself; drop --frames");
         }
         if (problems.Count == 0) return options;
 
@@ -61,7 +70,7 @@ public static class CommandLine
 
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--quality low|medium|high] [--bench-frames N]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

@@ -17,4 +17,10 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
 
     public string? PrefsDirectory { get; init; }
+
+    /// <summary>"low", "medium" or "high"; null keeps the default level.</summary>
+    public string? Quality { get; init; }
+
+    /// <summary>Frames to time after a warm-up (0: no benchmark).</summary>
+    public int BenchFrames { get; init; }
 }

@@ -13,6 +13,7 @@ if (options is null) return CommandLine.UsageExitCode;
 
 var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = options.PrefsDirectory, Headless = options.Headless });
 if (options.Seed is { } seed) Rng.Seed(seed);
+if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
 GameContent.RegisterScenes();
 
 var scene = options.Scene ?? GameContent.DefaultScene;
@@ -34,10 +35,13 @@ if (options.Headless)
     return 0;
 }
 
+var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
 var window = new RaylibHost(runtime, new HostOptions
 {
     FullScreen = options.FullScreen,
-    Frames = options.Frames,
+    Frames = bench?.TotalFrames ?? options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 });
+window.AddModule(new WorldRenderer());
+if (bench is not null) window.AddModule(bench);
 return window.Run();

@@ -9,5 +9,5 @@ public sealed class MotionBlurSettings : PostEffectSettings
     public float Strength { get; set; } = 0.5f;
 
     /// <summary>Taps along the smear, 2..12.</summary>
-    public int SampleCount { get; set; } = 6;
+    public int SampleCount { get; set; } = 4;
 }

@@ -14,6 +14,9 @@ public sealed record QualityLevel
     /// <summary>Metres beyond which nothing is drawn, whatever a camera's far plane says.</summary>
     public float DrawDistance { get; init; } = 500f;
 
+    /// <summary>Blend between mipmap levels too; off samples only the nearest level, which is cheaper.</summary>
+    public bool TrilinearFiltering { get; init; } = true;
+
     /// <summary>Point and spot lights per surface, at most eight.</summary>
     public int PixelLights { get; init; } = 8;
 

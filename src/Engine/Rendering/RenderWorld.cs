@@ -79,6 +79,7 @@ public static class RenderWorld
     public static int SelectLights(in Bounds bounds, IReadOnlyList<Light> candidates, int max, Span<int> chosen)
     {
         max = Math.Min(Math.Min(max, chosen.Length), MaxLightsPerSurface);
+        if (max <= 0) return 0;
         Span<float> distances = stackalloc float[MaxLightsPerSurface];
         int count = 0;
         for (int i = 0; i < candidates.Count; i++)

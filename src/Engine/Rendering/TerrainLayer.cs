@@ -15,7 +15,4 @@ public sealed class TerrainLayer
     public Texture? Texture { get; set; }
 
     public float TileSize { get; set; }
-
-    /// <summary>Multiplies the texture.</summary>
-    public Color Tint { get; set; } = Color.White;
 }
