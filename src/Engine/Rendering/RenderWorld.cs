@@ -74,33 +74,47 @@ public static class RenderWorld
 
     /// <summary>
     /// Picks up to <paramref name="max"/> point or spot lights of <paramref name="candidates"/> that reach
-    /// the box, nearest first, writing their indices into <paramref name="chosen"/>. Returns how many.
+    /// the box, strongest there first (the nearest, weighed by brightness and range with the shader's
+    /// falloff, so a bright lantern a step away beats a dim window light inside a large box), writing
+    /// their indices into <paramref name="chosen"/>. Returns how many.
     /// </summary>
     public static int SelectLights(in Bounds bounds, IReadOnlyList<Light> candidates, int max, Span<int> chosen)
     {
         max = Math.Min(Math.Min(max, chosen.Length), MaxLightsPerSurface);
         if (max <= 0) return 0;
-        Span<float> distances = stackalloc float[MaxLightsPerSurface];
+        Span<float> scores = stackalloc float[MaxLightsPerSurface];
         int count = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
             var light = candidates[i];
             if (light.Type == LightType.Directional || light.Intensity <= 0f) continue;
-            float d = bounds.SqrDistance(light.Transform.Position);
-            if (d > light.Range * light.Range) continue;
-            if (count == max && d >= distances[count - 1]) continue;
+            float d2 = bounds.SqrDistance(light.Transform.Position);
+            float r2 = light.Range * light.Range;
+            if (d2 >= r2) continue;
+            float score = Strength(light) * Falloff(d2 / r2);
+            if (count == max && score <= scores[count - 1]) continue;
             int at = count < max ? count++ : count - 1;
-            while (at > 0 && distances[at - 1] > d)
+            while (at > 0 && scores[at - 1] < score)
             {
-                distances[at] = distances[at - 1];
+                scores[at] = scores[at - 1];
                 chosen[at] = chosen[at - 1];
                 at--;
             }
-            distances[at] = d;
+            scores[at] = score;
             chosen[at] = i;
         }
         return count;
     }
+
+    /// <summary>The shader's falloff at a squared share of the range (0 at the light, 1 at its edge).</summary>
+    public static float Falloff(float squaredShareOfRange)
+    {
+        float x2 = MathX.Clamp01(squaredShareOfRange);
+        float window = 1f - x2 * x2;
+        return window * window / (1f + 12f * x2);
+    }
+
+    private static float Strength(Light l) => l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));
 
     /// <summary>Rebuilds the static batches if a static renderer came, went or changed since the last call.</summary>
     public static void UpdateStaticBatches()

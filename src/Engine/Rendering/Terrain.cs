@@ -130,8 +130,8 @@ public sealed class Terrain : Behaviour
 
     /// <summary>
     /// The weight-map cell under <paramref name="world"/>: the offset from the terrain's corner divided
-    /// by its size, times the map's width and height, truncated toward zero. Outside the terrain the
-    /// cell lies outside 0..width−1 or 0..height−1.
+    /// by its size, times the map's width and height, truncated toward zero. Points further outside
+    /// the terrain than one cell give indices outside the map (see <see cref="GetWeights"/>).
     /// </summary>
     public (int X, int Z) WorldToAlphamapCell(Vector3 world)
     {
