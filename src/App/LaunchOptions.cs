@@ -20,4 +20,10 @@ public sealed record LaunchOptions
 
     /// <summary>A WAV file that records the mixed sound, or null.</summary>
     public string? AudioCapturePath { get; init; }
+
+    /// <summary>"low", "medium" or "high"; null keeps the default level.</summary>
+    public string? Quality { get; init; }
+
+    /// <summary>Frames to time after a warm-up (0: no benchmark).</summary>
+    public int BenchFrames { get; init; }
 }

@@ -14,6 +14,7 @@ if (options is null) return CommandLine.UsageExitCode;
 var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = options.PrefsDirectory, Headless = options.Headless });
 if (options.Seed is { } seed) Rng.Seed(seed);
 if (options.AudioCapturePath is { } capture) AudioMixer.Current.Capture = AudioCapture.ToFile(capture);
+if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
 GameContent.RegisterScenes();
 
 var scene = options.Scene ?? GameContent.DefaultScene;
@@ -35,15 +36,18 @@ if (options.Headless)
     return 0;
 }
 
+var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
 var window = new RaylibHost(runtime, new HostOptions
 {
     FullScreen = options.FullScreen,
-    Frames = options.Frames,
+    Frames = bench?.TotalFrames ?? options.Frames,
     ScreenshotPath = options.ScreenshotPath,
 });
 window.AddModule(new AudioDeviceOutput());
 window.AddModule(new RaylibInputModule());
+window.AddModule(new WorldRenderer());
 // F9 shows the walk graph and agent paths.
 window.AddModule(new NavigationDebugModule());
 window.AddModule(new UiRenderModule());
+if (bench is not null) window.AddModule(bench);
 return window.Run();

@@ -17,6 +17,7 @@ public static class DesktopBindings
     public const string InteractButton = "InteractButton";
     public const string PauseButton = "PauseButton";
     public const string InventoryButton = "InventoryButton";
+    public const string FlashlightButton = "FlashlightButton";
 
     /// <summary>Held keys and the button each one holds down.</summary>
     public static IReadOnlyList<(KeyCode Key, string Control)> Keys { get; } = new[]
@@ -28,6 +29,7 @@ public static class DesktopBindings
         (KeyCode.E, InteractButton),
         (KeyCode.Escape, PauseButton),
         (KeyCode.Tab, InventoryButton),
+        (KeyCode.F, FlashlightButton),
     };
 
     /// <summary>W, A, S, D push the movement joystick; the mouse drags the look field while the right button is held or the pointer is locked.</summary>

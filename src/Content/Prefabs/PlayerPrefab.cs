@@ -13,6 +13,10 @@ public static class PlayerPrefab
     /// <summary>Eye height above the feet when standing.</summary>
     public const float EyeHeight = 1.65f;
 
+    /// <summary>The hand torch's spot light, a child of the camera.</summary>
+    public static Light? FindFlashlight(FirstPersonController player) =>
+        player.Object.Transform.Find("Yaw Pivot/Pitch Pivot/Player Camera/Flashlight")?.Object.GetComponent<Light>();
+
     public static FirstPersonController Build(SceneBuilder b, Vector3 feet, float yawDegrees = 0f)
     {
         var root = b.Create("Player", null, feet, new Vector3(0f, yawDegrees, 0f));
@@ -46,6 +50,8 @@ public static class PlayerPrefab
         var yaw = b.Create("Yaw Pivot", root, new Vector3(0f, EyeHeight, 0f));
         var look = yaw.AddComponent<CameraController>();
         look.camInputData = SharedRecords.Camera;
+        // The view starts facing the way the player was placed.
+        look.m_yaw = look.m_desiredYaw = yawDegrees;
         // Fast smoothing (25/s) takes the jitter out of touch drags without feeling floaty.
         look.smoothAmount = new Vector2(25f, 25f);
         // Positive pitch looks down: up to 80° up, 85° down.
@@ -65,6 +71,15 @@ public static class PlayerPrefab
         breathing.data = SharedRecords.Breathing;
         // Leave the roll to the sway.
         breathing.z = false;
+
+        // The hand torch: a narrow warm cone that reaches about 18 m into the fog.
+        var torch = b.Create("Flashlight", cameraObject, new Vector3(0.18f, -0.12f, 0.1f));
+        var light = torch.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.Color = new Color(1f, 0.93f, 0.8f);
+        light.Intensity = 2.2f;
+        light.Range = 18f;
+        light.SpotAngle = 42f;
 
         // The Priest's weapon damages this box, not the capsule; a trigger, so view rays pass through it.
         var hitBox = b.Create("Player Hit Box", root, new Vector3(0f, 0.9f, 0f));

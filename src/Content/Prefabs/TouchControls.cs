@@ -13,8 +13,11 @@ public static class TouchControls
     private static readonly Color ButtonColour = new(0.16f, 0.17f, 0.2f, 0.55f);
     private static readonly Color LabelColour = new(0.92f, 0.9f, 0.86f, 0.9f);
 
-    /// <summary>Builds the control layer; returns its root, which the death sequence later removes.</summary>
-    public static SceneObject Build(SceneBuilder b)
+    /// <summary>
+    /// Builds the control layer; returns its root, which the death sequence later removes. With a
+    /// <paramref name="flashlight"/>, a button top right switches it.
+    /// </summary>
+    public static SceneObject Build(SceneBuilder b, Light? flashlight = null)
     {
         var canvas = UiFactory.CreateCanvas("Controls");
         canvas.SortOrder = 10;
@@ -37,7 +40,19 @@ public static class TouchControls
         Button<RunButtonScript>(root, DesktopBindings.RunButton, "RUN", new Vector2(-160f, 170f), 96f);
         Button<ZoomButtonScript>(root, DesktopBindings.ZoomButton, "ZOOM", new Vector2(-280f, 50f), 88f);
         Button<InteracteButton>(root, DesktopBindings.InteractButton, "USE", new Vector2(-40f, 50f), 104f);
+        if (flashlight is not null) FlashlightButton(root, flashlight);
         return root;
+    }
+
+    /// <summary>
+    /// The torch button switches the light; the flashlight control on it holds the light for the
+    /// game's own bindings (quality-dependent switching, the arms animation).
+    /// </summary>
+    private static void FlashlightButton(SceneObject root, Light light)
+    {
+        var script = Button<FlashlightScript>(root, DesktopBindings.FlashlightButton, "LIGHT", new Vector2(-40f, -40f), 80f, top: true);
+        script.priestLight = light;
+        script.Object.AddComponent<Button>().OnClick.AddListener(() => light.Enabled = !light.Enabled);
     }
 
     /// <summary>A round button carrying one control behaviour, anchored to the bottom-right corner.</summary>

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Hollowmere.Engine;
 
-/// <summary>A view into the scene. The host draws every enabled camera in <see cref="Depth"/> order.</summary>
+/// <summary>
+/// A view into the scene. The host draws every enabled camera in <see cref="Depth"/> order (lower
+/// first), into the screen or into its <see cref="TargetTexture"/>. Settings may change in any hook
+/// and show from the next drawn frame.
+/// </summary>
 public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> EnabledCameras = new();
@@ -23,6 +27,17 @@ public sealed class Camera : Behaviour
     /// <summary>Skip objects hidden behind large occluders.</summary>
     public bool OcclusionCulling { get; set; } = true;
 
+    /// <summary>Draw into this texture instead of the screen (null: the screen).</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    public CameraClear ClearFlags { get; set; } = CameraClear.Background;
+
+    /// <summary>Layers this camera draws, one bit per layer (all by default).</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Run the shared post-processing profile on this camera's picture (screen cameras only).</summary>
+    public bool PostProcessing { get; set; } = true;
+
     /// <summary>The first enabled camera on an object tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main
     {
@@ -41,8 +56,30 @@ public sealed class Camera : Behaviour
 
     public static IReadOnlyList<Camera> AllEnabled => EnabledCameras;
 
-    /// <summary>Width over height of what this camera draws into (the screen for now).</summary>
-    public float Aspect => Screen.Aspect;
+    /// <summary>Width over height of what this camera draws into.</summary>
+    public float Aspect => TargetTexture is { } t ? (float)t.Width / t.Height : Screen.Aspect;
+
+    /// <summary>Pixels across what this camera draws into.</summary>
+    public int PixelWidth => TargetTexture?.Width ?? Screen.Width;
+
+    public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
+
+    /// <summary>The view volume in world space, cut at <paramref name="far"/> metres (the far plane when not given).</summary>
+    public Frustum GetFrustum(float? far = null) =>
+        Frustum.FromView(Transform.Position, Transform.Rotation, FieldOfView, Aspect, Near, far ?? Far);
+
+    /// <summary>Fills <paramref name="into"/> with the enabled cameras in drawing order: by depth, then by when they were enabled.</summary>
+    public static void GetDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in EnabledCameras)
+        {
+            if (!c.IsAlive) continue;
+            int i = into.Count;
+            while (i > 0 && into[i - 1].Depth > c.Depth) i--;
+            into.Insert(i, c);
+        }
+    }
 
     /// <summary>
     /// The ray from the eye through a screen point in pixels, with y upward from the bottom-left
@@ -75,5 +112,10 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnDisable() => EnabledCameras.Remove(this);
 
-    internal static void ResetAll() => EnabledCameras.Clear();
+    /// <summary>A new runtime starts with no cameras and a fresh drawing state.</summary>
+    internal static void ResetAll()
+    {
+        EnabledCameras.Clear();
+        RenderWorld.Reset();
+    }
 }

@@ -131,4 +131,23 @@ public sealed class ControlsTests
         Assert.False(rig.Interaction.Interact);
         Assert.True(rig.Interaction.HoldInteract);
     }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void FlashlightOn_FollowsTheStoredQualitySetting(int? stored, bool lit)
+    {
+        GameTestRuntime.New();
+        if (stored is { } q) Prefs.SetInt("quallity-setting", q);
+        var flashlight = SceneObject.Create("Flashlight Button").AddComponent<FlashlightScript>();
+        flashlight.priestLight = SceneObject.Create("Torch").AddComponent<Light>();
+        flashlight.priestLight.Enabled = !lit;
+        flashlight.FlashlightOn();
+        Assert.Equal(lit, flashlight.priestLight.Enabled);
+        flashlight.priestLight.Enabled = false;
+        flashlight.FlashlightOff();
+        Assert.True(flashlight.priestLight.Enabled);
+    }
 }

@@ -1,0 +1,98 @@
+#version 330
+// The last pass, drawn at window size: edge smoothing, motion blur, depth of field, ambient
+// occlusion, bloom, grain and a soft vignette over the world picture. Each effect is compiled in
+// only when it runs (FXAA, MOTION, DOF, AO, BLOOM, GRAIN), since every tap costs on a CPU rasteriser.
+uniform sampler2D texture0;
+uniform sampler2D texture1;
+uniform sampler2D texture2;
+uniform sampler2D texture3;
+uniform sampler2D texture4;
+
+uniform vec2 resolution;
+uniform vec2 sceneTexel;
+uniform vec2 nearFar;
+uniform float bloomIntensity;
+uniform vec3 dof;
+uniform vec2 grain;
+uniform float time;
+uniform vec2 motion;
+uniform mat4 reprojection;
+
+out vec4 finalColor;
+
+float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+float Linear(float d)
+{
+    float z = d * 2.0 - 1.0;
+    return 2.0 * nearFar.x * nearFar.y / (nearFar.y + nearFar.x - z * (nearFar.y - nearFar.x));
+}
+
+vec3 Smoothed(vec2 uv)
+{
+    vec3 c = texture(texture0, uv).rgb;
+#ifdef FXAA
+    vec3 n = texture(texture0, uv + vec2(0.0, sceneTexel.y)).rgb;
+    vec3 s = texture(texture0, uv - vec2(0.0, sceneTexel.y)).rgb;
+    vec3 e = texture(texture0, uv + vec2(sceneTexel.x, 0.0)).rgb;
+    vec3 w = texture(texture0, uv - vec2(sceneTexel.x, 0.0)).rgb;
+    float ln = Luma(n), ls = Luma(s), le = Luma(e), lw = Luma(w), lc = Luma(c);
+    float range = max(max(max(ln, ls), max(le, lw)), lc) - min(min(min(ln, ls), min(le, lw)), lc);
+    // Blend along the edge, not across it, and only where there is an edge.
+    vec2 dir = vec2(-((ln + ls) - (le + lw)), (le + lw) - (ln + ls));
+    dir = normalize(dir + 1e-5) * sceneTexel * 0.5;
+    vec3 along = (texture(texture0, uv + dir).rgb + texture(texture0, uv - dir).rgb) * 0.5;
+    float amount = clamp((range - 0.03) * 6.0, 0.0, 1.0);
+    c = mix(c, mix(along, (n + s + e + w) * 0.25, 0.3), amount);
+#endif
+    return c;
+}
+
+void main()
+{
+    vec2 uv = gl_FragCoord.xy / resolution;
+    vec3 c = Smoothed(uv);
+#if defined(MOTION) || defined(DOF)
+    float depth = texture(texture1, uv).r;
+#endif
+
+#ifdef MOTION
+    vec4 prev = reprojection * vec4(uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
+    vec2 prevUv = prev.xy / prev.w * 0.5 + 0.5;
+    vec2 velocity = (uv - prevUv) * motion.x;
+    float len = length(velocity);
+    if (len > 0.05) velocity *= 0.05 / len;
+    int taps = int(motion.y);
+    vec3 sum = c;
+    for (int i = 1; i < 12; i++)
+    {
+        if (i >= taps) break;
+        sum += texture(texture0, uv - velocity * (float(i) / float(taps - 1) - 0.5)).rgb;
+    }
+    c = sum / float(max(taps, 1));
+#endif
+
+#ifdef DOF
+    float coc = clamp(abs(Linear(depth) - dof.x) / dof.y, 0.0, 1.0) * dof.z;
+    c = mix(c, texture(texture3, uv).rgb, coc);
+#endif
+
+#ifdef AO
+    c *= texture(texture4, uv).r;
+#endif
+
+#ifdef BLOOM
+    c += texture(texture2, uv).rgb * bloomIntensity;
+#endif
+
+    vec2 p = uv - 0.5;
+    c *= 1.0 - 0.5 * dot(p, p);
+
+#ifdef GRAIN
+    vec2 cell = floor(gl_FragCoord.xy / max(grain.y, 1.0));
+    float noise = fract(sin(dot(cell + fract(time * 7.31) * 97.0, vec2(12.9898, 78.233))) * 43758.5453);
+    c += (noise - 0.5) * grain.x * (1.0 - 0.6 * Luma(c));
+#endif
+
+    finalColor = vec4(c, 1.0);
+}

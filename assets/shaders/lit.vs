@@ -1,0 +1,26 @@
+#version 330
+// Surfaces of the world. Positions stay in the game's left-handed world space; only the view
+// matrix mirrors Z into OpenGL's convention.
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform vec2 uvScale;
+
+out vec3 fragWorld;
+out vec3 fragNormal;
+out vec2 fragUv;
+out vec4 fragTint;
+
+void main()
+{
+    fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+    fragUv = vertexTexCoord * uvScale;
+    fragTint = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Hollowmere.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine meshes: uploaded on first draw and again after the mesh changes; copies not
+/// drawn for a while (replaced static batches, unloaded scenes) are freed.
+/// </summary>
+internal static class GpuMeshCache
+{
+    private const int MaxVertices = 65535;
+    private const int UnusedFramesBeforeFree = 300;
+
+    private static readonly Dictionary<Mesh, Entry> Uploaded = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<Mesh> Stale = new();
+    private static readonly HashSet<Mesh> Refused = new(ReferenceEqualityComparer.Instance);
+    private static int _frame;
+
+    // NOTE: Raylib draws indexed only while the CPU index pointer is set, though it never reads it
+    // (the indices live in the GPU buffer). Uploaded meshes point here instead of keeping a copy.
+    private static readonly unsafe ushort* IndexSentinel = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+
+    /// <summary>The GPU mesh, or false when the mesh cannot be drawn (empty, or too many vertices).</summary>
+    public static bool TryGet(Mesh mesh, out RMesh gpu)
+    {
+        if (Uploaded.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        {
+            entry.LastUsed = _frame;
+            gpu = entry.Gpu;
+            return true;
+        }
+        gpu = default;
+        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return false;
+        if (mesh.VertexCount > MaxVertices)
+        {
+            if (Refused.Add(mesh)) Log.Error($"Mesh '{mesh.Name}' has {mesh.VertexCount} vertices; at most {MaxVertices} can be drawn in one piece");
+            return false;
+        }
+        if (entry is not null) Unload(entry.Gpu);
+        gpu = Upload(mesh);
+        Uploaded[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsed = _frame };
+        return true;
+    }
+
+    /// <summary>Once per frame: frees copies that have not been drawn for a while.</summary>
+    public static void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        foreach (var (mesh, entry) in Uploaded)
+            if (_frame - entry.LastUsed > UnusedFramesBeforeFree) Stale.Add(mesh);
+        foreach (var mesh in Stale)
+        {
+            Unload(Uploaded[mesh].Gpu);
+            Uploaded.Remove(mesh);
+        }
+        Stale.Clear();
+    }
+
+    public static void Clear()
+    {
+        foreach (var entry in Uploaded.Values) Unload(entry.Gpu);
+        Uploaded.Clear();
+        Refused.Clear();
+    }
+
+    private static unsafe RMesh Upload(Mesh mesh)
+    {
+        int n = mesh.VertexCount;
+        var gpu = new RMesh
+        {
+            VertexCount = n,
+            TriangleCount = mesh.TriangleCount,
+            Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3), sizeof(float)),
+            Normals = (float*)NativeMemory.Alloc((nuint)(n * 3), sizeof(float)),
+            TexCoords = (float*)NativeMemory.Alloc((nuint)(n * 2), sizeof(float)),
+            Indices = (ushort*)NativeMemory.Alloc((nuint)mesh.Indices.Length, sizeof(ushort)),
+        };
+        fixed (Vector3* v = mesh.Vertices) Buffer.MemoryCopy(v, gpu.Vertices, n * 12L, n * 12L);
+        fixed (Vector3* v = mesh.Normals) Buffer.MemoryCopy(v, gpu.Normals, n * 12L, n * 12L);
+        fixed (Vector2* v = mesh.Uvs) Buffer.MemoryCopy(v, gpu.TexCoords, n * 8L, n * 8L);
+        for (int i = 0; i < mesh.Indices.Length; i++) gpu.Indices[i] = (ushort)mesh.Indices[i];
+        if (mesh.Colors is { } colors)
+        {
+            gpu.Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4));
+            for (int i = 0; i < n; i++)
+            {
+                uint packed = Texture.Pack(colors[i]);
+                ((uint*)gpu.Colors)[i] = packed;
+            }
+        }
+        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        // The GPU has the data now; keep no second copy in native memory.
+        NativeMemory.Free(gpu.Vertices);
+        NativeMemory.Free(gpu.Normals);
+        NativeMemory.Free(gpu.TexCoords);
+        NativeMemory.Free(gpu.Indices);
+        if (gpu.Colors != null) NativeMemory.Free(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Indices = IndexSentinel;
+        gpu.Colors = null;
+        return gpu;
+    }
+
+    private static unsafe void Unload(RMesh gpu)
+    {
+        // Raylib frees the CPU arrays it finds; the sentinel is not its to free.
+        gpu.Indices = null;
+        Raylib_cs.Raylib.UnloadMesh(gpu);
+    }
+
+    private sealed class Entry
+    {
+        public RMesh Gpu;
+        public int Version;
+        public int LastUsed;
+    }
+}

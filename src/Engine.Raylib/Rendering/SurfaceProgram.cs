@@ -1,0 +1,153 @@
+using System.Numerics;
+using Raylib_cs;
+using RMaterial = Raylib_cs.Material;
+
+namespace Hollowmere.Engine.Raylib;
+
+/// <summary>One variant of the lighting shader with its uniform locations and the Raylib material that draws with it.</summary>
+internal sealed unsafe class SurfaceProgram
+{
+    private readonly Vector4[] _posRange = new Vector4[RenderWorld.MaxLightsPerSurface];
+    private readonly Vector4[] _colorOuter = new Vector4[RenderWorld.MaxLightsPerSurface];
+    private readonly Vector4[] _dirInner = new Vector4[RenderWorld.MaxLightsPerSurface];
+    private readonly int[] _uploadedLights = new int[RenderWorld.MaxLightsPerSurface];
+    private int _uploadedCount = -1;
+    private int _uploadedFrame = -1;
+
+    public SurfaceProgram(params string[] defines)
+    {
+        Shader = ShaderFiles.Load("lit.vs", "lit.fs", defines);
+        var locs = Shader.Locs;
+        // Terrain layers and the weight map use material slots 1..4 (Raylib binds slot i to locs[MapAlbedo + i]).
+        for (int i = 0; i < 5; i++) locs[(int)ShaderLocationIndex.MapAlbedo + i] = Loc("texture" + i);
+        Material = Raylib_cs.Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        Material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        MatColor = Loc("matColor");
+        MatEmission = Loc("matEmission");
+        MatSpecular = Loc("matSpecular");
+        FogToBlack = Loc("fogToBlack");
+        UvScale = Loc("uvScale");
+        ViewPos = Loc("viewPos");
+        Ambient = Loc("ambient");
+        DirLightDir = Loc("dirLightDir");
+        DirLightColor = Loc("dirLightColor");
+        FogColorDensity = Loc("fogColorDensity");
+        LightCount = Loc("lightCount");
+        LightPosRange = Loc("lightPosRange");
+        LightColorOuter = Loc("lightColorOuter");
+        LightDirInner = Loc("lightDirInner");
+        TerrainOriginSize = Loc("terrainOriginSize");
+        LayerTiling = Loc("layerTiling");
+    }
+
+    public Shader Shader { get; }
+
+    public RMaterial Material;
+
+    public int MatColor { get; }
+
+    public int MatEmission { get; }
+
+    public int MatSpecular { get; }
+
+    public int FogToBlack { get; }
+
+    public int UvScale { get; }
+
+    public int ViewPos { get; }
+
+    public int Ambient { get; }
+
+    public int DirLightDir { get; }
+
+    public int DirLightColor { get; }
+
+    public int FogColorDensity { get; }
+
+    public int LightCount { get; }
+
+    public int LightPosRange { get; }
+
+    public int LightColorOuter { get; }
+
+    public int LightDirInner { get; }
+
+    public int TerrainOriginSize { get; }
+
+    public int LayerTiling { get; }
+
+    public void Set(int loc, float v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+
+    public void Set(int loc, Vector2 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
+
+    public void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    public void Set(int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+
+    public static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    public static Vector4 Rgba(Color c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>Per camera: eye, ambient light, the directional light and fog.</summary>
+    public void SetCamera(Vector3 eye, Light? sun)
+    {
+        Set(ViewPos, eye);
+        Set(Ambient, Rgb(RenderSettings.AmbientLight));
+        var dir = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
+        Set(DirLightDir, dir);
+        Set(DirLightColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
+        float density = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
+        Set(FogColorDensity, new Vector4(Rgb(RenderSettings.FogColor), density));
+        _uploadedCount = -1;
+    }
+
+    /// <summary>Per surface: its material's colour, emission, tiling, highlights and fog blending.</summary>
+    public void SetMaterial(Engine.Material m)
+    {
+        var c = m.Color;
+        Set(MatColor, new Vector4(c.R, c.G, c.B, m.RenderMode == RenderMode.Opaque ? 1f : c.A));
+        Set(MatEmission, Rgb(m.EmissionColor));
+        Set(MatSpecular, m.Specular);
+        Set(UvScale, m.TextureScale);
+        Set(FogToBlack, m.RenderMode == RenderMode.Additive ? 1f : 0f);
+    }
+
+    /// <summary>Per surface: the chosen lights, uploaded only when they differ from the last surface's.</summary>
+    public void SetLights(IReadOnlyList<Light> candidates, ReadOnlySpan<int> chosen, int frame)
+    {
+        if (frame == _uploadedFrame && chosen.Length == _uploadedCount && chosen.SequenceEqual(_uploadedLights.AsSpan(0, chosen.Length))) return;
+        for (int i = 0; i < chosen.Length; i++)
+        {
+            var l = candidates[chosen[i]];
+            var t = l.Transform;
+            _posRange[i] = new Vector4(t.Position, l.Range);
+            float outer = -2f, inner = -1f;
+            if (l.Type == LightType.Spot)
+            {
+                outer = MathF.Cos(l.SpotAngle * 0.5f * MathX.Deg2Rad);
+                inner = MathF.Cos(l.SpotAngle * 0.5f * 0.75f * MathX.Deg2Rad);
+            }
+            _colorOuter[i] = new Vector4(Rgb(l.Color) * l.Intensity, outer);
+            _dirInner[i] = new Vector4(t.Forward, inner);
+            _uploadedLights[i] = chosen[i];
+        }
+        Raylib_cs.Raylib.SetShaderValue(Shader, LightCount, chosen.Length, ShaderUniformDataType.Int);
+        if (chosen.Length > 0)
+        {
+            Raylib_cs.Raylib.SetShaderValueV(Shader, LightPosRange, _posRange, ShaderUniformDataType.Vec4, chosen.Length);
+            Raylib_cs.Raylib.SetShaderValueV(Shader, LightColorOuter, _colorOuter, ShaderUniformDataType.Vec4, chosen.Length);
+            Raylib_cs.Raylib.SetShaderValueV(Shader, LightDirInner, _dirInner, ShaderUniformDataType.Vec4, chosen.Length);
+        }
+        _uploadedCount = chosen.Length;
+        _uploadedFrame = frame;
+    }
+
+    public void Unload()
+    {
+        // The material's maps belong to Raylib; the shader is ours and is freed here.
+        Raylib_cs.Raylib.UnloadShader(Shader);
+    }
+
+    private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
+}

@@ -1,0 +1,411 @@
+using System.Numerics;
+using Raylib_cs;
+using RRenderTexture = Raylib_cs.RenderTexture2D;
+
+namespace Hollowmere.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D world: every enabled camera in depth order into the screen or its target texture,
+/// with frustum and draw-distance culling, merged static batches, one lighting shader, transparent
+/// surfaces far to near after opaque ones, the sky behind, and the post effects for the screen.
+/// Add it to the host before the user-interface module so the interface draws on top.
+/// </summary>
+public sealed unsafe class WorldRenderer : IHostModule
+{
+    // Rlgl's face-culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _candidates = new();
+    private readonly List<SortItem> _transparent = new();
+    private readonly List<SortItem> _opaque = new();
+    private readonly Dictionary<uint, bool> _trilinearApplied = new();
+    private readonly int[] _chosen = new int[RenderWorld.MaxLightsPerSurface];
+    private readonly Engine.Material _terrainDefault = new("Terrain") { Specular = 0.05f };
+    private readonly Texture _white = NewSolid(Color.White, "white");
+    private readonly Mesh _billboardQuad = MeshFactory.Quad(1f, 1f, "billboard");
+    private SurfaceProgram? _lit, _unlit, _terrain;
+    private ShaderPass? _sky;
+    private Raylib_cs.Material _skyMaterial;
+    private readonly Mesh _skyQuad = MeshFactory.Quad(1f, 1f, "sky");
+    private PostProcessor? _post;
+    private readonly SceneTarget _scene = new();
+    private int _skyResolution, _skyForward, _skyRight, _skyUp, _skyColor, _skyHorizon, _skyClouds, _skyTime;
+    private int _frame;
+
+    // Per camera while drawing.
+    private Frustum _frustum;
+    private Vector3 _eye;
+    private Quaternion _eyeRotation;
+    private float _drawDistance;
+    private int _cullingMask;
+
+    /// <summary>Surfaces drawn in the last frame (all cameras), for tests of culling and the benchmark.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Start(RaylibHost host)
+    {
+        _lit = new SurfaceProgram();
+        _unlit = new SurfaceProgram("UNLIT");
+        _terrain = new SurfaceProgram("TERRAIN");
+        _sky = new ShaderPass("sky.fs", "sky.vs");
+        _skyMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _sky.Shader;
+        _skyResolution = _sky.Loc("resolution");
+        _skyForward = _sky.Loc("camForward");
+        _skyRight = _sky.Loc("camRight");
+        _skyUp = _sky.Loc("camUp");
+        _skyColor = _sky.Loc("skyColor");
+        _skyHorizon = _sky.Loc("horizonColor");
+        _skyClouds = _sky.Loc("hasClouds");
+        _skyTime = _sky.Loc("time");
+        _post = new PostProcessor();
+    }
+
+    public void Draw()
+    {
+        _frame++;
+        DrawCalls = 0;
+        RenderTextureCache.FreeReleased();
+        RenderWorld.UpdateStaticBatches();
+        Camera.GetDrawOrder(_cameras);
+
+        int screenW = Raylib_cs.Raylib.GetScreenWidth(), screenH = Raylib_cs.Raylib.GetScreenHeight();
+        float scale = Math.Clamp(QualitySettings.Current.RenderScale, 0.25f, 1f);
+        Camera? screenCamera = null;
+        var viewProjection = Matrix4x4.Identity;
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is { } texture)
+            {
+                var gpu = RenderTextureCache.Get(texture);
+                DrawCamera(camera, gpu, texture.Width, texture.Height);
+                continue;
+            }
+            _scene.Ensure(Math.Max(1, (int)(screenW * scale)), Math.Max(1, (int)(screenH * scale)));
+            viewProjection = DrawCamera(camera, _scene.Target, _scene.Width, _scene.Height);
+            screenCamera = camera;
+        }
+        if (screenCamera is not null) _post!.Run(_scene, screenCamera, viewProjection, screenW, screenH);
+        GpuMeshCache.EndFrame();
+    }
+
+    public void Stop()
+    {
+        _post?.Unload();
+        _sky?.Unload();
+        _lit?.Unload();
+        _unlit?.Unload();
+        _terrain?.Unload();
+        _scene.Unload();
+        GpuMeshCache.Clear();
+        RenderTextureCache.Clear();
+        TextureCache.Clear();
+    }
+
+    /// <summary>Draws one camera into a target; returns its world-to-clip matrix (row vectors).</summary>
+    private Matrix4x4 DrawCamera(Camera camera, RRenderTexture target, int width, int height)
+    {
+        var t = camera.Transform;
+        _eye = t.Position;
+        _eyeRotation = t.Rotation;
+        float aspect = (float)width / height;
+        float far = MathF.Max(camera.Near + 0.01f, camera.Far);
+        _drawDistance = RenderWorld.DrawDistance(camera);
+        _frustum = Frustum.FromView(_eye, _eyeRotation, camera.FieldOfView, aspect, camera.Near, MathF.Min(far, _drawDistance));
+        _cullingMask = camera.CullingMask;
+        var view = GlSpace.View(_eye, _eyeRotation);
+        var projection = GlSpace.Perspective(camera.FieldOfView, aspect, camera.Near, far);
+
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        if (camera.ClearFlags == CameraClear.Background)
+        {
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        // NOTE: mirroring Z keeps the picture's handedness, so our clockwise front faces stay clockwise
+        // on screen, where OpenGL calls them back faces; cull its "front" ones instead.
+        Rlgl.SetCullFace(CullFront);
+        CollectLights();
+        var sun = RenderWorld.MainDirectionalLight;
+        _lit!.SetCamera(_eye, sun);
+        _unlit!.SetCamera(_eye, sun);
+        _terrain!.SetCamera(_eye, sun);
+
+        // Near surfaces first and the wide terrain last, so hidden pixels fail the depth test early.
+        DrawOpaque();
+        DrawTerrains();
+        if (camera.ClearFlags == CameraClear.Background) DrawSky(camera, width, height, aspect);
+        DrawTransparent();
+
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Raylib_cs.Raylib.EndTextureMode();
+        return Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
+    }
+
+    private void DrawSky(Camera camera, int width, int height, float aspect)
+    {
+        var sky = RenderSettings.Skybox;
+        float exposure = RenderSettings.SkyExposure;
+        var background = camera.Background;
+        var t = camera.Transform;
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+        var s = _sky!;
+        Raylib_cs.Raylib.BeginShaderMode(s.Shader);
+        s.Set(_skyResolution, new Vector2(width, height));
+        s.Set(_skyForward, t.Forward);
+        s.Set(_skyRight, t.Right * (tanY * aspect));
+        s.Set(_skyUp, t.Up * tanY);
+        s.Set(_skyColor, SurfaceProgram.Rgb(background) * exposure);
+        s.Set(_skyHorizon, RenderSettings.Fog ? SurfaceProgram.Rgb(RenderSettings.FogColor) : SurfaceProgram.Rgb(background) * exposure);
+        s.Set(_skyClouds, sky.MainTexture is null ? 0f : 1f);
+        s.Set(_skyTime, (float)(Time.UnscaledNow % 100000.0));
+        _skyMaterial.Maps[0].Texture = sky.MainTexture is { } tex ? Gpu(tex) : Gpu(_white);
+        Raylib_cs.Raylib.EndShaderMode();
+        if (!GpuMeshCache.TryGet(_skyQuad, out var quad)) return;
+        Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(quad, _skyMaterial, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Point and spot lights whose reach touches what this camera can see.</summary>
+    private void CollectLights()
+    {
+        _candidates.Clear();
+        var lights = RenderWorld.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type == LightType.Directional || l.Intensity <= 0f) continue;
+            var p = l.Transform.Position;
+            if (Vector3.DistanceSquared(p, _eye) > (_drawDistance + l.Range) * (_drawDistance + l.Range)) continue;
+            if (_frustum.Intersects(p, l.Range)) _candidates.Add(l);
+        }
+    }
+
+    private bool Visible(in Bounds b, int layer) => RenderWorld.IsVisible(b, layer, _frustum, _eye, _drawDistance, _cullingMask);
+
+    private void DrawTerrains()
+    {
+        var p = _terrain!;
+        foreach (var terrain in Terrain.AllEnabled)
+        {
+            if (!terrain.IsAlive || (_cullingMask & (1 << terrain.Object.Layer)) == 0) continue;
+            var origin = terrain.Transform.Position;
+            var size = terrain.Size;
+            var material = terrain.Material ?? _terrainDefault;
+            p.SetMaterial(material);
+            p.Set(p.TerrainOriginSize, new Vector4(origin.X, origin.Z, size.X, size.Z));
+            var tiling = new Vector4(Tile(terrain.Layers[0]), Tile(terrain.Layers[1]), Tile(terrain.Layers[2]), Tile(terrain.Layers[3]));
+            p.Set(p.LayerTiling, tiling);
+            for (int i = 0; i < Terrain.LayerCount; i++)
+                p.Material.Maps[i].Texture = Gpu(terrain.Layers[i].Texture ?? _white);
+            p.Material.Maps[4].Texture = TextureCache.Get(terrain.WeightTexture);
+            var model = Matrix4x4.CreateTranslation(origin);
+            var chunks = terrain.Chunks;
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                var local = chunks[c].Bounds;
+                var world = new Bounds(local.Min + origin, local.Max + origin);
+                if (!Visible(world, terrain.Object.Layer)) continue;
+                DrawMesh(p, chunks[c], model, world, material.DoubleSided);
+            }
+            // Slots 1..4 stay empty for the other variants' materials; this material is the terrain's own.
+        }
+    }
+
+    private static float Tile(TerrainLayer layer) => 1f / MathF.Max(0.01f, layer.TileSize);
+
+    private void DrawOpaque()
+    {
+        _opaque.Clear();
+        var batches = RenderWorld.StaticBatches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!b.Material.IsTransparent && Visible(b.Bounds, b.Layer)) _opaque.Add(new SortItem(b.Bounds.SqrDistance(_eye), 0, i));
+        }
+        var renderers = RenderWorld.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var m = r.SharedMaterial;
+            if (m is null || r.Mesh is null || m.IsTransparent) continue;
+            var bounds = r.WorldBounds;
+            if (Visible(bounds, r.Object.Layer)) _opaque.Add(new SortItem(bounds.SqrDistance(_eye), 1, i));
+        }
+        _opaque.Sort(SortItem.NearFirst);
+        foreach (var item in _opaque)
+        {
+            if (item.Kind == 0)
+            {
+                var b = batches[item.Index];
+                DrawSurface(b.Mesh, Matrix4x4.Identity, b.Bounds, b.Material);
+            }
+            else
+            {
+                var r = renderers[item.Index];
+                DrawSurface(r.Mesh!, r.Transform.LocalToWorld, r.WorldBounds, r.SharedMaterial!);
+            }
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        _transparent.Clear();
+        var batches = RenderWorld.StaticBatches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Material.IsTransparent && Visible(b.Bounds, b.Layer)) _transparent.Add(new SortItem(Depth(b.Bounds.Center), 0, i));
+        }
+        var renderers = RenderWorld.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.SharedMaterial is not { IsTransparent: true } || r.Mesh is null) continue;
+            var bounds = r.WorldBounds;
+            if (Visible(bounds, r.Object.Layer)) _transparent.Add(new SortItem(Depth(bounds.Center), 1, i));
+        }
+        var billboards = RenderWorld.Billboards;
+        for (int i = 0; i < billboards.Count; i++)
+        {
+            var bb = billboards[i];
+            if (bb.Material is null) continue;
+            var p = bb.Transform.Position;
+            var half = MathF.Max(bb.Size.X, bb.Size.Y) * 0.5f * MaxAbs(bb.Transform.LossyScale);
+            if (Visible(Bounds.FromCenter(p, new Vector3(half * 2f)), bb.Object.Layer)) _transparent.Add(new SortItem(Depth(p), 2, i));
+        }
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(SortItem.FarFirst);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        foreach (var item in _transparent)
+        {
+            switch (item.Kind)
+            {
+                case 0:
+                    var b = batches[item.Index];
+                    SetBlend(b.Material);
+                    DrawSurface(b.Mesh, Matrix4x4.Identity, b.Bounds, b.Material);
+                    break;
+                case 1:
+                    var r = renderers[item.Index];
+                    SetBlend(r.SharedMaterial!);
+                    DrawSurface(r.Mesh!, r.Transform.LocalToWorld, r.WorldBounds, r.SharedMaterial!);
+                    break;
+                default:
+                    var bb = billboards[item.Index];
+                    SetBlend(bb.Material!);
+                    DrawBillboard(bb);
+                    break;
+            }
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBillboard(BillboardRenderer bb)
+    {
+        var t = bb.Transform;
+        var p = t.Position;
+        Quaternion rotation;
+        if (bb.KeepUpright)
+        {
+            var away = p - _eye;
+            away.Y = 0f;
+            rotation = away.LengthSquared() > 1e-8f ? MathX.LookRotation(away, Vector3.UnitY) : Quaternion.Identity;
+        }
+        else
+        {
+            // Parallel to the picture, so the quad's front (−Z) looks back at the eye.
+            rotation = _eyeRotation;
+        }
+        var scale = t.LossyScale;
+        var model = Matrix4x4.CreateScale(bb.Size.X * scale.X, bb.Size.Y * scale.Y, 1f) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(p);
+        var half = MathF.Max(bb.Size.X, bb.Size.Y) * 0.5f;
+        DrawSurface(_billboardQuad, model, Bounds.FromCenter(p, new Vector3(half * 2f)), bb.Material!, forceDoubleSided: true);
+    }
+
+    private void DrawSurface(Mesh mesh, in Matrix4x4 model, in Bounds bounds, Engine.Material material, bool forceDoubleSided = false)
+    {
+        var p = material.Lit ? _lit! : _unlit!;
+        p.SetMaterial(material);
+        p.Material.Maps[0].Texture = MainTexture(material);
+        DrawMesh(p, mesh, model, bounds, forceDoubleSided || material.DoubleSided);
+    }
+
+    private void DrawMesh(SurfaceProgram p, Mesh mesh, in Matrix4x4 model, in Bounds bounds, bool doubleSided)
+    {
+        if (!GpuMeshCache.TryGet(mesh, out var gpu)) return;
+        int count = RenderWorld.SelectLights(bounds, _candidates, QualitySettings.Current.PixelLights, _chosen);
+        p.SetLights(_candidates, _chosen.AsSpan(0, count), _frame);
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMesh(gpu, p.Material, GlSpace.Model(model));
+        if (doubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private Texture2D MainTexture(Engine.Material m)
+    {
+        if (m.MainTexture is { } tex) return Gpu(tex);
+        if (m.GetRenderTexture("_MainTex") is { } rt && RenderTextureCache.TryGetTexture(rt, out var colour)) return colour;
+        return TextureCache.Get(_white);
+    }
+
+    /// <summary>The GPU texture, with mipmapped textures sampled as the quality level asks.</summary>
+    private Texture2D Gpu(Texture texture)
+    {
+        var gpu = TextureCache.Get(texture);
+        if (texture.Filter != Engine.TextureFilter.Trilinear || gpu.Mipmaps <= 1) return gpu;
+        bool trilinear = QualitySettings.Current.TrilinearFiltering;
+        if (!_trilinearApplied.TryGetValue(gpu.Id, out bool applied) || applied != trilinear)
+        {
+            // Raylib's bilinear filter on a mipmapped texture samples the nearest level only.
+            Raylib_cs.Raylib.SetTextureFilter(gpu, trilinear ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
+            _trilinearApplied[gpu.Id] = trilinear;
+        }
+        return gpu;
+    }
+
+    private static void SetBlend(Engine.Material m) =>
+        Rlgl.SetBlendMode(m.RenderMode == RenderMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+
+    private float Depth(Vector3 p) => Vector3.DistanceSquared(p, _eye);
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    private static Texture NewSolid(Color c, string name)
+    {
+        var t = new Texture(1, 1, name) { Filter = TextureFilter.Point };
+        t.Fill(c);
+        return t;
+    }
+
+    /// <summary>A surface to draw, by kind (0 batch, 1 renderer, 2 billboard) and index, with its squared distance.</summary>
+    private readonly record struct SortItem(float Distance, int Kind, int Index)
+    {
+        public static readonly IComparer<SortItem> FarFirst = Comparer<SortItem>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+
+        public static readonly IComparer<SortItem> NearFirst = Comparer<SortItem>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+}

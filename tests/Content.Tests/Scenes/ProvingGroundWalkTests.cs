@@ -1,0 +1,57 @@
+using System.Numerics;
+using Hollowmere.Engine;
+using Ormund;
+
+namespace Hollowmere.Content.Tests.Scenes;
+
+public sealed class ProvingGroundWalkTests
+{
+    [Fact]
+    public void HoldingW_ThroughTheDesktopBindings_WalksForwardAtWalkingSpeed()
+    {
+        var rt = ContentRuntime.New();
+        var host = ContentRuntime.Load(rt, ProvingGround.Name);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        Assert.NotNull(player);
+        Assert.Same(Camera.Main, player.GetComponentInChildren<Camera>());
+        host.Run(60); // settle on the ground
+        var start = player.Transform.Position;
+        var facing = player.Transform.Forward;
+
+        input.PressKey(KeyCode.W);
+        host.RunSeconds(2f);
+        input.ReleaseKey(KeyCode.W);
+
+        var moved = player.Transform.Position - start;
+        float forward = Vector3.Dot(moved, facing);
+        // 2 m/s for 2 s, less the ease-in of the input, speed and direction smoothing (rate 5/s each).
+        Assert.InRange(forward, 2.4f, 3.6f);
+        Assert.InRange(MathF.Abs(Vector3.Dot(moved, Vector3.Cross(Vector3.UnitY, facing))), 0f, 0.2f);
+        Assert.True(player.m_characterController!.IsGrounded);
+    }
+
+    [Fact]
+    public void Player_IsBuiltAsTheDesignLaysItOut()
+    {
+        var rt = ContentRuntime.New();
+        ContentRuntime.Load(rt, ProvingGround.Name);
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        Assert.NotNull(player.GetComponent<CharacterMover>());
+        Assert.Same(SharedRecords.Movement, player.movementInputData);
+        Assert.NotNull(player.headBobData);
+        Assert.NotEqual(0, player.groundLayer);
+        var look = player.GetComponentInChildren<CameraController>()!;
+        Assert.Same(look.Transform.Parent, player.Transform);
+        Assert.Same(SharedRecords.Camera, look.camInputData);
+        Assert.NotNull(look.Transform.GetChild(0).Object.GetComponentInChildren<Camera>());
+        Assert.NotNull(SceneObject.FindWithTag("PlayerHB")?.GetComponent<BoxCollider>());
+        Assert.Equal("Player", player.Tag);
+        foreach (var control in new Type[] { typeof(Joystick), typeof(FixedTouchField), typeof(JumpButtonScript), typeof(CrouchbuttonScript), typeof(RunButtonScript), typeof(ZoomButtonScript), typeof(InteracteButton), typeof(FlashlightScript) })
+            Assert.True(rt.ActiveScene.Objects.Any(o => o.Components.Any(c => c.GetType() == control)), control.Name + " missing");
+        var sampler = SceneObject.FindFirst<InputHandler>()!;
+        Assert.Same(SharedRecords.Movement, sampler.movementInputData);
+        Assert.Same(SharedRecords.Interaction, sampler.interactionInputData);
+        Assert.Same(SharedRecords.Pickable, sampler.pickableInputData);
+    }
+}
