@@ -86,7 +86,7 @@ void main()
 #endif
 
     vec2 p = uv - 0.5;
-    c *= 1.0 - 0.5 * dot(p, p);
+    c *= 1.0 - 0.35 * dot(p, p);
 
 #ifdef GRAIN
     vec2 cell = floor(gl_FragCoord.xy / max(grain.y, 1.0));

@@ -13,10 +13,10 @@ public static class ProvingGround
     public const string Name = "proving-ground";
 
     private const float TerrainSize = 140f;
+    private const int HeightRes = 65;
 
     /// <summary>Middle of the walking course on the ground plane (x, z).</summary>
     private static readonly Vector2 CourseCentre = new(0f, -20f);
-    private const int HeightRes = 129;
     private const int WeightRes = 128;
 
     public static void Build(SceneBuilder b)
@@ -56,7 +56,7 @@ public static class ProvingGround
         var player = PlayerPrefab.Build(b, feet, yawDegrees: 180f);
         var camera = player.GetComponentInChildren<Camera>()!;
         // Storm-night sky: a deep blue-grey that lightning can flash.
-        camera.Background = new Color(0.06f, 0.07f, 0.11f);
+        camera.Background = new Color(0.07f, 0.085f, 0.13f);
         camera.Far = 180f;
         TouchControls.Build(b, PlayerPrefab.FindFlashlight(player));
         DesktopBindings.Install(b);
@@ -65,14 +65,14 @@ public static class ProvingGround
     private static void SetAtmosphere(Kit kit)
     {
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.055f, 0.065f, 0.09f);
-        RenderSettings.FogDensity = 0.026f;
-        RenderSettings.AmbientLight = new Color(0.07f, 0.08f, 0.12f);
+        RenderSettings.FogColor = new Color(0.07f, 0.08f, 0.11f);
+        RenderSettings.FogDensity = 0.022f;
+        RenderSettings.AmbientLight = new Color(0.1f, 0.11f, 0.16f);
         RenderSettings.Skybox = kit.Sky;
         var profile = PostProcessProfile.Shared;
-        profile.DepthOfField.FocusDistance = 22f;
-        profile.DepthOfField.FocusRange = 45f;
-        profile.DepthOfField.MaxBlur = 0.55f;
+        profile.DepthOfField.FocusDistance = 25f;
+        profile.DepthOfField.FocusRange = 70f;
+        profile.DepthOfField.MaxBlur = 0.35f;
     }
 
     // ---- terrain -----------------------------------------------------------------------------
@@ -289,12 +289,13 @@ public static class ProvingGround
 
     private static void BuildTrees(SceneBuilder b, Kit kit, Terrain terrain)
     {
-        var trunk = MeshFactory.Cylinder(0.22f, 2.4f, 8);
-        var crownLow = MeshFactory.Cone(2.3f, 3.6f, 10);
-        var crownMid = MeshFactory.Cone(1.8f, 3.2f, 10);
-        var crownTop = MeshFactory.Cone(1.2f, 2.6f, 10);
+        // Few sides: dozens of pines stay cheap, and fog softens their outline anyway.
+        var trunk = MeshFactory.Cylinder(0.22f, 2.4f, 6);
+        var crownLow = MeshFactory.Cone(2.3f, 3.6f, 8);
+        var crownMid = MeshFactory.Cone(1.8f, 3.2f, 8);
+        var crownTop = MeshFactory.Cone(1.2f, 2.6f, 7);
         int placed = 0;
-        for (int i = 0; i < 400 && placed < 70; i++)
+        for (int i = 0; i < 400 && placed < 55; i++)
         {
             // Fixed-seed scatter in a ring around the village, kept off the road.
             float a = Hash(i, 1) * MathF.Tau;
@@ -330,7 +331,7 @@ public static class ProvingGround
         var moonLight = moon.AddComponent<Light>();
         moonLight.Type = LightType.Directional;
         moonLight.Color = new Color(0.35f, 0.42f, 0.65f);
-        moonLight.Intensity = 0.35f;
+        moonLight.Intensity = 0.5f;
 
         Lantern(b, kit, terrain, "Lantern", new Vector3(-1.5f, 0f, 1f), 2.4f);
         Lantern(b, kit, terrain, "Lantern North", new Vector3(2.5f, 0f, 12.5f), 1.6f);
@@ -343,13 +344,13 @@ public static class ProvingGround
         Part(b, lamp, kit.MetalMat, MeshFactory.Box(new Vector3(0.08f, 0.08f, 1.2f), 0f), new Vector3(0f, 4.55f, 0.55f));
         Part(b, lamp, kit.MetalMat, MeshFactory.Cone(0.35f, 0.3f, 12), new Vector3(0f, 4.45f, 1.1f), dynamic: false);
         Part(b, lamp, kit.LampGlassMat, MeshFactory.Sphere(0.12f, 10, 6), new Vector3(0f, 4.3f, 1.1f));
-        var spotObject = b.Create("Lamp Spot", lamp, new Vector3(0f, 4.25f, 1.1f), new Vector3(70f, 0f, 0f));
+        var spotObject = b.Create("Lamp Spot", lamp, new Vector3(0f, 4.25f, 1.1f), new Vector3(80f, 0f, 0f));
         var spot = spotObject.AddComponent<Light>();
         spot.Type = LightType.Spot;
         spot.Color = new Color(0.75f, 0.85f, 1f);
-        spot.Intensity = 3.2f;
+        spot.Intensity = 4.5f;
         spot.Range = 16f;
-        spot.SpotAngle = 75f;
+        spot.SpotAngle = 65f;
         var glow = b.Create("Lamp Glow", lamp, new Vector3(0f, 4.3f, 1.1f)).AddComponent<BillboardRenderer>();
         glow.Material = kit.ColdGlowMat;
         glow.Size = new Vector2(1.6f, 1.6f);
@@ -424,7 +425,7 @@ public static class ProvingGround
             CrateMat = new Material("Crate") { MainTexture = wood, Color = new Color(0.9f, 0.8f, 0.6f), Specular = 0.1f };
             BarkMat = new Material("Bark") { MainTexture = wood, Color = new Color(0.45f, 0.38f, 0.32f), TextureScale = new Vector2(2f, 1f) };
             PineMat = new Material("Pine") { MainTexture = GrassTexture, Color = new Color(0.45f, 0.6f, 0.5f), TextureScale = new Vector2(3f, 3f), Specular = 0.05f };
-            WindowLitMat = new Material("Lit Window") { MainTexture = window, Lit = false, Color = new Color(1.1f, 0.95f, 0.8f) };
+            WindowLitMat = new Material("Lit Window") { MainTexture = window, Lit = false, Color = new Color(1.4f, 1.15f, 0.9f) };
             WindowDarkMat = new Material("Dark Window") { MainTexture = window, Color = new Color(0.12f, 0.14f, 0.2f), Specular = 0.9f };
             LanternGlassMat = new Material("Lantern Glass") { Lit = false, Color = new Color(1f, 0.78f, 0.45f) };
             LampGlassMat = new Material("Lamp Glass") { Lit = false, Color = new Color(0.9f, 0.95f, 1f) };

@@ -7,7 +7,7 @@ namespace Hollowmere.Engine.Raylib;
 /// <summary>
 /// Runs the shared profile's effects over the screen cameras' picture and draws it at window size.
 /// Each effect is skipped when it is off or the quality level does not allow it; the glow and blur
-/// passes work at a quarter of the picture's size, ambient occlusion at half.
+/// and ambient-occlusion passes work at a quarter of the picture's size.
 /// </summary>
 internal sealed class PostProcessor
 {
@@ -19,7 +19,7 @@ internal sealed class PostProcessor
     private readonly int _blurResolution, _blurDirection;
     private readonly int _aoResolution, _aoNearFar, _aoRadius, _aoIntensity, _aoProjScale;
     private RRenderTexture _bloomA, _bloomB, _dofA, _dofB, _aoTarget;
-    private int _quarterW, _quarterH, _halfW, _halfH;
+    private int _quarterW, _quarterH, _aoW, _aoH;
     private Matrix4x4 _previousViewProjection;
     private bool _hasPrevious;
 
@@ -66,12 +66,12 @@ internal sealed class PostProcessor
             var s = profile.AmbientOcclusion;
             Raylib_cs.Raylib.BeginTextureMode(_aoTarget);
             Raylib_cs.Raylib.BeginShaderMode(_ao.Shader);
-            _ao.Set(_aoResolution, new Vector2(_halfW, _halfH));
+            _ao.Set(_aoResolution, new Vector2(_aoW, _aoH));
             _ao.Set(_aoNearFar, nearFar);
             _ao.Set(_aoRadius, MathF.Max(0.05f, s.Radius));
             _ao.Set(_aoIntensity, MathX.Clamp01(s.Intensity));
-            _ao.Set(_aoProjScale, _halfH / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad)));
-            ShaderPass.Cover(scene.Depth, _halfW, _halfH);
+            _ao.Set(_aoProjScale, _aoH / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad)));
+            ShaderPass.Cover(scene.Depth, _aoW, _aoH);
             Raylib_cs.Raylib.EndShaderMode();
             Raylib_cs.Raylib.EndTextureMode();
         }
@@ -178,13 +178,14 @@ internal sealed class PostProcessor
     private void EnsureBuffers(int sceneWidth, int sceneHeight)
     {
         int qw = Math.Max(1, sceneWidth / 4), qh = Math.Max(1, sceneHeight / 4);
-        int hw = Math.Max(1, sceneWidth / 2), hh = Math.Max(1, sceneHeight / 2);
-        if (qw == _quarterW && qh == _quarterH && hw == _halfW && hh == _halfH) return;
+        // Occlusion is soft anyway: a quarter-size buffer, smoothed by the upscale, is enough.
+        int hw = Math.Max(1, sceneWidth / 4), hh = Math.Max(1, sceneHeight / 4);
+        if (qw == _quarterW && qh == _quarterH && hw == _aoW && hh == _aoH) return;
         UnloadBuffers();
         _quarterW = qw;
         _quarterH = qh;
-        _halfW = hw;
-        _halfH = hh;
+        _aoW = hw;
+        _aoH = hh;
         _bloomA = Make(qw, qh);
         _bloomB = Make(qw, qh);
         _dofA = Make(qw, qh);
@@ -208,7 +209,7 @@ internal sealed class PostProcessor
         Raylib_cs.Raylib.UnloadRenderTexture(_dofA);
         Raylib_cs.Raylib.UnloadRenderTexture(_dofB);
         Raylib_cs.Raylib.UnloadRenderTexture(_aoTarget);
-        _quarterW = _quarterH = _halfW = _halfH = 0;
+        _quarterW = _quarterH = _aoW = _aoH = 0;
     }
 
     private sealed class CompositeVariant

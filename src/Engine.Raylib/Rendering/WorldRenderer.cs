@@ -206,8 +206,10 @@ public sealed unsafe class WorldRenderer : IHostModule
     private void DrawTerrains()
     {
         var p = _terrain!;
-        foreach (var terrain in Terrain.AllEnabled)
+        var terrains = Terrain.AllEnabled;
+        for (int ti = 0; ti < terrains.Count; ti++)
         {
+            var terrain = terrains[ti];
             if (!terrain.IsAlive || (_cullingMask & (1 << terrain.Object.Layer)) == 0) continue;
             var origin = terrain.Transform.Position;
             var size = terrain.Size;
@@ -404,8 +406,9 @@ public sealed unsafe class WorldRenderer : IHostModule
     /// <summary>A surface to draw, by kind (0 batch, 1 renderer, 2 billboard) and index, with its squared distance.</summary>
     private readonly record struct SortItem(float Distance, int Kind, int Index)
     {
-        public static readonly IComparer<SortItem> FarFirst = Comparer<SortItem>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+        // Comparisons, not comparers: sorting with an IComparer wraps it in a new delegate every call.
+        public static readonly Comparison<SortItem> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-        public static readonly IComparer<SortItem> NearFirst = Comparer<SortItem>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+        public static readonly Comparison<SortItem> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     }
 }

@@ -5,7 +5,7 @@ public sealed class AmbientOcclusionSettings : PostEffectSettings
 {
     public override PostEffects Effect => PostEffects.AmbientOcclusion;
 
-    public float Intensity { get; set; } = 0.8f;
+    public float Intensity { get; set; } = 0.6f;
 
     /// <summary>Metres around a point that can shade it.</summary>
     public float Radius { get; set; } = 0.6f;

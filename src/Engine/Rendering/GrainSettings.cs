@@ -5,7 +5,7 @@ public sealed class GrainSettings : PostEffectSettings
 {
     public override PostEffects Effect => PostEffects.Grain;
 
-    public float Intensity { get; set; } = 0.12f;
+    public float Intensity { get; set; } = 0.08f;
 
     /// <summary>Grain size in window pixels.</summary>
     public float Size { get; set; } = 1.5f;

@@ -22,7 +22,7 @@ public static class QualitySettings
         },
         new()
         {
-            Name = "High", RenderScale = 1f, AntiAliasing = 4, DrawDistance = 250f, PixelLights = 8, TrilinearFiltering = false,
+            Name = "High", RenderScale = 0.9f, AntiAliasing = 4, DrawDistance = 250f, PixelLights = 8, TrilinearFiltering = false,
             AllowedEffects = PostEffects.All,
         },
     };
