@@ -52,7 +52,7 @@ public static class UiDemo
         var label = UiFactory.CreateText(field.Object, "Label", "Look field — drag, or hold the right mouse button", 18f);
         label.Color = new Color(1f, 1f, 1f, 0.5f);
         label.RectTransform.Stretch(10f);
-        status.Look = field.Object.AddComponent<UiDemoLookField>();
+        status.Look = field.Object.AddComponent<FixedTouchField>();
     }
 
     private static void BuildMovement(SceneObject canvas, UiDemoStatus status)

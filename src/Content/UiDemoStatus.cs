@@ -16,7 +16,7 @@ public sealed class UiDemoStatus : Behaviour
 
     public Joystick? Stick { get; set; }
 
-    public UiDemoLookField? Look { get; set; }
+    public FixedTouchField? Look { get; set; }
 
     public Image? HoldProgress { get; set; }
 
@@ -37,7 +37,7 @@ public sealed class UiDemoStatus : Behaviour
         if (HoldProgress is { } ring && _interact is { IsPressed: true })
             ring.FillAmount = ring.FillAmount >= 1f ? 0f : ring.FillAmount + Time.UnscaledDelta / 1.5f;
         var stick = Round(Stick?.Direction ?? Vector2.Zero);
-        var look = Round(Look?.TouchDist ?? Vector2.Zero);
+        var look = Round(Look != null ? Look.TouchDist : Vector2.Zero);
         if (!_dirty && stick == _shownStick && look == _shownLook) return;
         _shownStick = stick;
         _shownLook = look;

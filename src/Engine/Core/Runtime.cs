@@ -19,8 +19,7 @@ public sealed class Runtime
     private static Runtime? _current;
 
     private readonly List<SceneDefinition> _definitions = new();
-    private readonly List<FrameSystem> _systems = new();
-    private FrameSystem[] _systemArray = Array.Empty<FrameSystem>();
+    private readonly SystemList _systems = new();
     private readonly HookList _frameHooks = new(0);
     private readonly HookList _afterFrameHooks = new(1);
     private readonly HookList _physicsHooks = new(2);
@@ -81,21 +80,9 @@ public sealed class Runtime
     internal int TimedCallCount => _timedCalls.Count + _timedCallsAdded.Count;
 
     /// <summary>Adds a system that runs for the whole run, whatever scene is loaded.</summary>
-    public T AddSystem<T>(T system) where T : FrameSystem
-    {
-        int i = 0;
-        while (i < _systems.Count && _systems[i].Order <= system.Order) i++;
-        _systems.Insert(i, system);
-        _systemArray = _systems.ToArray();
-        return system;
-    }
+    public T AddSystem<T>(T system) where T : FrameSystem => _systems.Add(system);
 
-    public T? FindSystem<T>() where T : FrameSystem
-    {
-        foreach (var s in _systems)
-            if (s is T t) return t;
-        return null;
-    }
+    public T? FindSystem<T>() where T : FrameSystem => _systems.Find<T>();
 
     /// <summary>Runs one whole frame: <see cref="Tick"/> then <see cref="FinishFrame"/>.</summary>
     public void RunFrame(float frameSeconds)
@@ -132,7 +119,7 @@ public sealed class Runtime
     {
         UnloadScene(ActiveScene);
         UnloadScene(KeptScene);
-        foreach (var s in _systems) s.OnUnload();
+        _systems.UnloadAll();
         Prefs.FlushIfChanged();
         Log.Flush();
     }
@@ -249,15 +236,10 @@ public sealed class Runtime
 
     private void RunMix() => RunSystems(SystemPhase.Mix, Time.UnscaledDelta);
 
-    /// <summary>
-    /// Runs one phase on the run-wide systems, then the active scene's, then the kept scene's. The
-    /// system arrays are replaced, not changed, when a system is added, because a hook inside a phase
-    /// may create a scene's first system of a kind (a trigger that activates the first animated
-    /// object, say); a system added mid-phase joins from the next phase.
-    /// </summary>
+    /// <summary>Runs one phase on the run-wide systems, then the active scene's, then the kept scene's.</summary>
     private void RunSystems(SystemPhase phase, float dt)
     {
-        RunSystems(_systemArray, phase, dt);
+        RunSystems(_systems.Items, phase, dt);
         RunSystems(ActiveScene.Systems, phase, dt);
         RunSystems(KeptScene.Systems, phase, dt);
     }

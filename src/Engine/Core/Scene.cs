@@ -5,7 +5,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
-    private readonly List<FrameSystem> _systems = new();
+    private readonly SystemList _systems = new();
     private int _deferDepth;
     private int _nextOrder;
 
@@ -28,8 +28,8 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
 
     // A list, not an interface: the frame loop walks it several times a frame and must not box an enumerator.
-    /// <summary>The systems in run order, as an array replaced (never changed) when one is added, so a phase can walk it while a hook adds another.</summary>
-    internal FrameSystem[] Systems { get; private set; } = Array.Empty<FrameSystem>();
+    /// <summary>The systems in run order (see <see cref="SystemList"/>).</summary>
+    internal FrameSystem[] Systems => _systems.Items;
 
     /// <summary>True while a builder fills the scene: creation hooks wait until it is done.</summary>
     internal bool IsDeferringHooks => _deferDepth > 0;
@@ -44,25 +44,10 @@ public sealed class Scene
     }
 
     /// <summary>The scene's own instance of a system, created on first use.</summary>
-    public T GetSystem<T>() where T : FrameSystem, new()
-    {
-        foreach (var s in _systems)
-            if (s is T t) return t;
-        var created = new T();
-        int i = 0;
-        while (i < _systems.Count && _systems[i].Order <= created.Order) i++;
-        _systems.Insert(i, created);
-        Systems = _systems.ToArray();
-        return created;
-    }
+    public T GetSystem<T>() where T : FrameSystem, new() => _systems.Find<T>() ?? _systems.Add(new T());
 
     /// <summary>The system of type T if the scene has one.</summary>
-    public T? FindSystem<T>() where T : FrameSystem
-    {
-        foreach (var s in _systems)
-            if (s is T t) return t;
-        return null;
-    }
+    public T? FindSystem<T>() where T : FrameSystem => _systems.Find<T>();
 
     /// <summary>
     /// Builds a group of objects (a prefab) with their creation hooks held until the builder is done,
@@ -131,9 +116,7 @@ public sealed class Scene
 
     internal void UnloadSystems()
     {
-        foreach (var s in _systems) s.OnUnload();
-        _systems.Clear();
-        Systems = Array.Empty<FrameSystem>();
+        _systems.UnloadAll();
     }
 
     internal void BeginDeferral() => _deferDepth++;
