@@ -171,6 +171,15 @@ public sealed class PhysicsWorld : FrameSystem
 
     protected internal override void OnUnload()
     {
+        // The scene's objects are gone by now; a kept collider that was inside one of its triggers
+        // (or held one of its colliders in a kept trigger) has left it, once.
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            if (ReferenceEquals(pair.Trigger.World, this) && ReferenceEquals(pair.Other.World, this)) continue;
+            Raise(pair.Trigger, pair.Other, TriggerHook.Exit);
+            Raise(pair.Other, pair.Trigger, TriggerHook.Exit);
+        }
         // Objects kept across the load have moved to another scene: their parts follow them there.
         for (int i = _bodies.Count - 1; i >= 0; i--)
         {
