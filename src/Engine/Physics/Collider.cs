@@ -48,7 +48,8 @@ public abstract class Collider : Behaviour
     /// object and not <see cref="IsKinematic"/>. The navigation bake reads only static colliders.
     /// </summary>
     public bool IsStatic => !_isKinematic && this is not CharacterMover
-                            && Object.GetComponent<Rigidbody>() is null && Object.GetComponent<CharacterMover>() is null;
+                            && Object.GetComponent<Rigidbody>() is null or { PendingDestroy: true }
+                            && Object.GetComponent<CharacterMover>() is null or { PendingDestroy: true };
 
     /// <summary>The rigid body this collider moves with, if it is attached to one.</summary>
     public Rigidbody? AttachedRigidbody => Attached;

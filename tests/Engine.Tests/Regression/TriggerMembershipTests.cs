@@ -28,6 +28,26 @@ public sealed class TriggerMembershipTests
         Assert.Equal(new[] { "stay Zone", "exit Zone" }, log.Events);
     }
 
+    [Fact]
+    public void RigidbodyDestroyedInsideTrigger_ColliderTurnsStaticAndLeaves()
+    {
+        var scene = new PhysicsScene();
+        var zone = scene.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
+        zone.IsTrigger = true;
+        var log = zone.Object.AddComponent<Probe>();
+        var crate = scene.Box("Crate", new Vector3(0f, 1f, 0f), Vector3.One);
+        var body = crate.Object.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        scene.Frames(2);
+
+        Component.Destroy(body);
+        scene.Frames(3);
+
+        // Without its body the crate is level geometry, which triggers do not report.
+        Assert.True(crate.IsStatic);
+        Assert.Equal(new[] { "enter Crate", "stay Crate", "stay Crate", "exit Crate" }, log.Events);
+    }
+
     private sealed class Probe : Engine.Behaviour
     {
         public List<string> Events { get; } = new();
