@@ -22,6 +22,7 @@ public sealed class NavAgent : Behaviour
 
     private readonly NavPath _path = new();
     private NavGraph? _graph;
+    private NavigationSystem? _system;
     private int _poly = -1;
     private Vector3 _position;
     private Vector3 _written;
@@ -125,9 +126,18 @@ public sealed class NavAgent : Behaviour
         _repairs = 0;
     }
 
-    protected internal override void OnEnable() => Object.Scene.GetSystem<NavigationSystem>().Add(this);
+    protected internal override void OnEnable()
+    {
+        _system = Object.Scene.GetSystem<NavigationSystem>();
+        _system.Add(this);
+    }
 
-    protected internal override void OnDisable() => Object.Scene.FindSystem<NavigationSystem>()?.Remove(this);
+    // The object may have moved to another scene since it was enabled: leave the system it joined.
+    protected internal override void OnDisable()
+    {
+        _system?.Remove(this);
+        _system = null;
+    }
 
     /// <summary>One step along the path; called by <see cref="NavigationSystem"/> in phase 7.</summary>
     internal void Move(NavGraph? graph, float dt)
