@@ -39,7 +39,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (IsHeld) return;
+        if (IsHeld || !GroupsInteractable()) return;
         _heldBy = eventData.PointerId;
         Follow(eventData);
     }
@@ -55,6 +55,14 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
     }
 
     protected internal override void OnDisable() => Release();
+
+    // A canvas group that turns its controls off (a HUD during a cutscene) turns the stick off too.
+    private bool GroupsInteractable()
+    {
+        for (var o = Object; o is not null; o = o.Parent)
+            if (o.GetComponent<CanvasGroup>() is { Interactable: false }) return false;
+        return true;
+    }
 
     private void Follow(PointerEventData eventData)
     {

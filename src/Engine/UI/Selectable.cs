@@ -7,7 +7,9 @@ namespace Hollowmere.Engine;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     private Graphic? _targetGraphic;
-    private int _pressedPointers;
+    // The pointers whose press counted: only their own up ends it, so a pointer that went down while
+    // the control was not interactable, or before it was disabled, cannot end another one's press.
+    private readonly List<int> _pressedPointers = new(2);
 
     /// <summary>False makes the control ignore pointers and draw as disabled.</summary>
     public bool Interactable { get; set; } = true;
@@ -31,7 +33,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>True while a pointer that went down on it is held.</summary>
-    public bool IsPressed => _pressedPointers > 0;
+    public bool IsPressed => _pressedPointers.Count > 0;
 
     /// <summary>Interactable, and every canvas group above it lets controls respond.</summary>
     public bool IsInteractable()
@@ -47,12 +49,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (IsInteractable()) _pressedPointers++;
+        if (IsInteractable() && !_pressedPointers.Contains(eventData.PointerId)) _pressedPointers.Add(eventData.PointerId);
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        if (_pressedPointers > 0) _pressedPointers--;
+        _pressedPointers.Remove(eventData.PointerId);
     }
 
     internal Color CurrentTint(bool groupsInteractable)
@@ -66,5 +68,5 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         TargetGraphic ??= Object.GetComponent<Graphic>();
     }
 
-    protected internal override void OnDisable() => _pressedPointers = 0;
+    protected internal override void OnDisable() => _pressedPointers.Clear();
 }

@@ -6,22 +6,38 @@ namespace Hollowmere.Engine;
 /// </summary>
 public sealed class UiEvent
 {
-    private readonly List<Action> _handlers = new();
+    // Replaced, never changed, on add and remove: a running Invoke keeps walking the handlers it
+    // started with, so one that removes itself does not make the next one be skipped.
+    private Action[] _handlers = Array.Empty<Action>();
 
-    public int Count => _handlers.Count;
+    public int Count => _handlers.Length;
 
-    public void AddListener(Action handler) => _handlers.Add(handler);
+    public void AddListener(Action handler)
+    {
+        var next = new Action[_handlers.Length + 1];
+        _handlers.CopyTo(next, 0);
+        next[^1] = handler;
+        _handlers = next;
+    }
 
-    public void RemoveListener(Action handler) => _handlers.Remove(handler);
+    public void RemoveListener(Action handler)
+    {
+        int at = Array.IndexOf(_handlers, handler);
+        if (at < 0) return;
+        var next = new Action[_handlers.Length - 1];
+        Array.Copy(_handlers, 0, next, 0, at);
+        Array.Copy(_handlers, at + 1, next, at, next.Length - at);
+        _handlers = next;
+    }
 
-    public void RemoveAllListeners() => _handlers.Clear();
+    public void RemoveAllListeners() => _handlers = Array.Empty<Action>();
 
     public void Invoke()
     {
-        // Index loop: a handler may add or remove handlers while the event runs.
-        for (int i = 0; i < _handlers.Count; i++)
+        var handlers = _handlers;
+        for (int i = 0; i < handlers.Length; i++)
         {
-            var h = _handlers[i];
+            var h = handlers[i];
             try
             {
                 h();

@@ -6,21 +6,38 @@ namespace Hollowmere.Engine;
 /// </summary>
 public sealed class UiEvent<T>
 {
-    private readonly List<Action<T>> _handlers = new();
+    // Replaced, never changed, on add and remove: a running Invoke keeps walking the handlers it
+    // started with, so one that removes itself does not make the next one be skipped.
+    private Action<T>[] _handlers = Array.Empty<Action<T>>();
 
-    public int Count => _handlers.Count;
+    public int Count => _handlers.Length;
 
-    public void AddListener(Action<T> handler) => _handlers.Add(handler);
+    public void AddListener(Action<T> handler)
+    {
+        var next = new Action<T>[_handlers.Length + 1];
+        _handlers.CopyTo(next, 0);
+        next[^1] = handler;
+        _handlers = next;
+    }
 
-    public void RemoveListener(Action<T> handler) => _handlers.Remove(handler);
+    public void RemoveListener(Action<T> handler)
+    {
+        int at = Array.IndexOf(_handlers, handler);
+        if (at < 0) return;
+        var next = new Action<T>[_handlers.Length - 1];
+        Array.Copy(_handlers, 0, next, 0, at);
+        Array.Copy(_handlers, at + 1, next, at, next.Length - at);
+        _handlers = next;
+    }
 
-    public void RemoveAllListeners() => _handlers.Clear();
+    public void RemoveAllListeners() => _handlers = Array.Empty<Action<T>>();
 
     public void Invoke(T value)
     {
-        for (int i = 0; i < _handlers.Count; i++)
+        var handlers = _handlers;
+        for (int i = 0; i < handlers.Length; i++)
         {
-            var h = _handlers[i];
+            var h = handlers[i];
             try
             {
                 h(value);
