@@ -23,7 +23,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!Created || Destroyed || !Object.ActiveInHierarchy || Object.Scene.IsDeferringHooks) return;
+            if (!Created || Destroyed || !Object.ActiveInHierarchy || Object.Scene.HoldsHooksOf(Object)) return;
             if (value) Runtime.Current.Enable(this);
             else Runtime.Current.Disable(this);
         }

@@ -7,6 +7,7 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly SystemList _systems = new();
     private int _deferDepth;
+    private int _heldFromOrder;
     private int _nextOrder;
 
     internal Scene(string name, int buildIndex)
@@ -34,6 +35,12 @@ public sealed class Scene
     /// <summary>True while a builder fills the scene: creation hooks wait until it is done.</summary>
     internal bool IsDeferringHooks => _deferDepth > 0;
 
+    /// <summary>
+    /// True while a build holds the hooks of <paramref name="obj"/>: only objects the build made wait;
+    /// objects that were already running keep getting their hooks at once.
+    /// </summary>
+    internal bool HoldsHooksOf(SceneObject obj) => _deferDepth > 0 && obj.CreationOrder >= _heldFromOrder;
+
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name) { CreationOrder = _nextOrder++ };
@@ -56,14 +63,14 @@ public sealed class Scene
     public void Build(Action<SceneBuilder> build)
     {
         int first = _objects.Count;
-        _deferDepth++;
+        BeginDeferral();
         try
         {
             build(new SceneBuilder(this));
         }
         finally
         {
-            _deferDepth--;
+            EndDeferral();
         }
         if (_deferDepth == 0) Runtime.Current.ActivateCreated(this, first);
     }
@@ -119,7 +126,10 @@ public sealed class Scene
         _systems.UnloadAll();
     }
 
-    internal void BeginDeferral() => _deferDepth++;
+    internal void BeginDeferral()
+    {
+        if (_deferDepth++ == 0) _heldFromOrder = _nextOrder;
+    }
 
     internal void EndDeferral() => _deferDepth--;
 }
