@@ -62,7 +62,7 @@ public sealed class Scene
     /// </summary>
     public void Build(Action<SceneBuilder> build)
     {
-        int first = _objects.Count;
+        int firstOrder = _nextOrder;
         BeginDeferral();
         try
         {
@@ -72,7 +72,7 @@ public sealed class Scene
         {
             EndDeferral();
         }
-        if (_deferDepth == 0) Runtime.Current.ActivateCreated(this, first);
+        if (_deferDepth == 0) Runtime.Current.ActivateCreated(this, firstOrder);
     }
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
