@@ -229,7 +229,7 @@ public sealed class Transform
     {
         Version++;
         Moved?.Invoke(this);
-        // NOTE: no early return when already dirty: descendants must still hear of every move.
+        if (_dirty) return;
         _dirty = true;
         foreach (var child in _children) child.MarkDirty();
     }
