@@ -58,6 +58,11 @@ public abstract class Behaviour : Component
             Log.Error($"{GetType().Name} has no method '{methodName}' to call after {seconds} s");
             return;
         }
+        if (method.ReturnType != typeof(void))
+        {
+            Log.Error($"{GetType().Name}.{methodName} returns a value, so it cannot be called after {seconds} s");
+            return;
+        }
         CallAfter(seconds, method.CreateDelegate<Action>(this));
     }
 
