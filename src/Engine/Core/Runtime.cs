@@ -448,12 +448,7 @@ public sealed class Runtime
     {
         // A copy: a creation hook may move its object out of the scene (kept across loads), which
         // would shift the scene's list under an index walk and skip the next object.
-        var objects = scene.Objects;
-        int start = objects.Count;
-        while (start > 0 && objects[start - 1].CreationOrder >= firstOrder) start--;
-        var built = new SceneObject[objects.Count - start];
-        for (int i = 0; i < built.Length; i++) built[i] = objects[start + i];
-        foreach (var o in built)
+        foreach (var o in scene.TakeBuilt(firstOrder))
         {
             if (!o.IsAlive || !o.ActiveInHierarchy) continue;
             var components = o.Components;

@@ -6,6 +6,7 @@ public sealed class Scene
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
     private readonly SystemList _systems = new();
+    private readonly List<(int Order, SceneObject Obj)> _leftWhileHeld = new();
     private int _deferDepth;
     private int _heldFromOrder;
     private int _nextOrder;
@@ -124,6 +125,23 @@ public sealed class Scene
     internal void UnloadSystems()
     {
         _systems.UnloadAll();
+    }
+
+    /// <summary>A built object left for another scene before the build ended: it still gets its hooks then.</summary>
+    internal void NoteLeftWhileHeld(SceneObject obj) => _leftWhileHeld.Add((obj.CreationOrder, obj));
+
+    /// <summary>The built objects, in creation order, whose hooks the build held: those still here and those that left.</summary>
+    internal List<SceneObject> TakeBuilt(int firstOrder)
+    {
+        var built = new List<(int Order, SceneObject Obj)>(_leftWhileHeld);
+        _leftWhileHeld.Clear();
+        int start = _objects.Count;
+        while (start > 0 && _objects[start - 1].CreationOrder >= firstOrder) start--;
+        for (int i = start; i < _objects.Count; i++) built.Add((_objects[i].CreationOrder, _objects[i]));
+        built.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var objects = new List<SceneObject>(built.Count);
+        foreach (var entry in built) objects.Add(entry.Obj);
+        return objects;
     }
 
     internal void BeginDeferral()

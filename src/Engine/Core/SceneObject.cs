@@ -215,6 +215,7 @@ public sealed class SceneObject
     internal void MoveToScene(Scene scene)
     {
         if (Scene == scene) return;
+        if (Scene.HoldsHooksOf(this)) Scene.NoteLeftWhileHeld(this);
         Scene.Forget(this);
         bool root = Parent is null;
         Scene = scene;

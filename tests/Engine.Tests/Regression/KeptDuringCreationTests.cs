@@ -45,6 +45,30 @@ public sealed class KeptDuringCreationTests
         Assert.Equal(new[] { "first.create", "first.enable" }, events);
     }
 
+    [Fact]
+    public void SceneLoad_ObjectKeptByTheBuilder_GetsItsHooksWhenTheBuildEnds()
+    {
+        var rt = TestRuntime.New();
+        var events = new List<string>();
+        SceneManager.Register(0, "start", b =>
+        {
+            var music = b.Create("music");
+            music.AddComponent<HookProbe>().Events = events;
+            b.Create("music-child", music).AddComponent<HookProbe>().Events = events;
+            music.KeepAcrossLoads();
+            events.Add("built");
+        });
+
+        SceneManager.Load(0);
+        rt.RunFrame(0.01f);
+        rt.RunFrame(0.01f);
+
+        Assert.Equal(
+            new[] { "built", "music.create", "music.enable", "music-child.create", "music-child.enable", "music.first", "music-child.first" },
+            events.GetRange(0, 7));
+        Assert.Equal("music", rt.KeptScene.RootObjects[0].Name);
+    }
+
     private sealed class KeepSelf : Engine.Behaviour
     {
         protected internal override void OnCreate() => Object.KeepAcrossLoads();
