@@ -23,7 +23,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!Created || Destroyed || !Object.ActiveInHierarchy || Object.Scene.IsDeferringHooks) return;
+            if (!Created || Destroyed || !Object.ActiveInHierarchy || Object.Scene.HoldsHooksOf(Object)) return;
             if (value) Runtime.Current.Enable(this);
             else Runtime.Current.Disable(this);
         }
@@ -56,6 +56,11 @@ public abstract class Behaviour : Component
         if (method is null)
         {
             Log.Error($"{GetType().Name} has no method '{methodName}' to call after {seconds} s");
+            return;
+        }
+        if (method.ReturnType != typeof(void))
+        {
+            Log.Error($"{GetType().Name}.{methodName} returns a value, so it cannot be called after {seconds} s");
             return;
         }
         CallAfter(seconds, method.CreateDelegate<Action>(this));

@@ -12,11 +12,13 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// <summary>
 /// The runtime's log. Every line is kept (up to <see cref="Capacity"/>) for tests to read back; on the
 /// console, identical consecutive lines are folded into one with a repeat count, because some
-/// behaviours log on every physics step.
+/// behaviours log on every physics step. Safe to write from any thread (scene preparation runs on the
+/// thread pool).
 /// </summary>
 public static class Log
 {
     private static readonly List<LogLine> Kept = new();
+    private static readonly Lock Gate = new();
     private static LogLine? _lastPrinted;
     private static int _repeats;
 
@@ -36,29 +38,43 @@ public static class Log
 
     public static bool Contains(string text, LogLevel? level = null)
     {
-        foreach (var line in Kept)
-            if (line.Text == text && (level is null || line.Level == level)) return true;
-        return false;
+        lock (Gate)
+        {
+            foreach (var line in Kept)
+                if (line.Text == text && (level is null || line.Level == level)) return true;
+            return false;
+        }
     }
 
     public static int Count(string text)
     {
-        int n = 0;
-        foreach (var line in Kept)
-            if (line.Text == text) n++;
-        return n;
+        lock (Gate)
+        {
+            int n = 0;
+            foreach (var line in Kept)
+                if (line.Text == text) n++;
+            return n;
+        }
     }
 
     public static void Clear()
     {
-        Flush();
-        Kept.Clear();
-        _lastPrinted = null;
-        _repeats = 0;
+        lock (Gate)
+        {
+            FlushRepeats();
+            Kept.Clear();
+            _lastPrinted = null;
+            _repeats = 0;
+        }
     }
 
     /// <summary>Writes out a pending repeat count.</summary>
     public static void Flush()
+    {
+        lock (Gate) FlushRepeats();
+    }
+
+    private static void FlushRepeats()
     {
         if (_repeats > 0 && _lastPrinted is { } last)
             Console?.WriteLine($"{Prefix(last.Level)}{last.Text} (repeated {_repeats} more times)");
@@ -68,16 +84,19 @@ public static class Log
     private static void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text ?? string.Empty);
-        if (Kept.Count >= Capacity) Kept.RemoveRange(0, Capacity / 2);
-        Kept.Add(line);
-        if (_lastPrinted == line)
+        lock (Gate)
         {
-            _repeats++;
-            return;
+            if (Kept.Count >= Capacity) Kept.RemoveRange(0, Capacity / 2);
+            Kept.Add(line);
+            if (_lastPrinted == line)
+            {
+                _repeats++;
+                return;
+            }
+            FlushRepeats();
+            _lastPrinted = line;
+            Console?.WriteLine(Prefix(level) + line.Text);
         }
-        Flush();
-        _lastPrinted = line;
-        Console?.WriteLine(Prefix(level) + line.Text);
     }
 
     private static string Prefix(LogLevel level) => level switch

@@ -444,13 +444,12 @@ public sealed class Runtime
     }
 
     /// <summary>Runs the creation and enable hooks of objects a build made, in creation order.</summary>
-    internal void ActivateCreated(Scene scene, int firstObject)
+    internal void ActivateCreated(Scene scene, int firstOrder)
     {
-        var objects = scene.Objects;
-        int end = objects.Count;
-        for (int i = firstObject; i < end && i < objects.Count; i++)
+        // A copy: a creation hook may move its object out of the scene (kept across loads), which
+        // would shift the scene's list under an index walk and skip the next object.
+        foreach (var o in scene.TakeBuilt(firstOrder))
         {
-            var o = objects[i];
             if (!o.IsAlive || !o.ActiveInHierarchy) continue;
             var components = o.Components;
             for (int k = 0; k < components.Count; k++) Activate(components[k]);

@@ -6,7 +6,9 @@ public sealed class Scene
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
     private readonly SystemList _systems = new();
+    private readonly List<(int Order, SceneObject Obj)> _leftWhileHeld = new();
     private int _deferDepth;
+    private int _heldFromOrder;
     private int _nextOrder;
 
     internal Scene(string name, int buildIndex)
@@ -34,6 +36,12 @@ public sealed class Scene
     /// <summary>True while a builder fills the scene: creation hooks wait until it is done.</summary>
     internal bool IsDeferringHooks => _deferDepth > 0;
 
+    /// <summary>
+    /// True while a build holds the hooks of <paramref name="obj"/>: only objects the build made wait;
+    /// objects that were already running keep getting their hooks at once.
+    /// </summary>
+    internal bool HoldsHooksOf(SceneObject obj) => _deferDepth > 0 && obj.CreationOrder >= _heldFromOrder;
+
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name) { CreationOrder = _nextOrder++ };
@@ -55,17 +63,17 @@ public sealed class Scene
     /// </summary>
     public void Build(Action<SceneBuilder> build)
     {
-        int first = _objects.Count;
-        _deferDepth++;
+        int firstOrder = _nextOrder;
+        BeginDeferral();
         try
         {
             build(new SceneBuilder(this));
         }
         finally
         {
-            _deferDepth--;
+            EndDeferral();
         }
-        if (_deferDepth == 0) Runtime.Current.ActivateCreated(this, first);
+        if (_deferDepth == 0) Runtime.Current.ActivateCreated(this, firstOrder);
     }
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
@@ -119,7 +127,27 @@ public sealed class Scene
         _systems.UnloadAll();
     }
 
-    internal void BeginDeferral() => _deferDepth++;
+    /// <summary>A built object left for another scene before the build ended: it still gets its hooks then.</summary>
+    internal void NoteLeftWhileHeld(SceneObject obj) => _leftWhileHeld.Add((obj.CreationOrder, obj));
+
+    /// <summary>The built objects, in creation order, whose hooks the build held: those still here and those that left.</summary>
+    internal List<SceneObject> TakeBuilt(int firstOrder)
+    {
+        var built = new List<(int Order, SceneObject Obj)>(_leftWhileHeld);
+        _leftWhileHeld.Clear();
+        int start = _objects.Count;
+        while (start > 0 && _objects[start - 1].CreationOrder >= firstOrder) start--;
+        for (int i = start; i < _objects.Count; i++) built.Add((_objects[i].CreationOrder, _objects[i]));
+        built.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var objects = new List<SceneObject>(built.Count);
+        foreach (var entry in built) objects.Add(entry.Obj);
+        return objects;
+    }
+
+    internal void BeginDeferral()
+    {
+        if (_deferDepth++ == 0) _heldFromOrder = _nextOrder;
+    }
 
     internal void EndDeferral() => _deferDepth--;
 }

@@ -199,7 +199,7 @@ public sealed class SceneObject
         component.Bind(this);
         _components.Add(component);
         component.OnAttachedInternal();
-        if (ActiveInHierarchy && !Scene.IsDeferringHooks) Runtime.Current.Activate(component);
+        if (ActiveInHierarchy && !Scene.HoldsHooksOf(this)) Runtime.Current.Activate(component);
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
@@ -215,6 +215,7 @@ public sealed class SceneObject
     internal void MoveToScene(Scene scene)
     {
         if (Scene == scene) return;
+        if (Scene.HoldsHooksOf(this)) Scene.NoteLeftWhileHeld(this);
         Scene.Forget(this);
         bool root = Parent is null;
         Scene = scene;
@@ -233,7 +234,7 @@ public sealed class SceneObject
         bool now = ActiveSelf && (Parent?.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        if (!Scene.IsDeferringHooks)
+        if (!Scene.HoldsHooksOf(this))
         {
             var rt = Runtime.Current;
             // Index loops: a hook may add components or children while we walk.

@@ -121,11 +121,12 @@ public sealed class PrefsStore
         {
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                        ?? throw new JsonException("the top level is not an object");
-            ReadSection(root, "int", n => _ints[n.Key] = n.Value!.GetValue<int>());
-            ReadSection(root, "float", n => _floats[n.Key] = n.Value!.GetValue<float>());
-            ReadSection(root, "string", n => _strings[n.Key] = n.Value!.GetValue<string>());
+            ReadSection(root, "int", n => _ints[n.Key] = ValueOf(n).GetValue<int>());
+            ReadSection(root, "float", n => _floats[n.Key] = ValueOf(n).GetValue<float>());
+            ReadSection(root, "string", n => _strings[n.Key] = ValueOf(n).GetValue<string>());
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        // ArgumentException: a key repeated inside a section.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _floats.Clear();
@@ -134,6 +135,9 @@ public sealed class PrefsStore
             Log.Warning($"Preferences in {path} are damaged ({e.Message}); set aside as {FileName}.bad, using defaults");
         }
     }
+
+    private static JsonNode ValueOf(KeyValuePair<string, JsonNode?> entry) =>
+        entry.Value ?? throw new JsonException($"'{entry.Key}' has no value");
 
     private static void ReadSection(JsonObject root, string name, Action<KeyValuePair<string, JsonNode?>> read)
     {

@@ -1,0 +1,49 @@
+using Hollowmere.Engine;
+
+namespace Hollowmere.Engine.Tests.Regression;
+
+public sealed class NamedTimedCallTests
+{
+    [Theory]
+    [InlineData("Missing")]
+    [InlineData("Counted")]
+    [InlineData("Sequence")]
+    public void CallAfterByName_OfAMethodItCannotCall_LogsAnErrorInsteadOfThrowing(string name)
+    {
+        var rt = TestRuntime.New();
+        var owner = SceneObject.Create("owner").AddComponent<Target>();
+
+        owner.CallAfter(0.1f, name);
+        for (int i = 0; i < 20; i++) rt.RunFrame(0.01f);
+
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(name));
+        Assert.Equal(0, owner.Calls);
+    }
+
+    [Fact]
+    public void CallAfterByName_OfAVoidMethod_RunsIt()
+    {
+        var rt = TestRuntime.New();
+        var owner = SceneObject.Create("owner").AddComponent<Target>();
+
+        owner.CallAfter(0.05f, "Count");
+        for (int i = 0; i < 10; i++) rt.RunFrame(0.01f);
+
+        Assert.Equal(1, owner.Calls);
+    }
+
+    private sealed class Target : Engine.Behaviour
+    {
+        public int Calls { get; private set; }
+
+        public void Count() => Calls++;
+
+        public int Counted() => ++Calls;
+
+        public IEnumerator<Wait> Sequence()
+        {
+            Calls++;
+            yield break;
+        }
+    }
+}
