@@ -32,6 +32,31 @@ public sealed class ProvingGroundWalkTests
     }
 
     [Fact]
+    public void Running_WidensTheView_MostOfTheWayWithinItsTransitionTime()
+    {
+        var rt = ContentRuntime.New();
+        var host = ContentRuntime.Load(rt, ProvingGround.Name);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var camera = player.GetComponentInChildren<Camera>()!;
+        var zoom = player.GetComponentInChildren<CameraController>()!.cameraZoom;
+        host.Run(60);
+        float normal = camera.FieldOfView;
+
+        // The widening restarts on every frame the run button is held, so only its first step ever runs.
+        input.PressKey(KeyCode.W);
+        input.PressKey(KeyCode.LeftShift);
+        host.RunSeconds(0.5f); // up to speed
+        host.RunSeconds(zoom.runTransitionDuration);
+        Assert.InRange(camera.FieldOfView, normal + 0.75f * (zoom.runFOV - normal), zoom.runFOV);
+
+        input.ReleaseKey(KeyCode.LeftShift);
+        host.RunSeconds(zoom.runReturnTransitionDuration + 0.1f);
+        input.ReleaseKey(KeyCode.W);
+        Assert.Equal(normal, camera.FieldOfView, 2);
+    }
+
+    [Fact]
     public void Player_IsBuiltAsTheDesignLaysItOut()
     {
         var rt = ContentRuntime.New();
