@@ -6,7 +6,7 @@ namespace Hollowmere.Content;
 /// <summary>
 /// The walking course of the sandbox: a walkable 30° ramp beside a 60° one that is too steep,
 /// a flight of 0.25 m steps, a crawlspace with a 1.4 m ceiling for the stand-up check, and a
-/// 4 m tower whose edge gives the long fall and the hard landing.
+/// 7 m tower whose edge gives the long fall and the hard landing.
 /// </summary>
 public static class ProvingGroundCourse
 {
@@ -32,9 +32,13 @@ public static class ProvingGroundCourse
         foreach (var (x, z) in new[] { (1.7f, -5.3f), (5.3f, -5.3f), (1.7f, -0.7f), (5.3f, -0.7f) })
             Block(b, root, "Crawlspace Post", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Vector3.Zero, wood);
 
-        // A 25° ramp up to a 4 m tower; stepping off its far edge is a fall of about 0.6 s.
-        Ramp(b, root, "Tower Ramp", new Vector3(9f, 0f, -6f), 25f, 4f / MathF.Sin(25f * MathX.Deg2Rad), stone);
-        Block(b, root, "Tower", new Vector3(9f, 2f, 4.6f), new Vector3(3.5f, 4f, 4f), Vector3.Zero, stone);
+        // A 35° ramp up to a 7 m tower. The player leaves an edge already falling at the grounded
+        // stick-down speed and the ground check reaches a little below the feet, so it takes this
+        // height for a fall to last over half a second (about 0.57 s) and land hard.
+        const float towerHeight = 7f, towerRamp = 35f * MathX.Deg2Rad;
+        var rampFoot = new Vector3(9f, 0f, 2.6f - towerHeight / MathF.Tan(towerRamp));
+        Ramp(b, root, "Tower Ramp", rampFoot, 35f, towerHeight / MathF.Sin(towerRamp), stone);
+        Block(b, root, "Tower", new Vector3(9f, towerHeight / 2f, 4.6f), new Vector3(3.5f, towerHeight, 4f), Vector3.Zero, stone);
     }
 
     /// <summary>A slab rising along +Z at <paramref name="degrees"/>, its low end resting on the pad at <paramref name="foot"/>.</summary>

@@ -111,7 +111,11 @@ public static class PlayerPrefab
         crouchFrequencyMultiplier = 0.7f,
     };
 
-    /// <summary>Zoom to 35° in a quarter second; running widens to 68° over 0.6 s and returns in 0.45 s.</summary>
+    /// <summary>
+    /// Zoom to 35° in a quarter second; running widens to 68° over 0.6 s and returns in 0.45 s. The
+    /// widening restarts on every frame the run button is held, so only the run curve's start matters
+    /// there: it must rise at once (an ease-out), or the view would hardly open at all.
+    /// </summary>
     private static void ConfigureZoom(CameraZoom zoom)
     {
         zoom.zoomFOV = 35f;
@@ -120,7 +124,7 @@ public static class PlayerPrefab
         zoom.runFOV = 68f;
         zoom.runTransitionDuration = 0.6f;
         zoom.runReturnTransitionDuration = 0.45f;
-        zoom.runCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
+        zoom.runCurve = new Curve(new Keyframe(0f, 0f, 2f, 2f), new Keyframe(1f, 1f));
     }
 
     /// <summary>At most 1.5° of roll, built up in under a second, gone in about half a second.</summary>

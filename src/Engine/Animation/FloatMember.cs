@@ -144,7 +144,9 @@ internal sealed class FloatMember
     private static FloatMember? NamedFloat(Expression owner, string name, ParameterExpression target, ParameterExpression value, out string? error)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-        var getter = owner.Type.GetMethod("GetFloat", flags, [typeof(string)]);
+        // A material's getter takes a fallback as well: GetFloat(string, float).
+        var getter = owner.Type.GetMethod("GetFloat", flags, [typeof(string)])
+                     ?? owner.Type.GetMethod("GetFloat", flags, [typeof(string), typeof(float)]);
         var setter = owner.Type.GetMethod("SetFloat", flags, [typeof(string), typeof(float)]);
         if (getter is null || getter.ReturnType != typeof(float) || setter is null)
         {
@@ -152,7 +154,10 @@ internal sealed class FloatMember
             return null;
         }
         var key = Expression.Constant(name);
-        return Make(Expression.Call(owner, getter, key), Expression.Call(owner, setter, key, value), target, value, out error);
+        var read = getter.GetParameters().Length == 1
+            ? Expression.Call(owner, getter, key)
+            : Expression.Call(owner, getter, key, Expression.Constant(0f));
+        return Make(read, Expression.Call(owner, setter, key, value), target, value, out error);
     }
 
     private static FloatMember Make(Expression read, Expression write, ParameterExpression target, ParameterExpression value, out string? error)

@@ -100,7 +100,8 @@ public sealed class Material
     public void SetTexture(string name, RenderTexture? texture)
     {
         _renderTextures[name] = texture;
-        _textures.Remove(name);
+        if (name == "_MainTex") MainTexture = null;
+        else _textures.Remove(name);
     }
 
     public Texture? GetTexture(string name) => name == "_MainTex" ? MainTexture : _textures.GetValueOrDefault(name);

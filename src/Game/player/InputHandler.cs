@@ -88,5 +88,8 @@ public sealed class InputHandler : Behaviour
         if (movementInputData.RunReleased) movementInputData.IsRunning = false;
         movementInputData.JumpClicked = JBscript != null && JBscript.IsPressed;
         movementInputData.CrouchClicked = CBsript != null && CBsript.CBpressed;
+        // Taken like the zoom press: the click arrives before the frame hooks, so the button's own
+        // timed clear comes only after the next frame's copy, and a second copy would toggle back.
+        if (CBsript != null) CBsript.CBpressed = false;
     }
 }

@@ -32,6 +32,64 @@ public sealed class ProvingGroundWalkTests
     }
 
     [Fact]
+    public void Running_WidensTheView_MostOfTheWayWithinItsTransitionTime()
+    {
+        var rt = ContentRuntime.New();
+        var host = ContentRuntime.Load(rt, ProvingGround.Name);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var camera = player.GetComponentInChildren<Camera>()!;
+        var zoom = player.GetComponentInChildren<CameraController>()!.cameraZoom;
+        host.Run(60);
+        float normal = camera.FieldOfView;
+
+        // The widening restarts on every frame the run button is held, so only its first step ever runs.
+        input.PressKey(KeyCode.W);
+        input.PressKey(KeyCode.LeftShift);
+        host.RunSeconds(0.5f); // up to speed
+        host.RunSeconds(zoom.runTransitionDuration);
+        Assert.InRange(camera.FieldOfView, normal + 0.75f * (zoom.runFOV - normal), zoom.runFOV);
+
+        input.ReleaseKey(KeyCode.LeftShift);
+        host.RunSeconds(zoom.runReturnTransitionDuration + 0.1f);
+        input.ReleaseKey(KeyCode.W);
+        Assert.Equal(normal, camera.FieldOfView, 2);
+    }
+
+    [Fact]
+    public void WalkingOffTheTower_IsALongFall_WithTheHardLanding()
+    {
+        var rt = ContentRuntime.New();
+        var host = ContentRuntime.Load(rt, ProvingGround.Name);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var tower = rt.ActiveScene.Objects.First(o => o.Name == "Tower");
+        var size = tower.GetComponent<BoxCollider>()!.Size;
+        // On the tower top, 0.8 m from its west edge; facing −z, the player's right (D) is −x.
+        var mover = player.m_characterController!;
+        mover.Enabled = false;
+        player.Transform.Position = tower.Transform.Position + new Vector3(-size.X / 2f + 0.8f, size.Y / 2f + 0.05f, 0f);
+        mover.Enabled = true;
+        host.Run(30);
+        Assert.True(mover.IsGrounded);
+        float standing = player.m_yawTransform!.LocalPosition.Y;
+
+        float longestAir = 0f, lowestEye = standing;
+        input.PressKey(KeyCode.D);
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            if (player.Transform.Position.Y < tower.Transform.Position.Y - size.Y / 4f) input.ReleaseKey(KeyCode.D);
+            longestAir = MathF.Max(longestAir, player.m_inAirTimer);
+            lowestEye = MathF.Min(lowestEye, player.m_yawTransform.LocalPosition.Y);
+        }
+
+        Assert.True(mover.IsGrounded);
+        Assert.True(longestAir > player.landTimer, $"in the air for {longestAir:0.000} s");
+        Assert.True(standing - lowestEye > player.lowLandAmount * 2f, $"the eye dipped {standing - lowestEye:0.000} m");
+    }
+
+    [Fact]
     public void Player_IsBuiltAsTheDesignLaysItOut()
     {
         var rt = ContentRuntime.New();

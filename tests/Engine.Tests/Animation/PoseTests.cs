@@ -41,6 +41,23 @@ public sealed class PoseTests
         Assert.Equal(2f, group.Material.GetFloat("_Glow"), 4);
     }
 
+    [Fact]
+    public void NamedFloat_OfARenderersMaterial_FollowsItsCurve()
+    {
+        // The engine's material reads a float with a fallback argument: GetFloat(name, fallback).
+        var f = new AnimationFixture(10f);
+        var clip = new AnimationClip("Glow", 1f)
+            .AddFloat<MeshRenderer>("", "SharedMaterial[_Glow]", Curve.Linear(0f, 0f, 1f, 4f));
+        var a = f.Animate(AnimationFixture.Single(clip), "Lamp");
+        var material = new Material("lamp glass");
+        a.Object.AddComponent<MeshRenderer>().SharedMaterial = material;
+
+        f.Run(5);
+
+        Assert.Equal(2f, material.GetFloat("_Glow"), 4);
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("_Glow", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Alpha", "Label", "no FadingGroup")]
     [InlineData("Opacity", "", "no public field or property 'Opacity'")]

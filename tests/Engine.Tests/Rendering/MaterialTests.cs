@@ -76,6 +76,12 @@ public sealed class MaterialTests
         Assert.True(m.HasProperty("_RenTex"));
         Assert.False(m.HasProperty("_Nothing"));
         Assert.Equal(7f, m.GetFloat("_Nothing", 7f));
+
+        // The main texture too: a camera's picture replaces the image drawn until then.
+        m.SetTexture("_MainTex", target);
+        Assert.Null(m.MainTexture);
+        Assert.Null(m.GetTexture("_MainTex"));
+        Assert.Same(target, m.GetRenderTexture("_MainTex"));
     }
 
     [Fact]

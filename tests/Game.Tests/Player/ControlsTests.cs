@@ -57,6 +57,22 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void CrouchClick_ReachesTheRecordOnOneFrameOnly()
+    {
+        // The controller toggles on every frame that carries the request: two frames would crouch and stand again.
+        var rig = new ControlsRig();
+        rig.Press(0, ControlsRig.CrouchAt);
+        int requests = rig.Movement.CrouchClicked ? 1 : 0;
+        rig.Release(0);
+        for (int i = 0; i < 10; i++)
+        {
+            if (rig.Movement.CrouchClicked) requests++;
+            rig.Step();
+        }
+        Assert.Equal(1, requests);
+    }
+
+    [Fact]
     public void RunButton_HeldKeepsRunning_ReleaseClearsIt()
     {
         var rig = new ControlsRig();
