@@ -3,12 +3,9 @@ using Hollowmere.Content;
 using Hollowmere.Engine;
 using Hollowmere.Engine.Raylib;
 
-if (args.Length == 1 && args[0] is "--help" or "-h" or "-?")
-{
-    CommandLine.WriteUsage(Console.Out);
-    return 0;
-}
-var options = CommandLine.Parse(args, Console.Error, out _);
+var options = CommandLine.Parse(args, Console.Error, out var parsed);
+// --help and --version answer and exit, whatever else is on the line.
+if (parsed.Errors.Count == 0 && parsed.Action is not null) return parsed.Invoke();
 if (options is null) return CommandLine.UsageExitCode;
 
 var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = options.PrefsDirectory, Headless = options.Headless });

@@ -28,7 +28,11 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Grows every time the world placement of this transform changes (own or a parent's move).</summary>
+    /// <summary>
+    /// Grows when the world placement of this transform changes (its own move or a parent's). A reader
+    /// that reads the placement whenever it records the version sees every move; a second move of a
+    /// parent before anyone read this transform may leave the version as it was.
+    /// </summary>
     public int Version { get; private set; }
 
     /// <summary>Told when the world placement changes, so systems mirroring transforms need not poll them all.</summary>
