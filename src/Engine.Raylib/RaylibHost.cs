@@ -50,15 +50,16 @@ public sealed class RaylibHost
         if (Options.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
         Screen.FullScreen = Options.FullScreen;
 
-        foreach (var m in _modules) m.Start(this);
-        int exitCode = 0;
+        int exitCode = 0, started = 0;
         try
         {
+            // A module that fails to start still lets the ones before it stop and the window close.
+            for (; started < _modules.Count; started++) _modules[started].Start(this);
             exitCode = Loop();
         }
         finally
         {
-            for (int i = _modules.Count - 1; i >= 0; i--) _modules[i].Stop();
+            for (int i = started - 1; i >= 0; i--) _modules[i].Stop();
             Runtime.Shutdown();
             Raylib_cs.Raylib.CloseWindow();
         }
