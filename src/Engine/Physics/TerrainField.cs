@@ -246,15 +246,7 @@ internal sealed class TerrainField
     /// <summary>Hands the mover each world-space triangle whose cell meets the world box.</summary>
     public void CollectNear(Vector3 worldMin, Vector3 worldMax, CharacterMover into)
     {
-        var lmin = new Vector3(float.MaxValue);
-        var lmax = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) != 0 ? worldMax.X : worldMin.X, (i & 2) != 0 ? worldMax.Y : worldMin.Y, (i & 4) != 0 ? worldMax.Z : worldMin.Z);
-            var local = ToLocal(corner);
-            lmin = Vector3.Min(lmin, local);
-            lmax = Vector3.Max(lmax, local);
-        }
+        LocalBox(worldMin, worldMax, out var lmin, out var lmax);
         if (!CellRange(lmin, lmax, out int x0, out int z0, out int x1, out int z1)) return;
         var tri = new MoverTriangle();
         for (int z = z0; z <= z1; z++)
@@ -276,13 +268,11 @@ internal sealed class TerrainField
         }
     }
 
-    // ---- triangles for rigid bodies ------------------------------------------------------------
-
-    /// <summary>Makes sure the cells under a world box have Jitter2 triangles on <paramref name="body"/>, marked as used on <paramref name="step"/>.</summary>
-    public void Materialize(RigidBody body, Vector3 worldMin, Vector3 worldMax, int step)
+    /// <summary>The box in the terrain's space that holds a world box (all eight corners, so rotation is covered).</summary>
+    private void LocalBox(Vector3 worldMin, Vector3 worldMax, out Vector3 lmin, out Vector3 lmax)
     {
-        var lmin = new Vector3(float.MaxValue);
-        var lmax = new Vector3(float.MinValue);
+        lmin = new Vector3(float.MaxValue);
+        lmax = new Vector3(float.MinValue);
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) != 0 ? worldMax.X : worldMin.X, (i & 2) != 0 ? worldMax.Y : worldMin.Y, (i & 4) != 0 ? worldMax.Z : worldMin.Z);
@@ -290,6 +280,14 @@ internal sealed class TerrainField
             lmin = Vector3.Min(lmin, local);
             lmax = Vector3.Max(lmax, local);
         }
+    }
+
+    // ---- triangles for rigid bodies ------------------------------------------------------------
+
+    /// <summary>Makes sure the cells under a world box have Jitter2 triangles on <paramref name="body"/>, marked as used on <paramref name="step"/>.</summary>
+    public void Materialize(RigidBody body, Vector3 worldMin, Vector3 worldMax, int step)
+    {
+        LocalBox(worldMin, worldMax, out var lmin, out var lmax);
         if (!CellRange(lmin, lmax, out int x0, out int z0, out int x1, out int z1)) return;
         _batch.Clear();
         for (int z = z0; z <= z1; z++)
