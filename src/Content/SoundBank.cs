@@ -6,7 +6,7 @@ namespace Hollowmere.Content;
 /// The game's sounds, made by code from fixed seeds the first time each is asked for (so every run
 /// and every machine hears the same samples), and shared by every scene afterwards.
 /// </summary>
-public static class SoundBank
+public static partial class SoundBank
 {
     private static readonly Lazy<AudioClip> Click = new(MakeUiClick);
     private static readonly Lazy<AudioClip> Thunder = new(MakeThunderRoll);
