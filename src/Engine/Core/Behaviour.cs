@@ -6,8 +6,8 @@ namespace Hollowmere.Engine;
 /// <summary>
 /// A component with an enabled flag and the frame hooks. Override only what is needed: the runtime
 /// calls a frame, after-frame or physics-step hook only on behaviours whose class overrides it.
-/// Frame order: input; physics steps (physics-step hooks, simulation, trigger hooks); first-frame
-/// hooks; frame hooks; due timed calls; routines; navigation agents; animators; after-frame hooks;
+/// Frame order: input; first-frame hooks; physics steps (physics-step hooks, simulation, trigger
+/// hooks); first-frame hooks of behaviours the steps enabled; frame hooks; due timed calls; routines; navigation agents; animators; after-frame hooks;
 /// audio; drawing; destruction and a pending scene switch.
 /// </summary>
 public abstract class Behaviour : Component
@@ -38,18 +38,25 @@ public abstract class Behaviour : Component
 
     internal bool QueuedStart { get; set; }
 
+    /// <summary>Routines of this behaviour in the runtime's list, so deactivation walks it only when needed.</summary>
+    internal int ListedRoutines { get; set; }
+
     internal HookSet Hooks { get; } = new();
 
     internal HookMask Mask => HookMasks.For(GetType());
 
     /// <summary>
-    /// Runs <paramref name="method"/> after <paramref name="seconds"/> of scaled time. Never cancelled;
-    /// dropped when this object is destroyed; held while the time scale is 0. A delay of 0 runs at the
-    /// next run of timed calls (this frame when called from a frame hook).
+    /// Runs <paramref name="method"/> after <paramref name="seconds"/> of scaled time. Never cancelled:
+    /// it runs even while this object is inactive, and is dropped only when the object is destroyed.
+    /// Held while the time scale is 0, a delay of 0 included. A delay of 0 runs at the next run of
+    /// timed calls (this frame when called from a frame hook).
     /// </summary>
     public void CallAfter(float seconds, Action method) => Runtime.Current.AddTimedCall(this, seconds, method);
 
-    /// <summary>Runs this behaviour's parameterless method called <paramref name="methodName"/> after a delay.</summary>
+    /// <summary>
+    /// Runs this behaviour's parameterless method called <paramref name="methodName"/> after a delay;
+    /// the method may be private to any class this one derives from.
+    /// </summary>
     public void CallAfter(float seconds, string methodName)
     {
         var method = FindMethod(GetType(), methodName);
@@ -68,7 +75,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Starts a routine: its first step runs now, inside this call; later steps run after the frame
-    /// hooks, once the <see cref="Wait"/> it yielded is over. It stops with this object's destruction.
+    /// hooks, once the <see cref="Wait"/> it yielded is over. It stops when this object is destroyed or
+    /// deactivated (not when only this behaviour is disabled); on an inactive object it does not start.
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => Runtime.Current.StartRoutine(this, steps);
 
@@ -129,7 +137,13 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>The most derived parameterless method of that name; reflection alone skips private ones of base classes.</summary>
     internal static MethodInfo? FindMethod(Type type, string name) =>
         NamedMethods.GetOrAdd((type, name), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        {
+            const BindingFlags own = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            for (var t = key.Item1; t is not null; t = t.BaseType)
+                if (t.GetMethod(key.Item2, own, Type.EmptyTypes) is { } method) return method;
+            return null;
+        });
 }

@@ -71,7 +71,7 @@ public sealed class Routine
 
     internal bool IsDue() => Time.FrameCount >= ResumeFrame && WaitKind switch
     {
-        WaitKind.Seconds => Time.Now >= ResumeAt - Time.DueTolerance,
+        WaitKind.Seconds => Time.TimeScale > 0f && Time.Now >= ResumeAt - Time.DueTolerance,
         WaitKind.RealSeconds => Time.UnscaledNow >= ResumeAt - Time.DueTolerance,
         _ => true,
     };

@@ -40,6 +40,7 @@ public sealed class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
+        _current?.EndObjects();
         _current = this;
         Time.Reset();
         Screen.Reset();
@@ -96,6 +97,9 @@ public sealed class Runtime
     {
         AdvanceClock(frameSeconds);
         RunInput();
+        // Before the steps, so trigger hooks of a freshly loaded scene find the partners their
+        // behaviours look up on their first frame; after them again for objects the steps made.
+        RunFirstFrameHooks();
         RunPhysics();
         RunFirstFrameHooks();
         RunFrameHooks();
@@ -295,6 +299,8 @@ public sealed class Runtime
 
     private void RunTimedCalls()
     {
+        // Paused: even a call of 0 s waits, as do delayed destructions.
+        if (Time.TimeScale == 0f) return;
         double now = Time.Now + Time.DueTolerance;
         _drainingTimedCalls = true;
         int ran = 0;
@@ -329,6 +335,7 @@ public sealed class Runtime
     internal Routine StartRoutine(Behaviour owner, IEnumerator<Wait> steps)
     {
         var routine = new Routine(owner, steps);
+        if (RefuseInactive(routine)) return routine;
         if (routine.Advance()) List(routine);
         return routine;
     }
@@ -338,20 +345,33 @@ public sealed class Runtime
         if (previous is null || previous.Owner != (object)owner) return StartRoutine(owner, steps);
         previous.Stop();
         previous.Rearm(steps);
+        if (RefuseInactive(previous)) return previous;
         if (previous.Advance() && !previous.Listed) List(previous);
         return previous;
+    }
+
+    /// <summary>Routines live while their object is active, so one started on an inactive object never runs.</summary>
+    private static bool RefuseInactive(Routine routine)
+    {
+        var owner = routine.Owner;
+        if (!owner.IsAlive || owner.Object.ActiveInHierarchy) return false;
+        Log.Warning($"{owner.GetType().Name} on '{owner.Object.Name}' cannot start a routine while its object is inactive");
+        routine.Stop();
+        return true;
     }
 
     private void List(Routine routine)
     {
         routine.Listed = true;
+        routine.Owner.ListedRoutines++;
         _routines.Add(routine);
     }
 
     internal void StopRoutinesOf(Behaviour owner)
     {
-        foreach (var r in _routines)
-            if (r.Owner == (object)owner) r.Stop();
+        // Index loop: a stopped routine's cleanup may start another one.
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].Owner == (object)owner) _routines[i].Stop();
     }
 
     private void RunRoutines()
@@ -372,8 +392,13 @@ public sealed class Runtime
         for (int read = 0; read < _routines.Count; read++)
         {
             var r = _routines[read];
-            if (r.IsRunning) _routines[write++] = r;
-            else r.Listed = false;
+            if (r.IsRunning)
+            {
+                _routines[write++] = r;
+                continue;
+            }
+            r.Listed = false;
+            r.Owner.ListedRoutines--;
         }
         if (write < _routines.Count) _routines.RemoveRange(write, _routines.Count - write);
     }
@@ -398,9 +423,16 @@ public sealed class Runtime
         if (c is Behaviour b && b.Enabled && !b.Hooked && !b.Destroyed && c.Object.ActiveInHierarchy) Enable(b);
     }
 
+    /// <summary>
+    /// The object of <paramref name="c"/> went inactive or is being destroyed. Its routines end here
+    /// (a door stopped mid-swing stays where it is); its timed calls are never cancelled and still
+    /// run while it is inactive, and only destruction drops them.
+    /// </summary>
     internal void Deactivate(Component c)
     {
-        if (c is Behaviour b) Disable(b);
+        if (c is not Behaviour b) return;
+        Disable(b);
+        if (b.ListedRoutines > 0) StopRoutinesOf(b);
     }
 
     internal void Enable(Behaviour b)
@@ -520,6 +552,29 @@ public sealed class Runtime
     {
         into.Add(o);
         foreach (var child in o.Transform.Children) CollectSubtree(child.Object, into);
+    }
+
+    /// <summary>
+    /// A new runtime replaces this one: every object of this run reads as none from now on, so a
+    /// static reference left over from it counts as absent. Their hooks do not run, since the
+    /// runtime they would call into is gone.
+    /// </summary>
+    private void EndObjects()
+    {
+        EndObjectsOf(ActiveScene);
+        EndObjectsOf(KeptScene);
+        _routines.Clear();
+        _timedCalls.Clear();
+        _timedCallsAdded.Clear();
+        _delayedDestroys.Clear();
+        _pendingLoad = null;
+    }
+
+    private static void EndObjectsOf(Scene scene)
+    {
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++) objects[i].MarkDestroyed();
+        scene.IsLoaded = false;
     }
 
     // ---- scenes ------------------------------------------------------------------------------

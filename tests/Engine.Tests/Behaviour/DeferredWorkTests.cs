@@ -53,6 +53,31 @@ public sealed class DeferredWorkTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ZeroSecondDelays_HeldWhilePaused_RunOnceResumed(bool routineWait)
+    {
+        var rt = TestRuntime.New();
+        var owner = SceneObject.Create("owner").AddComponent<Owner>();
+        Time.TimeScale = 0f;
+        if (routineWait) owner.StartRoutine(WaitThenMark(owner.Log));
+        else owner.CallAfter(0f, () => owner.Log.Add("waited"));
+
+        new HeadlessHost(rt, 0.02f).Run(10);
+        Assert.DoesNotContain("waited", owner.Log);
+
+        Time.TimeScale = 1f;
+        rt.RunFrame(0.02f);
+        Assert.Contains("waited", owner.Log);
+
+        static IEnumerator<Wait> WaitThenMark(List<string> log)
+        {
+            yield return Wait.Seconds(0f);
+            log.Add("waited");
+        }
+    }
+
     [Fact]
     public void TimedCall_OfZeroSeconds_RunsAtNextRunOfTimedCalls()
     {

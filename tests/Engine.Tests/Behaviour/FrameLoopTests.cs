@@ -5,7 +5,7 @@ namespace Hollowmere.Engine.Tests.Behaviour;
 public sealed class FrameLoopTests
 {
     [Fact]
-    public void Frame_HooksRunInFrameOrder_PhysicsFromTheSecondFrame()
+    public void Frame_HooksRunInFrameOrder_FirstFrameBeforeTheFirstPhysicsStep()
     {
         var rt = TestRuntime.New();
         var log = new List<string>();
@@ -14,7 +14,7 @@ public sealed class FrameLoopTests
         rt.RunFrame(0.02f);
         rt.RunFrame(0.02f);
 
-        Assert.Equal(new[] { "a.create", "a.enable", "a.first", "a.frame", "a.after", "a.physics", "a.frame", "a.after" }, log);
+        Assert.Equal(new[] { "a.create", "a.enable", "a.first", "a.physics", "a.frame", "a.after", "a.physics", "a.frame", "a.after" }, log);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class FrameLoopTests
 
         log.Clear();
         rt.RunFrame(0.01f);
-        Assert.Equal(new[] { "x.first", "y.first", "x.frame", "y.frame", "x.after", "y.after" }, log);
+        Assert.Equal(new[] { "x.first", "y.first", "x.physics", "y.physics", "x.frame", "y.frame", "x.after", "y.after" }, log);
         Assert.Equal(1, SceneManager.ActiveBuildIndex);
     }
 
@@ -98,7 +98,7 @@ public sealed class FrameLoopTests
 
         probe.Enabled = true;
         rt.RunFrame(0.01f);
-        Assert.Equal(new[] { "p.create", "p.enable", "p.disable", "p.enable", "p.first", "p.frame", "p.after" }, probe.Events);
+        Assert.Equal(new[] { "p.create", "p.enable", "p.disable", "p.enable", "p.first", "p.physics", "p.frame", "p.after" }, probe.Events);
     }
 
     [Fact]

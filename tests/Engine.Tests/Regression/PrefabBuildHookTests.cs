@@ -57,7 +57,7 @@ public sealed class PrefabBuildHookTests
         });
         rt.RunFrame(0.01f);
 
-        Assert.Equal(new[] { "host.create", "host.enable", "host.first", "host.frame", "host.after" }, added!.Events);
+        Assert.Equal(new[] { "host.create", "host.enable", "host.first", "host.physics", "host.frame", "host.after" }, added!.Events);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class PrefabBuildHookTests
         });
         rt.RunFrame(0.01f);
 
-        Assert.Equal(new[] { "sleeper.create", "sleeper.enable", "sleeper.first", "sleeper.frame", "sleeper.after" }, events);
+        Assert.Equal(new[] { "sleeper.create", "sleeper.enable", "sleeper.first", "sleeper.physics", "sleeper.frame", "sleeper.after" }, events);
     }
 
     [Fact]

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Engine.Tests.Behaviour;
+
+/// <summary>
+/// A freshly loaded scene with a moving body already inside a zone: the first frame after the
+/// load runs the first-frame hooks before its physics steps, however many steps the frame holds.
+/// </summary>
+public sealed class LoadHookOrderTests
+{
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f)] // a real load's long frame, clamped to a third of a second: eight physics steps
+    public void FirstFrameAfterLoad_FirstFrameHooksRunBeforeTriggerHooks_ZoneEntersOnce(float frameAfterLoad)
+    {
+        var rt = TestRuntime.New();
+        var log = new List<string>();
+        SceneManager.Register(0, "zone", b =>
+        {
+            var zone = b.Create("zone").AddComponent<BoxCollider>();
+            zone.Size = new Vector3(4f);
+            zone.IsTrigger = true;
+            zone.Object.AddComponent<Zone>().Log = log;
+            b.Create("body", null, new Vector3(0.5f, 0f, 0f)).AddComponent<SphereCollider>().IsKinematic = true;
+            b.Create("partner").AddComponent<Partner>();
+        });
+        SceneManager.Load(0);
+        rt.RunFrame(0.01f);
+        Assert.Empty(log);
+
+        rt.RunFrame(frameAfterLoad);
+        rt.RunFrame(1f / 60f);
+
+        Assert.Equal(new[] { "first", "enter with partner" }, log);
+    }
+
+    private sealed class Partner : Engine.Behaviour
+    {
+    }
+
+    private sealed class Zone : Engine.Behaviour
+    {
+        private Partner? _partner;
+
+        public List<string> Log { get; set; } = new();
+
+        protected internal override void OnFirstFrame()
+        {
+            _partner = SceneObject.FindFirst<Partner>();
+            Log.Add("first");
+        }
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Log.Add(_partner is null ? "enter without partner" : "enter with partner");
+        }
+    }
+}
