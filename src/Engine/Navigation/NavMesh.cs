@@ -89,7 +89,8 @@ public static class NavMesh
 
     private static void Gather(Collider c, NavBakeSettings settings, List<Vector3> triangles, List<int> areas)
     {
-        // Only level geometry: doors on bodies, movers and kinematic props move, so they are not floor.
+        // Only level geometry: doors on bodies or animators, movers, agents, kinematic props and whatever
+        // code has moved are not floor. A door that code will swing later carries a NavModifier that ignores it.
         if (!c.IsAlive || !c.Enabled || c.IsTrigger || !c.IsStatic) return;
         var modifier = c.GetComponentInParent<NavModifier>();
         if (modifier is { Ignore: true }) return;

@@ -44,12 +44,21 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>
-    /// True for level geometry: no <see cref="Rigidbody"/> or <see cref="CharacterMover"/> on the
-    /// object and not <see cref="IsKinematic"/>. The navigation bake reads only static colliders.
+    /// True for level geometry, which nothing moves: not <see cref="IsKinematic"/>, no
+    /// <see cref="Rigidbody"/> on the object, no <see cref="CharacterMover"/>, <see cref="NavAgent"/>
+    /// or <see cref="Animator"/> on it or a parent (they move what is below them), and not moved by
+    /// code since its first physics step. Anything else counts as moving for trigger volumes; the
+    /// navigation bake reads only static colliders.
     /// </summary>
-    public bool IsStatic => !_isKinematic && this is not CharacterMover
+    public bool IsStatic => !_isKinematic && !MovedByCode && this is not CharacterMover
                             && Object.GetComponent<Rigidbody>() is null or { PendingDestroy: true }
-                            && Object.GetComponent<CharacterMover>() is null or { PendingDestroy: true };
+                            && !MovedByParts(Object);
+
+    /// <summary>Its transform moved after it had been through a physics step: from then on it counts as moving.</summary>
+    internal bool MovedByCode { get; set; }
+
+    /// <summary>The world's step count when the collider joined it; moves before the next step are its placement.</summary>
+    internal int JoinedStep { get; set; }
 
     /// <summary>The rigid body this collider moves with, if it is attached to one.</summary>
     public Rigidbody? AttachedRigidbody => Attached;
@@ -95,6 +104,17 @@ public abstract class Collider : Behaviour
     protected internal override void OnEnable() => Object.Scene.GetSystem<PhysicsWorld>().Add(this);
 
     protected internal override void OnDisable() => World?.Remove(this);
+
+    private static bool MovedByParts(SceneObject o)
+    {
+        for (SceneObject? p = o; p is not null; p = p.Parent)
+        {
+            var components = p.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CharacterMover or NavAgent or Animator && !components[i].PendingDestroy) return true;
+        }
+        return false;
+    }
 
     /// <summary>Rebuilds the shapes after a setting changed, if the collider is in a world.</summary>
     protected void Rebuild() => World?.Rebuild(this);

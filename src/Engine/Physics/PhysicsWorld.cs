@@ -145,7 +145,7 @@ public sealed class PhysicsWorld : FrameSystem
             var components = t.Object.Components;
             for (int k = 0; k < components.Count; k++)
             {
-                if (components[k] is Collider c && ReferenceEquals(c.World, this) && c.Attached is null && t.Version != c.SyncedVersion) Place(c);
+                if (components[k] is Collider c && ReferenceEquals(c.World, this) && c.Attached is null && t.Version != c.SyncedVersion) Moved(c);
                 else if (components[k] is Rigidbody rb && ReferenceEquals(rb.World, this) && t.Version != rb.SyncedVersion) Place(rb);
             }
         }
@@ -204,6 +204,7 @@ public sealed class PhysicsWorld : FrameSystem
         if (ReferenceEquals(c.World, this)) return;
         c.World?.Remove(c);
         c.World = this;
+        c.JoinedStep = _step;
         _colliders.Add(c);
         c.Transform.Moved += _onMoved;
         Attach(c);
@@ -311,7 +312,7 @@ public sealed class PhysicsWorld : FrameSystem
             body.MotionType = c.Movable ? MotionType.Kinematic : MotionType.Static;
             c.PlaceBody(body);
             // Jitter2 keeps static bodies awake until told; asleep they cost a step nothing and still move when placed.
-            if (!c.Movable) body.SetActivationState(false);
+            body.SetActivationState(c.Movable);
         }
         c.SyncedVersion = t.Version;
         if (c is TerrainCollider terrain) SetMembership(_terrains, terrain, terrain.Field is not null);
@@ -343,6 +344,21 @@ public sealed class PhysicsWorld : FrameSystem
     }
 
     // ---- placement -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// A static collider that code moves once it has been through a step is a moving prop (a door, a
+    /// lift): it turns kinematic, so static triggers see it. Moves before that are where it was put.
+    /// </summary>
+    private void Moved(Collider c)
+    {
+        if (!c.Movable && _step > c.JoinedStep && c is not TerrainCollider)
+        {
+            c.MovedByCode = true;
+            Rebuild(c);
+            return;
+        }
+        Place(c);
+    }
 
     private void Place(Collider c)
     {

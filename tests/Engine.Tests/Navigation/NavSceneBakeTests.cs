@@ -19,6 +19,10 @@ public sealed class NavSceneBakeTests
             ignored.Object.AddComponent<NavModifier>().Ignore = true;
             Slab(b, "cart", 120f).Object.AddComponent<Rigidbody>();
             Slab(b, "lift", 140f).IsKinematic = true;
+            Slab(b, "animated door", 160f).Object.AddComponent<Animator>();
+            var walker = b.Create("walker");
+            walker.AddComponent<NavAgent>();
+            Slab(b, "carried", 180f).Transform.SetParent(walker.Transform, keepWorld: true);
             var marsh = Slab(b, "marsh", 100f);
             marsh.Object.AddComponent<NavModifier>().Area = 4;
         });
@@ -27,7 +31,7 @@ public sealed class NavSceneBakeTests
 
         Assert.Same(graph, NavMesh.Current);
         Assert.True(NavMesh.SamplePosition(new Vector3(5, 0, 5), out _, 0.5f, NavMesh.AllAreas));
-        foreach (float x in new[] { 25f, 45f, 65f, 85f, 125f, 145f })
+        foreach (float x in new[] { 25f, 45f, 65f, 85f, 125f, 145f, 165f, 185f })
             Assert.False(NavMesh.SamplePosition(new Vector3(x, 0, 5), out _, 0.5f, NavMesh.AllAreas), $"slab at x {x} was baked");
         Assert.True(NavMesh.SamplePosition(new Vector3(105, 0, 5), out var marshHit, 0.5f, NavMesh.AllAreas));
         Assert.Equal(1 << 4, marshHit.Mask);
