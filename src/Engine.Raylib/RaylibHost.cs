@@ -7,10 +7,10 @@ namespace Hollowmere.Engine.Raylib;
 /// Opens the window and runs the runtime's frame loop in it: tick, clear to the main camera's
 /// background, let each module draw, then finish the frame (destruction, scene switch).
 /// </summary>
-public sealed class RaylibHost
+public sealed class RaylibHost : IFramePacingTarget
 {
     private readonly List<IHostModule> _modules = new();
-    private int _appliedFrameRate = int.MinValue;
+    private FramePacer? _pacer;
 
     public RaylibHost(Runtime runtime, HostOptions options)
     {
@@ -38,6 +38,7 @@ public sealed class RaylibHost
         // multisampled back buffer costs about 10 ms a frame under software GL.
         var flags = ConfigFlags.ResizableWindow;
         if (Time.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        _pacer = new FramePacer(Time.VSyncCount);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
@@ -71,7 +72,7 @@ public sealed class RaylibHost
         bool first = true;
         while (!Raylib_cs.Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
-            ApplyFrameRate();
+            _pacer!.Apply(this);
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             // The first frame has no previous frame to measure; give it one nominal frame.
             float dt = first ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
@@ -112,13 +113,13 @@ public sealed class RaylibHost
         else Log.Error($"Could not write the screenshot to {full}");
     }
 
-    private void ApplyFrameRate()
+    void IFramePacingTarget.ApplyVSync(int count)
     {
-        int target = Time.TargetFrameRate;
-        if (target == _appliedFrameRate) return;
-        _appliedFrameRate = target;
-        Raylib_cs.Raylib.SetTargetFPS(target > 0 ? target : 0);
+        if (count > 0) Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
+
+    void IFramePacingTarget.ApplyTargetFrameRate(int framesPerSecond) => Raylib_cs.Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 0);
 
     public static RColor ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),

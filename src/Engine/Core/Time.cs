@@ -7,6 +7,7 @@ namespace Hollowmere.Engine;
 public static class Time
 {
     private static float _timeScale = 1f;
+    private static int _vsyncCount;
 
     /// <summary>Scaled seconds of this frame (the fixed step while physics steps run).</summary>
     public static float Delta { get; internal set; }
@@ -39,8 +40,15 @@ public static class Time
     /// <summary>Frames per second the window host aims for; −1 lets it run free (or follow vsync).</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
-    /// <summary>0 turns vertical sync off; 1 waits for every vertical blank.</summary>
-    public static int VSyncCount { get; set; }
+    /// <summary>
+    /// 0 turns vertical sync off; 1 to 4 wait for the vertical blank (the desktop host waits for
+    /// every one). Applied by the window host from the next frame; outside 0..4 is clamped.
+    /// </summary>
+    public static int VSyncCount
+    {
+        get => _vsyncCount;
+        set => _vsyncCount = Math.Clamp(value, 0, 4);
+    }
 
     /// <summary>True while physics-step hooks and the simulation run.</summary>
     public static bool InPhysicsStep { get; internal set; }
@@ -61,7 +69,7 @@ public static class Time
         MaximumDelta = 1f / 3f;
         Now = UnscaledNow = 0;
         TargetFrameRate = -1;
-        VSyncCount = 0;
+        _vsyncCount = 0;
         InPhysicsStep = false;
     }
 }
