@@ -6,7 +6,9 @@ namespace Hollowmere.Engine.Raylib;
 /// <summary>
 /// Draws the user interface over the 3D view: add it after the world module. Every element comes
 /// from <see cref="UiSystem.CollectDrawCommands"/> in drawing order; images (plain, sprite, bar and
-/// radial fills) are triangle fans through rlgl, text is laid out here in the bundled DejaVu font.
+/// radial fills) are triangle fans through rlgl, raw images show a camera's render texture, an
+/// element with a blur material shows that material's "_RenTex" picture blurred behind it, and
+/// text is laid out here in the bundled DejaVu font.
 /// World-space panels arrive as projected corners and are drawn flat on the screen over the world
 /// (no depth test), which suits tooltips in front of what they label.
 /// </summary>
@@ -16,11 +18,16 @@ public sealed class UiRenderModule : IHostModule
     private readonly TextLayout _layout = new();
     private UiFont? _regular;
     private UiFont? _bold;
+    private ShaderPass? _blur;
+    private int _blurResolution, _blurRadius;
 
     public void Start(RaylibHost host)
     {
         _regular = UiFont.Load("DejaVuSans.ttf");
         _bold = UiFont.Load("DejaVuSans-Bold.ttf") ?? _regular;
+        _blur = new ShaderPass("ui_blur.fs", "ui.vs");
+        _blurResolution = _blur.Loc("resolution");
+        _blurRadius = _blur.Loc("radius");
     }
 
     public void Draw()
@@ -41,31 +48,57 @@ public sealed class UiRenderModule : IHostModule
 
     public void Stop()
     {
+        _blur?.Unload();
+        _blur = null;
         if (_bold != _regular) _bold?.Dispose();
         _regular?.Dispose();
         _regular = _bold = null;
     }
 
-    private static void DrawImage(in UiDrawCommand c)
+    private void DrawImage(in UiDrawCommand c)
     {
-        var image = (Image)c.Graphic;
         Span<Vector2> shape = stackalloc Vector2[UiGeometry.MaxFillPoints];
-        int n = UiGeometry.FillShape(image.Type, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, shape);
-        if (n < 3) return;
-
         uint textureId = Rlgl.GetTextureIdDefault();
         float u0 = 0f, v0 = 0f, du = 0f, dv = 0f;
-        if (image.Sprite is { } sprite)
+        bool rowsFromTop = true;
+        int n;
+        if (c.Graphic is RawImage raw)
         {
-            var gpu = TextureCache.Get(sprite.Texture);
-            textureId = gpu.Id;
-            float tw = sprite.Texture.Width, th = sprite.Texture.Height;
-            u0 = sprite.X / tw;
-            v0 = sprite.Y / th;
-            du = sprite.Width / tw;
-            dv = sprite.Height / th;
+            n = UiGeometry.FillShape(ImageType.Simple, FillMethod.Horizontal, FillOrigin.Left, true, 1f, shape);
+            if (raw.Texture is { } picture && RenderTextureCache.TryGetTexture(picture, out var colour))
+            {
+                textureId = colour.Id;
+                var uv = raw.UvRect;
+                (u0, v0, du, dv) = (uv.X, uv.Y, uv.Width, uv.Height);
+                // A camera's picture is stored bottom row first, the way element coordinates run.
+                rowsFromTop = false;
+            }
         }
-        var color = RaylibHost.ToRaylib(c.Color);
+        else
+        {
+            var image = (Image)c.Graphic;
+            n = UiGeometry.FillShape(image.Type, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount, shape);
+            if (image.Sprite is { } sprite)
+            {
+                var gpu = TextureCache.Get(sprite.Texture);
+                textureId = gpu.Id;
+                float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+                u0 = sprite.X / tw;
+                v0 = sprite.Y / th;
+                du = sprite.Width / tw;
+                dv = sprite.Height / th;
+            }
+        }
+        if (n < 3) return;
+
+        var tint = c.Color;
+        bool blurred = false;
+        if (c.Graphic.Material is { } material)
+        {
+            tint *= material.Color;
+            blurred = material.Shader == Engine.Material.UiBlurShader && BeginBlur(material, ref textureId);
+        }
+        var color = RaylibHost.ToRaylib(tint);
         float height = Screen.Height;
         // Quads, as raylib's own shapes and text use: a change of mode would start a new draw call
         // (and drop the texture), so each fan triangle goes out as a quad with its last corner doubled.
@@ -74,20 +107,32 @@ public sealed class UiRenderModule : IHostModule
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i + 1 < n; i++)
         {
-            Vertex(c, shape[0], u0, v0, du, dv, height);
-            Vertex(c, shape[i], u0, v0, du, dv, height);
-            Vertex(c, shape[i + 1], u0, v0, du, dv, height);
-            Vertex(c, shape[i + 1], u0, v0, du, dv, height);
+            Vertex(c, shape[0], u0, v0, du, dv, rowsFromTop, height);
+            Vertex(c, shape[i], u0, v0, du, dv, rowsFromTop, height);
+            Vertex(c, shape[i + 1], u0, v0, du, dv, rowsFromTop, height);
+            Vertex(c, shape[i + 1], u0, v0, du, dv, rowsFromTop, height);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (blurred) Raylib_cs.Raylib.EndShaderMode();
     }
 
-    private static void Vertex(in UiDrawCommand c, Vector2 uv, float u0, float v0, float du, float dv, float screenHeight)
+    /// <summary>Switches to the blur shader reading the material's "_RenTex"; false while that picture has not been drawn yet.</summary>
+    private bool BeginBlur(Engine.Material material, ref uint textureId)
+    {
+        if (_blur is not { } blur || material.GetRenderTexture("_RenTex") is not { } picture || !RenderTextureCache.TryGetTexture(picture, out var colour)) return false;
+        Raylib_cs.Raylib.BeginShaderMode(blur.Shader);
+        blur.Set(_blurResolution, new Vector2(Screen.Width, Screen.Height));
+        blur.Set(_blurRadius, MathF.Max(0f, material.GetFloat("_Size", 3f)));
+        textureId = colour.Id;
+        return true;
+    }
+
+    private static void Vertex(in UiDrawCommand c, Vector2 uv, float u0, float v0, float du, float dv, bool rowsFromTop, float screenHeight)
     {
         var p = c.PointAt(uv.X, uv.Y);
-        // Texture rows run from the top; element coordinates run from the bottom.
-        Rlgl.TexCoord2f(u0 + uv.X * du, v0 + (1f - uv.Y) * dv);
+        // Sprite rows run from the top; element coordinates run from the bottom.
+        Rlgl.TexCoord2f(u0 + uv.X * du, v0 + (rowsFromTop ? 1f - uv.Y : uv.Y) * dv);
         Rlgl.Vertex2f(p.X, screenHeight - p.Y);
     }
 

@@ -15,6 +15,13 @@ public sealed class Material
     private readonly Dictionary<string, Texture?> _textures = new();
     private readonly Dictionary<string, RenderTexture?> _renderTextures = new();
 
+    /// <summary>
+    /// The shader of interface elements that show a camera's picture blurred: it reads the render
+    /// texture "_RenTex" at the element's screen position and the float "_Size", the blur radius in
+    /// screen pixels (3 when not set).
+    /// </summary>
+    public const string UiBlurShader = "UI/Blur";
+
     public Material(string name = "material") => Name = name;
 
     /// <summary>A copy of <paramref name="source"/> with every property, named "(Instance)" like the copies renderers make.</summary>
@@ -29,6 +36,7 @@ public sealed class Material
         Lit = source.Lit;
         DoubleSided = source.DoubleSided;
         Specular = source.Specular;
+        Shader = source.Shader;
         foreach (var (k, v) in source._floats) _floats[k] = v;
         foreach (var (k, v) in source._colors) _colors[k] = v;
         foreach (var (k, v) in source._textures) _textures[k] = v;
@@ -58,6 +66,12 @@ public sealed class Material
 
     /// <summary>Strength of highlights from lights, 0 (matte) to 1 (wet stone, metal).</summary>
     public float Specular { get; set; } = 0.1f;
+
+    /// <summary>
+    /// Which shader draws it: "Standard" for the world's surfaces (lit or not as <see cref="Lit"/>
+    /// says), <see cref="UiBlurShader"/> for interface elements.
+    /// </summary>
+    public string Shader { get; set; } = "Standard";
 
     public bool IsTransparent => RenderMode != RenderMode.Opaque;
 

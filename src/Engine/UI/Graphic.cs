@@ -12,6 +12,13 @@ public abstract class Graphic : Behaviour
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Draws the element through a material instead of plainly: one with the
+    /// <see cref="Material.UiBlurShader"/> shows the picture bound as its "_RenTex" texture (a
+    /// screen-sized camera picture), blurred, behind the element's rectangle. Null draws plainly.
+    /// </summary>
+    public Material? Material { get; set; }
+
     /// <summary>Catches pointers over its rectangle, whatever its alpha (an invisible touch area is a clear graphic).</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -4,4 +4,5 @@ public enum UiDrawKind
 {
     Image,
     Text,
+    RawImage,
 }

@@ -442,7 +442,7 @@ public sealed class UiSystem : FrameSystem
             if (graphic.TintedBy is { } selectable && selectable.IsAlive) color *= selectable.CurrentTint(interactable);
             color = color.WithAlpha(color.A * graphic.FadeAlpha * alpha);
             if (color.A <= 0f) return;
-            var kind = graphic is Text ? UiDrawKind.Text : UiDrawKind.Image;
+            var kind = graphic switch { Text => UiDrawKind.Text, RawImage => UiDrawKind.RawImage, _ => UiDrawKind.Image };
             if (_canvas.RenderMode == CanvasRenderMode.ScreenSpace)
             {
                 var r = rect.Scaled(_scale);
