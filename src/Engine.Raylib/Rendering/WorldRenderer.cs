@@ -6,8 +6,8 @@ namespace Hollowmere.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D world: every enabled camera in depth order into the screen or its target texture,
-/// with frustum and draw-distance culling, merged static batches, one lighting shader, transparent
-/// surfaces far to near after opaque ones, the sky behind, and the post effects for the screen.
+/// with frustum, draw-distance and (for cameras that ask) occlusion culling, merged static batches,
+/// one lighting shader, transparent surfaces far to near after opaque ones, the sky behind, and the post effects for the screen.
 /// Add it to the host before the user-interface module so the interface draws on top.
 /// </summary>
 public sealed unsafe class WorldRenderer : IHostModule
@@ -30,6 +30,7 @@ public sealed unsafe class WorldRenderer : IHostModule
     private Raylib_cs.Material _skyMaterial;
     private readonly Mesh _skyQuad = MeshFactory.Quad(1f, 1f, "sky");
     private PostProcessor? _post;
+    private readonly OcclusionCuller _occlusion = new();
     private readonly SceneTarget _scene = new();
     private int _skyResolution, _skyForward, _skyRight, _skyUp, _skyColor, _skyHorizon, _skyClouds, _skyTime;
     private int _frame;
@@ -115,6 +116,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         _drawDistance = RenderWorld.DrawDistance(camera);
         _frustum = Frustum.FromView(_eye, _eyeRotation, camera.FieldOfView, aspect, camera.Near, MathF.Min(far, _drawDistance));
         _cullingMask = camera.CullingMask;
+        _occlusion.Prepare(camera, _frustum, aspect);
         var view = GlSpace.View(_eye, _eyeRotation);
         var projection = GlSpace.Perspective(camera.FieldOfView, aspect, camera.Near, far);
 
@@ -201,7 +203,8 @@ public sealed unsafe class WorldRenderer : IHostModule
         }
     }
 
-    private bool Visible(in Bounds b, int layer) => RenderWorld.IsVisible(b, layer, _frustum, _eye, _drawDistance, _cullingMask);
+    private bool Visible(in Bounds b, int layer) =>
+        RenderWorld.IsVisible(b, layer, _frustum, _eye, _drawDistance, _cullingMask) && !_occlusion.IsOccluded(b);
 
     private void DrawTerrains()
     {

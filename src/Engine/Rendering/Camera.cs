@@ -24,7 +24,10 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras with a lower depth draw first.</summary>
     public int Depth { get; set; }
 
-    /// <summary>Skip objects hidden behind large occluders.</summary>
+    /// <summary>
+    /// Skip what is wholly hidden behind big static surfaces (walls, houses, floors; see
+    /// <see cref="OcclusionCuller"/>). Off draws everything in the view volume.
+    /// </summary>
     public bool OcclusionCulling { get; set; } = true;
 
     /// <summary>Draw into this texture instead of the screen (null: the screen).</summary>

@@ -24,7 +24,13 @@ public static class RenderWorld
     private static readonly List<Light> EnabledLights = new();
     private static readonly List<BillboardRenderer> EnabledBillboards = new();
     private static readonly List<StaticBatch> Batches = new();
+    private static readonly List<Occluder> StaticOccluders = new();
     private static bool _batchesDirty;
+
+    // What makes a static surface an occluder: few triangles (cheap to draw on the CPU), and at least
+    // this many metres across in its two largest directions (a wall, not a post).
+    private const int MaxOccluderTriangles = 256;
+    private const float MinOccluderSpan = 2f;
 
     /// <summary>Enabled renderers not merged into a static batch.</summary>
     public static IReadOnlyList<MeshRenderer> Renderers
@@ -42,6 +48,16 @@ public static class RenderWorld
         {
             UpdateStaticBatches();
             return Batches;
+        }
+    }
+
+    /// <summary>The big opaque static surfaces that hide what is behind them, for <see cref="OcclusionCuller"/>.</summary>
+    internal static IReadOnlyList<Occluder> Occluders
+    {
+        get
+        {
+            UpdateStaticBatches();
+            return StaticOccluders;
         }
     }
 
@@ -157,7 +173,25 @@ public static class RenderWorld
         DynamicRenderers.Clear();
         foreach (var r in AllRenderers)
             if (!r.InBatch) DynamicRenderers.Add(r);
+        StaticOccluders.Clear();
+        foreach (var r in AllRenderers)
+            if (r.InBatch && AsOccluder(r) is { } occluder) StaticOccluders.Add(occluder);
     }
+
+    private static Occluder? AsOccluder(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        if (r.SharedMaterial!.IsTransparent || mesh.TriangleCount > MaxOccluderTriangles) return null;
+        var bounds = r.WorldBounds;
+        if (MedianSpan(bounds.Size) < MinOccluderSpan) return null;
+        var m = r.Transform.LocalToWorld;
+        var world = new Vector3[mesh.VertexCount];
+        for (int i = 0; i < world.Length; i++) world[i] = Vector3.Transform(mesh.Vertices[i], m);
+        return new Occluder(r, world, mesh.Indices, bounds);
+    }
+
+    /// <summary>The second largest of the three sizes.</summary>
+    private static float MedianSpan(Vector3 s) => MathF.Max(MathF.Min(s.X, s.Y), MathF.Min(MathF.Max(s.X, s.Y), s.Z));
 
     internal static void Add(MeshRenderer r)
     {
@@ -195,6 +229,7 @@ public static class RenderWorld
         EnabledLights.Clear();
         EnabledBillboards.Clear();
         Batches.Clear();
+        StaticOccluders.Clear();
         _batchesDirty = false;
         Terrain.ResetAll();
         RenderSettings.Reset();
