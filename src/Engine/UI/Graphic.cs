@@ -13,9 +13,10 @@ public abstract class Graphic : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>
-    /// Draws the element through a material instead of plainly: one with the
-    /// <see cref="Material.UiBlurShader"/> shows the picture bound as its "_RenTex" texture (a
-    /// screen-sized camera picture), blurred, behind the element's rectangle. Null draws plainly.
+    /// Draws an image or raw image through a material (text ignores it): its colour tints the
+    /// element, and one with the <see cref="Material.UiBlurShader"/> shows the picture bound as its
+    /// "_RenTex" texture (a screen-sized camera picture), blurred, within the element's shape. Null
+    /// draws plainly.
     /// </summary>
     public Material? Material { get; set; }
 
