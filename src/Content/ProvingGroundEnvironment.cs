@@ -251,11 +251,12 @@ public static class ProvingGroundEnvironment
     {
         var storm = b.Create("Storm");
         var thunder = storm.AddComponent<AudioSource>();
-        thunder.Volume = 0.75f;
+        thunder.Volume = 0.45f;
         thunder.Caption = "thunder";
         var sky = storm.AddComponent<SkyboxExposure>();
-        sky.minTime = 7f;
-        sky.maxTime = 16f;
+        // Never closer than the longest roll lasts, so two thunders do not pile up.
+        sky.minTime = 9f;
+        sky.maxTime = 18f;
         sky.timeUntilStartsLightning = 1.4f;
         sky.timeToPlaySound = 0.9f;
         sky.timeToSetExposureDefault = 0.35f;
@@ -273,8 +274,8 @@ public static class ProvingGroundEnvironment
         sky.priest2 = Apparition(b, terrain, "Apparition West", new Vector3(-52f, 0f, 8f));
         sky.priest3 = Apparition(b, terrain, "Apparition East", new Vector3(52f, 0f, -6f));
 
-        Bed(b, storm, "Rain", SoundBank.RainBed, 0.8f);
-        Bed(b, storm, "Storm Wind", SoundBank.WindBed, 0.7f);
+        Bed(b, storm, "Rain", SoundBank.RainBed, 0.6f);
+        Bed(b, storm, "Storm Wind", SoundBank.WindBed, 0.55f);
     }
 
     private static void Bed(SceneBuilder b, SceneObject storm, string name, AudioClip clip, float volume)

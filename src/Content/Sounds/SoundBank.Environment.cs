@@ -11,7 +11,7 @@ namespace Hollowmere.Content;
 public static partial class SoundBank
 {
     private const int StepVariants = 4;
-    private const float StepPeak = 0.5f;
+    private const float StepPeak = 0.32f;
 
     private static readonly Lazy<AudioClip[]> Grass = new(() => Variants(StepVariants, MakeGrassStep));
     private static readonly Lazy<AudioClip[]> Dirt = new(() => Variants(StepVariants, MakeDirtStep));
@@ -19,7 +19,7 @@ public static partial class SoundBank
     private static readonly Lazy<AudioClip[]> Metal = new(() => Variants(StepVariants, MakeMetalStep));
     private static readonly Lazy<AudioClip[]> Carpet = new(() => Variants(StepVariants, MakeCarpetStep));
     private static readonly Lazy<AudioClip[]> Puddle = new(() => Variants(StepVariants, MakePuddleStep));
-    private static readonly Lazy<AudioClip[]> Floorboards = new(() => Variants(StepVariants, v => Rescale(MakeWoodStep(v), StepPeak)));
+    private static readonly Lazy<AudioClip[]> Floorboards = new(() => Variants(StepVariants, MakeBoardStep));
     private static readonly Lazy<AudioClip[]> Landing = new(() => Variants(3, MakeLandingThud));
     private static readonly Lazy<AudioClip> Rain = new(MakeRainBed);
     private static readonly Lazy<AudioClip> Wind = new(MakeWindBed);
@@ -129,6 +129,31 @@ public static partial class SoundBank
         return Step("footstep-stone", variant, wet);
     }
 
+    private static AudioClip MakeBoardStep(int variant)
+    {
+        var rng = new SeededRandom(1350 + variant);
+        const float seconds = 0.4f;
+        var step = Synth.Silence(seconds);
+        float pitch = 0.92f + 0.16f * rng.Next();
+        // Hollow boards over a gap: the knock of the heel rings the plank, the toe knocks again, and
+        // now and then a nail gives a short creak.
+        var knock = Synth.Decay(Synth.BandPass(Synth.Noise(NoiseColor.White, 0.08f, seed: 1360 + variant), 750f * pitch, 2.5f), 0.0005f, 0.01f);
+        var plank = Synth.Decay(Synth.BandPass(Synth.Noise(NoiseColor.White, 0.25f, seed: 1370 + variant), 340f * pitch, 14f), 0.001f, 0.045f);
+        var body = Synth.Decay(Synth.Glide(Waveform.Sine, 0.12f, 150f * pitch, 110f * pitch), 0.002f, 0.015f);
+        Synth.Mix(step, Synth.Normalize(knock, 1f), 1f);
+        Synth.Mix(step, Synth.Normalize(plank, 1f), 0.55f);
+        Synth.Mix(step, body, 0.25f);
+        float toeAt = 0.08f + 0.04f * rng.Next();
+        Synth.Mix(step, Synth.Normalize(Synth.Decay(Synth.BandPass(Synth.Noise(NoiseColor.White, 0.05f, seed: 1380 + variant), 1200f * pitch, 3f), 0.0005f, 0.006f), 1f), 0.5f, toeAt);
+        if (variant % 2 == 1)
+        {
+            var creak = Synth.BandPass(Synth.Glide(Waveform.Saw, 0.09f, 520f, 610f), 1100f, 4f);
+            Synth.Mix(step, Synth.Normalize(Synth.Adsr(creak, 0.02f, 0.02f, 0.6f, 0.04f), 1f), 0.2f, toeAt + 0.03f);
+        }
+        var wet = Synth.Reverb(step, roomSize: 0.3f, damping: 0.5f, wet: 0.2f, tailSeconds: 0.15f);
+        return Step("footstep-boards", variant, wet);
+    }
+
     private static AudioClip MakeMetalStep(int variant)
     {
         var rng = new SeededRandom(1400 + variant);
@@ -201,13 +226,6 @@ public static partial class SoundBank
 
     private static AudioClip Step(string name, int variant, float[] step, float peak = StepPeak) =>
         Synth.ToClip($"{name}-{variant + 1}", Synth.Normalize(Synth.Fade(step, 0f, 0.04f), peak));
-
-    private static AudioClip Rescale(AudioClip clip, float peak)
-    {
-        var samples = new float[clip.FrameCount];
-        for (int i = 0; i < samples.Length; i++) samples[i] = clip.GetSample(i);
-        return Synth.ToClip(clip.Name, Synth.Normalize(samples, peak));
-    }
 
     // ---- storm -------------------------------------------------------------------------------
 
