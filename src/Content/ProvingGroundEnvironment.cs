@@ -216,19 +216,18 @@ public static class ProvingGroundEnvironment
         ropeRoot.RigidbodyMass = 0.3f;
         const int bones = 10;
         const float spacing = 0.17f;
-        var segment = MeshFactory.Cylinder(0.025f, spacing + 0.02f, 6);
+        // Every child of a rope bone becomes a bone with a body of its own, so the drawn rope lives on
+        // the bones themselves: pieces a little longer than the spacing, centred on each bone, overlap.
+        var segment = MeshFactory.Cylinder(0.025f, spacing + 0.03f, 6);
         var parent = root;
         for (int i = 0; i < bones; i++)
         {
-            var bone = b.Create($"Rope Bone {i + 1}", parent, new Vector3(0f, -spacing, 0f));
-            // Each piece reaches up to the bone above, so the drawn rope has no gaps.
-            var piece = b.Create("Rope Piece", bone, new Vector3(0f, spacing * 0.5f, 0f));
-            var r = piece.AddComponent<MeshRenderer>();
+            parent = b.Create($"Rope Bone {i + 1}", parent, new Vector3(0f, -spacing, 0f));
+            var r = parent.AddComponent<MeshRenderer>();
             r.Mesh = segment;
             r.SharedMaterial = rope;
-            parent = bone;
         }
-        // The noose: a small loop of rope at the end.
+        // The noose: a small loop of rope, the last bone.
         var noose = b.Create("Noose", parent, new Vector3(0f, -0.12f, 0f));
         var nr = noose.AddComponent<MeshRenderer>();
         nr.Mesh = MeshFactory.Cylinder(0.11f, 0.04f, 10);

@@ -6,14 +6,14 @@ namespace Hollowmere.Content;
 /// <summary>The caption line: a small strip at the bottom of the screen where captioned sounds are named.</summary>
 public static class CaptionBar
 {
-    /// <summary>Builds the line on its own canvas, above the touch controls; <paramref name="listener"/> is where the player hears from.</summary>
+    /// <summary>Builds the line on its own canvas, over the touch controls; <paramref name="listener"/> is where the player hears from.</summary>
     public static CaptionLine Build(Transform? listener)
     {
         var canvas = UiFactory.CreateCanvas("Captions");
         canvas.SortOrder = 20;
         var strip = UiFactory.CreateImage(canvas.Object, "Caption Strip", new Color(0f, 0f, 0f, 0.6f));
-        // Above the movement stick and the action buttons, clear of both.
-        strip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 292f), new Vector2(640f, 34f));
+        // Along the bottom edge, between the movement stick and the action buttons.
+        strip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(540f, 32f));
         strip.RaycastTarget = false;
         var text = UiFactory.CreateText(strip.Object, "Caption Text", string.Empty, 20f);
         text.RectTransform.Stretch(4f);
