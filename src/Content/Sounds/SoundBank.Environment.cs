@@ -5,13 +5,13 @@ namespace Hollowmere.Content;
 /// <summary>
 /// The storm and the ground underfoot: footsteps per surface, landings, rain and wind beds, thunder
 /// near and far, the graveyard gate, and the body's own sounds at low health. Levels are set so the
-/// storm carries the mix and steps sit under it: steps peak at about half scale, the beds stay
+/// storm carries the mix and steps sit under it: steps peak at a quarter of full scale, the beds stay
 /// around a tenth of it in RMS, and a near thunder clap leaves room for everything else.
 /// </summary>
 public static partial class SoundBank
 {
     private const int StepVariants = 4;
-    private const float StepPeak = 0.32f;
+    private const float StepPeak = 0.25f;
 
     private static readonly Lazy<AudioClip[]> Grass = new(() => Variants(StepVariants, MakeGrassStep));
     private static readonly Lazy<AudioClip[]> Dirt = new(() => Variants(StepVariants, MakeDirtStep));

@@ -86,7 +86,7 @@ public sealed class ProvingGroundSoundTests
         // Steps are heard, but quieter than the rain and wind they walk through.
         float bed = Synth.Rms(left);
         float step = SoundBank.GrassSteps.Max(c => Rms(c));
-        Assert.True(step < bed * 1.5f, $"steps at RMS {step:0.000} against a storm at {bed:0.000}");
+        Assert.True(step < bed, $"steps at RMS {step:0.000} against a storm at {bed:0.000}");
     }
 
     private static float Rms(AudioClip clip)
