@@ -63,6 +63,7 @@ public sealed class AudioBench : IBenchSuite
             figures.Report($"audio.output_prebuffer_{fps}fps_ms", ring.PrebufferFrames * 1000.0 / AudioMixer.SampleRate, "ms");
         }
         runtime.Shutdown();
+        StormMixBench.RunQuick(figures);
     }
 
     /// <summary>

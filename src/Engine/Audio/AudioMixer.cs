@@ -79,6 +79,12 @@ public sealed class AudioMixer : FrameSystem
     /// </summary>
     public AudioCapture? Capture { get; set; }
 
+    /// <summary>
+    /// Raised inside <see cref="AudioSource.Play"/> and <see cref="AudioSource.PlayOneShot"/> of a source
+    /// that has a <see cref="AudioSource.Caption"/>, so a caption line can name the sound as it starts.
+    /// </summary>
+    public event Action<AudioSource>? CaptionedSoundStarted;
+
     /// <summary>Sample frames mixed since the runtime started: the audio clock, advanced in phase 10 to the unscaled frame clock.</summary>
     public long FramesMixed { get; private set; }
 
@@ -160,6 +166,8 @@ public sealed class AudioMixer : FrameSystem
         voice.Loop = false;
         Attach(voice);
     }
+
+    internal void AnnounceCaption(AudioSource source) => CaptionedSoundStarted?.Invoke(source);
 
     internal void StopOneShots(AudioSource source)
     {

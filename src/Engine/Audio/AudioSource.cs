@@ -70,6 +70,13 @@ public sealed class AudioSource : Behaviour
         set => _maxDistance = float.IsFinite(value) ? Math.Max(0f, value) : _maxDistance;
     }
 
+    /// <summary>
+    /// Words naming what the source plays, for players who cannot hear it ("thunder", "radio music");
+    /// null for sounds that need none. Each start of a sound on a captioned source is announced by
+    /// <see cref="AudioMixer.CaptionedSoundStarted"/>.
+    /// </summary>
+    public string? Caption { get; set; }
+
     /// <summary>The mixer group the source feeds; null feeds Master directly.</summary>
     public AudioMixerGroup? OutputGroup { get; set; }
 
@@ -102,6 +109,7 @@ public sealed class AudioSource : Behaviour
         _main.Start(this, _clip!, isMain: true, volumeScale: 1f);
         _main.Loop = Loop;
         mixer.Attach(_main);
+        if (Caption is not null) mixer.AnnounceCaption(this);
     }
 
     /// <summary>Stops the main clip and every one-shot of this source.</summary>
@@ -133,7 +141,9 @@ public sealed class AudioSource : Behaviour
     {
         if (!CanPlay(clip, "PlayOneShot")) return;
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
-        AudioMixer.Current.PlayOneShot(this, clip!, scale);
+        var mixer = AudioMixer.Current;
+        mixer.PlayOneShot(this, clip!, scale);
+        if (Caption is not null) mixer.AnnounceCaption(this);
     }
 
     protected internal override void OnEnable()

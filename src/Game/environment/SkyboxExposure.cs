@@ -1,0 +1,86 @@
+/// <summary>
+/// The storm: the sky flashes with lightning at random intervals, thunder follows, and now and then a
+/// flash shows one of the Priest's apparitions on the hills until the sky goes dark again.
+/// </summary>
+public sealed class SkyboxExposure : Behaviour
+{
+    /// <summary>The player's photosensitivity setting: 0..1 of the flash's full brightness; 0 keeps the thunder without a flash.</summary>
+    public const string FlashStrengthKey = "flash-strength";
+
+    public float minTime;
+    public float maxTime;
+    public float timeUntilStartsLightning;
+    public float timeUntilReset;
+    public float timeToPlaySound;
+    public float timeToSetExposureDefault;
+    public List<AudioClip> lightiningClips = new();
+    public AudioSource? SoundSource;
+    public Camera? mainCamera;
+    public Color lightningColor;
+    public Color normalColor;
+    public SceneObject? priest1;
+    public SceneObject? priest2;
+    public SceneObject? priest3;
+    public int priest1Chance;
+    public int priest2Chance;
+    public int minRange;
+    public int maxRange;
+
+    private Action? _playLightningSound;
+    private Action? _skyboxNormal;
+
+    /// <summary>How bright the flash is, from the player's setting.</summary>
+    public static float FlashStrength => Math.Clamp(Prefs.GetFloat(FlashStrengthKey, 1f), 0f, 1f);
+
+    public void StartLightining()
+    {
+        if (mainCamera != null) mainCamera.Background = Color.Lerp(normalColor, lightningColor, FlashStrength);
+        CallAfter(timeToPlaySound, _playLightningSound ??= PlayLightningSound);
+        CallAfter(timeToSetExposureDefault, _skyboxNormal ??= SkyboxNormal);
+        int draw = Rng.Range(minRange, maxRange);
+        Log.Info(draw.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ShowApparition(draw);
+    }
+
+    public void PlayLightningSound()
+    {
+        if (SoundSource == null || lightiningClips.Count == 0) return;
+        SoundSource.PlayOneShot(lightiningClips[Rng.Range(0, lightiningClips.Count)]);
+    }
+
+    public void SkyboxNormal()
+    {
+        if (mainCamera != null) mainCamera.Background = normalColor;
+        priest1?.SetActive(false);
+        priest2?.SetActive(false);
+        priest3?.SetActive(false);
+    }
+
+    protected override void OnCreate()
+    {
+        RenderSettings.Skybox.SetFloat(RenderSettings.ExposureProperty, 1f);
+        StartRoutine(Lightning());
+        // The game scene always starts unpaused, whatever the scene before it left behind.
+        Time.TimeScale = 1f;
+    }
+
+    protected override void OnFrame() => timeUntilReset = Rng.Range(minTime, maxTime);
+
+    private IEnumerator<Wait> Lightning()
+    {
+        yield return Wait.Seconds(timeUntilStartsLightning);
+        while (true)
+        {
+            StartLightining();
+            yield return Wait.Seconds(timeUntilReset);
+        }
+    }
+
+    // The third apparition answers to 13 and 14 only, whatever the two chances are set to.
+    private void ShowApparition(int draw)
+    {
+        if (draw == priest1Chance) priest1?.SetActive(true);
+        else if (draw == priest2Chance) priest2?.SetActive(true);
+        else if (draw is 13 or 14) priest3?.SetActive(true);
+    }
+}
