@@ -41,7 +41,7 @@ public static class Ending
 
         var opening = MenuUi.Canvas("Ending Caption Canvas");
         var caption = MenuUi.Label(opening, "Caption", "The bells have stopped.", 26f, TextAnchor.MiddleCenter, MenuUi.Dim);
-        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(900f, 36f));
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 36f));
         MenuScenes.Fade(b, fadeOut: 2.5f);
     }
 
