@@ -10,9 +10,14 @@ public sealed class KeyClick : Behaviour
     public GamepadButton padButton = GamepadButton.Start;
     public bool usePadButton = true;
 
+    private int _shownOnFrame = -1;
+
+    /// <summary>The release that showed the button (it pressed the pause button this same frame) must not also click it.</summary>
+    protected override void OnEnable() => _shownOnFrame = Time.FrameCount;
+
     protected override void OnFrame()
     {
-        if (button == null || !button.IsActiveAndEnabled) return;
+        if (button == null || !button.IsActiveAndEnabled || Time.FrameCount <= _shownOnFrame) return;
         if (Input.GetKeyUp(key) || (usePadButton && Input.GetGamepadButtonUp(padButton))) button.OnClick.Invoke();
     }
 }
