@@ -30,7 +30,7 @@ internal static class ContentRuntime
         // A scene with a background preparation switches once that is done.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         do rt.FinishFrame();
-        while (rt.PendingLoad is not null && clock.Elapsed < TimeSpan.FromSeconds(30) && Yield());
+        while (rt.ActiveScene.Name != scene && clock.Elapsed < TimeSpan.FromSeconds(30) && Yield());
         Assert.Equal(scene, rt.ActiveScene.Name);
         var host = new HeadlessHost(rt);
         host.Step();

@@ -70,7 +70,9 @@ public sealed class SceneFlowTests
 
         gate.Set();
         var host = new HeadlessHost(rt);
-        Assert.True(host.RunUntil(() => done.ActiveSelf || rt.ActiveScene.Name != "loading", 600));
+        // The worker finishes in its own time: wait on the clock, not on a frame count.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done.ActiveSelf && rt.ActiveScene.Name == "loading" && clock.Elapsed < TimeSpan.FromSeconds(20)) host.Step();
         // The frame that read 0.9 filled the bar and let the switch go ahead at the end of that frame.
         Assert.Equal("game", rt.ActiveScene.Name);
         Assert.Equal(1f, bar.Value);
