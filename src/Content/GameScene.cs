@@ -47,9 +47,9 @@ public static class GameScene
     {
         var timer = system.AddComponent<SpeedrunTimer>();
         timer.timerLabel = MenuUi.Label(canvas, "Speedrun Timer", "0:00.00", 22f, colour: MenuUi.Bone.WithAlpha(0.85f));
-        timer.timerLabel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(220f, 30f));
+        timer.timerLabel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -36f), new Vector2(220f, 30f));
         timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, colour: MenuUi.Dim);
-        timer.splitLabel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -44f), new Vector2(260f, 24f));
+        timer.splitLabel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -66f), new Vector2(260f, 24f));
     }
 
     /// <summary>
