@@ -19,7 +19,7 @@ public static class DesktopBindings
     public const string InventoryButton = "InventoryButton";
     public const string FlashlightButton = "FlashlightButton";
 
-    /// <summary>Held keys and the button each one holds down.</summary>
+    /// <summary>Held keys (by default) and the button each one holds down.</summary>
     public static IReadOnlyList<(KeyCode Key, string Control)> Keys { get; } = new[]
     {
         (KeyCode.Space, JumpButton),
@@ -32,13 +32,63 @@ public static class DesktopBindings
         (KeyCode.F, FlashlightButton),
     };
 
-    /// <summary>W, A, S, D push the movement joystick; the mouse drags the look field while the right button is held or the pointer is locked.</summary>
+    public const string MoveForward = "MoveForward";
+    public const string MoveLeft = "MoveLeft";
+    public const string MoveBack = "MoveBack";
+    public const string MoveRight = "MoveRight";
+
+    /// <summary>Every rebindable key, by action, with its default: the four movement keys, then each held-key control.</summary>
+    public static IReadOnlyList<(string Action, KeyCode Key)> DefaultKeys { get; } = BuildDefaultKeys();
+
+    /// <summary>What each action is called in the settings panel.</summary>
+    public static string ActionLabel(string action) => action switch
+    {
+        MoveForward => "Forward",
+        MoveLeft => "Left",
+        MoveBack => "Back",
+        MoveRight => "Right",
+        JumpButton => "Jump",
+        CrouchButton => "Crouch",
+        RunButton => "Run",
+        ZoomButton => "Zoom",
+        InteractButton => "Interact",
+        PauseButton => "Pause",
+        InventoryButton => "Inventory",
+        FlashlightButton => "Flashlight",
+        _ => action,
+    };
+
+    /// <summary>
+    /// The stored keys (the defaults where none are stored) push the movement joystick and hold the
+    /// buttons; the mouse drags the look field while the right button is held or the pointer is
+    /// locked. A gamepad drives the same controls: left stick move, right stick look, South jump,
+    /// East crouch, West interact, shoulders run (left) and zoom (right), Start pause.
+    /// </summary>
     public static DesktopControlBinder Install(SceneBuilder b)
     {
+        var keys = KeyBindings.Load(DefaultKeys);
         var binder = b.Create("Desktop Bindings").AddComponent<DesktopControlBinder>();
-        binder.BindStick(MovementJoystick, KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D);
+        binder.BindStick(MovementJoystick, keys[MoveForward], keys[MoveLeft], keys[MoveBack], keys[MoveRight]);
         binder.BindLook(LookField, MouseButton.Right);
-        foreach (var (key, control) in Keys) binder.BindKey(key, control);
+        foreach (var (_, control) in Keys) binder.BindKey(keys[control], control);
+        binder.BindPadStick(MovementJoystick, GamepadAxis.LeftX, GamepadAxis.LeftY);
+        binder.BindPadLook(LookField, GamepadAxis.RightX, GamepadAxis.RightY, 700f);
+        binder.BindPadButton(GamepadButton.South, JumpButton);
+        binder.BindPadButton(GamepadButton.East, CrouchButton);
+        binder.BindPadButton(GamepadButton.West, InteractButton);
+        binder.BindPadButton(GamepadButton.LeftShoulder, RunButton);
+        binder.BindPadButton(GamepadButton.RightShoulder, ZoomButton);
+        binder.BindPadButton(GamepadButton.Start, PauseButton);
         return binder;
+    }
+
+    private static (string, KeyCode)[] BuildDefaultKeys()
+    {
+        var all = new List<(string, KeyCode)>
+        {
+            (MoveForward, KeyCode.W), (MoveLeft, KeyCode.A), (MoveBack, KeyCode.S), (MoveRight, KeyCode.D),
+        };
+        foreach (var (key, control) in Keys) all.Add((control, key));
+        return all.ToArray();
     }
 }

@@ -7,6 +7,10 @@ public static class GameContent
 {
     public static void RegisterScenes()
     {
+        SceneManager.Register(0, MainMenu.Name, MainMenu.Build);
+        SceneManager.Register(1, LoadingScreen.Name, LoadingScreen.Build);
+        SceneManager.Register(2, GameScene.Name, GameScene.Build, GameScene.Prepare);
+        SceneManager.Register(3, Ending.Name, Ending.Build);
         SceneManager.RegisterDemo(ProvingGround.Name, ProvingGround.Build);
         SceneManager.RegisterDemo(UiDemo.Name, UiDemo.Build);
         SceneManager.RegisterDemo(CameraPicturesDemo.Name, CameraPicturesDemo.Build);

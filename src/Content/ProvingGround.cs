@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmere.Engine;
+using Ormund;
 
 namespace Hollowmere.Content;
 
@@ -21,16 +22,35 @@ public static class ProvingGround
 
     public static void Build(SceneBuilder b)
     {
-        var kit = new Kit();
+        var terrain = BuildWorld(b);
+        BuildCourseAndPlayer(b, terrain);
+    }
+
+    /// <summary>Makes the village's textures and materials, off the frame thread while a load runs.</summary>
+    public static object Prepare(LoadProgress progress) => new Kit(progress);
+
+    /// <summary>The village without the course or the player: for scenes that only look at it, or add their own player.</summary>
+    public static Terrain BuildWorld(SceneBuilder b) => BuildWorld(b, b.Prepared as Kit ?? new Kit());
+
+    private static Terrain BuildWorld(SceneBuilder b, Kit kit)
+    {
         SetAtmosphere(kit);
         var terrain = BuildTerrain(b, kit);
         BuildHouses(b, kit, terrain);
         BuildSquare(b, kit, terrain);
         BuildTrees(b, kit, terrain);
         BuildLights(b, kit, terrain);
+        return terrain;
+    }
+
+    /// <summary>The walking course and the player on the square, for a scene built on <see cref="BuildWorld(SceneBuilder)"/>.</summary>
+    public static FirstPersonController BuildCourseAndPlayer(SceneBuilder b, Terrain terrain)
+    {
+        var kit = b.Prepared as Kit ?? new Kit();
         BuildWalkingCourse(b, kit, terrain);
-        BuildPlayer(b, terrain);
+        var controller = BuildPlayer(b, terrain);
         ProvingGroundEnvironment.Build(b, terrain);
+        return controller;
     }
 
     /// <summary>The course stands behind the square on levelled ground; its pad sits on the highest point under it.</summary>
@@ -48,7 +68,7 @@ public static class ProvingGround
     }
 
     /// <summary>The player on the square, facing the course, with the touch controls and the desktop keys.</summary>
-    private static void BuildPlayer(SceneBuilder b, Terrain terrain)
+    private static FirstPersonController BuildPlayer(SceneBuilder b, Terrain terrain)
     {
         WorldColliders.ForTerrain(terrain);
         WorldColliders.ForStaticMeshes(b.Scene);
@@ -61,6 +81,7 @@ public static class ProvingGround
         camera.Far = 180f;
         TouchControls.Build(b, PlayerPrefab.FindFlashlight(player));
         DesktopBindings.Install(b);
+        return player;
     }
 
     private static void SetAtmosphere(Kit kit)
@@ -391,9 +412,9 @@ public static class ProvingGround
     /// <summary>The textures and materials the village shares, so static parts merge by material.</summary>
     private sealed class Kit
     {
-        public readonly Texture GrassTexture = TextureFactory.Grass();
-        public readonly Texture DirtTexture = TextureFactory.Dirt();
-        public readonly Texture StoneTexture = TextureFactory.Stone();
+        public readonly Texture GrassTexture;
+        public readonly Texture DirtTexture;
+        public readonly Texture StoneTexture;
         public readonly Material PlasterMat;
         public readonly Material WoodMat;
         public readonly Material DoorMat;
@@ -412,11 +433,19 @@ public static class ProvingGround
         public readonly Material ColdGlowMat;
         public readonly Material Sky;
 
-        public Kit()
+        public Kit(LoadProgress? progress = null)
         {
+            GrassTexture = TextureFactory.Grass();
+            progress?.Report(0.15f);
+            DirtTexture = TextureFactory.Dirt();
+            progress?.Report(0.3f);
+            StoneTexture = TextureFactory.Stone();
+            progress?.Report(0.45f);
             var wood = TextureFactory.Wood();
+            progress?.Report(0.6f);
             var window = TextureFactory.Window();
             var glow = TextureFactory.Glow();
+            progress?.Report(0.7f);
             PlasterMat = new Material("Plaster") { MainTexture = TextureFactory.Plaster(), Specular = 0.05f };
             WoodMat = new Material("Wood") { MainTexture = wood, Color = new Color(0.75f, 0.7f, 0.65f), Specular = 0.1f };
             DoorMat = new Material("Door") { MainTexture = wood, Color = new Color(0.6f, 0.45f, 0.35f), Specular = 0.15f };
@@ -433,8 +462,10 @@ public static class ProvingGround
             WellWaterMat = new Material("Water") { Color = new Color(0.02f, 0.03f, 0.04f), Specular = 1f };
             WarmGlowMat = new Material("Warm Glow") { MainTexture = glow, Lit = false, RenderMode = RenderMode.Additive, Color = new Color(1f, 0.55f, 0.22f, 0.55f) };
             ColdGlowMat = new Material("Cold Glow") { MainTexture = glow, Lit = false, RenderMode = RenderMode.Additive, Color = new Color(0.6f, 0.7f, 1f, 0.45f) };
+            progress?.Report(0.85f);
             Sky = new Material("Night Sky") { MainTexture = TextureFactory.Clouds(), Lit = false };
             Sky.SetFloat(RenderSettings.ExposureProperty, 1f);
+            progress?.Report(1f);
         }
     }
 }

@@ -74,6 +74,7 @@ public sealed class RaylibHost : IFramePacingTarget
         {
             _pacer!.Apply(this);
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            Application.IsFocused = Raylib_cs.Raylib.IsWindowFocused();
             // The first frame has no previous frame to measure; give it one nominal frame.
             float dt = first ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
             first = false;

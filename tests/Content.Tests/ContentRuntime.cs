@@ -17,6 +17,8 @@ internal static class ContentRuntime
         Input.Provider = new ScriptedInputProvider();
         PriestAI.instance = null;
         PlayerTracker.instance = null;
+        FadeHandler.instance = null;
+        ObjectiveSystem.instance = null;
         GameContent.RegisterScenes();
         return rt;
     }
@@ -25,10 +27,31 @@ internal static class ContentRuntime
     public static HeadlessHost Load(Runtime rt, string scene)
     {
         Assert.NotNull(SceneManager.LoadAsync(scene));
-        rt.FinishFrame();
+        // A scene with a background preparation switches once that is done.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        do rt.FinishFrame();
+        while (rt.ActiveScene.Name != scene && clock.Elapsed < TimeSpan.FromSeconds(30) && Yield());
         Assert.Equal(scene, rt.ActiveScene.Name);
         var host = new HeadlessHost(rt);
         host.Step();
         return host;
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, for at most 30 s of wall-clock time (background loads take real time).</summary>
+    public static bool RunUntilReal(HeadlessHost host, Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30)) return false;
+            host.Step();
+        }
+        return true;
+    }
+
+    private static bool Yield()
+    {
+        Thread.Yield();
+        return true;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RKey = Raylib_cs.KeyboardKey;
 using RMouse = Raylib_cs.MouseButton;
+using RPad = Raylib_cs.GamepadButton;
 
 namespace Hollowmere.Engine.Raylib;
 
@@ -15,6 +16,14 @@ public sealed class RaylibInputProvider : IInputProvider
 {
     private static readonly RKey[] Keys = BuildKeyTable();
 
+    // Indexed by the engine's GamepadButton.
+    private static readonly RPad[] PadButtons =
+    {
+        RPad.RightFaceDown, RPad.RightFaceRight, RPad.RightFaceLeft, RPad.RightFaceUp,
+        RPad.LeftTrigger1, RPad.RightTrigger1, RPad.MiddleRight, RPad.MiddleLeft,
+        RPad.LeftThumb, RPad.RightThumb, RPad.LeftFaceUp, RPad.LeftFaceDown, RPad.LeftFaceLeft, RPad.LeftFaceRight,
+    };
+
     public void Sample(InputSample into)
     {
         for (int k = 1; k < Keys.Length; k++) into[(KeyCode)k] = Keys[k] != RKey.Null && Raylib_cs.Raylib.IsKeyDown(Keys[k]);
@@ -25,6 +34,25 @@ public sealed class RaylibInputProvider : IInputProvider
         into.MousePosition = new Vector2(m.X, Raylib_cs.Raylib.GetScreenHeight() - m.Y);
         into.HasMouse = true;
         into.Touches.Clear();
+        SampleGamepad(into);
+    }
+
+    private static void SampleGamepad(InputSample into)
+    {
+        into.HasGamepad = Raylib_cs.Raylib.IsGamepadAvailable(0);
+        for (int b = 0; b < PadButtons.Length; b++) into[(GamepadButton)b] = into.HasGamepad && Raylib_cs.Raylib.IsGamepadButtonDown(0, PadButtons[b]);
+        if (!into.HasGamepad)
+        {
+            for (var a = GamepadAxis.LeftX; a <= GamepadAxis.RightTrigger; a++) into[a] = 0f;
+            return;
+        }
+        // Raylib counts stick y downward and triggers from −1 at rest.
+        into[GamepadAxis.LeftX] = Raylib_cs.Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+        into[GamepadAxis.LeftY] = -Raylib_cs.Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
+        into[GamepadAxis.RightX] = Raylib_cs.Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);
+        into[GamepadAxis.RightY] = -Raylib_cs.Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY);
+        into[GamepadAxis.LeftTrigger] = (Raylib_cs.Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        into[GamepadAxis.RightTrigger] = (Raylib_cs.Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
     }
 
     public void SetPointerLocked(bool locked)

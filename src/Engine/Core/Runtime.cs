@@ -73,6 +73,9 @@ public sealed class Runtime
     /// <summary>Set by <see cref="Application.Quit"/>; the host closes at the end of the frame.</summary>
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>See <see cref="Application.IsFocused"/>.</summary>
+    public bool IsFocused { get; internal set; } = true;
+
     /// <summary>The scene load waiting for its switch, if any.</summary>
     public LoadOperation? PendingLoad => _pendingLoad;
 

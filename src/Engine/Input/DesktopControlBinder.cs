@@ -32,6 +32,21 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
     public void BindLook(string field, MouseButton holdButton) =>
         _bindings.Add(new Binding(BindingKind.Look, field, NextId()) { Button = holdButton });
 
+    /// <summary>While the gamepad button is held, a pointer is down on the centre of the control named <paramref name="control"/>.</summary>
+    public void BindPadButton(GamepadButton button, string control) =>
+        _bindings.Add(new Binding(BindingKind.PadButton, control, NextId()) { PadButton = button });
+
+    /// <summary>A gamepad stick pushes a pointer from the centre of the joystick named <paramref name="joystick"/> as far as the stick is pushed.</summary>
+    public void BindPadStick(string joystick, GamepadAxis x, GamepadAxis y) =>
+        _bindings.Add(new Binding(BindingKind.PadStick, joystick, NextId()) { AxisX = x, AxisY = y });
+
+    /// <summary>A gamepad stick drags a pointer over the look field named <paramref name="field"/> at up to <paramref name="pixelsPerSecond"/> (real time).</summary>
+    public void BindPadLook(string field, GamepadAxis x, GamepadAxis y, float pixelsPerSecond) =>
+        _bindings.Add(new Binding(BindingKind.PadLook, field, NextId()) { AxisX = x, AxisY = y, Speed = pixelsPerSecond });
+
+    /// <summary>Stick travel below this reads as a stick at rest.</summary>
+    public float PadDeadZone { get; set; } = 0.15f;
+
     void IPointerFeeder.FeedPointers(UiSystem ui)
     {
         for (int i = 0; i < _bindings.Count; i++)
@@ -44,6 +59,15 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
                     break;
                 case BindingKind.Stick:
                     FeedStick(ui, b);
+                    break;
+                case BindingKind.PadButton:
+                    FeedPadButton(ui, b);
+                    break;
+                case BindingKind.PadStick:
+                    FeedPadStick(ui, b);
+                    break;
+                case BindingKind.PadLook:
+                    FeedPadLook(ui, b);
                     break;
                 default:
                     FeedLook(ui, b);
@@ -106,6 +130,70 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
         b.Held = true;
     }
 
+    private static void FeedPadButton(UiSystem ui, Binding b)
+    {
+        if (!Input.GetGamepadButton(b.PadButton))
+        {
+            Release(ui, b);
+            return;
+        }
+        if (b.Held) return;
+        var target = Resolve(b);
+        var rt = target?.GetComponent<RectTransform>();
+        if (target is null || rt is null || !rt.LocalPointToScreen(rt.Rect.Center, null, out var centre)) return;
+        ui.HoldVirtualPointer(b.PointerId, target, centre);
+        b.Held = true;
+    }
+
+    private void FeedPadStick(UiSystem ui, Binding b)
+    {
+        var v = new Vector2(Input.GetGamepadAxis(b.AxisX), Input.GetGamepadAxis(b.AxisY));
+        var target = v.Length() < PadDeadZone ? null : Resolve(b);
+        var rt = target?.GetComponent<RectTransform>();
+        if (target is null || rt is null)
+        {
+            Release(ui, b);
+            return;
+        }
+        if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
+        var r = rt.Rect;
+        if (!rt.LocalPointToScreen(r.Center + v * r.Size * 0.5f, null, out var screen)) return;
+        ui.HoldVirtualPointer(b.PointerId, target, screen);
+        b.Held = true;
+    }
+
+    /// <summary>
+    /// Drags from the field's centre; a drag that runs off the field lets go for one frame and starts
+    /// again from the centre, so the look never sees a jump.
+    /// </summary>
+    private void FeedPadLook(UiSystem ui, Binding b)
+    {
+        var v = new Vector2(Input.GetGamepadAxis(b.AxisX), Input.GetGamepadAxis(b.AxisY));
+        var target = v.Length() < PadDeadZone ? null : Resolve(b);
+        var rt = target?.GetComponent<RectTransform>();
+        if (target is null || rt is null)
+        {
+            Release(ui, b);
+            return;
+        }
+        if (!b.Held)
+        {
+            if (!rt.LocalPointToScreen(rt.Rect.Center, null, out var centre)) return;
+            b.Position = centre;
+        }
+        else
+        {
+            b.Position += v * b.Speed * Time.UnscaledDelta;
+            if (!RectTransform.ScreenPointToLocalPoint(rt, b.Position, null, out var local) || !rt.Rect.Contains(local))
+            {
+                Release(ui, b);
+                return;
+            }
+        }
+        ui.HoldVirtualPointer(b.PointerId, target, b.Position);
+        b.Held = true;
+    }
+
     private static void FeedLook(UiSystem ui, Binding b)
     {
         if (!Input.PointerLocked && !Input.GetMouseButton(b.Button))
@@ -155,6 +243,9 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
         Key,
         Stick,
         Look,
+        PadButton,
+        PadStick,
+        PadLook,
     }
 
     private sealed class Binding
@@ -183,6 +274,16 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
         public KeyCode Right { get; init; }
 
         public MouseButton Button { get; init; }
+
+        public GamepadButton PadButton { get; init; }
+
+        public GamepadAxis AxisX { get; init; }
+
+        public GamepadAxis AxisY { get; init; }
+
+        public float Speed { get; init; }
+
+        public Vector2 Position { get; set; }
 
         public bool Held { get; set; }
 

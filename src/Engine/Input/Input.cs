@@ -58,6 +58,19 @@ public static class Input
 
     public static bool GetMouseButtonUp(MouseButton button) => !System.Current[button] && System.Previous[button];
 
+    public static bool GamepadPresent => System.Current.HasGamepad;
+
+    /// <summary>The gamepad button is held this frame.</summary>
+    public static bool GetGamepadButton(GamepadButton button) => System.Current[button];
+
+    /// <summary>The gamepad button went down this frame.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => System.Current[button] && !System.Previous[button];
+
+    public static bool GetGamepadButtonUp(GamepadButton button) => !System.Current[button] && System.Previous[button];
+
+    /// <summary>A stick axis (−1..1, y upward) or a trigger (0..1) of the first gamepad; 0 with none connected.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => System.Current[axis];
+
     /// <summary>
     /// A named axis: "Mouse X" and "Mouse Y" (mouse movement this frame × <see cref="MouseAxisScale"/>),
     /// "Horizontal" (A/D or the arrows, −1..1) and "Vertical" (S/W or the arrows). An unknown name reads 0 with a warning.

@@ -23,6 +23,20 @@ public sealed class ScriptedInputProvider : IInputProvider
 
     public void ReleaseButton(MouseButton button = MouseButton.Left) => _state[button] = false;
 
+    public void PressPadButton(GamepadButton button)
+    {
+        _state.HasGamepad = true;
+        _state[button] = true;
+    }
+
+    public void ReleasePadButton(GamepadButton button) => _state[button] = false;
+
+    public void SetPadAxis(GamepadAxis axis, float value)
+    {
+        _state.HasGamepad = true;
+        _state[axis] = value;
+    }
+
     public void MoveMouse(Vector2 position) => _state.MousePosition = position;
 
     /// <summary>Moves the mouse by an offset, as a locked pointer reports movement.</summary>

@@ -27,8 +27,18 @@ public sealed class SceneIntegrityTests
         Assert.NotNull(Camera.Main);
     }
 
+    /// <summary>Every scene but the loading screen, whose end state depends on how fast its background load runs.</summary>
+    public static TheoryData<string> RepeatableScenes()
+    {
+        ContentRuntime.New();
+        var data = new TheoryData<string>();
+        foreach (var d in Runtime.Current.SceneDefinitions)
+            if (d.Name != LoadingScreen.Name) data.Add(d.Name);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Scenes))]
+    [MemberData(nameof(RepeatableScenes))]
     public void Scene_RunTwiceWithOneSeed_EndsInTheSameState(string scene)
     {
         Assert.Equal(StateAfterRun(scene, 42), StateAfterRun(scene, 42));

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content;
+
+/// <summary>
+/// Scene 0, the main menu: the title over a slow drift across the village at night, play, settings
+/// and quit, the menu music and the full settings panel.
+/// </summary>
+public static class MainMenu
+{
+    public const string Name = "main-menu";
+
+    public static void Build(SceneBuilder b)
+    {
+        ProvingGround.BuildWorld(b);
+        MenuScenes.DriftingCamera(b, new Vector3(-16f, 5.5f, -34f), new Vector3(8f, 7f, -30f), 18f, -8f, 6f, 70f);
+        var system = MenuScenes.System(b);
+        var menu = system.AddComponent<MenuScripts>();
+        menu.menuSoundSource = system.AddComponent<AudioSource>();
+        menu.menuSoundSource.OutputGroup = AudioMixer.Current.Effects;
+        menu.clickon = SoundBank.UiClick;
+        var music = b.Create("Menu Music").AddComponent<AudioSource>();
+        music.Clip = SoundBank.MenuMusicLoop;
+        music.Loop = true;
+        music.PlayOnStart = true;
+        music.OutputGroup = AudioMixer.Current.Music;
+
+        var canvas = MenuUi.Canvas("Main Menu Canvas");
+        var shade = UiFactory.CreateImage(canvas, "Shade", new Color(0f, 0f, 0f, 0.55f));
+        shade.RectTransform.AnchorMin = Vector2.Zero;
+        shade.RectTransform.AnchorMax = new Vector2(0.42f, 1f);
+        shade.RectTransform.SizeDelta = Vector2.Zero;
+        shade.RaycastTarget = false;
+
+        var front = UiFactory.CreateElement(canvas, "Front");
+        front.Stretch();
+        var title = MenuUi.Label(front.Object, "Title", "HOLLOWMERE", 84f, colour: new Color(0.72f, 0.1f, 0.08f));
+        title.Bold = true;
+        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -90f), new Vector2(700f, 100f));
+        var subtitle = MenuUi.Label(front.Object, "Subtitle", "The storm has not passed. Neither has he.", 22f, colour: MenuUi.Dim);
+        subtitle.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(86f, -186f), new Vector2(700f, 30f));
+
+        SceneObject? settingsPanel = null;
+        settingsPanel = SettingsPanels.BuildMain(canvas, system, system.GetComponent<SettingsMenu>()!, () =>
+        {
+            menu.PlayClickOn();
+            settingsPanel!.SetActive(false);
+            front.Object.SetActive(true);
+        });
+        var play = MenuUi.MenuButton(front.Object, "Play Button", "Play", new Vector2(0f, 0.5f), new Vector2(80f, 20f), new Vector2(280f, 58f));
+        var settings = MenuUi.MenuButton(front.Object, "Settings Button", "Settings", new Vector2(0f, 0.5f), new Vector2(80f, -52f), new Vector2(280f, 58f));
+        var quit = MenuUi.MenuButton(front.Object, "Quit Button", "Quit", new Vector2(0f, 0.5f), new Vector2(80f, -124f), new Vector2(280f, 58f));
+        play.OnClick.AddListener(menu.PlayClickOn);
+        play.OnClick.AddListener(menu.StartGame);
+        settings.OnClick.AddListener(menu.PlayClickOn);
+        settings.OnClick.AddListener(() =>
+        {
+            front.Object.SetActive(false);
+            settingsPanel.SetActive(true);
+        });
+        quit.OnClick.AddListener(menu.PlayClickOn);
+        quit.OnClick.AddListener(menu.QuitGame);
+
+        var hint = MenuUi.Label(front.Object, "Hint", "F11 full screen", 16f, TextAnchor.LowerRight, MenuUi.Dim);
+        hint.RectTransform.Place(Vector2.One with { Y = 0f }, Vector2.One with { Y = 0f }, new Vector2(-20f, 14f), new Vector2(300f, 24f));
+        MenuScenes.Fade(b);
+    }
+}

@@ -1,0 +1,35 @@
+/// <summary>
+/// Loads the game scene in the background while the bar follows the load. The load holds at 0.9
+/// until it is allowed to switch; that is when the bar fills and the caption says it is done.
+/// </summary>
+public sealed class LoadingScreenScript : Behaviour
+{
+    private const float HeldProgress = 0.9f;
+
+    public SceneObject? LoadingText;
+    public SceneObject? DoneText;
+    public Slider? slider;
+    public LoadOperation? async;
+
+    protected override void OnCreate() => StartRoutine(LoadGameScene());
+
+    private IEnumerator<Wait> LoadGameScene()
+    {
+        async = SceneManager.LoadAsync(2);
+        if (async == null) yield break;
+        async.AllowActivation = false;
+        while (!async.IsDone)
+        {
+            if (slider != null) slider.Value = async.Progress;
+            // At or past the hold, not only exactly at it: a load that ever reported a hair more would wait forever.
+            if (async.Progress >= HeldProgress && !async.AllowActivation)
+            {
+                LoadingText?.SetActive(false);
+                DoneText?.SetActive(true);
+                if (slider != null) slider.Value = 1f;
+                async.AllowActivation = true;
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+}

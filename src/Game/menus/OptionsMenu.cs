@@ -1,0 +1,64 @@
+/// <summary>
+/// The settings of our own beyond the main panel's: field of view, inverted look, captions, flash
+/// strength and the speedrun timer. Each is stored under its own key the moment it changes; the
+/// game scene reads them when it starts.
+/// </summary>
+public sealed class OptionsMenu : Behaviour
+{
+    public const string FIELDOFVIEW_PREF = "field-of-view";
+    public const string INVERTLOOK_PREF = "invert-look";
+    public const string CAPTIONS_PREF = "captions";
+    public const string FLASHSTRENGTH_PREF = "flash-strength";
+    public const string SPEEDRUNTIMER_PREF = "speedrun-timer";
+
+    public const float DefaultFieldOfView = 60f;
+    public const float MinFieldOfView = 60f;
+    public const float MaxFieldOfView = 90f;
+
+    public Slider? fieldOfViewSlider;
+    public Text? fieldOfViewLabel;
+    public Toggle? invertLookToggle;
+    public Toggle? captionsToggle;
+    public Toggle? flashStrengthToggle;
+    public Toggle? speedrunTimerToggle;
+
+    /// <summary>The stored field of view in degrees, 60..90; anything else reads as 60.</summary>
+    public static float StoredFieldOfView()
+    {
+        float v = Prefs.GetFloat(FIELDOFVIEW_PREF, DefaultFieldOfView);
+        return float.IsFinite(v) && v >= MinFieldOfView && v <= MaxFieldOfView ? v : DefaultFieldOfView;
+    }
+
+    public static bool StoredInvertLook() => StoredSetting.Bool(INVERTLOOK_PREF, false);
+
+    public static bool StoredSpeedrunTimer() => StoredSetting.Bool(SPEEDRUNTIMER_PREF, true);
+
+    public void OnChangeFieldOfView(float value)
+    {
+        Prefs.SetFloat(FIELDOFVIEW_PREF, value);
+        ShowFieldOfView(value);
+    }
+
+    public void OnSetInvertLook(bool state) => StoredSetting.SetBool(INVERTLOOK_PREF, state);
+
+    public void OnSetCaptions(bool state) => StoredSetting.SetBool(CAPTIONS_PREF, state);
+
+    public void OnSetFlashStrength(bool state) => StoredSetting.SetBool(FLASHSTRENGTH_PREF, state);
+
+    public void OnSetSpeedrunTimer(bool state) => StoredSetting.SetBool(SPEEDRUNTIMER_PREF, state);
+
+    protected override void OnFirstFrame()
+    {
+        if (fieldOfViewSlider != null) fieldOfViewSlider.Value = StoredFieldOfView();
+        ShowFieldOfView(fieldOfViewSlider?.Value ?? StoredFieldOfView());
+        if (invertLookToggle != null) invertLookToggle.IsOn = StoredInvertLook();
+        if (captionsToggle != null) captionsToggle.IsOn = StoredSetting.Bool(CAPTIONS_PREF, false);
+        if (flashStrengthToggle != null) flashStrengthToggle.IsOn = StoredSetting.Bool(FLASHSTRENGTH_PREF, true);
+        if (speedrunTimerToggle != null) speedrunTimerToggle.IsOn = StoredSpeedrunTimer();
+    }
+
+    private void ShowFieldOfView(float value)
+    {
+        if (fieldOfViewLabel != null) fieldOfViewLabel.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{value:0}°");
+    }
+}
