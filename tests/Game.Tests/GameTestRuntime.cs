@@ -15,6 +15,10 @@ internal static class GameTestRuntime
         });
         PriestAI.instance = null;
         PlayerTracker.instance = null;
+        PlayerHealth.instance = null;
+        BloodyScreenScript.instance = null;
+        Inventory.instance = null;
+        FadeHandler.instance = null;
         return rt;
     }
 }
