@@ -30,6 +30,7 @@ public static class ProvingGround
         BuildLights(b, kit, terrain);
         BuildWalkingCourse(b, kit, terrain);
         BuildPlayer(b, terrain);
+        HealthYard.Build(b, terrain);
     }
 
     /// <summary>The course stands behind the square on levelled ground; its pad sits on the highest point under it.</summary>

@@ -16,15 +16,13 @@ public sealed class FailSceneScript : Behaviour
         if (soundSource != null) soundSource.PlayOneShot(clickSound);
     }
 
-    protected override void OnFirstFrame()
-    {
-        if (FadeHandler.instance != null) FadeHandler.instance.fadeout();
-    }
-
+    // The picture clears on the first frame rather than before it: the fade handler makes itself
+    // opaque before its own first frame, and were that to come after ours it would cut our fade short.
     protected override void OnFrame()
     {
         if (!canPlayMusic) return;
         canPlayMusic = false;
+        if (FadeHandler.instance != null) FadeHandler.instance.fadeout();
         if (musicSource != null) StartRoutine(AudioController.FadeIn(musicSource, timeToFadeIn));
     }
 }

@@ -12,12 +12,6 @@ public sealed class FailSceneTests
         AudioSource music = null!;
         SceneManager.Register(4, "fail", b =>
         {
-            var canvas = b.Create("Canvas");
-            canvas.AddComponent<Canvas>();
-            fade = UiFactory.CreateImage(canvas, "Fade", Color.Black);
-            var handler = fade.Object.AddComponent<FadeHandler>();
-            handler.fadeImage = fade;
-            handler.fadeoutTime = 0.5f;
             var o = b.Create("Fail Scene");
             music = o.AddComponent<AudioSource>();
             music.Clip = new AudioClip("music", new float[48000], 1, 48000);
@@ -26,6 +20,13 @@ public sealed class FailSceneTests
             script.musicSource = music;
             script.timeToFadeIn = 1f;
             script.soundSource = o.AddComponent<AudioSource>();
+            // The fade handler comes after the script, so its opaque start is set after the script's first frame would be.
+            var canvas = b.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            fade = UiFactory.CreateImage(canvas, "Fade", Color.Black);
+            var handler = fade.Object.AddComponent<FadeHandler>();
+            handler.fadeImage = fade;
+            handler.fadeoutTime = 0.5f;
         });
         SceneManager.Load(4);
         rt.RunFrame(0.1f);
