@@ -21,7 +21,7 @@ public static class FailScene
 
         var canvas = UiFactory.CreateCanvas("Fail Canvas");
         var root = canvas.Object;
-        var glow = UiFactory.CreateImage(root, "Glow", new Color(0.5f, 0.03f, 0.03f, 0.35f), UiFactory.Disc);
+        var glow = UiFactory.CreateImage(root, "Glow", new Color(0.55f, 0.03f, 0.03f, 0.5f), new Sprite(TextureFactory.Glow(), "glow"));
         glow.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 420f));
         glow.RaycastTarget = false;
 

@@ -29,6 +29,7 @@ public static class HealthYard
         canvas.SortOrder = 5;
         var medkit = new Item_Script { name = "Medikit", Type = "Medical" };
         var health = HealthHud.Build(canvas, animator, medkit, runButton);
+        b.Scene.FindFirst<DesktopControlBinder>()?.BindKey(KeyCode.H, HealthHud.HealButton);
 
         Barrel(b, Grounded(terrain, BarrelAt));
         var pad = Medkit(b, Grounded(terrain, MedkitAt), medkit, health.GetComponent<MedkitHandlerF>()!);

@@ -15,6 +15,9 @@ public static class HealthHud
 
     public const float HealAmount = 50f;
 
+    /// <summary>The heal button's object name, for the desktop key that presses it.</summary>
+    public const string HealButton = "HealButton";
+
     private static readonly Color FullColour = new(0.38f, 0.64f, 0.32f);
     private static readonly Color MidColour = new(0.86f, 0.6f, 0.18f);
     private static readonly Color LowColour = new(0.78f, 0.1f, 0.08f);
@@ -85,7 +88,7 @@ public static class HealthHud
     /// <summary>The heal button spends the medkit, then goes away: there is one medkit per game.</summary>
     private static SceneObject BuildHealButton(SceneObject root, PlayerHealth health)
     {
-        var image = UiFactory.CreateImage(root, "Heal Button", new Color(0.45f, 0.06f, 0.06f, 0.7f), UiFactory.Disc);
+        var image = UiFactory.CreateImage(root, HealButton, new Color(0.45f, 0.06f, 0.06f, 0.7f), UiFactory.Disc);
         image.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-280f, 170f), new Vector2(88f));
         var text = UiFactory.CreateText(image.Object, "Label", "+\nHEAL", 15f);
         text.Bold = true;

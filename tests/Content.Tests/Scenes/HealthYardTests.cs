@@ -68,8 +68,11 @@ public sealed class HealthYardTests
         Assert.True(button.ActiveSelf);
         Assert.Equal(0.9f, health.GetComponentInParent<Canvas>()!.Object.Transform.Find("Blood Overlay")!.Object.GetComponent<Image>()!.Color.A, 3);
 
-        button.GetComponent<Button>()!.OnClick.Invoke();
-        host.Run(1);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        input.PressKey(KeyCode.H);
+        host.Run(2);
+        input.ReleaseKey(KeyCode.H);
+        host.Run(2);
         Assert.Equal(80f, health.currentHealth);
         Assert.Empty(Inventory.instance!.items);
         Assert.False(button.ActiveSelf);
