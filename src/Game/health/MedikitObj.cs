@@ -6,5 +6,19 @@ public sealed class MedikitObj : Behaviour
 {
     public bool watchedAdAndGotMedikit;
 
-    protected override void OnFirstFrame() => Object.KeepAcrossLoads();
+    protected override void OnFirstFrame()
+    {
+        TakeOverOlderCarrier();
+        Object.KeepAcrossLoads();
+    }
+
+    // A main menu loaded again before any game finds the last visit's carrier still kept. The game
+    // reads only one, so this visit's carrier (the one the menu's own buttons know) takes its reward.
+    private void TakeOverOlderCarrier()
+    {
+        var older = Runtime.Current.KeptScene.FindFirst<MedikitObj>();
+        if (older == null || older == this) return;
+        watchedAdAndGotMedikit |= older.watchedAdAndGotMedikit;
+        SceneObject.Destroy(older.Object);
+    }
 }

@@ -104,6 +104,38 @@ public sealed class MedkitTests
     }
 
     [Fact]
+    public void MenuVisitedTwiceBeforeAGame_OneCarrierKeepsTheReward()
+    {
+        var rt = GameTestRuntime.New();
+        SceneObject? placed = null;
+        SceneManager.Register(0, "menu", b => b.Create("Medikit Carrier").AddComponent<MedikitObj>());
+        SceneManager.Register(2, "game", b =>
+        {
+            placed = b.Create("World Medkit");
+            placed.SetActive(false);
+            b.Create("Medkit Handler").AddComponent<MedkitHandlerF>().healModel = placed;
+        });
+        SceneManager.Load(0);
+        rt.RunFrame(0.02f);
+        rt.RunFrame(0.02f);
+        SceneObject.FindFirst<MedikitObj>()!.watchedAdAndGotMedikit = true;
+
+        SceneManager.Load(0);
+        rt.RunFrame(0.02f);
+        rt.RunFrame(0.02f);
+        var carriers = new List<MedikitObj>();
+        rt.KeptScene.FindAll(carriers);
+        Assert.Single(carriers);
+        Assert.True(carriers[0].watchedAdAndGotMedikit);
+
+        SceneManager.Load(2);
+        rt.RunFrame(0.02f);
+        rt.RunFrame(0.02f);
+        Assert.True(placed!.ActiveSelf);
+        Assert.Null(SceneObject.FindFirst<MedikitObj>());
+    }
+
+    [Fact]
     public void GameSceneWithoutCarrierOrHealth_HandlerDoesNothing()
     {
         var rt = GameTestRuntime.New();
