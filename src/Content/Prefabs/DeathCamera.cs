@@ -12,10 +12,10 @@ public static class DeathCamera
     public const float MidEventTime = 1.4f;
     public const float TimeToLoadFailScene = 1f;
 
-    private static AnimatorController? _controller;
-
     /// <summary>Seconds from the killing blow to the fail screen's load (give or take a frame).</summary>
     public const float DeathToFailScreen = ClipLength + TimeToLoadFailScene;
+
+    private static AnimatorController? _controller;
 
     public static Animator Build(SceneObject cameraObject, SceneObject? controllers, CameraJoystick? cameraJoy = null,
         Canvas? inventoryCanvas = null, SceneObject? pauseButton = null)

@@ -46,7 +46,6 @@ public static class HealthHud
         health.medkitItem = medkitItem;
         health.objectiveText = objectiveText;
         health.bloodScreenToggle = bloodScreenToggle ?? StoredBloodSetting(root);
-        health.fillImage!.Color = FullColour;
 
         var medkit = holder.AddComponent<MedkitHandlerF>();
         medkit.healButton = BuildHealButton(root, health);
