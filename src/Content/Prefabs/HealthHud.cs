@@ -136,7 +136,7 @@ public static class HealthHud
         {
             float angle = (float)rng.NextDouble() * MathF.Tau;
             float reach = 0.36f + (float)rng.NextDouble() * 0.2f;
-            spots[i] = (new Vector2(0.5f + MathF.Cos(angle) * reach, 0.5f + MathF.Sin(angle) * reach * 1.1f), 0.006f + (float)rng.NextDouble() * 0.022f);
+            spots[i] = (new Vector2(0.5f + MathF.Cos(angle) * reach, 0.5f + MathF.Sin(angle) * reach * 1.1f), 0.004f + (float)rng.NextDouble() * 0.014f);
         }
 
         var thin = new Color(0.72f, 0.05f, 0.04f);
