@@ -76,8 +76,7 @@ public static class HealthYard
     private static SceneObject Medkit(SceneBuilder b, Vector3 at, Item_Script item, MedkitHandlerF handler)
     {
         var crate = new Material("Crate") { MainTexture = TextureFactory.Wood(), Color = new Color(0.8f, 0.7f, 0.55f), Specular = 0.1f };
-        Part(b, null, crate, MeshFactory.Box(new Vector3(0.7f, 0.6f, 0.5f), 1f), at + new Vector3(0f, 0.3f, 0f));
-        var stand = b.Scene.Objects[^1].AddComponent<BoxCollider>();
+        var stand = Part(b, null, crate, MeshFactory.Box(new Vector3(0.7f, 0.6f, 0.5f), 1f), at + new Vector3(0f, 0.3f, 0f)).AddComponent<BoxCollider>();
         stand.Size = new Vector3(0.7f, 0.6f, 0.5f);
         stand.Object.Tag = "Wood";
 
@@ -104,11 +103,12 @@ public static class HealthYard
         return root;
     }
 
-    private static void Part(SceneBuilder b, SceneObject? parent, Material material, Mesh mesh, Vector3 position, bool dynamic = false)
+    private static SceneObject Part(SceneBuilder b, SceneObject? parent, Material material, Mesh mesh, Vector3 position, bool dynamic = false)
     {
         var r = b.Create(mesh.Name, parent, position).AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
         r.IsStatic = !dynamic;
+        return r.Object;
     }
 }
