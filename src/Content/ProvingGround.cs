@@ -49,6 +49,7 @@ public static class ProvingGround
         var kit = b.Prepared as Kit ?? new Kit();
         BuildWalkingCourse(b, kit, terrain);
         var controller = BuildPlayer(b, terrain);
+        HealthYard.Build(b, terrain);
         ProvingGroundEnvironment.Build(b, terrain);
         return controller;
     }

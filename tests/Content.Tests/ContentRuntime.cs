@@ -19,6 +19,9 @@ internal static class ContentRuntime
         PlayerTracker.instance = null;
         FadeHandler.instance = null;
         ObjectiveSystem.instance = null;
+        PlayerHealth.instance = null;
+        BloodyScreenScript.instance = null;
+        Inventory.instance = null;
         GameContent.RegisterScenes();
         return rt;
     }

@@ -17,6 +17,9 @@ internal static class GameTestRuntime
         PlayerTracker.instance = null;
         FadeHandler.instance = null;
         ObjectiveSystem.instance = null;
+        PlayerHealth.instance = null;
+        BloodyScreenScript.instance = null;
+        Inventory.instance = null;
         return rt;
     }
 
