@@ -24,6 +24,7 @@ public static class ProvingGround
     {
         var terrain = BuildWorld(b);
         BuildCourseAndPlayer(b, terrain);
+        HealthYard.Build(b, terrain);
     }
 
     /// <summary>Makes the village's textures and materials, off the frame thread while a load runs.</summary>
@@ -49,7 +50,6 @@ public static class ProvingGround
         var kit = b.Prepared as Kit ?? new Kit();
         BuildWalkingCourse(b, kit, terrain);
         var controller = BuildPlayer(b, terrain);
-        HealthYard.Build(b, terrain);
         ProvingGroundEnvironment.Build(b, terrain);
         return controller;
     }

@@ -7,20 +7,8 @@ namespace Hollowmere.Content;
 internal static class MenuScenes
 {
     /// <summary>A full-screen black image on top of everything, driven by the scene's fade handler.</summary>
-    public static FadeHandler Fade(SceneBuilder b, float fadeIn = 1f, float fadeOut = 1.2f, float between = 1f)
-    {
-        var canvas = MenuUi.Canvas("Fade Canvas", sortOrder: 100);
-        var image = UiFactory.CreateImage(canvas, "Fade Image", Color.Black);
-        image.RectTransform.Stretch();
-        // The fade never eats the clicks meant for the menu under it.
-        image.RaycastTarget = false;
-        var handler = b.Create("Fade Handler").AddComponent<FadeHandler>();
-        handler.fadeImage = image;
-        handler.fadeinTime = fadeIn;
-        handler.fadeoutTime = fadeOut;
-        handler.TimeBetweenChanging = between;
-        return handler;
-    }
+    public static FadeHandler Fade(SceneBuilder b, float fadeIn = 1f, float fadeOut = 1.2f, float between = 1f) =>
+        FadeScreen.Build(fadeIn, fadeOut, between);
 
     /// <summary>The object that carries the scene-wide behaviours: settings applier and frame cap.</summary>
     public static SceneObject System(SceneBuilder b)
