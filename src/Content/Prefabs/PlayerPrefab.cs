@@ -36,6 +36,10 @@ public static class PlayerPrefab
         controller.headBobData = SharedRecords.HeadBob;
         controller.groundLayer = Layers.World;
         controller.obstacleLayers = Layers.World;
+        // The wall check is as wide as the body and reaches just past its skin, so a wall the
+        // capsule is pressed against is found (a 0.1 m probe never reached past the 0.35 m body).
+        controller.rayObstacleSphereRadius = mover.Radius;
+        controller.rayObstacleLength = mover.SkinWidth + 0.1f;
         // The eye dips a quarter of the way in and comes back slowly: a knee bend, not a bounce.
         controller.landCurve = new Curve(new Keyframe(0f, 0f, -6f, -6f), new Keyframe(0.25f, -1f), new Keyframe(1f, 0f));
         controller.landDuration = 0.6f;
@@ -134,7 +138,7 @@ public static class PlayerPrefab
         sway.swaySpeed = 1.2f;
         sway.returnSpeed = 4f;
         sway.changeDirectionMultiplier = 3f;
-        sway.swayCurve = Curve.Linear(-1f, -1f, 1f, 1f);
+        sway.swayCurve = CameraSwaying.Symmetric();
     }
 
     /// <summary>One period of a sine over 0..1, repeating.</summary>
