@@ -13,6 +13,9 @@ public static class ProvingGround
     public const string Name = "proving-ground";
 
     private const float TerrainSize = 140f;
+
+    /// <summary>The palisade stands this far out from the middle, on the hills short of the terrain's edge.</summary>
+    public const float BoundsHalfSize = 62f;
     private const int HeightRes = 65;
 
     /// <summary>Middle of the walking course on the ground plane (x, z).</summary>
@@ -29,6 +32,7 @@ public static class ProvingGround
         BuildTrees(b, kit, terrain);
         BuildLights(b, kit, terrain);
         BuildWalkingCourse(b, kit, terrain);
+        WorldBounds.Build(b, terrain, Vector2.Zero, BoundsHalfSize, kit.WoodMat);
         BuildPlayer(b, terrain);
     }
 

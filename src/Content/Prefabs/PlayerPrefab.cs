@@ -45,6 +45,8 @@ public static class PlayerPrefab
         controller.landDuration = 0.6f;
         controller.crouchTransitionDuration = 0.35f;
 
+        root.AddComponent<FallRecovery>();
+
         var input = root.AddComponent<InputHandler>();
         input.movementInputData = SharedRecords.Movement;
         input.cameraInputData = SharedRecords.Camera;
