@@ -32,13 +32,25 @@ public static class DesktopBindings
         (KeyCode.F, FlashlightButton),
     };
 
-    /// <summary>W, A, S, D push the movement joystick; the mouse drags the look field while the right button is held or the pointer is locked.</summary>
-    public static DesktopControlBinder Install(SceneBuilder b)
+    /// <summary>Keys whose control acts on a click: they press and let go as the key goes down.</summary>
+    public static IReadOnlyList<string> TapControls { get; } = new[] { JumpButton, CrouchButton };
+
+    /// <summary>
+    /// W, A, S, D push the movement joystick; the pointer is captured while playing so the mouse
+    /// looks (Esc frees it, a click captures it again), and with the pointer free a right-button
+    /// drag looks.
+    /// </summary>
+    public static DesktopControlBinder Install(SceneBuilder b, bool capturePointer = true)
     {
         var binder = b.Create("Desktop Bindings").AddComponent<DesktopControlBinder>();
         binder.BindStick(MovementJoystick, KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D);
         binder.BindLook(LookField, MouseButton.Right);
-        foreach (var (key, control) in Keys) binder.BindKey(key, control);
+        foreach (var (key, control) in Keys)
+        {
+            if (TapControls.Contains(control)) binder.BindKeyTap(key, control);
+            else binder.BindKey(key, control);
+        }
+        if (capturePointer) binder.BindPointerCapture(KeyCode.Escape);
         return binder;
     }
 }
