@@ -12,12 +12,13 @@ public static class ProvingGroundCourseLights
     /// <summary>Each element's sign: course-local foot of the sign, the lamp beside it, and what it says.</summary>
     private static readonly (Vector3 Sign, Vector3 Lamp, string Text)[] Elements =
     {
-        // The lamps stand above and beside their element, so they light its walking surface, not its underside.
-        (new Vector3(-9.5f, 0f, 1.6f), new Vector3(-12.3f, 0f, -2.5f), "RAMP 30\u00B0  walkable"),
-        (new Vector3(-6f, 0f, -2.2f), new Vector3(-3.6f, 0f, -6.2f), "RAMP 60\u00B0  too steep"),
-        (new Vector3(-1.5f, 0f, 1.2f), new Vector3(0.3f, 0f, -1.8f), "STEPS  0.25 m"),
-        (new Vector3(3.5f, 0f, 1.2f), new Vector3(6.2f, 0f, 0.9f), "CRAWLSPACE  1.4 m"),
-        (new Vector3(7f, 0f, 7.4f), new Vector3(11.4f, 0f, 7.6f), "TOWER  7 m"),
+        // The lamps stand above and beside their element, so they light its walking surface, not its
+        // underside; signs and lamps keep clear of the straight walk from the square through the course.
+        (new Vector3(-9.5f, 0f, 1.6f), new Vector3(-12.3f, 0f, -2.5f), "RAMP 30\u00B0\nwalkable"),
+        (new Vector3(-6f, 0f, -2.2f), new Vector3(-3.6f, 0f, -6.2f), "RAMP 60\u00B0\ntoo steep"),
+        (new Vector3(-1.8f, 0f, 1.2f), new Vector3(-3.3f, 0f, -0.4f), "STEPS\n0.25 m"),
+        (new Vector3(3.5f, 0f, 1.2f), new Vector3(6.2f, 0f, 0.9f), "CRAWLSPACE\n1.4 m"),
+        (new Vector3(7f, 0f, 7.4f), new Vector3(11.4f, 0f, 7.6f), "TOWER\n7 m"),
     };
 
     public static void Build(SceneBuilder b, SceneObject course, Material wood)
@@ -56,18 +57,19 @@ public static class ProvingGroundCourseLights
     {
         var root = b.Create("Course Sign", course, foot);
         root.Tag = "Wood";
-        foreach (float x in new[] { -1.4f, 1.4f }) Part(b, root, wood, MeshFactory.Box(new Vector3(0.1f, 1.7f, 0.1f), 1f), new Vector3(x, 0.85f, -0.06f));
-        Part(b, root, board, MeshFactory.Box(new Vector3(3.1f, 0.62f, 0.08f), 1f), new Vector3(0f, 1.3f, 0f));
+        foreach (float x in new[] { -1.15f, 1.15f }) Part(b, root, wood, MeshFactory.Box(new Vector3(0.1f, 1.7f, 0.1f), 1f), new Vector3(x, 0.85f, -0.06f));
+        Part(b, root, board, MeshFactory.Box(new Vector3(2.5f, 0.8f, 0.08f), 1f), new Vector3(0f, 1.3f, 0f));
         var body = root.AddComponent<BoxCollider>();
-        body.Size = new Vector3(3.1f, 1.7f, 0.2f);
+        body.Size = new Vector3(2.5f, 1.7f, 0.2f);
         body.Center = new Vector3(0f, 0.85f, 0f);
 
         // World-space letters are drawn unlit: they read whatever the light, as a painted, lamp-lit board would.
         var canvas = UiFactory.CreateCanvas("Sign Text", CanvasRenderMode.WorldSpace, root);
         canvas.Transform.LocalPosition = new Vector3(0f, 1.3f, 0.05f);
         canvas.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        canvas.Object.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300f, 60f);
+        canvas.Object.GetComponent<RectTransform>()!.SizeDelta = new Vector2(240f, 76f);
         var label = UiFactory.CreateText(canvas.Object, "Label", text, 28f);
+        label.LineSpacing = 1.05f;
         label.Bold = true;
         label.Color = new Color(1f, 0.9f, 0.7f);
         label.RectTransform.Stretch(4f);
