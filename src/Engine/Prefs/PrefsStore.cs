@@ -136,6 +136,7 @@ public sealed class PrefsStore
             Log.Warning("Cannot store preferences: no absolute config folder (HOME is unset or relative); running on defaults");
             return;
         }
+        RemoveAbandonedTemporaryFiles(Path.GetDirectoryName(path)!);
         if (!File.Exists(path) && !System.IO.Directory.Exists(path)) return;
         if (!FileSystemCalls.IsRegularFile(path, out var kind))
         {
@@ -163,6 +164,44 @@ public sealed class PrefsStore
             _floats.Clear();
             _strings.Clear();
             ReportDamage(path, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files of writes whose game is no longer running (killed mid-write); a
+    /// running copy's own write in progress is left alone.
+    /// </summary>
+    private static void RemoveAbandonedTemporaryFiles(string folder)
+    {
+        string[] temps;
+        try
+        {
+            if (!System.IO.Directory.Exists(folder)) return;
+            temps = System.IO.Directory.GetFiles(folder, FileName + ".*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var temp in temps)
+        {
+            // prefs.json.<process id>.<write id>.tmp
+            var parts = Path.GetFileName(temp).Split('.');
+            if (parts.Length != 5 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid)) continue;
+            TryDelete(temp);
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            return false;
         }
     }
 

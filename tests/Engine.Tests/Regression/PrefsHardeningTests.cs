@@ -131,6 +131,22 @@ public sealed class PrefsHardeningTests
     }
 
     [Fact]
+    public void TemporaryFileOfAKilledWriter_IsRemoved_ARunningOnesIsKept()
+    {
+        TestRuntime.New();
+        var dir = TestRuntime.TempDir();
+        var abandoned = Path.Combine(dir, $"{PrefsStore.FileName}.{int.MaxValue - 7}.0123abcd.tmp");
+        var running = Path.Combine(dir, $"{PrefsStore.FileName}.{Environment.ProcessId}.4567cdef.tmp");
+        File.WriteAllText(abandoned, "{ half a fi");
+        File.WriteAllText(running, "{ being written");
+
+        _ = new PrefsStore(dir);
+
+        Assert.False(File.Exists(abandoned));
+        Assert.True(File.Exists(running));
+    }
+
+    [Fact]
     public void TwoWriterProcesses_OnOneFolder_NeverTearTheFile_NorSetItAside()
     {
         var dir = TestRuntime.TempDir();
