@@ -16,6 +16,7 @@ public sealed class RaylibHost
 
     private readonly List<IHostModule> _modules = new();
     private int _appliedFrameRate = int.MinValue;
+    private bool _screenshotTried;
 
     public RaylibHost(Runtime runtime, HostOptions options)
     {
@@ -109,7 +110,8 @@ public sealed class RaylibHost
         }
         if (Options.ScreenshotPath is not null && !ScreenshotWritten)
         {
-            Log.Error("The window closed before the screenshot frame");
+            // A failed write said so itself; only a window closed early still needs saying.
+            if (!_screenshotTried) Log.Error("The window closed before the screenshot frame");
             return 1;
         }
         return 0;
@@ -132,6 +134,7 @@ public sealed class RaylibHost
 
     private void WriteScreenshot(string path)
     {
+        _screenshotTried = true;
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         try
