@@ -45,6 +45,19 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
         _captureWanted = true;
     }
 
+    /// <summary>True while the capture wants the pointer (it may still be held free by <see cref="Input.KeepPointerFree"/>).</summary>
+    public bool PointerCaptureWanted => _captureWanted;
+
+    /// <summary>Captures the pointer again from the next frame, as a click in the window does (say, on leaving the pause).</summary>
+    public void CapturePointer() => _captureWanted = _capture;
+
+    /// <summary>Frees the pointer until a click in the window or <see cref="CapturePointer"/>, as the free key does.</summary>
+    public void FreePointer()
+    {
+        _captureWanted = false;
+        if (_capture) Input.PointerLocked = false;
+    }
+
     /// <summary>True while the key bound to the control named <paramref name="control"/> is held.</summary>
     public bool IsKeyHeld(string control)
     {

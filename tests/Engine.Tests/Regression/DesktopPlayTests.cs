@@ -67,6 +67,14 @@ public sealed class DesktopPlayTests
         }
         ui.Step(2);
         Assert.True(Engine.Input.PointerLocked);
+
+        binder.FreePointer();
+        Assert.False(Engine.Input.PointerLocked);
+        ui.Step(3);
+        Assert.False(Engine.Input.PointerLocked);
+        binder.CapturePointer();
+        ui.Step();
+        Assert.True(Engine.Input.PointerLocked);
     }
 
     [Fact]
