@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Hollowmere.App;
 
@@ -7,17 +9,31 @@ public static class CommandLine
 {
     public const int UsageExitCode = 2;
 
-    private static readonly Option<string?> SceneOption = new("--scene") { Description = "Scene to start: a build index (0 menu … 4 fail screen) or a name such as proving-ground" };
-    private static readonly Option<int?> SeedOption = new("--seed") { Description = "Seed of the shared random generator, for a repeatable run" };
+    private static readonly Option<string?> SceneOption = new("--scene") { Description = SceneDescription("a build index or a name") };
+    private static readonly Option<int?> SeedOption = new("--seed") { Description = "Seed of the shared random generator, for a repeatable run", CustomParser = r => WholeNumber(r, "--seed") };
     private static readonly Option<bool> WindowedOption = new("--windowed") { Description = "Run in a window (the default)" };
     private static readonly Option<bool> FullScreenOption = new("--fullscreen") { Description = "Run full screen" };
-    private static readonly Option<int> FramesOption = new("--frames") { Description = "Run this many frames, then exit" };
+    private static readonly Option<int> FramesOption = new("--frames") { Description = "Run this many frames, then exit", CustomParser = r => WholeNumber(r, "--frames") ?? 0 };
     private static readonly Option<string?> ScreenshotOption = new("--screenshot") { Description = "With --frames: write a PNG of the last frame to FILE" };
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run without a window (needs --frames)" };
     private static readonly Option<string?> PrefsDirOption = new("--prefs-dir") { Description = "Folder of the preference file (default: the user's config folder)" };
     private static readonly Option<string?> AudioCaptureOption = new("--audio-capture") { Description = "Also write the mixed sound to FILE.wav (48 kHz stereo float)" };
     private static readonly Option<string?> QualityOption = new("--quality") { Description = "Graphics quality: low, medium or high" };
-    private static readonly Option<int> BenchFramesOption = new("--bench-frames") { Description = "Time N drawn frames after a warm-up, print render.ms_per_frame and render.fps, then exit" };
+    private static readonly Option<int> BenchFramesOption = new("--bench-frames") { Description = "Time N drawn frames after a warm-up, print render.ms_per_frame and render.fps, then exit", CustomParser = r => WholeNumber(r, "--bench-frames") ?? 0 };
+
+    /// <summary>Names the scenes the build really has in --help; call once they are registered.</summary>
+    public static void ListScenes(IEnumerable<string> scenes) => SceneOption.Description = SceneDescription(string.Join(", ", scenes));
+
+    private static string SceneDescription(string scenes) => $"Scene to start: {scenes}";
+
+    /// <summary>The option's value as a whole number, or an error that says so in the player's words.</summary>
+    private static int? WholeNumber(ArgumentResult result, string option)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return value;
+        result.AddError($"{option} takes a whole number, not '{text}'");
+        return null;
+    }
 
     public static RootCommand Build()
     {
@@ -42,6 +58,7 @@ public static class CommandLine
             Scene = result.GetValue(SceneOption),
             Seed = result.GetValue(SeedOption),
             FullScreen = result.GetValue(FullScreenOption),
+            Windowed = result.GetValue(WindowedOption),
             Frames = result.GetValue(FramesOption),
             ScreenshotPath = result.GetValue(ScreenshotOption),
             Headless = result.GetValue(HeadlessOption),
@@ -52,12 +69,13 @@ public static class CommandLine
         };
         if (options is not null)
         {
-            if (result.GetValue(WindowedOption) && options.FullScreen) problems.Add("--windowed and --fullscreen cannot be used together");
+            if (options.Windowed && options.FullScreen) problems.Add("--windowed and --fullscreen cannot be used together");
             if (options.Frames < 0) problems.Add("--frames must be 0 or more");
             if (options.ScreenshotPath is not null && options.Frames <= 0) problems.Add("--screenshot needs --frames N");
             if (options.Headless && options.Frames <= 0) problems.Add("--headless needs --frames N");
             if (options.Headless && options.ScreenshotPath is not null) problems.Add("--screenshot needs a window; drop --headless");
             if (options.AudioCapturePath is { } capture && string.IsNullOrWhiteSpace(capture)) problems.Add("--audio-capture needs a file name");
+            if (options.PrefsDirectory is { } prefs && File.Exists(prefs)) problems.Add($"--prefs-dir '{prefs}' is a file; it needs a folder");
             if (options.Quality is not null and not ("low" or "medium" or "high")) problems.Add($"--quality must be low, medium or high, not '{options.Quality}'");
             if (options.BenchFrames < 0) problems.Add("--bench-frames must be 0 or more");
             if (options.BenchFrames > 0 && options.Headless) problems.Add("--bench-frames needs a window; drop --headless");

@@ -10,6 +10,9 @@ public sealed record LaunchOptions
 
     public bool FullScreen { get; init; }
 
+    /// <summary>--windowed: a window even if the player last chose full screen.</summary>
+    public bool Windowed { get; init; }
+
     public int Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }

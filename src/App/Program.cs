@@ -1,50 +1,103 @@
+using System.Runtime.InteropServices;
 using Hollowmere.App;
 using Hollowmere.Content;
 using Hollowmere.Engine;
 using Hollowmere.Engine.Raylib;
 
 var options = CommandLine.Parse(args, Console.Error, out var parsed);
-// --help and --version answer and exit, whatever else is on the line.
-if (parsed.Errors.Count == 0 && parsed.Action is not null) return parsed.Invoke();
-if (options is null) return CommandLine.UsageExitCode;
+bool answersAndExits = parsed.Errors.Count == 0 && parsed.Action is not null;
+if (options is null && !answersAndExits) return CommandLine.UsageExitCode;
 
-var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = options.PrefsDirectory, Headless = options.Headless });
-if (options.Seed is { } seed) Rng.Seed(seed);
-if (options.AudioCapturePath is { } capture) AudioMixer.Current.Capture = AudioCapture.ToFile(capture);
-if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
+var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = FullPath(options?.PrefsDirectory), Headless = options?.Headless ?? true });
 GameContent.RegisterScenes();
+var scenes = runtime.SceneDefinitions.Select(d => d.BuildIndex >= 0 ? $"{d.BuildIndex} ({d.Name})" : d.Name).ToList();
+CommandLine.ListScenes(scenes);
+// --help and --version answer and exit, whatever else is on the line.
+if (answersAndExits || options is null) return parsed.Invoke();
+
+if (options.Seed is { } seed) Rng.Seed(seed);
+if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
+if (options.ScreenshotPath is { } shot && !CanCreateFolderOf(shot, "--screenshot")) return 1;
+if (options.AudioCapturePath is { } capturePath)
+{
+    var capture = AudioCapture.ToFile(capturePath);
+    if (capture is null) return 1;
+    AudioMixer.Current.Capture = capture;
+}
+var captureInUse = AudioMixer.Current.Capture;
 
 var scene = options.Scene ?? GameContent.DefaultScene;
-var load = int.TryParse(scene, out var index) ? SceneManager.LoadAsync(index) : SceneManager.LoadAsync(scene);
-if (load is null)
+bool known = int.TryParse(scene, out var index) ? SceneManager.HasScene(index) : SceneManager.HasScene(scene);
+if (!known)
 {
-    Console.Error.WriteLine($"hollowmere: no scene '{scene}'. Scenes: {string.Join(", ", runtime.SceneDefinitions.Select(d => d.BuildIndex >= 0 ? $"{d.BuildIndex} ({d.Name})" : d.Name))}");
+    Console.Error.WriteLine($"hollowmere: no scene '{scene}'. Scenes: {string.Join(", ", scenes)}");
+    runtime.Shutdown();
     return CommandLine.UsageExitCode;
 }
+_ = int.TryParse(scene, out index) ? SceneManager.LoadAsync(index) : SceneManager.LoadAsync(scene);
 // Switch now, so the first frame already shows the scene.
 runtime.FinishFrame();
 
+// Ctrl-C and SIGTERM end the frame loop, so the usual shutdown runs: preferences written, the
+// capture's header finished. A second signal while shutting down ends the process at once.
+int signalExit = 0;
+void OnSignal(PosixSignalContext context)
+{
+    int code = context.Signal == PosixSignal.SIGINT ? 130 : 143;
+    if (Interlocked.CompareExchange(ref signalExit, code, 0) != 0) return;
+    context.Cancel = true;
+    runtime.RequestQuit();
+}
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
+int exitCode;
 if (options.Headless)
 {
     var host = new HeadlessHost(runtime);
     int ran = host.Run(options.Frames);
     runtime.Shutdown();
     Console.WriteLine($"Ran {ran} frames headless in scene '{runtime.ActiveScene.Name}'");
-    return 0;
+    exitCode = 0;
 }
-
-var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
-var window = new RaylibHost(runtime, new HostOptions
+else
 {
-    FullScreen = options.FullScreen,
-    Frames = bench?.TotalFrames ?? options.Frames,
-    ScreenshotPath = options.ScreenshotPath,
-});
-window.AddModule(new AudioDeviceOutput());
-window.AddModule(new RaylibInputModule());
-window.AddModule(new WorldRenderer());
-// F9 shows the walk graph and agent paths.
-window.AddModule(new NavigationDebugModule());
-window.AddModule(new UiRenderModule());
-if (bench is not null) window.AddModule(bench);
-return window.Run();
+    var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
+    var window = new RaylibHost(runtime, new HostOptions
+    {
+        FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(RaylibHost.FullScreenKey, 0) != 0),
+        Frames = bench?.TotalFrames ?? options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+    });
+    window.AddModule(new AudioDeviceOutput());
+    window.AddModule(new RaylibInputModule());
+    window.AddModule(new WorldRenderer());
+    // F9 shows the walk graph and agent paths.
+    window.AddModule(new NavigationDebugModule());
+    window.AddModule(new UiRenderModule());
+    if (bench is not null) window.AddModule(bench);
+    exitCode = window.Run();
+    // A host that could not open its window never started the runtime's shutdown.
+    runtime.Shutdown();
+}
+if (signalExit != 0) return signalExit;
+// The capture's failure was reported when it happened; the run still says it did not do what was asked.
+if (captureInUse is { Failed: true } && exitCode == 0) return 1;
+return exitCode;
+
+static string? FullPath(string? folder) => folder is null ? null : Path.GetFullPath(folder);
+
+static bool CanCreateFolderOf(string file, string option)
+{
+    try
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return true;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"hollowmere: {option} cannot write '{file}': {e.Message}");
+        return false;
+    }
+}

@@ -58,19 +58,28 @@ public static class DesktopBindings
         _ => action,
     };
 
+    /// <summary>Keys whose control acts on a click: they press and let go as the key goes down.</summary>
+    public static IReadOnlyList<string> TapControls { get; } = new[] { JumpButton, CrouchButton };
+
     /// <summary>
     /// The stored keys (the defaults where none are stored) push the movement joystick and hold the
-    /// buttons; the mouse drags the look field while the right button is held or the pointer is
-    /// locked. A gamepad drives the same controls: left stick move, right stick look, South jump,
-    /// East crouch, West interact, shoulders run (left) and zoom (right), Start pause.
+    /// buttons. The pointer is captured while playing so the mouse looks (Esc frees it, a click
+    /// captures it again); with the pointer free a right-button drag looks. A gamepad drives the
+    /// same controls: left stick move, right stick look, South jump, East crouch, West interact,
+    /// shoulders run (left) and zoom (right), Start pause.
     /// </summary>
-    public static DesktopControlBinder Install(SceneBuilder b)
+    public static DesktopControlBinder Install(SceneBuilder b, bool capturePointer = true)
     {
         var keys = KeyBindings.Load(DefaultKeys);
         var binder = b.Create("Desktop Bindings").AddComponent<DesktopControlBinder>();
         binder.BindStick(MovementJoystick, keys[MoveForward], keys[MoveLeft], keys[MoveBack], keys[MoveRight]);
         binder.BindLook(LookField, MouseButton.Right);
-        foreach (var (_, control) in Keys) binder.BindKey(keys[control], control);
+        foreach (var (_, control) in Keys)
+        {
+            if (TapControls.Contains(control)) binder.BindKeyTap(keys[control], control);
+            else binder.BindKey(keys[control], control);
+        }
+        if (capturePointer) binder.BindPointerCapture(keys[PauseButton]);
         binder.BindPadStick(MovementJoystick, GamepadAxis.LeftX, GamepadAxis.LeftY);
         binder.BindPadLook(LookField, GamepadAxis.RightX, GamepadAxis.RightY, 700f);
         binder.BindPadButton(GamepadButton.South, JumpButton);

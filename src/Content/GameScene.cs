@@ -142,6 +142,7 @@ public static class GameScene
         var window = system.AddComponent<PauseInputHandler>();
         window.pauseScript = pause;
         window.pauseButton = pauseButton;
+        window.pointerCapture = SceneObject.FindFirst<DesktopControlBinder>();
     }
 
     /// <summary>The rig follows the player's heading high above; its camera looks straight down into a small texture.</summary>

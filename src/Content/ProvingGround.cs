@@ -14,6 +14,9 @@ public static class ProvingGround
     public const string Name = "proving-ground";
 
     private const float TerrainSize = 140f;
+
+    /// <summary>The palisade stands this far out from the middle, on the hills short of the terrain's edge.</summary>
+    public const float BoundsHalfSize = 62f;
     private const int HeightRes = 65;
 
     /// <summary>Middle of the walking course on the ground plane (x, z).</summary>
@@ -49,6 +52,7 @@ public static class ProvingGround
     {
         var kit = b.Prepared as Kit ?? new Kit();
         BuildWalkingCourse(b, kit, terrain);
+        WorldBounds.Build(b, terrain, Vector2.Zero, BoundsHalfSize, kit.WoodMat);
         var controller = BuildPlayer(b, terrain);
         ProvingGroundEnvironment.Build(b, terrain);
         return controller;

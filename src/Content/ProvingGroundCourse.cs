@@ -39,6 +39,7 @@ public static class ProvingGroundCourse
         var rampFoot = new Vector3(9f, 0f, 2.6f - towerHeight / MathF.Tan(towerRamp));
         Ramp(b, root, "Tower Ramp", rampFoot, 35f, towerHeight / MathF.Sin(towerRamp), stone);
         Block(b, root, "Tower", new Vector3(9f, towerHeight / 2f, 4.6f), new Vector3(3.5f, towerHeight, 4f), Vector3.Zero, stone);
+        ProvingGroundCourseLights.Build(b, root, wood);
     }
 
     /// <summary>A slab rising along +Z at <paramref name="degrees"/>, its low end resting on the pad at <paramref name="foot"/>.</summary>

@@ -40,7 +40,8 @@ public static class UiDemo
         status.Label = UiFactory.CreateText(canvas, "Status", "", 18f, TextAnchor.LowerLeft);
         Place(status.Label, Vector2.Zero, Vector2.Zero, new Vector2(300, 16), new Vector2(620, 60));
         status.Label.Color = new Color(0.8f, 0.85f, 0.9f);
-        DesktopBindings.Install(b);
+        // The demo is for clicking its controls: the pointer stays free.
+        DesktopBindings.Install(b, capturePointer: false);
     }
 
     private static void BuildLookField(SceneObject canvas, UiDemoStatus status)

@@ -9,8 +9,14 @@ namespace Hollowmere.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost : IFramePacingTarget
 {
+    /// <summary>The preference that keeps the player's F11 choice between runs (1 full screen, 0 windowed).</summary>
+    public const string FullScreenKey = "hollowmere.FullScreen";
+
+    public const string NoDisplayMessage = "no display: run under a desktop session or with --headless";
+
     private readonly List<IHostModule> _modules = new();
     private FramePacer? _pacer;
+    private bool _screenshotTried;
 
     public RaylibHost(Runtime runtime, HostOptions options)
     {
@@ -33,6 +39,17 @@ public sealed class RaylibHost : IFramePacingTarget
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>
     public int Run()
     {
+        // Without a display the window library crashes inside its own start-up: ask first.
+        if (!HasDisplay())
+        {
+            Log.Error(NoDisplayMessage);
+            return 1;
+        }
+        if (!System.IO.Directory.Exists(ShaderFiles.Directory))
+        {
+            Log.Error($"the shaders folder {ShaderFiles.Directory} is missing: the game's assets were not installed with it");
+            return 1;
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampled window: the world is drawn off-screen and smoothed by its own pass, and a
         // multisampled back buffer costs about 10 ms a frame under software GL.
@@ -73,6 +90,7 @@ public sealed class RaylibHost : IFramePacingTarget
         while (!Raylib_cs.Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
             _pacer!.Apply(this);
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             Application.IsFocused = Raylib_cs.Raylib.IsWindowFocused();
             // The first frame has no previous frame to measure; give it one nominal frame.
@@ -94,17 +112,42 @@ public sealed class RaylibHost : IFramePacingTarget
         }
         if (Options.ScreenshotPath is not null && !ScreenshotWritten)
         {
-            Log.Error("The window closed before the screenshot frame");
+            // A failed write said so itself; only a window closed early still needs saying.
+            if (!_screenshotTried) Log.Error("The window closed before the screenshot frame");
             return 1;
         }
         return 0;
     }
 
+    /// <summary>True where a window can open: always on Windows and macOS, with an X or Wayland display elsewhere.</summary>
+    public static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>F11: full screen and back; the choice is kept for the next run and the UI rescales to the new size.</summary>
+    private static void ToggleFullScreen()
+    {
+        Raylib_cs.Raylib.ToggleFullscreen();
+        Screen.FullScreen = Raylib_cs.Raylib.IsWindowFullscreen();
+        Prefs.SetInt(FullScreenKey, Screen.FullScreen ? 1 : 0);
+        Log.Info(Screen.FullScreen ? "Full screen" : "Windowed");
+    }
+
     private void WriteScreenshot(string path)
     {
+        _screenshotTried = true;
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot to {full}: {e.Message}");
+            return;
+        }
         // Drawing is batched: flush it so the image holds the whole frame.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();

@@ -13,6 +13,9 @@ public static class PlayerPrefab
     /// <summary>Eye height above the feet when standing.</summary>
     public const float EyeHeight = 1.65f;
 
+    /// <summary>How far ahead on the view's axis the torch beam is centred.</summary>
+    public const float TorchAimDistance = 8f;
+
     /// <summary>The hand torch's spot light, a child of the camera.</summary>
     public static Light? FindFlashlight(FirstPersonController player) =>
         player.Object.Transform.Find("Yaw Pivot/Pitch Pivot/Player Camera/Flashlight")?.Object.GetComponent<Light>();
@@ -36,10 +39,16 @@ public static class PlayerPrefab
         controller.headBobData = SharedRecords.HeadBob;
         controller.groundLayer = Layers.World;
         controller.obstacleLayers = Layers.World;
+        // The wall check is as wide as the body and reaches just past its skin, so a wall the
+        // capsule is pressed against is found (a 0.1 m probe never reached past the 0.35 m body).
+        controller.rayObstacleSphereRadius = mover.Radius;
+        controller.rayObstacleLength = mover.SkinWidth + 0.1f;
         // The eye dips a quarter of the way in and comes back slowly: a knee bend, not a bounce.
         controller.landCurve = new Curve(new Keyframe(0f, 0f, -6f, -6f), new Keyframe(0.25f, -1f), new Keyframe(1f, 0f));
         controller.landDuration = 0.6f;
         controller.crouchTransitionDuration = 0.35f;
+
+        root.AddComponent<FallRecovery>();
 
         var input = root.AddComponent<InputHandler>();
         input.movementInputData = SharedRecords.Movement;
@@ -72,8 +81,11 @@ public static class PlayerPrefab
         // Leave the roll to the sway.
         breathing.z = false;
 
-        // The hand torch: a narrow warm cone that reaches about 18 m into the fog.
-        var torch = b.Create("Flashlight", cameraObject, new Vector3(0.18f, -0.12f, 0.1f));
+        // The hand torch: a narrow warm cone that reaches about 18 m into the fog. It is held low on
+        // the right but aimed at the middle of the view 8 m ahead, so its hot spot is where the
+        // player looks, not under the buttons in the lower right.
+        var torchAt = new Vector3(0.18f, -0.12f, 0.1f);
+        var torch = b.Create("Flashlight", cameraObject, torchAt, AimAt(new Vector3(0f, 0f, TorchAimDistance) - torchAt));
         var light = torch.AddComponent<Light>();
         light.Type = LightType.Spot;
         light.Color = new Color(1f, 0.93f, 0.8f);
@@ -134,7 +146,15 @@ public static class PlayerPrefab
         sway.swaySpeed = 1.2f;
         sway.returnSpeed = 4f;
         sway.changeDirectionMultiplier = 3f;
-        sway.swayCurve = Curve.Linear(-1f, -1f, 1f, 1f);
+        sway.swayCurve = CameraSwaying.Symmetric();
+    }
+
+    /// <summary>Euler angles (degrees) that turn the forward axis (+z) along <paramref name="direction"/>; positive x tilts down.</summary>
+    private static Vector3 AimAt(Vector3 direction)
+    {
+        float yaw = MathF.Atan2(direction.X, direction.Z) * MathX.Rad2Deg;
+        float pitch = -MathF.Atan2(direction.Y, MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z)) * MathX.Rad2Deg;
+        return new Vector3(pitch, yaw, 0f);
     }
 
     /// <summary>One period of a sine over 0..1, repeating.</summary>

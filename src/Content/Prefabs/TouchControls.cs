@@ -10,9 +10,6 @@ namespace Hollowmere.Content;
 /// </summary>
 public static class TouchControls
 {
-    private static readonly Color ButtonColour = new(0.16f, 0.17f, 0.2f, 0.55f);
-    private static readonly Color LabelColour = new(0.92f, 0.9f, 0.86f, 0.9f);
-
     /// <summary>
     /// Builds the control layer; returns its root, which the death sequence later removes. With a
     /// <paramref name="flashlight"/>, a button top right switches it.
@@ -36,9 +33,9 @@ public static class TouchControls
         stick.Object.GetComponent<Image>()!.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(60f, 50f), new Vector2(230f, 230f));
 
         Button<JumpButtonScript>(root, DesktopBindings.JumpButton, "JUMP", new Vector2(-40f, 170f), 104f);
-        Button<CrouchbuttonScript>(root, DesktopBindings.CrouchButton, "CROUCH", new Vector2(-160f, 50f), 96f);
-        Button<RunButtonScript>(root, DesktopBindings.RunButton, "RUN", new Vector2(-160f, 170f), 96f);
-        Button<ZoomButtonScript>(root, DesktopBindings.ZoomButton, "ZOOM", new Vector2(-280f, 50f), 88f);
+        Button<CrouchbuttonScript>(root, DesktopBindings.CrouchButton, "CROUCH", new Vector2(-160f, 50f), 96f, isOn: () => SharedRecords.Movement.IsCrouching);
+        Button<RunButtonScript>(root, DesktopBindings.RunButton, "RUN", new Vector2(-160f, 170f), 96f, isOn: () => SharedRecords.Movement.IsRunning);
+        Button<ZoomButtonScript>(root, DesktopBindings.ZoomButton, "ZOOM", new Vector2(-280f, 50f), 88f, isOn: () => SharedRecords.Camera.IsZooming);
         Button<InteracteButton>(root, DesktopBindings.InteractButton, "USE", new Vector2(-40f, 50f), 104f);
         if (flashlight is not null) FlashlightButton(root, flashlight);
         return root;
@@ -50,22 +47,30 @@ public static class TouchControls
     /// </summary>
     private static void FlashlightButton(SceneObject root, Light light)
     {
-        var script = Button<FlashlightScript>(root, DesktopBindings.FlashlightButton, "LIGHT", new Vector2(-40f, -40f), 80f, top: true);
+        // Lit at the start; the button shows it, switched on, until the light goes off.
+        var script = Button<FlashlightScript>(root, DesktopBindings.FlashlightButton, "LIGHT", new Vector2(-40f, -40f), 80f, top: true, isOn: () => light.Enabled);
         script.priestLight = light;
         script.Object.AddComponent<Button>().OnClick.AddListener(() => light.Enabled = !light.Enabled);
     }
 
-    /// <summary>A round button carrying one control behaviour, anchored to the bottom-right corner.</summary>
-    public static T Button<T>(SceneObject parent, string name, string label, Vector2 fromCorner, float size, bool top = false)
+    /// <summary>
+    /// A round button carrying one control behaviour, anchored to the bottom-right corner, that shows
+    /// when it is held, hovered or (with <paramref name="isOn"/>) switched on.
+    /// </summary>
+    public static T Button<T>(SceneObject parent, string name, string label, Vector2 fromCorner, float size, bool top = false, Func<bool>? isOn = null)
         where T : Behaviour, new()
     {
-        var image = UiFactory.CreateImage(parent, name, ButtonColour, UiFactory.Disc);
+        var image = UiFactory.CreateImage(parent, name, ControlVisual.IdleColour, UiFactory.Disc);
         var corner = top ? Vector2.One : new Vector2(1f, 0f);
         image.RectTransform.Place(corner, corner, fromCorner, new Vector2(size));
         var text = UiFactory.CreateText(image.Object, "Label", label, size * 0.17f);
         text.Bold = true;
-        text.Color = LabelColour;
+        text.Color = ControlVisual.LabelColour;
         text.RectTransform.Stretch();
+        var visual = image.Object.AddComponent<ControlVisual>();
+        visual.Background = image;
+        visual.Label = text;
+        visual.IsOn = isOn;
         return image.Object.AddComponent<T>();
     }
 }

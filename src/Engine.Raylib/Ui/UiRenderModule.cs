@@ -14,6 +14,9 @@ namespace Hollowmere.Engine.Raylib;
 /// </summary>
 public sealed class UiRenderModule : IHostModule
 {
+    /// <summary>The smallest size, in pixels, screen text is drawn at, however small the window.</summary>
+    public const float MinReadablePixels = 11f;
+
     private readonly List<UiDrawCommand> _commands = new();
     private readonly TextLayout _layout = new();
     private UiFont? _regular;
@@ -143,6 +146,9 @@ public sealed class UiRenderModule : IHostModule
         string value = text.Value;
         if (font is null || value.Length == 0) return;
         float size = text.FontSize * c.PixelsPerUnit;
+        // A canvas scaled down for a small window would shrink labels past reading; world-space text
+        // shrinks with distance as it should.
+        if (!c.WorldSpace) size = MathF.Max(size, MinReadablePixels);
         if (size < 1f) return;
         float rectWidth = Vector2.Distance(c.LowerLeft, c.LowerRight);
         float rectHeight = Vector2.Distance(c.LowerLeft, c.UpperLeft);

@@ -5,27 +5,42 @@ namespace Hollowmere.Engine;
 /// <summary>
 /// A recording of the mixed output, 48 kHz stereo: into memory (tests read the samples back) or into a
 /// 32-bit float WAV file (<c>hollowmere --audio-capture FILE.wav</c>). Set it as <see cref="AudioMixer.Capture"/>.
+/// A file that cannot be written to any more (a full disk) ends the recording there with one error
+/// line: the game keeps running and the file stays a valid WAV of what was written.
 /// </summary>
 public sealed class AudioCapture : IDisposable
 {
     private const int HeaderBytes = 58;
     private readonly List<float>? _memory;
-    private readonly FileStream? _file;
+    private readonly Stream? _file;
+    private readonly string? _path;
     private long _frames;
 
-    private AudioCapture(List<float>? memory, FileStream? file)
+    private AudioCapture(List<float>? memory, Stream? file, string? path)
     {
         _memory = memory;
         _file = file;
+        _path = path;
     }
 
     /// <summary>Frames recorded so far.</summary>
     public long FrameCount => _frames;
 
     /// <summary>The WAV file written, or null for a capture in memory.</summary>
-    public string? Path => _file?.Name;
+    public string? Path => _path;
 
-    public static AudioCapture InMemory() => new(new List<float>(), null);
+    /// <summary>True once writing failed and the recording stopped.</summary>
+    public bool Failed { get; private set; }
+
+    public static AudioCapture InMemory() => new(new List<float>(), null, null);
+
+    /// <summary>Test seam: a WAV written into <paramref name="stream"/>, which may refuse writes as a full disk does.</summary>
+    internal static AudioCapture ToStream(Stream stream, string name)
+    {
+        var capture = new AudioCapture(null, stream, name);
+        capture.WriteHeader();
+        return capture;
+    }
 
     /// <summary>Starts a WAV file at <paramref name="path"/> (its folder is created); null and an error line if it cannot be written.</summary>
     public static AudioCapture? ToFile(string path)
@@ -35,10 +50,18 @@ public sealed class AudioCapture : IDisposable
             var full = System.IO.Path.GetFullPath(path);
             var dir = System.IO.Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
-            var capture = new AudioCapture(null, file);
-            capture.WriteHeader();
-            return capture;
+            // Unbuffered: the mixer writes whole blocks, and a refused block must not linger in a buffer
+            // that every later seek would try to write again.
+            var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            try
+            {
+                return ToStream(file, full);
+            }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -67,28 +90,69 @@ public sealed class AudioCapture : IDisposable
     public void Dispose()
     {
         if (_file is null || !_file.CanWrite) return;
+        if (!Failed)
+        {
+            try
+            {
+                _file.Flush();
+                WriteHeader();
+                _file.Flush();
+            }
+            catch (IOException e)
+            {
+                Stop(e);
+            }
+        }
         try
         {
-            WriteHeader();
-            _file.Flush();
+            _file.Dispose();
         }
-        catch (IOException e)
+        catch (IOException)
         {
-            Log.Error($"Could not finish the audio capture '{_file.Name}': {e.Message}");
+            // Stop already said what went wrong; the header counts only what reached the file.
         }
-        _file.Dispose();
     }
 
     internal void Write(ReadOnlySpan<float> interleaved)
     {
-        _frames += interleaved.Length / AudioMixer.Channels;
         if (_memory is not null)
         {
+            _frames += interleaved.Length / AudioMixer.Channels;
             _memory.AddRange(interleaved);
             return;
         }
-        if (_file is null || !_file.CanWrite) return;
-        _file.Write(MemoryMarshal.AsBytes(interleaved));
+        if (_file is null || Failed || !_file.CanWrite) return;
+        try
+        {
+            _file.Write(MemoryMarshal.AsBytes(interleaved));
+            _frames += interleaved.Length / AudioMixer.Channels;
+        }
+        catch (IOException e)
+        {
+            Stop(e);
+        }
+    }
+
+    /// <summary>
+    /// Ends a recording that can no longer be written: the file is cut back to the whole frames counted
+    /// and the header rewritten for them, so what is on disk plays.
+    /// </summary>
+    private void Stop(IOException reason)
+    {
+        Failed = true;
+        Log.Error($"The audio capture '{_path}' stopped after {_frames} frames: {reason.Message}");
+        var file = _file!;
+        try
+        {
+            long whole = HeaderBytes + _frames * AudioMixer.Channels * sizeof(float);
+            if (file.Length > whole) file.SetLength(whole);
+            WriteHeader();
+            file.Flush();
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException)
+        {
+            // Nothing more can be saved; the header written at the start still reads as an empty WAV.
+        }
     }
 
     private void WriteHeader()

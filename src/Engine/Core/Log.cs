@@ -22,8 +22,11 @@ public static class Log
     private static LogLine? _lastPrinted;
     private static int _repeats;
 
-    /// <summary>Where console output goes; null silences it (tests and benchmarks).</summary>
+    /// <summary>Where ordinary lines go; null silences all console output (tests and benchmarks).</summary>
     public static TextWriter? Console { get; set; } = System.Console.Out;
+
+    /// <summary>Where warnings and errors go while <see cref="Console"/> is set, so scripts can tell them apart.</summary>
+    public static TextWriter? ErrorConsole { get; set; } = System.Console.Error;
 
     /// <summary>How many lines are kept in memory; the oldest half is dropped past it.</summary>
     public static int Capacity { get; set; } = 10_000;
@@ -77,7 +80,7 @@ public static class Log
     private static void FlushRepeats()
     {
         if (_repeats > 0 && _lastPrinted is { } last)
-            Console?.WriteLine($"{Prefix(last.Level)}{last.Text} (repeated {_repeats} more times)");
+            WriterFor(last.Level)?.WriteLine($"{Prefix(last.Level)}{last.Text} (repeated {_repeats} more times)");
         _repeats = 0;
     }
 
@@ -95,9 +98,12 @@ public static class Log
             }
             FlushRepeats();
             _lastPrinted = line;
-            Console?.WriteLine(Prefix(level) + line.Text);
+            WriterFor(level)?.WriteLine(Prefix(level) + line.Text);
         }
     }
+
+    private static TextWriter? WriterFor(LogLevel level) =>
+        Console is null ? null : level == LogLevel.Info ? Console : ErrorConsole ?? Console;
 
     private static string Prefix(LogLevel level) => level switch
     {

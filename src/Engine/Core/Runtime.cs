@@ -70,8 +70,18 @@ public sealed class Runtime
 
     public PrefsStore Prefs { get; }
 
-    /// <summary>Set by <see cref="Application.Quit"/>; the host closes at the end of the frame.</summary>
-    public bool QuitRequested { get; internal set; }
+    private volatile bool _quitRequested;
+    private bool _shutDown;
+
+    /// <summary>Set by <see cref="Application.Quit"/> or <see cref="RequestQuit"/>; the host closes at the end of the frame.</summary>
+    public bool QuitRequested
+    {
+        get => _quitRequested;
+        internal set => _quitRequested = value;
+    }
+
+    /// <summary>Asks the host to close at the end of the frame; safe from any thread (a signal handler).</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>See <see cref="Application.IsFocused"/>.</summary>
     public bool IsFocused { get; internal set; } = true;
@@ -121,9 +131,11 @@ public sealed class Runtime
         ProcessLoad();
     }
 
-    /// <summary>Unloads everything and writes what is unsaved; the host calls it when it closes.</summary>
+    /// <summary>Unloads everything and writes what is unsaved; the host calls it when it closes. Runs once.</summary>
     public void Shutdown()
     {
+        if (_shutDown) return;
+        _shutDown = true;
         UnloadScene(ActiveScene);
         UnloadScene(KeptScene);
         _systems.UnloadAll();

@@ -13,6 +13,9 @@ namespace Hollowmere.Engine;
 public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
 {
     private readonly List<Binding> _bindings = new();
+    private bool _capture;
+    private bool _captureWanted;
+    private KeyCode _captureFreeKey;
 
     /// <summary>Number of bindings made so far.</summary>
     public int Count => _bindings.Count;
@@ -20,6 +23,51 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
     /// <summary>While <paramref name="key"/> is held, a pointer is down on the centre of the control named <paramref name="control"/>.</summary>
     public void BindKey(KeyCode key, string control) =>
         _bindings.Add(new Binding(BindingKind.Key, control, NextId()) { Key = key });
+
+    /// <summary>
+    /// While <paramref name="key"/> is held, a pointer is down on the control, but pressed and let go
+    /// on the frame the key goes down: a control that acts on a click (jump, crouch) acts as the key
+    /// goes down, as a key should, not when it comes up. <see cref="IsKeyHeld"/> still reports the hold.
+    /// </summary>
+    public void BindKeyTap(KeyCode key, string control) =>
+        _bindings.Add(new Binding(BindingKind.Tap, control, NextId()) { Key = key });
+
+    /// <summary>
+    /// First-person pointer capture: the pointer is locked (hidden, raw movement, no screen edge) while
+    /// playing, so every mouse movement looks; <paramref name="freeKey"/> frees it, a click in the
+    /// window that lands on no control captures it again, and it stays free while anything calls
+    /// <see cref="Input.KeepPointerFree"/>. Starts captured.
+    /// </summary>
+    public void BindPointerCapture(KeyCode freeKey)
+    {
+        _captureFreeKey = freeKey;
+        _capture = true;
+        _captureWanted = true;
+    }
+
+    /// <summary>True while the capture wants the pointer (it may still be held free by <see cref="Input.KeepPointerFree"/>).</summary>
+    public bool PointerCaptureWanted => _captureWanted;
+
+    /// <summary>Captures the pointer again from the next frame, as a click in the window does (say, on leaving the pause).</summary>
+    public void CapturePointer() => _captureWanted = _capture;
+
+    /// <summary>Frees the pointer until a click in the window or <see cref="CapturePointer"/>, as the free key does.</summary>
+    public void FreePointer()
+    {
+        _captureWanted = false;
+        if (_capture) Input.PointerLocked = false;
+    }
+
+    /// <summary>True while the key bound to the control named <paramref name="control"/> is held.</summary>
+    public bool IsKeyHeld(string control)
+    {
+        for (int i = 0; i < _bindings.Count; i++)
+        {
+            var b = _bindings[i];
+            if (b.Kind is BindingKind.Key or BindingKind.Tap && b.Control == control && Input.GetKey(b.Key)) return true;
+        }
+        return false;
+    }
 
     /// <summary>The four keys push a pointer from the centre of the joystick named <paramref name="joystick"/> to its rim.</summary>
     public void BindStick(string joystick, KeyCode up, KeyCode left, KeyCode down, KeyCode right) =>
@@ -49,6 +97,7 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
 
     void IPointerFeeder.FeedPointers(UiSystem ui)
     {
+        if (_capture) UpdateCapture(ui);
         for (int i = 0; i < _bindings.Count; i++)
         {
             var b = _bindings[i];
@@ -56,6 +105,9 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
             {
                 case BindingKind.Key:
                     FeedKey(ui, b);
+                    break;
+                case BindingKind.Tap:
+                    FeedTap(ui, b);
                     break;
                 case BindingKind.Stick:
                     FeedStick(ui, b);
@@ -83,6 +135,25 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
         var ui = UiSystem.Current;
         ui.RemoveFeeder(this);
         foreach (var b in _bindings) Release(ui, b);
+        if (_capture) Input.PointerLocked = false;
+    }
+
+    private void UpdateCapture(UiSystem ui)
+    {
+        if (Input.GetKeyDown(_captureFreeKey)) _captureWanted = false;
+        else if (!Input.PointerLocked && Input.MousePresent && Input.GetMouseButtonDown(MouseButton.Left) && ClickLandsOnNoControl(ui)) _captureWanted = true;
+        bool locked = _captureWanted && !Input.PointerMustStayFree;
+        if (Input.PointerLocked != locked) Input.PointerLocked = locked;
+    }
+
+    /// <summary>A click on a control (a button, the stick) is the control's; a click on the view or the look field captures.</summary>
+    private bool ClickLandsOnNoControl(UiSystem ui)
+    {
+        var hit = ui.Raycast(Input.MousePosition, out _);
+        if (hit is null) return true;
+        for (int i = 0; i < _bindings.Count; i++)
+            if (_bindings[i].Kind == BindingKind.Look && hit.Object.Name == _bindings[i].Control) return true;
+        return false;
     }
 
     private int NextId() => -2 - _bindings.Count;
@@ -101,6 +172,15 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
         if (rt is null || !rt.LocalPointToScreen(rt.Rect.Center, null, out var centre)) return;
         ui.HoldVirtualPointer(b.PointerId, target, centre);
         b.Held = true;
+    }
+
+    private static void FeedTap(UiSystem ui, Binding b)
+    {
+        if (!Input.GetKeyDown(b.Key)) return;
+        var target = Resolve(b);
+        var rt = target?.GetComponent<RectTransform>();
+        if (target is null || rt is null || !rt.LocalPointToScreen(rt.Rect.Center, null, out var centre)) return;
+        ui.TapVirtualPointer(b.PointerId, target, centre);
     }
 
     private static void FeedStick(UiSystem ui, Binding b)
@@ -241,6 +321,7 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
     private enum BindingKind
     {
         Key,
+        Tap,
         Stick,
         Look,
         PadButton,

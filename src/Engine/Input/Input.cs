@@ -28,6 +28,15 @@ public static class Input
         set => System.SetPointerLocked(value);
     }
 
+    /// <summary>
+    /// Asks for the pointer to stay free (a menu, the inventory, pause) this frame and the next:
+    /// call it every frame such a screen shows. A pointer capture frees the pointer and waits.
+    /// </summary>
+    public static void KeepPointerFree() => System.KeepPointerFree();
+
+    /// <summary>True while something asked this frame or the last one for the pointer to stay free.</summary>
+    public static bool PointerMustStayFree => System.PointerMustStayFree;
+
     /// <summary>Mouse position in pixels, y upward from the bottom-left.</summary>
     public static Vector2 MousePosition => System.Current.MousePosition;
 

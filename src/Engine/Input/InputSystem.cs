@@ -11,6 +11,7 @@ internal sealed class InputSystem : FrameSystem
     private InputSample _current = new();
     private InputSample _previous = new();
     private bool _sampledOnce;
+    private int _deltaSkips;
 
     public InputSystem(Runtime runtime) => Runtime = runtime;
 
@@ -41,11 +42,19 @@ internal sealed class InputSystem : FrameSystem
         provider?.SetPointerLocked(PointerLocked);
     }
 
+    private int _keptFreeOnFrame = int.MinValue;
+
+    public bool PointerMustStayFree => _keptFreeOnFrame >= Time.FrameCount - 1;
+
+    public void KeepPointerFree() => _keptFreeOnFrame = Time.FrameCount;
+
     public void SetPointerLocked(bool locked)
     {
         if (PointerLocked == locked) return;
         PointerLocked = locked;
         Provider?.SetPointerLocked(locked);
+        // Locking or freeing moves the cursor itself (to the middle, or back): that is no movement of the mouse.
+        _deltaSkips = 2;
     }
 
     public void WarnUnknownAxis(string name)
@@ -60,7 +69,8 @@ internal sealed class InputSystem : FrameSystem
         if (Provider is null) _current.Clear();
         else Provider.Sample(_current);
         // The first sample has nothing to move from: no jump from the origin.
-        MouseDelta = _sampledOnce ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
+        MouseDelta = _sampledOnce && _deltaSkips == 0 ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
+        if (_deltaSkips > 0) _deltaSkips--;
         _sampledOnce = true;
         UpdateTouches();
     }

@@ -282,7 +282,11 @@ public sealed class CharacterMover : Collider
             }
 
             var leftover = dir * (length - travel);
-            leftover -= n * Vector3.Dot(leftover, n);
+            // Walking onto walkable ground carries on up or down it at the horizontal speed asked
+            // for; projecting onto the slope would take a further cos² off a caller that has
+            // already followed the slope itself.
+            if (pass == Pass.Side && walkable) leftover = AlongSlope(leftover, n);
+            else leftover -= n * Vector3.Dot(leftover, n);
             for (int p = 0; p < planeCount; p++)
             {
                 if (Vector3.Dot(leftover, planes[p]) >= -1e-6f) continue;
@@ -520,6 +524,10 @@ public sealed class CharacterMover : Collider
     }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>The horizontal part of <paramref name="motion"/>, tilted to lie in the walkable plane of <paramref name="normal"/>.</summary>
+    private static Vector3 AlongSlope(Vector3 motion, Vector3 normal) =>
+        new(motion.X, -(normal.X * motion.X + normal.Z * motion.Z) / normal.Y, motion.Z);
 
     // ---- hit hooks -----------------------------------------------------------------------------
 

@@ -8,39 +8,54 @@ namespace Hollowmere.Engine;
 /// <summary>
 /// The key-value preference store: int, float and string values kept in one JSON file. Changes are
 /// written at the end of the frame they happen in (or at once by <see cref="Save"/>) by writing a
-/// temporary file, flushing it to disk and renaming it over the old one, so a crash mid-write never
-/// leaves a half-written file. A damaged file is set aside as "prefs.json.bad" and the defaults are used.
+/// temporary file of this write's own, flushing it to disk and renaming it over the old one, so a
+/// crash mid-write or a second copy of the game writing at the same time never leaves a torn file:
+/// the last whole file renamed in wins. A damaged file is set aside ("prefs.json.bad", then
+/// "prefs.json.bad.2" and on) and the defaults are used; a value that is not a usable number reads
+/// as the reader's default. With no folder to keep them in, preferences live for this run only.
 /// </summary>
 public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>A preference file is a few kilobytes; anything past this is not ours.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    private const int ReadAttempts = 10;
+    private const int ReadRetryMilliseconds = 25;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _changed;
 
-    public PrefsStore(string directory)
+    /// <param name="directory">The folder of the file; null keeps the preferences in memory for this run.</param>
+    public PrefsStore(string? directory)
     {
         Directory = directory;
         Load();
     }
 
-    public string Directory { get; }
+    /// <summary>The folder of the file, or null when preferences are not stored.</summary>
+    public string? Directory { get; }
 
-    public string FilePath => Path.Combine(Directory, FileName);
+    public string? FilePath => Directory is null ? null : Path.Combine(Directory, FileName);
 
     /// <summary>Test seam: runs between the two halves of a write, to prove an interrupted write is harmless.</summary>
     internal Action? MidWriteProbe { get; set; }
 
-    /// <summary>$XDG_CONFIG_HOME/hollowmere, falling back to ~/.config/hollowmere.</summary>
-    public static string DefaultDirectory()
+    /// <summary>
+    /// $XDG_CONFIG_HOME/hollowmere, falling back to ~/.config/hollowmere; null when neither is an
+    /// absolute folder (a folder relative to wherever the game was started from is no home for settings).
+    /// </summary>
+    public static string? DefaultDirectory()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(baseDir, "hollowmere");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "hollowmere");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return !string.IsNullOrWhiteSpace(home) && Path.IsPathFullyQualified(home)
+            ? Path.Combine(home, ".config", "hollowmere")
+            : null;
     }
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -90,15 +105,16 @@ public sealed class PrefsStore
         _changed = true;
     }
 
-    /// <summary>Writes the store now.</summary>
+    /// <summary>Writes the store now. Never throws: a failed write logs a warning and stays pending.</summary>
     public void Save()
     {
         _changed = false;
+        if (Directory is null) return;
         try
         {
             WriteAtomically(Serialise());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             // Keep the change pending so the next frame tries again; settings are never silently lost.
             _changed = true;
@@ -115,25 +131,149 @@ public sealed class PrefsStore
 
     private void Load()
     {
-        var path = FilePath;
-        if (!File.Exists(path)) return;
+        if (FilePath is not { } path)
+        {
+            Log.Warning("Cannot store preferences: no absolute config folder (HOME is unset or relative); running on defaults");
+            return;
+        }
+        RemoveAbandonedTemporaryFiles(Path.GetDirectoryName(path)!);
+        if (!File.Exists(path) && !System.IO.Directory.Exists(path)) return;
+        if (!FileSystemCalls.IsRegularFile(path, out var kind))
+        {
+            ReportDamage(path, $"it is {kind}, not a regular file");
+            return;
+        }
+        var bytes = ReadWhole(path, out var problem);
+        if (bytes is null)
+        {
+            if (problem is not null) ReportDamage(path, problem);
+            return;
+        }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            var root = JsonNode.Parse(bytes) as JsonObject
                        ?? throw new JsonException("the top level is not an object");
-            ReadSection(root, "int", n => _ints[n.Key] = ValueOf(n).GetValue<int>());
-            ReadSection(root, "float", n => _floats[n.Key] = ValueOf(n).GetValue<float>());
+            ReadSection(root, "int", n => ReadInt(path, n));
+            ReadSection(root, "float", n => ReadFloat(path, n));
             ReadSection(root, "string", n => _strings[n.Key] = ValueOf(n).GetValue<string>());
         }
         // ArgumentException: a key repeated inside a section.
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            SetAside(path);
-            Log.Warning($"Preferences in {path} are damaged ({e.Message}); set aside as {FileName}.bad, using defaults");
+            ReportDamage(path, e.Message);
         }
+    }
+
+    /// <summary>
+    /// Removes the temporary files of writes whose game is no longer running (killed mid-write); a
+    /// running copy's own write in progress is left alone.
+    /// </summary>
+    private static void RemoveAbandonedTemporaryFiles(string folder)
+    {
+        string[] temps;
+        try
+        {
+            if (!System.IO.Directory.Exists(folder)) return;
+            temps = System.IO.Directory.GetFiles(folder, FileName + ".*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var temp in temps)
+        {
+            // prefs.json.<process id>.<write id>.tmp
+            var parts = Path.GetFileName(temp).Split('.');
+            if (parts.Length != 5 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid)) continue;
+            TryDelete(temp);
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The file's bytes, or null: with no <paramref name="problem"/> when the file is gone, else why it
+    /// is unusable. A file held open by another copy of the game is waited for briefly, not called damaged.
+    /// </summary>
+    private static byte[]? ReadWhole(string path, out string? problem)
+    {
+        problem = null;
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                var buffer = new byte[MaxFileBytes + 1];
+                int length = 0, read;
+                while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+                if (length > MaxFileBytes)
+                {
+                    problem = $"it is larger than {MaxFileBytes >> 20} MB";
+                    return null;
+                }
+                return buffer.AsSpan(0, length).ToArray();
+            }
+            catch (FileNotFoundException)
+            {
+                return null;
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                problem = e.Message;
+                return null;
+            }
+            catch (IOException e)
+            {
+                if (attempt >= ReadAttempts)
+                {
+                    problem = $"still unreadable after {ReadAttempts} tries: {e.Message}";
+                    return null;
+                }
+                // Only ever at start-up, before the first frame.
+#pragma warning disable RS0030
+                Thread.Sleep(ReadRetryMilliseconds);
+#pragma warning restore RS0030
+            }
+        }
+    }
+
+    private void ReadInt(string path, KeyValuePair<string, JsonNode?> entry)
+    {
+        var value = ValueOf(entry) as JsonValue ?? throw new JsonException($"'{entry.Key}' is not a number");
+        if (value.TryGetValue<int>(out var i))
+        {
+            _ints[entry.Key] = i;
+            return;
+        }
+        if (value.GetValueKind() != JsonValueKind.Number) throw new JsonException($"'{entry.Key}' is not a number");
+        Log.Warning($"Preference '{entry.Key}' in {path} holds {value.ToJsonString()}, not a whole number in range; the reader's default is used");
+    }
+
+    private void ReadFloat(string path, KeyValuePair<string, JsonNode?> entry)
+    {
+        var value = ValueOf(entry) as JsonValue ?? throw new JsonException($"'{entry.Key}' is not a number");
+        if (value.GetValueKind() != JsonValueKind.Number) throw new JsonException($"'{entry.Key}' is not a number");
+        float f = (float)value.GetValue<double>();
+        if (float.IsFinite(f))
+        {
+            _floats[entry.Key] = f;
+            return;
+        }
+        Log.Warning($"Preference '{entry.Key}' in {path} holds {value.ToJsonString()}, not a finite float; the reader's default is used");
     }
 
     private static JsonNode ValueOf(KeyValuePair<string, JsonNode?> entry) =>
@@ -145,17 +285,41 @@ public sealed class PrefsStore
         foreach (var entry in section) read(entry);
     }
 
-    private static void SetAside(string path)
+    /// <summary>One log line that says what was wrong and what really happened to the file.</summary>
+    private static void ReportDamage(string path, string reason)
     {
-        try
-        {
-            File.Move(path, path + ".bad", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not set aside {path}: {e.Message}");
-        }
+        var outcome = SetAside(path, out var failure) is { } kept
+            ? $"set aside as {Path.GetFileName(kept)}"
+            : $"could not set it aside ({failure}), the file is left as it is";
+        Log.Warning($"Preferences in {path} are damaged ({reason}); {outcome}; using defaults");
     }
+
+    /// <summary>Renames the damaged entry to the first free "prefs.json.bad[.N]"; null and the reason if it cannot.</summary>
+    private static string? SetAside(string path, out string? failure)
+    {
+        failure = null;
+        for (int n = 1; n <= 1000; n++)
+        {
+            var aside = n == 1 ? path + ".bad" : $"{path}.bad.{n}";
+            if (File.Exists(aside) || System.IO.Directory.Exists(aside) || IsLink(aside)) continue;
+            try
+            {
+                if (System.IO.Directory.Exists(path) && !IsLink(path)) System.IO.Directory.Move(path, aside);
+                else File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(aside)) continue; // taken between the check and the move
+                failure = e.Message;
+                return null;
+            }
+        }
+        failure = "too many damaged files already set aside";
+        return null;
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     private byte[] Serialise()
     {
@@ -174,9 +338,11 @@ public sealed class PrefsStore
 
     private void WriteAtomically(byte[] bytes)
     {
-        System.IO.Directory.CreateDirectory(Directory);
-        var path = FilePath;
-        var temp = path + ".tmp";
+        var folder = Directory!;
+        System.IO.Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, FileName);
+        // A name of this write's own: two copies of the game sharing the folder never write into one file.
+        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -194,6 +360,8 @@ public sealed class PrefsStore
             TryDelete(temp);
             throw;
         }
+        // The rename lives in the folder's entries: flush them too, or a power cut can undo it.
+        FileSystemCalls.FlushFolder(folder);
     }
 
     private static void TryDelete(string path)
@@ -208,5 +376,5 @@ public sealed class PrefsStore
         }
     }
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Prefs({_ints.Count + _floats.Count + _strings.Count} keys at {FilePath})");
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Prefs({_ints.Count + _floats.Count + _strings.Count} keys at {FilePath ?? "nowhere"})");
 }

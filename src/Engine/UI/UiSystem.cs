@@ -16,6 +16,7 @@ public sealed class UiSystem : FrameSystem
     private readonly List<Graphic> _fades = new();
     private readonly List<PointerState> _pointers = new();
     private readonly List<VirtualPointer> _virtual = new();
+    private readonly List<VirtualPointer> _taps = new();
     private readonly List<IPointerFeeder> _feeders = new();
     private long _canvasSeq;
 
@@ -66,6 +67,22 @@ public sealed class UiSystem : FrameSystem
             return;
         }
         _virtual.Add(new VirtualPointer(pointerId, target, screenPosition));
+    }
+
+    /// <summary>
+    /// Presses and releases a synthetic pointer on <paramref name="target"/> within the next pointer
+    /// pass: a whole click on the frame it is asked for, as a key press wants. Same ids as
+    /// <see cref="HoldVirtualPointer"/>; a pointer already held with the id is let go first.
+    /// </summary>
+    public void TapVirtualPointer(int pointerId, SceneObject target, Vector2 screenPosition)
+    {
+        if (pointerId > -2)
+        {
+            Log.Warning($"Synthetic pointer id {pointerId} clashes with the mouse or a finger; use −2 or lower");
+            return;
+        }
+        ReleaseVirtualPointer(pointerId);
+        _taps.Add(new VirtualPointer(pointerId, target, screenPosition));
     }
 
     /// <summary>Lets a synthetic pointer go up (on the element it is held by).</summary>
@@ -167,6 +184,7 @@ public sealed class UiSystem : FrameSystem
     {
         _pointers.Clear();
         _virtual.Clear();
+        _taps.Clear();
         _fades.Clear();
     }
 
@@ -199,6 +217,13 @@ public sealed class UiSystem : FrameSystem
             var v = _virtual[i];
             Route(v.Id, true, v.Position, v.Target);
         }
+        for (int i = 0; i < _taps.Count; i++)
+        {
+            var t = _taps[i];
+            Route(t.Id, true, t.Position, t.Target);
+            Route(t.Id, false, t.Position, t.Target);
+        }
+        _taps.Clear();
     }
 
     private void ReleaseVanished()

@@ -1,15 +1,16 @@
 /// <summary>
 /// The window's side of pausing in the game scene: the game pauses (through the pause button, as a
-/// player would) when the window loses focus, and the pointer is locked for look while playing and
-/// freed while paused.
+/// player would) when the window loses focus; the pointer is kept free while paused and captured
+/// for look again when play resumes.
 /// </summary>
 public sealed class PauseInputHandler : Behaviour
 {
     public PauseScript? pauseScript;
     public Button? pauseButton;
+    /// <summary>The desktop's pointer capture, if the scene has one (touch play has none).</summary>
+    public DesktopControlBinder? pointerCapture;
     public bool lockPointerWhilePlaying = true;
 
-    private bool _lockedApplied;
     private bool _wasPaused = true;
 
     protected override void OnFrame()
@@ -17,13 +18,10 @@ public sealed class PauseInputHandler : Behaviour
         if (pauseScript == null) return;
         if (!Application.IsFocused && !pauseScript.IsPaused) PauseNow();
         bool paused = pauseScript.IsPaused;
-        if (paused == _wasPaused && _lockedApplied) return;
+        if (paused) Input.KeepPointerFree();
+        else if (_wasPaused && lockPointerWhilePlaying) pointerCapture?.CapturePointer();
         _wasPaused = paused;
-        _lockedApplied = true;
-        Input.PointerLocked = lockPointerWhilePlaying && !paused;
     }
-
-    protected override void OnDisable() => Input.PointerLocked = false;
 
     private void PauseNow()
     {

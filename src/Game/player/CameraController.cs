@@ -50,11 +50,20 @@ public sealed class CameraController : Behaviour
         else if (stored > 0f) sensitivity = new Vector2(stored, stored);
     }
 
+    /// <summary>
+    /// The look input is pixels moved this frame, so it already grows with the frame time: scaling it
+    /// by the frame time again made a pixel turn the view more at a low frame rate. One fixed frame of
+    /// 1/60 s makes a pixel the same angle at any rate (and the value it had at the 60 fps cap).
+    /// </summary>
+    public const float LookReferenceFrameTime = 1f / 60f;
+
     private void CalculateRotation()
     {
         if (camInputData == null) return;
-        m_desiredYaw += camInputData.InputVector.X * sensitivity.X * Time.Delta;
-        m_desiredPitch -= camInputData.InputVector.Y * sensitivity.Y * Time.Delta;
+        // Still frozen while the time scale is 0 (pause), as a frame-time scaled look was.
+        float scale = Time.Delta > 0f ? LookReferenceFrameTime : 0f;
+        m_desiredYaw += camInputData.InputVector.X * sensitivity.X * scale;
+        m_desiredPitch -= camInputData.InputVector.Y * sensitivity.Y * scale;
         m_desiredPitch = Math.Clamp(m_desiredPitch, lookAngleMinMax.X, lookAngleMinMax.Y);
     }
 

@@ -7,7 +7,7 @@ public sealed class CameraSwaying
     public float swaySpeed = 1f;
     public float returnSpeed = 3f;
     public float changeDirectionMultiplier = 4f;
-    public Curve swayCurve = Curve.Linear(-1f, -1f, 1f, 1f);
+    public Curve swayCurve = Symmetric();
 
     public Transform? m_camTransform;
     public float _scrollSpeed;
@@ -42,4 +42,11 @@ public sealed class CameraSwaying
         }
         m_xAmountPreviousFrame = m_xAmountThisFrame;
     }
+
+    /// <summary>
+    /// 0 at no sway, 1 at full sway either way. The roll takes its sign from the sway value, so the
+    /// curve must not: a curve that is negative on the left rolls both ways alike.
+    /// </summary>
+    public static Curve Symmetric() =>
+        new(new Keyframe(-1f, 1f, -1f, -1f), new Keyframe(0f, 0f, -1f, 1f), new Keyframe(1f, 1f, 1f, 1f));
 }

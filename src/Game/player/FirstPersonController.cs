@@ -158,8 +158,18 @@ public sealed class FirstPersonController : Behaviour
         }
     }
 
-    private bool CheckIfRoof() =>
-        Physics.SphereCast(Transform.Position, raySphereRadius, Vector3.UnitY, out _, m_initHeight, Physics.DefaultRaycastLayers);
+    /// <summary>
+    /// Sweeps a sphere as wide as the capsule from its lowest point up to its standing top: a thinner
+    /// probe let the player stand half under a ceiling edge, and the mover then shoved the body out.
+    /// </summary>
+    private bool CheckIfRoof()
+    {
+        var mover = m_characterController!;
+        float radius = mover.Radius;
+        var bottom = Transform.Position + Vector3.UnitY * (mover.SkinWidth + radius);
+        float reach = MathF.Max(0f, m_initHeight - 2f * radius);
+        return Physics.SphereCast(bottom, radius, Vector3.UnitY, out _, reach, Physics.DefaultRaycastLayers);
+    }
 
     private void SmoothInput()
     {
@@ -204,10 +214,14 @@ public sealed class FirstPersonController : Behaviour
         return v - Vector3.Dot(v, n) * n;
     }
 
+    /// <summary>
+    /// The smoothed direction lags the stick by a few frames, so pulling back right after walking
+    /// forward would still count as forward: the stick itself must point within the threshold too.
+    /// </summary>
     private bool CanRun()
     {
         var d = m_smoothFinalMoveDir == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(m_smoothFinalMoveDir);
-        return Vector3.Dot(Transform.Forward, d) >= canRunThreshold && !Input.IsCrouching;
+        return Vector3.Dot(Transform.Forward, d) >= canRunThreshold && m_inputVector.Y >= canRunThreshold && !Input.IsCrouching;
     }
 
     private void CalculateSpeed()
@@ -305,7 +319,8 @@ public sealed class FirstPersonController : Behaviour
                 m_cameraController.ChangeRunFOV(false);
             }
         }
-        if ((Input.RunReleased || !Input.HasInput || m_hitWall) && m_duringRunAnimation)
+        // A run that becomes refused (turning away, crouching) returns the view as releasing the button does.
+        if ((Input.RunReleased || !Input.HasInput || m_hitWall || !CanRun()) && m_duringRunAnimation)
         {
             m_duringRunAnimation = false;
             m_cameraController.ChangeRunFOV(true);

@@ -22,9 +22,18 @@ public sealed class FixedTouchField : Behaviour, IPointerDownHandler, IPointerUp
             TouchDist = Vector2.Zero;
             return;
         }
-        // Touch ids double as indices into this frame's touches; the mouse (id −1) reads its own position.
-        var p = PointerId >= 0 && PointerId < Input.TouchCount ? Input.GetTouch(PointerId).Position : Input.MousePosition;
-        TouchDist = p - PointerOld;
-        PointerOld = p;
+        // Touch ids double as indices into this frame's touches.
+        if (PointerId >= 0 && PointerId < Input.TouchCount)
+        {
+            var p = Input.GetTouch(PointerId).Position;
+            TouchDist = p - PointerOld;
+            PointerOld = p;
+            return;
+        }
+        // The mouse (and a desktop binding's pointer) reports this frame's movement only: a position
+        // remembered from an earlier press would hand the first frame of a drag every move made
+        // between drags, and a captured pointer has no meaningful position at all.
+        TouchDist = Input.MouseDelta;
+        PointerOld = Input.MousePosition;
     }
 }

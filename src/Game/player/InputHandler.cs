@@ -70,6 +70,8 @@ public sealed class InputHandler : Behaviour
         bool locked = (PriestAI.instance != null && PriestAI.instance.playerIsDead)
                       || (PlayerTracker.instance != null && PlayerTracker.instance.isEnteringTheSewer)
                       || (PlayerTracker.instance != null && PlayerTracker.instance.hasInventoryOpened);
+        // The desktop's captured pointer is let go while the inventory (or the death) has the screen.
+        if (locked) Input.KeepPointerFree();
         if (locked || joyStick == null)
         {
             movementInputData.InputVectorX = 0f;

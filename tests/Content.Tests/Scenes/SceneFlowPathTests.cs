@@ -46,7 +46,8 @@ public sealed class SceneFlowPathTests
         input.PressKey(KeyCode.Escape);
         host.Step();
         input.ReleaseKey(KeyCode.Escape);
-        host.Run(2);
+        // The pointer capture takes the pointer back once the pause has stopped holding it free.
+        host.Run(4);
         Assert.False(pause.IsPaused);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(input.PointerLocked);

@@ -9,19 +9,29 @@ public sealed class LogTests
     {
         TestRuntime.New();
         var console = new StringWriter();
+        var errors = new StringWriter();
+        var oldErrors = Log.ErrorConsole;
         Log.Console = console;
+        Log.ErrorConsole = errors;
         try
         {
             for (int i = 0; i < 5; i++) Log.Info("Grounded");
             Log.Warning("MORE THAN 1 INSTANCE OF PriestAI");
+            Log.Warning("MORE THAN 1 INSTANCE OF PriestAI");
+            Log.Error("This Ad FAILED");
+            Log.Info("You Died");
             Log.Flush();
         }
         finally
         {
             Log.Console = null;
+            Log.ErrorConsole = oldErrors;
         }
         Assert.Equal(5, Log.Count("Grounded"));
         var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(new[] { "Grounded", "Grounded (repeated 4 more times)", "warning: MORE THAN 1 INSTANCE OF PriestAI" }, lines);
+        Assert.Equal(new[] { "Grounded", "Grounded (repeated 4 more times)", "You Died" }, lines);
+        // Warnings and errors go to standard error, so a script can tell them from ordinary lines.
+        var errorLines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(new[] { "warning: MORE THAN 1 INSTANCE OF PriestAI", "warning: MORE THAN 1 INSTANCE OF PriestAI (repeated 1 more times)", "error: This Ad FAILED" }, errorLines);
     }
 }

@@ -79,7 +79,7 @@ public sealed class PrefsStoreTests
         store.Save();
 
         Assert.Equal(before, File.ReadAllText(Path.Combine(dir, PrefsStore.FileName)));
-        Assert.False(File.Exists(Path.Combine(dir, PrefsStore.FileName + ".tmp")));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("disk pulled out"));
 
         // The change is still pending and lands on the next save.
@@ -98,6 +98,7 @@ public sealed class PrefsStoreTests
             Assert.Equal(Path.Combine("/tmp/cfg", "hollowmere"), PrefsStore.DefaultDirectory());
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "relative/not/allowed");
             Assert.EndsWith(Path.Combine(".config", "hollowmere"), PrefsStore.DefaultDirectory());
+            Assert.True(Path.IsPathFullyQualified(PrefsStore.DefaultDirectory()!));
         }
         finally
         {

@@ -84,7 +84,7 @@ public sealed class SettingsManagerTests
     public void ChoosingQuality_StoresAndSavesAtOnce()
     {
         var rig = new SettingsRig(GameTestRuntime.New());
-        var file = rig.Runtime.Prefs.FilePath;
+        var file = rig.Runtime.Prefs.FilePath!;
         File.Delete(file);
         rig.Panel.QualitydropDown!.Value = 0;
         // No end of frame has run: the file holds the choice because the listener saved it.

@@ -67,8 +67,8 @@ public sealed class SettingsMenuGSTests
     {
         var rt = GameTestRuntime.New();
         var (panel, _) = Build(rt);
-        File.Delete(rt.Prefs.FilePath);
+        File.Delete(rt.Prefs.FilePath!);
         panel.QualitydropDown!.Value = 0;
-        Assert.Contains("\"quallity-setting\": 0", File.ReadAllText(rt.Prefs.FilePath));
+        Assert.Contains("\"quallity-setting\": 0", File.ReadAllText(rt.Prefs.FilePath!));
     }
 }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content;
+
+/// <summary>
+/// The edge of a scene's world: a timber palisade the player cannot climb or jump, following the
+/// ground in short straight runs, and the <see cref="SafetyNet"/> below the lowest ground.
+/// </summary>
+public static class WorldBounds
+{
+    public const string Name = "World Bounds";
+
+    /// <summary>Height of the palisade above the highest ground along each run.</summary>
+    public const float WallHeight = 3.5f;
+
+    /// <summary>How far the net hangs below the lowest ground.</summary>
+    public const float NetDrop = 20f;
+
+    private const float RunLength = 8f;
+    private const float Sink = 1.5f;
+    private const float Thickness = 0.6f;
+
+    /// <summary>
+    /// Rings the square of half-width <paramref name="halfSize"/> around <paramref name="centre"/> with
+    /// a palisade standing on <paramref name="terrain"/>, and hangs the net under the terrain's lowest point.
+    /// </summary>
+    public static SafetyNet Build(SceneBuilder b, Terrain terrain, Vector2 centre, float halfSize, Material material)
+    {
+        var root = b.Create(Name);
+        int runs = (int)MathF.Ceiling(2f * halfSize / RunLength);
+        float run = 2f * halfSize / runs;
+        for (int side = 0; side < 4; side++)
+        {
+            for (int i = 0; i < runs; i++)
+            {
+                // Each side runs anticlockwise from one corner to the next.
+                float along = -halfSize + run * (i + 0.5f);
+                var (a, across) = side switch
+                {
+                    0 => (new Vector2(along, -halfSize), false),
+                    1 => (new Vector2(halfSize, along), true),
+                    2 => (new Vector2(-along, halfSize), false),
+                    _ => (new Vector2(-halfSize, -along), true),
+                };
+                Run(b, root, terrain, centre + a, run, across, material);
+            }
+        }
+
+        float lowest = float.MaxValue;
+        foreach (var h in terrain.Heights) lowest = MathF.Min(lowest, h);
+        var net = b.Create("Safety Net", root).AddComponent<SafetyNet>();
+        net.Height = terrain.Transform.Position.Y + lowest * terrain.Size.Y - NetDrop;
+        return net;
+    }
+
+    /// <summary>One straight run of palisade, centred at <paramref name="mid"/>, from below its lowest ground to above its highest.</summary>
+    private static void Run(SceneBuilder b, SceneObject root, Terrain terrain, Vector2 mid, float length, bool alongZ, Material material)
+    {
+        float low = float.MaxValue, high = float.MinValue;
+        var dir = alongZ ? Vector2.UnitY : Vector2.UnitX;
+        for (float t = -0.5f; t <= 0.5001f; t += 0.125f)
+        {
+            var p = mid + dir * (t * length);
+            float h = terrain.SampleHeight(new Vector3(p.X, 0f, p.Y));
+            low = MathF.Min(low, h);
+            high = MathF.Max(high, h);
+        }
+        float bottom = low - Sink, top = high + WallHeight;
+        // Runs overlap a little at the joins, so no gap opens where the ground steps between two.
+        var size = alongZ ? new Vector3(Thickness, top - bottom, length + Thickness) : new Vector3(length + Thickness, top - bottom, Thickness);
+        var o = b.Create("Palisade", root, new Vector3(mid.X, (top + bottom) / 2f, mid.Y));
+        o.Tag = "Wood";
+        o.AddComponent<BoxCollider>().Size = size;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Box(size, uvTile: 1f);
+        renderer.SharedMaterial = material;
+        renderer.IsStatic = true;
+    }
+}

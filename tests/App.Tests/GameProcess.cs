@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Hollowmere.App.Tests;
+
+/// <summary>Runs the built game as its own process, the way a player's shell would, with no display.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly Task<string> _out;
+    private readonly Task<string> _err;
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _out = process.StandardOutput.ReadToEndAsync();
+        _err = process.StandardError.ReadToEndAsync();
+    }
+
+    public int Id => _process.Id;
+
+    public static GameProcess Start(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "hollowmere.dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        return new GameProcess(Process.Start(info)!);
+    }
+
+    /// <summary>Runs to the end; the exit code and both streams.</summary>
+    public static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        using var game = Start(args);
+        return game.Finish();
+    }
+
+    public (int Code, string Out, string Err) Finish()
+    {
+        if (!_process.WaitForExit(120_000))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit");
+        }
+        return (_process.ExitCode, _out.Result, _err.Result);
+    }
+
+    public void Signal(string name) => Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+
+    public void Dispose() => _process.Dispose();
+
+    public static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hollowmere-app-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
