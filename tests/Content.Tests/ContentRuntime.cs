@@ -17,6 +17,8 @@ internal static class ContentRuntime
         Input.Provider = new ScriptedInputProvider();
         PriestAI.instance = null;
         PlayerTracker.instance = null;
+        Inventory.instance = null;
+        ObjectiveSystem.instance = null;
         GameContent.RegisterScenes();
         return rt;
     }

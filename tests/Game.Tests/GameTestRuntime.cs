@@ -15,6 +15,8 @@ internal static class GameTestRuntime
         });
         PriestAI.instance = null;
         PlayerTracker.instance = null;
+        Inventory.instance = null;
+        ObjectiveSystem.instance = null;
         return rt;
     }
 }
