@@ -9,6 +9,7 @@ public static class GameContent
     {
         SceneManager.RegisterDemo(ProvingGround.Name, ProvingGround.Build);
         SceneManager.RegisterDemo(UiDemo.Name, UiDemo.Build);
+        SceneManager.RegisterDemo(InteractionYard.Name, InteractionYard.Build);
     }
 
     /// <summary>The scene to start when none is asked for: the main menu once the build has one.</summary>

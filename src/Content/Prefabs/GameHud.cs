@@ -155,7 +155,7 @@ public sealed class GameHud
     {
         ObjectiveText = UiFactory.CreateText(Root, "Objective Text", "", 15f, TextAnchor.UpperLeft);
         ObjectiveText.Color = InkColour;
-        ObjectiveText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -16f), new Vector2(560f, 48f));
+        ObjectiveText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -30f), new Vector2(560f, 48f));
         var animator = ObjectiveText.Object.AddComponent<Animator>();
         animator.Controller = ObjectiveFade.Controller;
         ObjectiveText.Object.AddComponent<ObjectiveUIFAde>().animator = animator;
