@@ -16,7 +16,8 @@ public sealed class GameHud
     public const int SlotCount = 10;
 
     private static readonly Color PanelColour = new(0.05f, 0.05f, 0.07f, 0.9f);
-    private static readonly Color SlotColour = new(0.16f, 0.16f, 0.19f, 0.95f);
+    // Light enough that the slots' red names and the icons' dark outlines both stand out.
+    private static readonly Color SlotColour = new(0.66f, 0.63f, 0.58f, 0.95f);
     private static readonly Color InkColour = new(0.95f, 0.9f, 0.8f);
 
     private readonly CanvasGroup _panelGroup;
@@ -138,7 +139,7 @@ public sealed class GameHud
         PromptText = UiFactory.CreateText(prompt.Object, "Prompt Text", "", 17f);
         PromptText.Bold = true;
         PromptText.Color = InkColour;
-        PromptText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(520f, 28f));
+        PromptText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 28f));
     }
 
     /// <summary>Just under the aiming dot, so it never covers the thing looked at.</summary>
@@ -146,7 +147,7 @@ public sealed class GameHud
     {
         var icon = UiFactory.CreateImage(parent, name, Color.White, sprite);
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(40f, 40f));
+        icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(40f, 40f));
         icon.Object.SetActive(false);
         return icon.Object;
     }
@@ -212,6 +213,7 @@ public sealed class GameHud
         slot.icon = icon;
 
         var name = UiFactory.CreateText(back.Object, "Item Name", "", 9f);
+        name.Bold = true;
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(w - 6f, 20f));
         slot._itemName = name;
 

@@ -11,13 +11,13 @@ namespace Hollowmere.Content;
 public static class InteractionTooltip
 {
     /// <summary>World metres per canvas unit.</summary>
-    public const float Scale = 0.0035f;
+    public const float Scale = 0.0028f;
 
     public static InteractionUI Build(SceneBuilder b)
     {
         var canvas = UiFactory.CreateCanvas("Interaction Tooltip", CanvasRenderMode.WorldSpace);
         var root = canvas.Object;
-        root.AddComponent<RectTransform>().SizeDelta = new Vector2(300f, 70f);
+        root.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300f, 70f);
         root.Transform.LocalScale = new Vector3(Scale);
 
         var bg = UiFactory.CreateImage(root, "Tooltip BG", new Color(0.04f, 0.04f, 0.06f, 0.78f));

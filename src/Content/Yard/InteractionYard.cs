@@ -274,7 +274,7 @@ public static class InteractionYard
         canvas.Transform.LocalPosition = new Vector3(0f, 1.45f, -0.03f);
         canvas.Transform.LocalRotation = MathX.Euler(0f, 180f, 0f);
         canvas.Transform.LocalScale = new Vector3(0.004f);
-        canvas.Object.AddComponent<RectTransform>().SizeDelta = new Vector2(320f, 190f);
+        canvas.Object.GetComponent<RectTransform>()!.SizeDelta = new Vector2(320f, 190f);
         var paper = UiFactory.CreateImage(canvas.Object, "Paper", new Color(0.85f, 0.8f, 0.66f));
         paper.RectTransform.Stretch(8f);
         Line(canvas.Object, "Title", "THE YARD", 30f, 62f, true);
