@@ -131,6 +131,8 @@ public sealed class InteractionController : Behaviour
         }
         interactable.OnInteract();
         interactionData.ResetData();
+        // NOTE: a used-up object keeps no tooltip: a broken crate's would hang in the air where it stood.
+        if (!interactable.holdInteract && !interactable.IsInteractable() && m_interactionUI != null) m_interactionUI.SetTooltipActiveState(false);
     }
 
     private void CheckForPickableInput()
