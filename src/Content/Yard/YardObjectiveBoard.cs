@@ -11,6 +11,7 @@ public sealed class YardObjectiveBoard : Behaviour
 {
     private static readonly string[] Numbers = MakeNumbers(40);
 
+    private readonly HashSet<Item_Script> _taken = new();
     private Inventory? _inventory;
     private int _held;
     private int _stage;
@@ -21,7 +22,8 @@ public sealed class YardObjectiveBoard : Behaviour
 
     public int Total { get; set; }
 
-    public int Taken { get; private set; }
+    /// <summary>Different items that have been in the bag.</summary>
+    public int Taken => _taken.Count;
 
     protected override void OnFirstFrame()
     {
@@ -33,9 +35,9 @@ public sealed class YardObjectiveBoard : Behaviour
 
     private void Refresh()
     {
-        int held = _inventory!.items.Count;
-        if (held > _held) Taken += held - _held;
-        _held = held;
+        var items = _inventory!.items;
+        for (int i = 0; i < items.Count; i++) _taken.Add(items[i]);
+        _held = items.Count;
         Show();
         Advance();
     }
