@@ -154,6 +154,10 @@ public sealed class GameHud
 
     private void BuildObjective(SceneBuilder b)
     {
+        // A faint dark band keeps the line readable over a lamp or the lightning.
+        var band = UiFactory.CreateImage(Root, "Objective Backing", new Color(0f, 0f, 0f, 0.35f));
+        band.RaycastTarget = false;
+        band.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, -24f), new Vector2(560f, 32f));
         ObjectiveText = UiFactory.CreateText(Root, "Objective Text", "", 15f, TextAnchor.UpperLeft);
         ObjectiveText.Color = InkColour;
         ObjectiveText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -30f), new Vector2(560f, 48f));
