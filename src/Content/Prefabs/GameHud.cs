@@ -24,10 +24,10 @@ public sealed class GameHud
 
     private GameHud(SceneBuilder b)
     {
-        var canvas = UiFactory.CreateCanvas("Game HUD");
-        canvas.SortOrder = SortOrder;
-        canvas.ReferenceResolution = new Vector2(960f, 540f);
-        Root = canvas.Object;
+        Canvas = UiFactory.CreateCanvas("Game HUD");
+        Canvas.SortOrder = SortOrder;
+        Canvas.ReferenceResolution = new Vector2(960f, 540f);
+        Root = Canvas.Object;
 
         Sounds = BuildSounds(b);
         BuildPrompt();
@@ -37,6 +37,8 @@ public sealed class GameHud
         ShowPanel(false);
         InventoryButton = BuildInventoryButton();
     }
+
+    public Canvas Canvas { get; }
 
     public SceneObject Root { get; }
 

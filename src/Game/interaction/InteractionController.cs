@@ -146,6 +146,8 @@ public sealed class InteractionController : Behaviour
 
     private void PickUp(Pickable pickable)
     {
+        // One object in the hands at a time: another one picked lets the first go.
+        if (m_carried != null && m_carried != pickable) Drop(m_carried!);
         ClearTooltip();
         if (pickable.Rigid is { } body)
         {
