@@ -15,6 +15,7 @@ public static class GameContent
         SceneManager.RegisterDemo(UiDemo.Name, UiDemo.Build);
         SceneManager.RegisterDemo(CameraPicturesDemo.Name, CameraPicturesDemo.Build);
         SceneManager.Register(FailScene.BuildIndex, FailScene.Name, FailScene.Build);
+        SceneManager.RegisterDemo(InteractionYard.Name, InteractionYard.Build);
     }
 
     /// <summary>The scene to start when none is asked for: the main menu once the build has one.</summary>

@@ -16,6 +16,12 @@ public static class SharedRecords
 
     public static PickableInputData Pickable { get; } = new();
 
+    /// <summary>The usable object the interaction controller has found.</summary>
+    public static InteractionData InteractionFound { get; } = new();
+
+    /// <summary>The carryable object the interaction controller has found or carries.</summary>
+    public static PickableData PickableFound { get; } = new();
+
     public static HeadBobData HeadBob { get; } = PlayerPrefab.MakeHeadBob();
 
     public static PerlinNoiseData Breathing { get; } = new()

@@ -27,6 +27,17 @@ public static class WorldBounds
     /// </summary>
     public static SafetyNet Build(SceneBuilder b, Terrain terrain, Vector2 centre, float halfSize, Material material)
     {
+        float lowest = float.MaxValue;
+        foreach (var h in terrain.Heights) lowest = MathF.Min(lowest, h);
+        return Ring(b, p => terrain.SampleHeight(new Vector3(p.X, 0f, p.Y)), terrain.Transform.Position.Y + lowest * terrain.Size.Y, centre, halfSize, material);
+    }
+
+    /// <summary>The same ring and net for a scene on flat ground at height <paramref name="groundY"/>.</summary>
+    public static SafetyNet Build(SceneBuilder b, float groundY, Vector2 centre, float halfSize, Material material) =>
+        Ring(b, _ => groundY, groundY, centre, halfSize, material);
+
+    private static SafetyNet Ring(SceneBuilder b, Func<Vector2, float> groundAt, float lowest, Vector2 centre, float halfSize, Material material)
+    {
         var root = b.Create(Name);
         int runs = (int)MathF.Ceiling(2f * halfSize / RunLength);
         float run = 2f * halfSize / runs;
@@ -43,26 +54,24 @@ public static class WorldBounds
                     2 => (new Vector2(-along, halfSize), false),
                     _ => (new Vector2(-halfSize, -along), true),
                 };
-                Run(b, root, terrain, centre + a, run, across, material);
+                Run(b, root, groundAt, centre + a, run, across, material);
             }
         }
 
-        float lowest = float.MaxValue;
-        foreach (var h in terrain.Heights) lowest = MathF.Min(lowest, h);
         var net = b.Create("Safety Net", root).AddComponent<SafetyNet>();
-        net.Height = terrain.Transform.Position.Y + lowest * terrain.Size.Y - NetDrop;
+        net.Height = lowest - NetDrop;
         return net;
     }
 
     /// <summary>One straight run of palisade, centred at <paramref name="mid"/>, from below its lowest ground to above its highest.</summary>
-    private static void Run(SceneBuilder b, SceneObject root, Terrain terrain, Vector2 mid, float length, bool alongZ, Material material)
+    private static void Run(SceneBuilder b, SceneObject root, Func<Vector2, float> groundAt, Vector2 mid, float length, bool alongZ, Material material)
     {
         float low = float.MaxValue, high = float.MinValue;
         var dir = alongZ ? Vector2.UnitY : Vector2.UnitX;
         for (float t = -0.5f; t <= 0.5001f; t += 0.125f)
         {
             var p = mid + dir * (t * length);
-            float h = terrain.SampleHeight(new Vector3(p.X, 0f, p.Y));
+            float h = groundAt(p);
             low = MathF.Min(low, h);
             high = MathF.Max(high, h);
         }

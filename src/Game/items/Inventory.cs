@@ -1,14 +1,13 @@
-/// <summary>The bounded list of item records the player carries.</summary>
+/// <summary>The items the player carries, oldest first, bounded by <see cref="space"/>.</summary>
 public sealed class Inventory : Behaviour
 {
-    public delegate void OnItemChanged();
-
     public static Inventory? instance;
 
     public int space = 10;
     public List<Item_Script> items = new();
     public OnItemChanged? OnItemChangedCallback;
 
+    /// <summary>Appends the record if there is room; the listeners hear of it before this returns.</summary>
     public bool Add(Item_Script item)
     {
         if (items.Count >= space)
@@ -21,12 +20,22 @@ public sealed class Inventory : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Takes out the first entry that is this very record (two records with one name are two items).
+    /// The listeners are told even when nothing was held, so the panel is always redrawn.
+    /// </summary>
     public void Remove(Item_Script item)
     {
-        items.Remove(item);
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!ReferenceEquals(items[i], item)) continue;
+            items.RemoveAt(i);
+            break;
+        }
         OnItemChangedCallback?.Invoke();
     }
 
+    // Registered on creation: the panel reads it before its first frame.
     protected override void OnCreate()
     {
         if (instance != null)

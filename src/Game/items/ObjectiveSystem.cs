@@ -1,4 +1,7 @@
-/// <summary>The one objective label of the game scene: shows each new objective and counts the changes.</summary>
+/// <summary>
+/// The one current objective: its label, the update sound and the label's fade. It counts the
+/// changes, which the hints use to know where the player is in the chain.
+/// </summary>
 public sealed class ObjectiveSystem : Behaviour
 {
     public static ObjectiveSystem? instance;
@@ -9,12 +12,18 @@ public sealed class ObjectiveSystem : Behaviour
     public Animator? textAnimator;
     public int objectiveNumber = 1;
     public string objectiveMarker = "";
+    public string objective_1 = "";
+    public string objective_2 = "";
+    public string objective_3 = "";
+    public string objective_4 = "";
+    public string objective_5 = "";
+    public string objective_6 = "";
+    public string objective_7 = "";
+    public string objective_Escape = "";
 
     public void SetObjective(string currentObjective)
     {
-        soundSource?.PlayOneShot(ObjectiveUpdateSound);
-        textAnimator?.SetBool("FadeOutAndIn", true);
-        if (ObjectiveText != null) ObjectiveText.Value = objectiveMarker + currentObjective;
+        Show(currentObjective);
         objectiveNumber++;
     }
 
@@ -26,5 +35,17 @@ public sealed class ObjectiveSystem : Behaviour
             return;
         }
         instance = this;
+    }
+
+    protected override void OnFirstFrame() => CallAfter(2f, nameof(SetObjectiveStart));
+
+    // The first objective is not a change, so it is not counted.
+    private void SetObjectiveStart() => Show(objective_1);
+
+    private void Show(string objective)
+    {
+        if (soundSource != null) soundSource.PlayOneShot(ObjectiveUpdateSound);
+        if (textAnimator != null) textAnimator.SetBool("FadeOutAndIn", true);
+        if (ObjectiveText != null) ObjectiveText.Value = objectiveMarker + objective;
     }
 }

@@ -1,0 +1,29 @@
+using Hollowmere.Engine;
+using Ormund;
+
+namespace Hollowmere.Content;
+
+/// <summary>A lamp switched on and off with a press, as often as the player likes.</summary>
+public sealed class LampSwitch : InteractableBase
+{
+    public Light? Lamp { get; set; }
+
+    public MeshRenderer? Glass { get; set; }
+
+    public Material? LitGlass { get; set; }
+
+    public Material? DarkGlass { get; set; }
+
+    public SoundHandler? Sounds { get; set; }
+
+    public LampSwitch() => multiple = true;
+
+    public override void OnInteract()
+    {
+        base.OnInteract();
+        if (Lamp is null) return;
+        Lamp.Enabled = !Lamp.Enabled;
+        if (Glass is not null) Glass.SharedMaterial = Lamp.Enabled ? LitGlass : DarkGlass;
+        Sounds?.PlayClickSFX();
+    }
+}

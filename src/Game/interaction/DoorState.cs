@@ -1,0 +1,7 @@
+namespace Ormund;
+
+public enum DoorState
+{
+    Close = 0,
+    Open = 1,
+}
