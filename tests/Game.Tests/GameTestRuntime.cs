@@ -15,6 +15,9 @@ internal static class GameTestRuntime
         });
         PriestAI.instance = null;
         PlayerTracker.instance = null;
+        PlayerHealth.instance = null;
+        FadeHandler.instance = null;
+        ObjectiveSystem.instance = null;
         return rt;
     }
 }
