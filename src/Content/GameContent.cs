@@ -9,6 +9,8 @@ public static class GameContent
     {
         SceneManager.RegisterDemo(ProvingGround.Name, ProvingGround.Build);
         SceneManager.RegisterDemo(UiDemo.Name, UiDemo.Build);
+        SceneManager.RegisterDemo(PriestArena.Name, PriestArena.Build);
+        SceneManager.RegisterDemo(PriestArena.SewerName, PriestArena.BuildInSewer);
     }
 
     /// <summary>The scene to start when none is asked for: the main menu once the build has one.</summary>
