@@ -17,6 +17,8 @@ internal static class ContentRuntime
         Input.Provider = new ScriptedInputProvider();
         PriestAI.instance = null;
         PlayerTracker.instance = null;
+        PlayerHealth.instance = null;
+        FadeHandler.instance = null;
         GameContent.RegisterScenes();
         return rt;
     }

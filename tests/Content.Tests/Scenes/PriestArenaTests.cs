@@ -1,0 +1,67 @@
+using System.Numerics;
+using Hollowmere.Engine;
+using Ormund;
+
+namespace Hollowmere.Content.Tests.Scenes;
+
+public sealed class PriestArenaTests
+{
+    [Fact]
+    public void Summoned_HeSpawnsFindsAPlayerStandingStillAndStrikesHim()
+    {
+        var rt = ContentRuntime.New(seed: 3);
+        var host = ContentRuntime.Load(rt, PriestArena.Name);
+        var priest = PriestAI.instance!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var health = PlayerHealth.instance!;
+        host.Run(30);
+        Assert.Equal(PriestArena.EasyDetectionRadius, priest.lookRadius);
+
+        // Through the first trigger: the gates shut and his spawn timer starts.
+        player.Transform.Position = new Vector3(0f, 0.05f, -12f);
+        host.Run(10);
+        Assert.False(priest.canSpawn);
+        // Then wait off his path from the spawn point to the middle, within his radius of the middle.
+        var waitAt = new Vector3(5f, 0.05f, 8f);
+        player.Transform.Position = waitAt;
+        Assert.True(host.RunUntil(() => priest.hasSpawned, 60 * 8));
+        host.RunSeconds(priest.teleportTime + 0.1f);
+        Assert.True(Vector3.Distance(priest.Transform.Position, PriestArena.SpawnPoint) < 0.5f);
+
+        Assert.True(host.RunUntil(() => priest.isBusy, 60 * 30), "he never found the player");
+        Assert.True(host.RunUntil(() => health.currentHealth < 100f, 60 * 20), "he never struck the player");
+        Assert.Equal(100f - PriestArena.EasyAttackDamage, health.currentHealth);
+        Assert.True(Vector3.Distance(player.Transform.Position, waitAt) < 0.5f);
+    }
+
+    [Fact]
+    public void Hunted_ThePlayerWalksIntoTheShrine_AndThePriestTurnsAway()
+    {
+        var rt = ContentRuntime.New(seed: 5);
+        var host = ContentRuntime.Load(rt, PriestArena.Name);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var priest = PriestAI.instance!;
+        var agent = priest.GetComponent<NavAgent>()!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var look = player.GetComponentInChildren<CameraController>()!;
+        var health = PlayerHealth.instance!;
+
+        // Outside the shrine's doorway, facing it, with the Priest close behind.
+        player.Transform.Position = PriestArena.ShrineCentre + new Vector3(5.5f, 0.05f, 0f);
+        look.m_yaw = look.m_desiredYaw = -90f;
+        agent.Warp(PriestArena.ShrineCentre + new Vector3(9.5f, 0f, -2f));
+        host.Run(20);
+        Assert.True(priest.isBusy);
+
+        input.PressKey(KeyCode.W);
+        Assert.True(host.RunUntil(() => priest.withinUnreachableArea, 60 * 5), "the player never reached the safe zone");
+        host.RunSeconds(0.5f);
+        input.ReleaseKey(KeyCode.W);
+        Assert.False(priest.isBusy);
+
+        bool turnedAway = host.RunUntil(() => Vector3.Distance(agent.Destination, player.Transform.Position) > 4f, 60 * 12);
+        Assert.True(turnedAway, "he kept heading for the player");
+        Assert.False(priest.isBusy);
+        Assert.Equal(100f, health.currentHealth);
+    }
+}
