@@ -79,7 +79,11 @@ public static class PriestArena
         bump.mapCenter = priest.MiddlePoint;
         toolsTrigger.priestAIAgent = priest.GetComponent<NavAgent>();
 
-        WireGameplay(b, gates, toolsDoor);
+        var doorSource = WireGameplay(b, gates, toolsDoor);
+        var use = b.Create("Door Use").AddComponent<ArenaDoorUse>();
+        use.View = camera;
+        use.DoorSource = doorSource;
+        use.Prompt = hud.DoorPrompt;
         WireTeleports(manhole, sewer, player.Object, camera, controls, hud);
         if (inSewer)
         {
@@ -160,6 +164,9 @@ public static class PriestArena
     {
         var at = new Vector3(13f, 0f, 4f);
         var house = Hut(b, kit, "Tools House", at, 90f, 5f, 4f, 2.8f, doorWidth: 1.2f);
+        // Looking at the door or its frame is looking at the door, open or shut.
+        foreach (var part in house.Transform.Children)
+            if (part.Object.Name is "Front Wall" or "Lintel") part.Object.Tag = "ToolsHouseDoorHolder";
         // The door faces west, into the yard; its hinge is on the doorway's north edge.
         var hinge = b.Create("Tools House Door", house, new Vector3(-0.6f, 0f, -2f));
         var leaf = b.Create("Leaf", hinge, new Vector3(0.6f, 1.05f, 0f));
@@ -344,7 +351,7 @@ public static class PriestArena
 
     // ---- gameplay wiring ---------------------------------------------------------------------
 
-    private static void WireGameplay(SceneBuilder b, (Animator West, Animator East) gates, Animator toolsDoor)
+    private static AudioSource WireGameplay(SceneBuilder b, (Animator West, Animator East) gates, Animator toolsDoor)
     {
         var handler = b.Create("Gameplay Handler");
         var source = handler.AddComponent<AudioSource>();
@@ -367,6 +374,7 @@ public static class PriestArena
         box.Size = new Vector3(12f, 2.4f, 1.2f);
         box.IsTrigger = true;
         first.AddComponent<Trigger_1>();
+        return source;
     }
 
     private static void WireTeleports(SceneObject manhole, PriestArenaSewer.Parts sewer, SceneObject player, Camera camera, SceneObject controls, Hud hud)
@@ -398,7 +406,7 @@ public static class PriestArena
         up.SewerMiniMap = hud.SewerMap;
     }
 
-    private sealed record Hud(SceneObject SewerText, SceneObject SewerTextExit, SceneObject MainMap, SceneObject SewerMap);
+    private sealed record Hud(SceneObject SewerText, SceneObject SewerTextExit, SceneObject MainMap, SceneObject SewerMap, Text DoorPrompt);
 
     /// <summary>The prompts of the two teleports, the two minimap panels and the full-screen fade.</summary>
     private static Hud BuildHud(SceneBuilder b)
@@ -422,7 +430,11 @@ public static class PriestArena
         fade.fadeinTime = 0.6f;
         fade.fadeoutTime = 0.8f;
         fade.TimeBetweenChanging = 1.4f;
-        return new Hud(enter, exit, main, sewer);
+        var door = UiFactory.CreateText(root, "Door Prompt", "", 24f);
+        door.Bold = true;
+        door.Color = new Color(0.95f, 0.9f, 0.8f, 0.95f);
+        door.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(300f, 40f));
+        return new Hud(enter, exit, main, sewer, door);
     }
 
     private static SceneObject Prompt(SceneObject root, string name, string text)

@@ -64,4 +64,41 @@ public sealed class PriestArenaTests
         Assert.False(priest.isBusy);
         Assert.Equal(100f, health.currentHealth);
     }
+
+    [Fact]
+    public void ToolsHouse_ThePriestWalkingInOpensItsDoor_ThePlayerTogglesItWithInteract()
+    {
+        var rt = ContentRuntime.New(seed: 7);
+        var host = ContentRuntime.Load(rt, PriestArena.Name);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var priest = PriestAI.instance!;
+        var agent = priest.GetComponent<NavAgent>()!;
+        var doors = SceneObject.FindFirst<GameplayHandler>()!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var look = player.GetComponentInChildren<CameraController>()!;
+        Assert.True(doors.CanOpenToolsHouseDoor);
+
+        // The player, facing the closed door from the yard, opens it and shuts it again.
+        player.Transform.Position = new Vector3(9.6f, 0.05f, 4f);
+        look.m_yaw = look.m_desiredYaw = 90f;
+        host.Run(30);
+        input.PressKey(KeyCode.E);
+        host.Run(3);
+        input.ReleaseKey(KeyCode.E);
+        Assert.False(doors.CanOpenToolsHouseDoor);
+        // Swung in, the door is out of the view: its frame beside the doorway still counts.
+        look.m_yaw = look.m_desiredYaw = 50f;
+        host.RunSeconds(doors.value + 0.2f);
+        input.PressKey(KeyCode.E);
+        host.Run(3);
+        input.ReleaseKey(KeyCode.E);
+        Assert.True(doors.CanOpenToolsHouseDoor);
+
+        // Out of his sight, the Priest walks in through the closed door and it opens for him.
+        player.Transform.Position = new Vector3(-15f, 0.05f, -15f);
+        host.RunSeconds(doors.value + 0.2f);
+        agent.Warp(new Vector3(8f, 0f, 4f));
+        agent.SetDestination(new Vector3(14f, 0f, 4f));
+        Assert.True(host.RunUntil(() => !doors.CanOpenToolsHouseDoor, 60 * 8), "the door stayed shut");
+    }
 }
