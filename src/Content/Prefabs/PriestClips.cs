@@ -8,7 +8,7 @@ namespace Hollowmere.Content;
 /// closes by events inside each swing, and an attack can only be left through its end, so its
 /// closing event always runs before anything else plays.
 /// </summary>
-internal static class PriestClips
+public static class PriestClips
 {
     public const float Attack1Length = 1.1f;
     public const float Attack1Open = 0.5f;
