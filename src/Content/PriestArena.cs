@@ -28,6 +28,9 @@ public static class PriestArena
     public static readonly Vector3 ShrineCentre = new(-13f, 0f, 6f);
     public static readonly Vector3 ManholeAt = new(9f, 0f, -9f);
 
+    /// <summary>How far below the yard the sewer corridor's floor lies.</summary>
+    public const float SewerDepth = PriestArenaSewer.Depth;
+
     // Player walk 2 m/s and run 3 m/s, Priest walk 1.6 m/s. Easy: his hunt is slower than a walk;
     // Fair: faster than a walk, slower than a run; Hard: faster than a run, so only a safe zone helps.
     public const float EasyRunSpeed = 1.8f;
@@ -55,7 +58,8 @@ public static class PriestArena
         BuildWalls(b, kit);
         var gates = BuildGates(b, kit);
         var toolsDoor = BuildToolsHouse(b, kit, out var toolsTrigger);
-        var squeak = BuildShrine(b, kit);
+        var squeak = BuildShrine(b, kit, out var corpseSpot, out var scare);
+        var corpse = BuildCorpse(b, kit, scare);
         Hut(b, kit, "Cottage", new Vector3(-11f, 0f, -11f), 180f, 6f, 4.5f, 3f, doorWidth: 1.2f);
         BuildRadio(b, kit);
         BuildLights(b, kit);
@@ -84,7 +88,10 @@ public static class PriestArena
         use.View = camera;
         use.DoorSource = doorSource;
         use.Prompt = hud.DoorPrompt;
-        WireTeleports(manhole, sewer, player.Object, camera, controls, hud);
+        var down = WireTeleports(manhole, sewer, player.Object, camera, controls, hud);
+        down.deadBody = corpse;
+        down.deadBodyChurchDestination = corpseSpot;
+        down.deadbodyChurchTrigger = scare.Object;
         if (inSewer)
         {
             hud.MainMap.SetActive(false);
@@ -198,7 +205,7 @@ public static class PriestArena
     }
 
     /// <summary>The shrine on the west: a narrow doorway the Priest cannot pass, candles, and a creaking sign.</summary>
-    private static Animator BuildShrine(SceneBuilder b, ArenaKit kit)
+    private static Animator BuildShrine(SceneBuilder b, ArenaKit kit, out SceneObject corpseSpot, out DeadBodyTrigger scare)
     {
         var shrine = Hut(b, kit, "Shrine", ShrineCentre, -90f, 5f, 5f, 3.4f, doorWidth: 0.95f);
         var candle = b.Create("Shrine Candles", shrine, new Vector3(0f, 1.1f, 1.8f));
@@ -217,17 +224,63 @@ public static class PriestArena
         // Across the doorstep: leaving the shrine means walking through it.
         Zone(b, shrine, "Return Zone", new Vector3(0f, 1.2f, -3.6f), new Vector3(3.2f, 2.4f, 1.6f), 2);
 
+        // After the first trip into the sewers a corpse lies before the altar, and rises when the player comes in.
+        corpseSpot = b.Create("Corpse Spot", shrine, new Vector3(0.6f, 0f, 0.9f), new Vector3(0f, 90f, 0f));
+        var scareVolume = b.Create("Dead Body Trigger", shrine, new Vector3(0f, 1.1f, -0.3f));
+        var box = scareVolume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(3f, 2.2f, 1.6f);
+        box.IsTrigger = true;
+        scare = scareVolume.AddComponent<DeadBodyTrigger>();
+        scare.jumpScareSound = SoundBank.CorpseScream;
+        scare.timeToDestroy = 3f;
+        scareVolume.SetActive(false);
+
         // A sign hanging over the door creaks in the wind; it swings twice as fast while he hunts.
         var hanger = b.Create("Shrine Sign", shrine, new Vector3(0f, 3.1f, -2.9f));
         ArenaKit.Visual(b, hanger, kit.Iron, MeshFactory.Box(new Vector3(0.03f, 0.3f, 0.03f)), new Vector3(0f, -0.15f, 0f), moves: true);
         ArenaKit.Visual(b, hanger, kit.Wood, MeshFactory.Box(new Vector3(0.7f, 0.4f, 0.04f), 1f), new Vector3(0f, -0.5f, 0f), moves: true);
+        // Each end of the swing creaks: the clip calls Play on the sign's one sound source.
         var swing = new AnimationClip("Sign Swing", 2.6f, loop: true)
-            .AddRotation("", new Curve(new Keyframe(0f, -9f), new Keyframe(1.3f, 9f), new Keyframe(2.6f, -9f)), null, null);
+            .AddRotation("", new Curve(new Keyframe(0f, -9f), new Keyframe(1.3f, 9f), new Keyframe(2.6f, -9f)), null, null)
+            .AddEvent(0.05f, "Play")
+            .AddEvent(1.35f, "Play");
+        var creak = hanger.AddComponent<AudioSource>();
+        creak.Clip = SoundBank.LanternSqueaks[2];
+        creak.Volume = 0.35f;
+        creak.MaxDistance = 10f;
         var c = new AnimatorController("Shrine Sign");
         c.AddState("Swing", swing);
         var animator = hanger.AddComponent<Animator>();
         animator.Controller = c;
         return animator;
+    }
+
+    /// <summary>A dead man lying by the north wall; "RiseTrigger" sits him bolt upright.</summary>
+    private static SceneObject BuildCorpse(SceneBuilder b, ArenaKit kit, DeadBodyTrigger scare)
+    {
+        var corpse = b.Create("Dead Body", null, new Vector3(9f, 0f, 18.6f), new Vector3(0f, 90f, 0f));
+        var pivot = b.Create("Body", corpse, Vector3.Zero, new Vector3(-88f, 0f, 0f));
+        var rags = new Material("Corpse Rags") { Color = new Color(0.3f, 0.27f, 0.22f), Specular = 0.05f };
+        var flesh = new Material("Corpse Skin") { Color = new Color(0.55f, 0.58f, 0.5f), Specular = 0.15f };
+        ArenaKit.Visual(b, pivot, rags, MeshFactory.Capsule(0.2f, 1.1f, 10, 5), new Vector3(0f, 0.75f, 0f), moves: true);
+        ArenaKit.Visual(b, pivot, rags, MeshFactory.Box(new Vector3(0.34f, 0.8f, 0.2f)), new Vector3(0f, 0.4f, 0f), moves: true);
+        ArenaKit.Visual(b, pivot, flesh, MeshFactory.Sphere(0.12f, 12, 8), new Vector3(0f, 1.42f, 0.02f), moves: true);
+        foreach (float x in new[] { -0.26f, 0.26f })
+            ArenaKit.Visual(b, pivot, flesh, MeshFactory.Cylinder(0.05f, 0.6f, 8), new Vector3(x, 1.05f, 0.12f), new Vector3(70f, 0f, 0f), moves: true);
+        var c = new AnimatorController("Dead Body").AddTrigger("RiseTrigger");
+        var lying = c.AddState("Lying", new AnimationClip("Lying", 1f, loop: true).AddRotation("Body", Curve.Constant(-88f), null, null));
+        var rise = c.AddState("Rise", new AnimationClip("Rise", 0.6f)
+            .AddRotation("Body", new Curve(new Keyframe(0f, -88f), new Keyframe(0.35f, 8f), new Keyframe(0.6f, 0f)), null, null));
+        lying.AddTransition(rise).WhenTrigger("RiseTrigger");
+        var animator = corpse.AddComponent<Animator>();
+        animator.Controller = c;
+        var voice = corpse.AddComponent<AudioSource>();
+        voice.Volume = 0.5f;
+        voice.MaxDistance = 25f;
+        scare.deadBody = corpse;
+        scare.deadBodyAnimator = animator;
+        scare.deadBodySound = voice;
+        return corpse;
     }
 
     private static void BuildRadio(SceneBuilder b, ArenaKit kit)
@@ -377,7 +430,7 @@ public static class PriestArena
         return source;
     }
 
-    private static void WireTeleports(SceneObject manhole, PriestArenaSewer.Parts sewer, SceneObject player, Camera camera, SceneObject controls, Hud hud)
+    private static TeleportScript_SewerEnter WireTeleports(SceneObject manhole, PriestArenaSewer.Parts sewer, SceneObject player, Camera camera, SceneObject controls, Hud hud)
     {
         var clank = manhole.AddComponent<AudioSource>();
         clank.SpatialBlend = 0f;
@@ -404,6 +457,7 @@ public static class PriestArena
         up.mainCamera = camera;
         up.MainMiniMap = hud.MainMap;
         up.SewerMiniMap = hud.SewerMap;
+        return down;
     }
 
     private sealed record Hud(SceneObject SewerText, SceneObject SewerTextExit, SceneObject MainMap, SceneObject SewerMap, Text DoorPrompt);

@@ -15,6 +15,7 @@ public static partial class SoundBank
     private static readonly Lazy<AudioClip> Chase = new(MakeHuntMusicLoop);
     private static readonly Lazy<AudioClip> Manhole = new(MakeManholeClank);
     private static readonly Lazy<AudioClip> Gate = new(MakeGateSlam);
+    private static readonly Lazy<AudioClip> Scream = new(MakeCorpseScream);
 
     /// <summary>Low, wordless muttering in a hoarse voice, three phrases.</summary>
     public static IReadOnlyList<AudioClip> PriestMutters => Mutters.Value;
@@ -45,6 +46,9 @@ public static partial class SoundBank
 
     /// <summary>A heavy iron gate swinging shut and latching.</summary>
     public static AudioClip GateSlam => Gate.Value;
+
+    /// <summary>The corpse's shriek as it sits up: a cracked, wavering scream with a rasp under it.</summary>
+    public static AudioClip CorpseScream => Scream.Value;
 
     private static AudioClip MakePriestMutter(int variant)
     {
@@ -225,5 +229,29 @@ public static partial class SoundBank
         Synth.Mix(gate, slam, 1f, 0.85f);
         var wet = Synth.Reverb(gate, roomSize: 0.8f, damping: 0.4f, wet: 0.35f, tailSeconds: 0.8f);
         return Synth.ToClip("gate-slam", Synth.Normalize(wet, 0.85f));
+    }
+
+    private static AudioClip MakeCorpseScream()
+    {
+        const float seconds = 1.6f;
+        var vibrato = Synth.Tone(Waveform.Sine, seconds, 7f, 1f);
+        var voice = Synth.Silence(seconds);
+        // A saw whose pitch leaps up, wavers and sags, through the formants of an open "ah".
+        var pitch = new Curve(new Keyframe(0f, 380f), new Keyframe(0.12f, 820f), new Keyframe(1f, 700f), new Keyframe(seconds, 420f));
+        double phase = 0;
+        for (int i = 0; i < voice.Length; i++)
+        {
+            float t = (float)i / Synth.SampleRate;
+            phase += pitch.Evaluate(t) * (1f + 0.03f * vibrato[i]) / Synth.SampleRate;
+            voice[i] = Synth.Wave(Waveform.Saw, (float)(phase - Math.Floor(phase)));
+        }
+        var formants = Synth.BandPass((float[])voice.Clone(), 900f, 3f);
+        Synth.Mix(formants, Synth.BandPass((float[])voice.Clone(), 1500f, 4f), 0.7f);
+        Synth.Mix(formants, Synth.BandPass(voice, 3000f, 5f), 0.35f);
+        Synth.Mix(formants, Synth.BandPass(Synth.Noise(NoiseColor.White, seconds, seed: 900), 2500f, 1.2f), 0.25f);
+        Synth.Adsr(formants, 0.04f, 0.2f, 0.8f, 0.6f);
+        Synth.Saturate(Synth.Normalize(formants, 1f), 2f);
+        var wet = Synth.Reverb(formants, roomSize: 0.7f, damping: 0.4f, wet: 0.35f, tailSeconds: 0.8f);
+        return Synth.ToClip("corpse-scream", Synth.Normalize(wet, 0.9f));
     }
 }

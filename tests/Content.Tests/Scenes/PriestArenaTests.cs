@@ -101,4 +101,52 @@ public sealed class PriestArenaTests
         agent.SetDestination(new Vector3(14f, 0f, 4f));
         Assert.True(host.RunUntil(() => !doors.CanOpenToolsHouseDoor, 60 * 8), "the door stayed shut");
     }
+
+    [Fact]
+    public void Sewers_DownThroughTheManholeAndUpTheLadder_ThenTheCorpseWaitsInTheShrine()
+    {
+        var rt = ContentRuntime.New(seed: 9);
+        var host = ContentRuntime.Load(rt, PriestArena.Name);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var camera = player.GetComponentInChildren<Camera>()!;
+        var corpse = SceneObject.FindFirst<DeadBodyTrigger>(includeInactive: true)!.deadBody!;
+        // Keep the Priest out of it: far off in his room, and no longer looking.
+        PriestAI.instance!.lookRadius = 0f;
+
+        player.Transform.Position = PriestArena.ManholeAt + new Vector3(0f, 0.05f, 0f);
+        host.Run(20);
+        Press(host, input);
+        Assert.True(PlayerTracker.instance!.isEnteringTheSewer);
+        host.RunSeconds(1.2f);
+        Assert.InRange(player.Transform.Position.Y, -PriestArena.SewerDepth - 0.1f, -PriestArena.SewerDepth + 0.2f);
+        Assert.False(camera.OcclusionCulling);
+        host.RunSeconds(2.5f);
+        Assert.False(PlayerTracker.instance.isEnteringTheSewer);
+        Assert.InRange(player.Transform.Position.Y, -PriestArena.SewerDepth - 0.1f, -PriestArena.SewerDepth + 0.2f);
+
+        var ladder = SceneObject.FindFirst<TeleportScript_ExitSewer>()!;
+        player.Transform.Position = ladder.Transform.Position - new Vector3(0f, 0.95f, 0f);
+        host.Run(20);
+        Press(host, input);
+        host.RunSeconds(1.2f);
+        Assert.True(Vector3.Distance(player.Transform.Position, ladder.TPDesti!.Transform.Position) < 0.3f);
+        Assert.True(camera.OcclusionCulling);
+
+        // The corpse now lies before the shrine's altar; stepping in sits it up with a scream.
+        Assert.True(Vector3.Distance(corpse.Transform.Position, PriestArena.ShrineCentre) < 2f);
+        player.Transform.Position = PriestArena.ShrineCentre + new Vector3(0f, 0.05f, 0f);
+        host.Run(10);
+        Assert.Equal("Rise", corpse.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal(1f, corpse.GetComponent<AudioSource>()!.Volume);
+        host.RunSeconds(3.1f);
+        Assert.False(corpse.IsAlive);
+    }
+
+    private static void Press(HeadlessHost host, ScriptedInputProvider input)
+    {
+        input.PressKey(KeyCode.E);
+        host.Run(3);
+        input.ReleaseKey(KeyCode.E);
+    }
 }
