@@ -21,7 +21,7 @@ public static class PriestArena
     public static readonly Vector3 PlayerStart = new(0f, 0.05f, -16f);
 
     /// <summary>Where the Priest waits before he is summoned, and where he returns to.</summary>
-    public static readonly Vector3 PriestRoom = new(-1.5f, 0f, -5.5f);
+    public static readonly Vector3 PriestRoom = new(-1.5f, 0f, -6.6f);
 
     public static readonly Vector3 SpawnPoint = new(0f, 0f, 15f);
     public static readonly Vector3 MiddlePoint = new(0f, 0f, 3f);
