@@ -7,8 +7,8 @@ public sealed class AttackManager : Behaviour
     public float DamageAmount;
     public AudioSource? soundSource;
     public AudioClip? soundToPlay;
-    public float minPitch = 1f;
-    public float maxPitch = 1f;
+    public float minPitch;
+    public float maxPitch;
     private MeshCollider? mCollider;
 
     public void Activate()

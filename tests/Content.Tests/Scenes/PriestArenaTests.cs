@@ -118,11 +118,18 @@ public sealed class PriestArenaTests
         host.Run(20);
         Press(host, input);
         Assert.True(PlayerTracker.instance!.isEnteringTheSewer);
+        // W held all the way down: the player is carried, not walked, until the descent is over.
+        input.PressKey(KeyCode.W);
+        var landing = SceneObject.FindFirst<TeleportScript_SewerEnter>()!.TPDesti!.Transform.Position;
         host.RunSeconds(1.2f);
         Assert.InRange(player.Transform.Position.Y, -PriestArena.SewerDepth - 0.1f, -PriestArena.SewerDepth + 0.2f);
         Assert.False(camera.OcclusionCulling);
-        host.RunSeconds(2.5f);
+        host.RunSeconds(1.5f);
+        Assert.True(Vector3.Distance(player.Transform.Position, landing) < 0.2f, $"moved to {player.Transform.Position} while being taken down");
+        host.RunSeconds(1.5f);
         Assert.False(PlayerTracker.instance.isEnteringTheSewer);
+        Assert.True(Vector3.Distance(player.Transform.Position, landing) > 0.5f, "still held after the descent");
+        input.ReleaseKey(KeyCode.W);
         Assert.InRange(player.Transform.Position.Y, -PriestArena.SewerDepth - 0.1f, -PriestArena.SewerDepth + 0.2f);
 
         var ladder = SceneObject.FindFirst<TeleportScript_ExitSewer>()!;
