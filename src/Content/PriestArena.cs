@@ -245,6 +245,7 @@ public static class PriestArena
             .AddEvent(0.05f, "Play")
             .AddEvent(1.35f, "Play");
         var creak = hanger.AddComponent<AudioSource>();
+        creak.SpatialBlend = 1f;
         creak.Clip = SoundBank.LanternSqueaks[2];
         creak.Volume = 0.35f;
         creak.MaxDistance = 10f;
@@ -275,6 +276,7 @@ public static class PriestArena
         var animator = corpse.AddComponent<Animator>();
         animator.Controller = c;
         var voice = corpse.AddComponent<AudioSource>();
+        voice.SpatialBlend = 1f;
         voice.Volume = 0.5f;
         voice.MaxDistance = 25f;
         scare.deadBody = corpse;
@@ -296,6 +298,7 @@ public static class PriestArena
         glow.Intensity = 0.6f;
         glow.Range = 2.5f;
         var source = radio.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
         source.MaxDistance = 7f;
         source.Volume = 0.8f;
         var handler = radio.AddComponent<RadioHandler>();
@@ -370,6 +373,8 @@ public static class PriestArena
         music.Loop = true;
         music.SpatialBlend = 0f;
         music.Volume = 0f;
+        // The chase is score, not a sound of the yard: the music volume setting governs it.
+        music.OutputGroup = AudioMixer.Current.Music;
         ai.beingHuntedMusic = music;
         return ai;
     }
@@ -407,8 +412,9 @@ public static class PriestArena
     private static AudioSource WireGameplay(SceneBuilder b, (Animator West, Animator East) gates, Animator toolsDoor)
     {
         var handler = b.Create("Gameplay Handler");
-        var source = handler.AddComponent<AudioSource>();
-        source.SpatialBlend = 0f;
+        // Each sound where it happens: the door creaks at the tools house, the gates clang at the gate.
+        var source = Positional(b, "Tools House Door Sound", new Vector3(11f, 1.5f, 4f), 25f);
+        var gateSource = Positional(b, "Gate Sound", new Vector3(0f, 1.5f, -20f), 40f);
         var doors = handler.AddComponent<GameplayHandler>();
         doors.ToolsHouseDoorAnimator = toolsDoor;
         doors.CanOpenToolsHouseDoor = true;
@@ -417,7 +423,7 @@ public static class PriestArena
         doors.OpenWoodenDoorSound = SoundBank.DoorCreak;
         var placement = handler.AddComponent<GameplayHandler_2>();
         placement.gateSound = SoundBank.GateSlam;
-        placement.gateSource = source;
+        placement.gateSource = gateSource;
         placement.EnteranceDoorAnimator1 = gates.West;
         placement.EnteranceDoorAnimator2 = gates.East;
 
@@ -427,6 +433,14 @@ public static class PriestArena
         box.Size = new Vector3(12f, 2.4f, 1.2f);
         box.IsTrigger = true;
         first.AddComponent<Trigger_1>();
+        return source;
+    }
+
+    private static AudioSource Positional(SceneBuilder b, string name, Vector3 at, float range)
+    {
+        var source = b.Create(name, null, at).AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.MaxDistance = range;
         return source;
     }
 

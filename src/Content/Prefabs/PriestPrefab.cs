@@ -7,7 +7,8 @@ namespace Hollowmere.Content;
 /// The Priest: a root with his walk agent, his body collider tagged "PriestEntity" and
 /// <see cref="PriestAI"/>; under it the animated model, 2.1 m tall in a black robe, with a pale face
 /// under the hood, a swinging lantern (a real, flickering light) in his left hand and a long axe in
-/// his right, whose blade is the weapon's hit box. The scene sets the AI's values and references.
+/// his right, whose blade is the weapon's hit box. All his sounds are positional. The scene sets the
+/// AI's values and references.
 /// </summary>
 public static class PriestPrefab
 {
@@ -49,6 +50,7 @@ public static class PriestPrefab
         animator.Controller = PriestClips.Controller();
         // His footfalls: the walk and run clips call Play on this, the model's only sound source.
         var steps = model.AddComponent<AudioSource>();
+        steps.SpatialBlend = 1f;
         steps.Clip = SoundBank.PriestFootsteps[0];
         steps.MaxDistance = 18f;
         steps.Volume = 0.8f;
@@ -75,6 +77,7 @@ public static class PriestPrefab
         var aim = head.AddComponent<AimConstraint>();
         aim.Weight = 0.85f;
         var voice = head.AddComponent<AudioSource>();
+        voice.SpatialBlend = 1f;
         voice.Volume = 0.9f;
 
         var leftArm = Arm(b, torso, "Left Arm", -0.3f, robe, skin);
@@ -140,6 +143,7 @@ public static class PriestPrefab
         halo.Size = new Vector2(0.9f, 0.9f);
         lantern.AddComponent<Animator>().Controller = PriestClips.LanternController("Lantern Light", intensity);
         var squeak = lantern.AddComponent<AudioSource>();
+        squeak.SpatialBlend = 1f;
         squeak.Volume = 0.5f;
         return lantern;
     }
@@ -151,6 +155,7 @@ public static class PriestPrefab
         var grip = b.Create("Axe", arm, new Vector3(0f, -ArmLength - 0.02f, 0f));
         Part(b, grip, wood, MeshFactory.Cylinder(0.025f, haft, 8), new Vector3(0f, -haft * 0.5f + 0.12f, 0f));
         var swing = grip.AddComponent<AudioSource>();
+        swing.SpatialBlend = 1f;
         swing.Clip = SoundBank.WeaponSwing;
         swing.MaxDistance = 14f;
 
@@ -167,6 +172,7 @@ public static class PriestPrefab
         // hooks between them; it is only enabled during the swing, so it seldom blocks the player.
         hitBox.IsKinematic = true;
         var thud = bladeObject.AddComponent<AudioSource>();
+        thud.SpatialBlend = 1f;
         thud.MaxDistance = 14f;
         var weapon = bladeObject.AddComponent<AttackManager>();
         weapon.soundSource = thud;
