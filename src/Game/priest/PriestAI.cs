@@ -61,6 +61,11 @@ public sealed class PriestAI : Behaviour
     /// <summary>Seconds after giving up during which the same player is not hunted again.</summary>
     public float giveUpFor = 10f;
 
+    // The agent halts with exactly its stopping distance left, which the straight line from his
+    // position on the walk graph to the player's feet can exceed by a few millimetres: that would
+    // leave him standing within reach, never swinging.
+    private const float ReachSlack = 0.1f;
+
     private float stuckTime;
     private float giveUpTimer;
 
@@ -260,7 +265,7 @@ public sealed class PriestAI : Behaviour
             if (beingHuntedMusic != null) StartRoutine(AudioController.FadeIn(beingHuntedMusic, timeToFadeIn));
             canFadeOut = true;
         }
-        if (d <= agent.StoppingDistance)
+        if (d <= agent.StoppingDistance + ReachSlack)
         {
             stuckTime = 0f;
             FaceTheTarget();

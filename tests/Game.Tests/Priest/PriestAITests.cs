@@ -173,6 +173,21 @@ public sealed class PriestAITests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(75f)]
+    public void Attack_HeRunsUpToAPlayerStandingStill_StopsAndSwings(float bearing)
+    {
+        var rig = new PriestRig(Vector3.Zero, Far);
+        float a = bearing * MathX.Deg2Rad;
+        rig.Player.Position = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 6f;
+        rig.Seconds(5f);
+
+        Assert.True(rig.Agent.Velocity == Vector3.Zero, "still running");
+        Assert.True(rig.Model.GetBool("AttackState") || rig.Model.GetBool("Attack2State"), $"no swing at {rig.Distance} m");
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
