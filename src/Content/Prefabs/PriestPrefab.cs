@@ -171,6 +171,8 @@ public static class PriestPrefab
         // Swung by the clips. NOTE: solid rather than a trigger, since two trigger volumes raise no
         // hooks between them; it is only enabled during the swing, so it seldom blocks the player.
         hitBox.IsKinematic = true;
+        // Off from the start, before its own set-up runs: only a swing opens it.
+        hitBox.Enabled = false;
         var thud = bladeObject.AddComponent<AudioSource>();
         thud.SpatialBlend = 1f;
         thud.MaxDistance = 14f;
