@@ -66,8 +66,8 @@ public sealed class PriestAI : Behaviour
     // leave him standing within reach, never swinging.
     private const float ReachSlack = 0.1f;
 
-    private float stuckTime;
-    private float giveUpTimer;
+    private float _stuckTime;
+    private float _giveUpTimer;
 
     public void TriggerPriest()
     {
@@ -246,8 +246,8 @@ public sealed class PriestAI : Behaviour
         if (playerIsDead || target == null || agent == null) return;
         float d = Vector3.Distance(target.Position, Transform.Position);
         bool entering = PlayerTracker.instance != null && PlayerTracker.instance.isEnteringTheSewer;
-        if (giveUpTimer > 0f) giveUpTimer -= Time.Delta;
-        if (canHunt && d <= lookRadius && !entering && giveUpTimer <= 0f) Hunt(d);
+        if (_giveUpTimer > 0f) _giveUpTimer -= Time.Delta;
+        if (canHunt && d <= lookRadius && !entering && _giveUpTimer <= 0f) Hunt(d);
         else StopHunting();
     }
 
@@ -267,7 +267,7 @@ public sealed class PriestAI : Behaviour
         }
         if (d <= agent.StoppingDistance + ReachSlack)
         {
-            stuckTime = 0f;
+            _stuckTime = 0f;
             FaceTheTarget();
             AttackTheTarget();
             return;
@@ -284,10 +284,10 @@ public sealed class PriestAI : Behaviour
     private void CheckIfStuck()
     {
         bool blocked = !agent!.HasPath || agent.Path.Status == NavPathStatus.Partial || agent.Velocity.LengthSquared() < 0.01f;
-        stuckTime = blocked ? stuckTime + Time.Delta : 0f;
-        if (stuckTime < giveUpAfter) return;
-        stuckTime = 0f;
-        giveUpTimer = giveUpFor;
+        _stuckTime = blocked ? _stuckTime + Time.Delta : 0f;
+        if (_stuckTime < giveUpAfter) return;
+        _stuckTime = 0f;
+        _giveUpTimer = giveUpFor;
         currentTimer = 0f;
         agent.SetDestination(RandomNavSphere(Transform.Position, roamingRadius, -1));
     }
@@ -301,7 +301,7 @@ public sealed class PriestAI : Behaviour
         SetRadioClip(radioHandler?.music1);
         isBusy = false;
         canPlayHuntedmusic = true;
-        stuckTime = 0f;
+        _stuckTime = 0f;
         if (priestAnimator != null)
         {
             priestAnimator.SetBool("AttackState", false);
