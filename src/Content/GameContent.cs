@@ -16,6 +16,8 @@ public static class GameContent
         SceneManager.RegisterDemo(CameraPicturesDemo.Name, CameraPicturesDemo.Build);
         SceneManager.Register(FailScene.BuildIndex, FailScene.Name, FailScene.Build);
         SceneManager.RegisterDemo(InteractionYard.Name, InteractionYard.Build);
+        SceneManager.RegisterDemo(PriestArena.Name, PriestArena.Build);
+        SceneManager.RegisterDemo(PriestArena.SewerName, PriestArena.BuildInSewer);
     }
 
     /// <summary>The scene to start when none is asked for: the main menu once the build has one.</summary>

@@ -32,9 +32,12 @@ public static class WorldBounds
         return Ring(b, p => terrain.SampleHeight(new Vector3(p.X, 0f, p.Y)), terrain.Transform.Position.Y + lowest * terrain.Size.Y, centre, halfSize, material);
     }
 
-    /// <summary>The same ring and net for a scene on flat ground at height <paramref name="groundY"/>.</summary>
-    public static SafetyNet Build(SceneBuilder b, float groundY, Vector2 centre, float halfSize, Material material) =>
-        Ring(b, _ => groundY, groundY, centre, halfSize, material);
+    /// <summary>
+    /// The same ring and net for a scene on flat ground at height <paramref name="groundY"/>; the net
+    /// hangs below <paramref name="lowestFloor"/> where the scene has floors under its ground (a sewer).
+    /// </summary>
+    public static SafetyNet Build(SceneBuilder b, float groundY, Vector2 centre, float halfSize, Material material, float? lowestFloor = null) =>
+        Ring(b, _ => groundY, MathF.Min(groundY, lowestFloor ?? groundY), centre, halfSize, material);
 
     private static SafetyNet Ring(SceneBuilder b, Func<Vector2, float> groundAt, float lowest, Vector2 centre, float halfSize, Material material)
     {

@@ -154,12 +154,14 @@ public sealed class PickupTests
         var record = new Item_Script { name = name, Type = "Key" };
         var rig = new PickupRig((b, _) => PickupRig.Item(b, record, AtEyeAhead, radius: 2f));
         rig.Step(3);
+        var flags = typeof(GameplayHandler).GetFields().Where(f => f.FieldType == typeof(bool)).ToArray();
+        var before = flags.Select(f => (bool)f.GetValue(rig.Flags)!).ToArray();
         rig.Press();
 
-        var set = typeof(GameplayHandler).GetFields()
-            .Where(f => f.FieldType == typeof(bool) && (bool)f.GetValue(rig.Flags)!)
-            .Select(f => f.Name).ToArray();
-        Assert.Equal(new[] { flag }, set);
+        // Door and cooldown state may start true; what counts is which flags the pick-up changed.
+        var changed = flags.Where((f, i) => (bool)f.GetValue(rig.Flags)! != before[i]).Select(f => f.Name).ToArray();
+        Assert.Equal(new[] { flag }, changed);
+        Assert.True((bool)typeof(GameplayHandler).GetField(flag)!.GetValue(rig.Flags)!);
     }
 
     [Fact]

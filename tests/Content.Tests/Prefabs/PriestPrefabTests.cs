@@ -1,0 +1,54 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content.Tests.Prefabs;
+
+public sealed class PriestPrefabTests
+{
+    [Theory]
+    [InlineData("AttackState", PriestClips.Attack1Open, PriestClips.Attack1Close, false)]
+    [InlineData("Attack2State", PriestClips.Attack2Open, PriestClips.Attack2Close, false)]
+    [InlineData("AttackState", PriestClips.Attack1Open, PriestClips.Attack1Close, true)]
+    [InlineData("Attack2State", PriestClips.Attack2Open, PriestClips.Attack2Close, true)]
+    public void Attack_HitBoxIsLiveOnlyInsideTheSwing_EvenWhenTheAttackIsCalledOffMidSwing(string parameter, float open, float close, bool calledOff)
+    {
+        var rt = ContentRuntime.New();
+        PriestAI ai = null!;
+        rt.ActiveScene.Build(b =>
+        {
+            b.Create("Floor", null, new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+            ai = PriestPrefab.Build(b, Vector3.Zero);
+        });
+        var animator = ai.GetComponentInChildren<Animator>()!;
+        var hitBox = ai.attackManager!.GetComponent<MeshCollider>()!;
+        rt.RunFrame(0.01f);
+        Assert.False(hitBox.Enabled);
+
+        ai.canAttackPlayer = false;
+        animator.SetBool(parameter, true);
+        float firstLive = float.NaN, lastLive = float.NaN, t = 0f;
+        for (int frame = 0; frame < 250; frame++)
+        {
+            rt.RunFrame(0.01f);
+            t += 0.01f;
+            // The hunt ends in the middle of the blow: the AI clears both attack parameters.
+            if (calledOff && MathF.Abs(t - (open + close) * 0.5f) < 0.005f)
+            {
+                animator.SetBool("AttackState", false);
+                animator.SetBool("Attack2State", false);
+            }
+            if (!hitBox.Enabled) continue;
+            if (float.IsNaN(firstLive)) firstLive = t;
+            lastLive = t;
+        }
+
+        // The state is entered on the first frame after the parameter is set, through a short blend.
+        Assert.InRange(firstLive, open, open + 0.03f);
+        Assert.InRange(lastLive, close - 0.03f, close + 0.02f);
+        Assert.False(hitBox.Enabled);
+        Assert.False(animator.GetBool(parameter));
+        // The clip always runs to its end, whose event lets the next attack start.
+        Assert.True(ai.canAttackPlayer);
+        Assert.Equal("Idle", animator.CurrentStateName);
+    }
+}
