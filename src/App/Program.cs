@@ -13,6 +13,7 @@ if (options.Seed is { } seed) Rng.Seed(seed);
 if (options.AudioCapturePath is { } capture) AudioMixer.Current.Capture = AudioCapture.ToFile(capture);
 if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
 GameContent.RegisterScenes();
+AdvertSetup.Install(options.Ads);
 
 var scene = options.Scene ?? GameContent.DefaultScene;
 var load = int.TryParse(scene, out var index) ? SceneManager.LoadAsync(index) : SceneManager.LoadAsync(scene);
@@ -46,5 +47,7 @@ window.AddModule(new WorldRenderer());
 // F9 shows the walk graph and agent paths.
 window.AddModule(new NavigationDebugModule());
 window.AddModule(new UiRenderModule());
+// Over everything: an advert card covers the whole window.
+window.AddModule(new AdCardModule());
 if (bench is not null) window.AddModule(bench);
 return window.Run();

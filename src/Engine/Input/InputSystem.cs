@@ -10,7 +10,10 @@ internal sealed class InputSystem : FrameSystem
     private readonly HashSet<string> _warnedAxes = new();
     private InputSample _current = new();
     private InputSample _previous = new();
+    private InputSample _raw = new();
+    private InputSample _rawPrevious = new();
     private bool _sampledOnce;
+    private bool _withheldLastFrame;
 
     public InputSystem(Runtime runtime) => Runtime = runtime;
 
@@ -29,6 +32,14 @@ internal sealed class InputSystem : FrameSystem
 
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>True while an advert takes the input: the game sees every key, button and finger up and the pointer is free.</summary>
+    public bool Withheld { get; private set; }
+
+    /// <summary>This frame's devices as sampled, withheld or not (for the advert card).</summary>
+    public InputSample Raw => _raw;
+
+    public InputSample RawPrevious => _rawPrevious;
+
     public IReadOnlyList<Touch> Touches => _touches;
 
     public void SetProvider(IInputProvider? provider)
@@ -38,14 +49,22 @@ internal sealed class InputSystem : FrameSystem
         _previous.Clear();
         _touches.Clear();
         _sampledOnce = false;
-        provider?.SetPointerLocked(PointerLocked);
+        provider?.SetPointerLocked(PointerLocked && !Withheld);
     }
 
     public void SetPointerLocked(bool locked)
     {
         if (PointerLocked == locked) return;
         PointerLocked = locked;
-        Provider?.SetPointerLocked(locked);
+        Provider?.SetPointerLocked(locked && !Withheld);
+    }
+
+    /// <summary>Takes the input from the game from the next sample on, or gives it back; the game's lock request is kept for then.</summary>
+    public void SetWithheld(bool withheld)
+    {
+        if (Withheld == withheld) return;
+        Withheld = withheld;
+        Provider?.SetPointerLocked(PointerLocked && !withheld);
     }
 
     public void WarnUnknownAxis(string name)
@@ -59,8 +78,14 @@ internal sealed class InputSystem : FrameSystem
         _previous.CopyTo(_current);
         if (Provider is null) _current.Clear();
         else Provider.Sample(_current);
+        (_rawPrevious, _raw) = (_raw, _rawPrevious);
+        _current.CopyTo(_raw);
+        if (Withheld) _current.Clear();
+        // What is still held when an advert closes was pressed for the advert, not for the game.
+        else if (_withheldLastFrame) _current.CopyTo(_previous);
+        _withheldLastFrame = Withheld;
         // The first sample has nothing to move from: no jump from the origin.
-        MouseDelta = _sampledOnce ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
+        MouseDelta = _sampledOnce && !Withheld ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
         _sampledOnce = true;
         UpdateTouches();
     }
