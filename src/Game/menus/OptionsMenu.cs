@@ -1,7 +1,7 @@
 /// <summary>
 /// The settings of our own beyond the main panel's: field of view, inverted look, captions, flash
-/// strength, the speedrun timer and hints without adverts. Each is stored under its own key the moment it changes; the
-/// game scene reads them when it starts.
+/// strength, the speedrun timer and hints without adverts. Each is stored under its own key the
+/// moment it changes; the game scene reads them when it starts.
 /// </summary>
 public sealed class OptionsMenu : Behaviour
 {
