@@ -46,9 +46,10 @@ public sealed class AdCardModule : IHostModule
         DrawCentred(_bold, card.Creative.Title, w * 0.5f, bandTop + 34f * k, 66f * k, card.Creative.Picture is null ? Blood : Bone);
         DrawCentred(_regular, card.Creative.Line, w * 0.5f, bandTop + 120f * k, 26f * k, Bone);
 
-        DrawLeft(_regular, card.Notice, 36f * k, 30f * k, 20f * k, Dim);
+        // Below the window's frame counter.
+        DrawLeft(_regular, card.Notice, 36f * k, 44f * k, 20f * k, Dim);
         string left = _numbers[Math.Clamp(card.SecondsLeft, 0, _numbers.Length - 1)];
-        DrawRight(_bold, left, w - 36f * k, 26f * k, 30f * k, Bone);
+        DrawRight(_bold, left, w - 36f * k, 38f * k, 30f * k, Bone);
 
         float run = card.Placement.Length > 0f ? Math.Clamp(card.Elapsed / card.Placement.Length, 0f, 1f) : 1f;
         Raylib_cs.Raylib.DrawRectangle(0, (int)(h - 6f * k), (int)w, (int)(6f * k), Muted);
@@ -56,7 +57,8 @@ public sealed class AdCardModule : IHostModule
 
         var b = AdCard.ButtonRect(w, h);
         float top = h - b.YMax;
-        var face = card.CanClose ? Blood : Muted;
+        // Closing a rewarded card early forfeits the reward: its button stays quiet.
+        var face = card.CanClose && !card.Placement.Rewarded ? Blood : Muted;
         Raylib_cs.Raylib.DrawRectangle((int)b.X, (int)top, (int)b.Width, (int)b.Height, face);
         Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(b.X, top, b.Width, b.Height), MathF.Max(1f, 2f * k), Bone with { A = 90 });
         float size = 22f * k;
