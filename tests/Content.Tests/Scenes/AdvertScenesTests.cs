@@ -88,4 +88,18 @@ public sealed class AdvertScenesTests
         Assert.Equal(ios, config.IosGameId);
         Assert.Equal(warns, Log.Lines.Any(l => l.Level == LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData("off", null, false)]
+    [InlineData("local", 0, true)]
+    [InlineData(null, 0, false)]
+    [InlineData(null, null, true)]
+    public void AdvertSetup_CommandLineFirst_ThenTheStoredPreference_LocalByDefault(string? mode, int? stored, bool local)
+    {
+        ContentRuntime.New();
+        if (stored is { } v) Prefs.SetInt(AdvertSetup.ADSENABLED_PREF, v);
+        AdvertSetup.Install(mode);
+        Assert.Equal(local, Advertisement.Provider is LocalAdProvider);
+        Assert.Equal(!local, Advertisement.Provider is OfflineAdProvider);
+    }
 }
