@@ -55,7 +55,7 @@ public sealed class AdvertScenesTests
         Assert.False(menu.hintText!.Object.ActiveSelf);
         Assert.False(menu.medkitText!.Object.ActiveSelf);
         Assert.Equal(HintTexts.General, menu.hints);
-        Assert.NotEqual("", menu.androidGameID);
+        Assert.Equal(AdvertConfig.LocalGameId, menu.androidGameID);
         Assert.NotNull(SceneObject.FindFirst<OptionsMenu>()!.hintsWithoutAdsToggle);
 
         ContentRuntime.Load(rt, GameScene.Name);
