@@ -14,6 +14,8 @@ internal sealed class InputSystem : FrameSystem
     private InputSample _rawPrevious = new();
     private bool _sampledOnce;
     private bool _withheldLastFrame;
+    private readonly InputSample _swallowed = new();
+    private bool _swallowing;
 
     public InputSystem(Runtime runtime) => Runtime = runtime;
 
@@ -80,14 +82,62 @@ internal sealed class InputSystem : FrameSystem
         else Provider.Sample(_current);
         (_rawPrevious, _raw) = (_raw, _rawPrevious);
         _current.CopyTo(_raw);
-        if (Withheld) _current.Clear();
-        // What is still held when an advert closes was pressed for the advert, not for the game.
-        else if (_withheldLastFrame) _current.CopyTo(_previous);
-        _withheldLastFrame = Withheld;
+        WithholdOrSwallow();
         // The first sample has nothing to move from: no jump from the origin.
         MouseDelta = _sampledOnce && !Withheld ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
         _sampledOnce = true;
         UpdateTouches();
+    }
+
+    /// <summary>
+    /// While an advert is up the game sees every key up, with no edge either way. What is still held
+    /// when it closes was pressed for the advert: the game never sees it, not even its release.
+    /// </summary>
+    private void WithholdOrSwallow()
+    {
+        if (Withheld)
+        {
+            _current.Clear();
+            if (!_withheldLastFrame) _previous.Clear();
+        }
+        else if (_withheldLastFrame)
+        {
+            _current.CopyTo(_swallowed);
+            _swallowing = true;
+        }
+        _withheldLastFrame = Withheld;
+        if (_swallowing && !Withheld) _swallowing = Swallow();
+    }
+
+    /// <summary>Hides the swallowed keys and buttons still held; true while any is.</summary>
+    private bool Swallow()
+    {
+        bool any = false;
+        for (int k = 1; k < InputSample.KeyCount; k++)
+        {
+            var key = (KeyCode)k;
+            if (!_swallowed[key]) continue;
+            if (_current[key]) any = true;
+            else _swallowed[key] = false;
+            _current[key] = false;
+        }
+        for (int b = 0; b < InputSample.ButtonCount; b++)
+        {
+            var button = (MouseButton)b;
+            if (!_swallowed[button]) continue;
+            if (_current[button]) any = true;
+            else _swallowed[button] = false;
+            _current[button] = false;
+        }
+        for (int b = 0; b < InputSample.PadButtonCount; b++)
+        {
+            var button = (GamepadButton)b;
+            if (!_swallowed[button]) continue;
+            if (_current[button]) any = true;
+            else _swallowed[button] = false;
+            _current[button] = false;
+        }
+        return any;
     }
 
     private void UpdateTouches()

@@ -116,9 +116,32 @@ public sealed class AdServiceTests
         rt.RunFrame(0.02f);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Time.Now > before);
-        // Held through the advert: held now, but not a fresh press for the game.
-        Assert.True(Engine.Input.GetKey(KeyCode.E));
-        Assert.False(Engine.Input.GetKeyDown(KeyCode.E));
+        // Held through the advert: pressed for the advert, so the game sees neither it nor its release.
+        Assert.False(Engine.Input.GetKey(KeyCode.E));
+        input.ReleaseKey(KeyCode.E);
+        rt.RunFrame(0.02f);
+        Assert.False(Engine.Input.GetKeyUp(KeyCode.E));
+        input.PressKey(KeyCode.E);
+        rt.RunFrame(0.02f);
+        Assert.True(Engine.Input.GetKeyDown(KeyCode.E));
+    }
+
+    [Fact]
+    public void KeyHeldWhenAnAdvertOpens_TheGameSeesNoReleaseEdge()
+    {
+        var rt = TestRuntime.New();
+        var input = new ScriptedInputProvider();
+        Engine.Input.Provider = input;
+        Advertisement.Provider = new ScriptedAdProvider(ShowResult.Finished, frames: 3);
+        Advertisement.Initialize("test-game");
+        input.PressKey(KeyCode.Escape);
+        rt.RunFrame(0.02f);
+        Assert.True(Engine.Input.GetKey(KeyCode.Escape));
+
+        Advertisement.Show("video");
+        rt.RunFrame(0.02f);
+        Assert.False(Engine.Input.GetKey(KeyCode.Escape));
+        Assert.False(Engine.Input.GetKeyUp(KeyCode.Escape));
     }
 
     [Fact]

@@ -38,4 +38,37 @@ public sealed class VideoCallSiteTests
         if (site != "pause") Assert.Equal(0, SceneManager.ActiveBuildIndex);
         Assert.Equal(ready, Advertisement.IsShowing);
     }
+
+    [Fact]
+    public void EscThatClosesThePauseAdvert_DoesNotAlsoResumeTheGame()
+    {
+        var rt = GameTestRuntime.New();
+        var input = new ScriptedInputProvider();
+        Input.Provider = input;
+        Advertisement.Provider = new ScriptedAdProvider(ShowResult.Skipped, frames: 4);
+        Advertisement.Initialize("test-game");
+        var o = SceneObject.Create("Pause");
+        var pause = o.AddComponent<PauseScript>();
+        var resume = SceneObject.Create("Resume").AddComponent<Button>();
+        resume.OnClick.AddListener(pause.SetPauseFalse);
+        resume.Object.AddComponent<KeyClick>().button = resume;
+        rt.RunFrame(0.02f);
+
+        pause.SetPauseTrue();
+        rt.RunFrame(0.02f);
+        input.PressKey(KeyCode.Escape);
+        for (int i = 0; i < 4; i++) rt.RunFrame(0.02f);
+        Assert.False(Advertisement.IsShowing);
+        input.ReleaseKey(KeyCode.Escape);
+        rt.RunFrame(0.02f);
+        rt.RunFrame(0.02f);
+        Assert.True(pause.IsPaused);
+
+        // The next Esc is the player's again.
+        input.PressKey(KeyCode.Escape);
+        rt.RunFrame(0.02f);
+        input.ReleaseKey(KeyCode.Escape);
+        rt.RunFrame(0.02f);
+        Assert.False(pause.IsPaused);
+    }
 }
