@@ -15,6 +15,7 @@ internal sealed class InputSystem : FrameSystem
     private bool _sampledOnce;
     private bool _withheldLastFrame;
     private readonly InputSample _swallowed = new();
+    private readonly List<int> _swallowedFingers = new();
     private bool _swallowing;
 
     public InputSystem(Runtime runtime) => Runtime = runtime;
@@ -103,6 +104,8 @@ internal sealed class InputSystem : FrameSystem
         else if (_withheldLastFrame)
         {
             _current.CopyTo(_swallowed);
+            _swallowedFingers.Clear();
+            foreach (var t in _current.Touches) _swallowedFingers.Add(t.FingerId);
             _swallowing = true;
         }
         _withheldLastFrame = Withheld;
@@ -137,7 +140,20 @@ internal sealed class InputSystem : FrameSystem
             else _swallowed[button] = false;
             _current[button] = false;
         }
-        return any;
+        return SwallowFingers() || any;
+    }
+
+    private bool SwallowFingers()
+    {
+        var touches = _current.Touches;
+        for (int i = _swallowedFingers.Count - 1; i >= 0; i--)
+        {
+            int at = touches.Count - 1;
+            while (at >= 0 && touches[at].FingerId != _swallowedFingers[i]) at--;
+            if (at < 0) _swallowedFingers.RemoveAt(i);
+            else touches.RemoveAt(at);
+        }
+        return _swallowedFingers.Count > 0;
     }
 
     private void UpdateTouches()

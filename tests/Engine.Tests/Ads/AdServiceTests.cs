@@ -159,4 +159,27 @@ public sealed class AdServiceTests
         Assert.Equal("first", scripted.GameId);
         Assert.Equal(new[] { ShowResult.Finished }, results);
     }
+
+    [Fact]
+    public void FingerThatClosedTheCard_IsNoTouchForTheGame_UntilLifted()
+    {
+        var rt = TestRuntime.New();
+        var input = new ScriptedInputProvider();
+        Engine.Input.Provider = input;
+        Advertisement.Provider = new ScriptedAdProvider(ShowResult.Skipped, frames: 3);
+        Advertisement.Initialize("test-game");
+        rt.RunFrame(0.02f);
+        Advertisement.Show("video");
+        rt.RunFrame(0.02f);
+        input.BeginTouch(0, new System.Numerics.Vector2(100f, 100f));
+        for (int i = 0; i < 4; i++) rt.RunFrame(0.02f);
+        Assert.False(Advertisement.IsShowing);
+        Assert.Equal(0, Engine.Input.TouchCount);
+
+        input.EndTouch(0);
+        rt.RunFrame(0.02f);
+        input.BeginTouch(0, new System.Numerics.Vector2(100f, 100f));
+        rt.RunFrame(0.02f);
+        Assert.Equal(TouchPhase.Began, Assert.Single(Engine.Input.Touches).Phase);
+    }
 }
