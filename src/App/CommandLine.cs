@@ -19,6 +19,7 @@ public static class CommandLine
     private static readonly Option<string?> PrefsDirOption = new("--prefs-dir") { Description = "Folder of the preference file (default: the user's config folder)" };
     private static readonly Option<string?> AudioCaptureOption = new("--audio-capture") { Description = "Also write the mixed sound to FILE.wav (48 kHz stereo float)" };
     private static readonly Option<string?> QualityOption = new("--quality") { Description = "Graphics quality: low, medium or high" };
+    private static readonly Option<string?> AdsOption = new("--ads") { Description = "Adverts: local (the game's own cards, the default) or off" };
     private static readonly Option<int> BenchFramesOption = new("--bench-frames") { Description = "Time N drawn frames after a warm-up, print render.ms_per_frame and render.fps, then exit", CustomParser = r => WholeNumber(r, "--bench-frames") ?? 0 };
 
     /// <summary>Names the scenes the build really has in --help; call once they are registered.</summary>
@@ -40,7 +41,7 @@ public static class CommandLine
         var root = new RootCommand("Hollowmere: escape the village before the Priest finds you.")
         {
             SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
-            AudioCaptureOption, QualityOption, BenchFramesOption,
+            AudioCaptureOption, QualityOption, BenchFramesOption, AdsOption,
         };
         return root;
     }
@@ -66,6 +67,7 @@ public static class CommandLine
             AudioCapturePath = result.GetValue(AudioCaptureOption),
             Quality = result.GetValue(QualityOption)?.ToLowerInvariant(),
             BenchFrames = result.GetValue(BenchFramesOption),
+            Ads = result.GetValue(AdsOption)?.ToLowerInvariant(),
         };
         if (options is not null)
         {
@@ -77,6 +79,7 @@ public static class CommandLine
             if (options.AudioCapturePath is { } capture && string.IsNullOrWhiteSpace(capture)) problems.Add("--audio-capture needs a file name");
             if (options.PrefsDirectory is { } prefs && File.Exists(prefs)) problems.Add($"--prefs-dir '{prefs}' is a file; it needs a folder");
             if (options.Quality is not null and not ("low" or "medium" or "high")) problems.Add($"--quality must be low, medium or high, not '{options.Quality}'");
+            if (options.Ads is not null and not ("local" or "off")) problems.Add($"--ads must be local or off, not '{options.Ads}'");
             if (options.BenchFrames < 0) problems.Add("--bench-frames must be 0 or more");
             if (options.BenchFrames > 0 && options.Headless) problems.Add("--bench-frames needs a window; drop --headless");
             if (options.BenchFrames > 0 && options.Frames > 0) problems.Add("--bench-frames sets the frame count itself; drop --frames");
@@ -91,7 +94,7 @@ public static class CommandLine
 
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N] [--ads local|off]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

@@ -29,4 +29,7 @@ public sealed record LaunchOptions
 
     /// <summary>Frames to time after a warm-up (0: no benchmark).</summary>
     public int BenchFrames { get; init; }
+
+    /// <summary>"local" or "off"; null lets the stored "ads-enabled" preference decide.</summary>
+    public string? Ads { get; init; }
 }

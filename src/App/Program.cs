@@ -15,6 +15,7 @@ CommandLine.ListScenes(scenes);
 // --help and --version answer and exit, whatever else is on the line.
 if (answersAndExits || options is null) return parsed.Invoke();
 
+AdvertSetup.Install(options.Ads);
 if (options.Seed is { } seed) Rng.Seed(seed);
 if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
 if (options.ScreenshotPath is { } shot && !CanCreateFolderOf(shot, "--screenshot")) return 1;
@@ -75,6 +76,8 @@ else
     // F9 shows the walk graph and agent paths.
     window.AddModule(new NavigationDebugModule());
     window.AddModule(new UiRenderModule());
+    // Over everything: an advert card covers the whole window.
+    window.AddModule(new AdCardModule());
     if (bench is not null) window.AddModule(bench);
     exitCode = window.Run();
     // A host that could not open its window never started the runtime's shutdown.

@@ -14,6 +14,7 @@ public static class GameContent
         SceneManager.RegisterDemo(ProvingGround.Name, ProvingGround.Build);
         SceneManager.RegisterDemo(UiDemo.Name, UiDemo.Build);
         SceneManager.RegisterDemo(CameraPicturesDemo.Name, CameraPicturesDemo.Build);
+        SceneManager.RegisterDemo(AdvertsDemo.Name, AdvertsDemo.Build);
         SceneManager.Register(FailScene.BuildIndex, FailScene.Name, FailScene.Build);
         SceneManager.RegisterDemo(InteractionYard.Name, InteractionYard.Build);
         SceneManager.RegisterDemo(PriestArena.Name, PriestArena.Build);

@@ -6,7 +6,8 @@ namespace Hollowmere.Content;
 
 /// <summary>
 /// Scene 2, the game: for now the proving ground's village and course with the player, the pause
-/// screen with the in-game settings panel, the speedrun timer and the minimap camera rig.
+/// screen with the in-game settings panel and the rewarded hint, the speedrun timer and the minimap
+/// camera rig.
 /// </summary>
 public static class GameScene
 {
@@ -38,7 +39,8 @@ public static class GameScene
         var canvas = MenuUi.Canvas("Game Menu Canvas", sortOrder: 20);
         BuildTimer(canvas, system);
         var blurCamera = BuildBlurCamera(b, system, playerCamera);
-        BuildPause(canvas, system, pause, menu, applier, look, blurCamera);
+        var hintButton = BuildPause(canvas, system, pause, menu, applier, look, blurCamera);
+        BuildHints(canvas, system, menu, hintButton);
         BuildMinimapRig(b, look.Transform);
         MenuScenes.Fade(b, fadeIn: 1f, fadeOut: 1.5f);
     }
@@ -72,7 +74,7 @@ public static class GameScene
         return camera;
     }
 
-    private static void BuildPause(SceneObject canvas, SceneObject system, PauseScript pause, MenuScripts menu, SettingsMenu applier, CameraController look, Camera blurCamera)
+    private static Button BuildPause(SceneObject canvas, SceneObject system, PauseScript pause, MenuScripts menu, SettingsMenu applier, CameraController look, Camera blurCamera)
     {
         var pauseButton = UiFactory.CreateButton(canvas, DesktopBindings.PauseButton, "II", MenuUi.ButtonColour);
         var pauseImage = pauseButton.Object.GetComponent<Image>()!;
@@ -94,7 +96,8 @@ public static class GameScene
         var resume = MenuUi.MenuButton(buttons.Object, "Resume Button", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(300f, 58f));
         var settings = MenuUi.MenuButton(buttons.Object, "Settings Button", "Settings", new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(300f, 58f));
         var toMenu = MenuUi.MenuButton(buttons.Object, "Main Menu Button", "Main menu", new Vector2(0.5f, 0.5f), new Vector2(0f, -104f), new Vector2(300f, 58f));
-        foreach (var button in new[] { resume, settings, toMenu })
+        var hintButton = MenuUi.MenuButton(buttons.Object, "Hint Button", "Hint  (watch an advert)", new Vector2(0.5f, 0.5f), new Vector2(0f, -176f), new Vector2(300f, 46f), 19f);
+        foreach (var button in new[] { resume, settings, toMenu, hintButton })
         {
             var image = button.Object.GetComponent<Image>()!;
             image.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
@@ -143,6 +146,28 @@ public static class GameScene
         window.pauseScript = pause;
         window.pauseButton = pauseButton;
         window.pointerCapture = SceneObject.FindFirst<DesktopControlBinder>();
+        return hintButton;
+    }
+
+    /// <summary>
+    /// The hint for the objective the player is on: asked for from the pause screen (the pointer is
+    /// free there), shown top right over the game, and kept there after resuming.
+    /// </summary>
+    private static void BuildHints(SceneObject canvas, SceneObject system, MenuScripts menu, Button hintButton)
+    {
+        var config = AdvertConfig.Shipped;
+        var ads = system.AddComponent<AdsManager_GS>();
+        ads.androidGameID = config.AndroidGameId;
+        ads.iosGameID = config.IosGameId;
+        ads.NoHintMessage = HintTexts.NoHintMessage;
+        var lists = new[] { ads.objective1Hints, ads.objective2Hints, ads.objective3Hints, ads.objective4Hints, ads.objective5Hints, ads.objective6Hints, ads.objective7Hints, ads.objective8Hints };
+        for (int i = 0; i < lists.Length; i++) lists[i].AddRange(HintTexts.ByObjective[i]);
+
+        ads.hintText = MenuUi.Label(canvas, "Hint Text", "", 19f, TextAnchor.UpperRight, MenuUi.Bone);
+        ads.hintText.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-24f, -100f), new Vector2(560f, 90f));
+        ads.hintText.Object.SetActive(false);
+        hintButton.OnClick.AddListener(menu.PlayClickOn);
+        hintButton.OnClick.AddListener(ads.ShowRewardedAd);
     }
 
     /// <summary>The rig follows the player's heading high above; its camera looks straight down into a small texture.</summary>

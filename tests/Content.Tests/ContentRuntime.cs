@@ -15,6 +15,8 @@ internal static class ContentRuntime
         });
         Rng.Seed(seed);
         Input.Provider = new ScriptedInputProvider();
+        // A card would hold the scripted player's input; tests of the adverts choose their own provider.
+        Advertisement.Provider = new OfflineAdProvider();
         PriestAI.instance = null;
         PlayerTracker.instance = null;
         FadeHandler.instance = null;

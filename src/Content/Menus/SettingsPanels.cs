@@ -73,6 +73,8 @@ public static class SettingsPanels
         options.flashStrengthToggle.OnValueChanged.AddListener(options.OnSetFlashStrength);
         options.speedrunTimerToggle = MenuUi.ToggleRow(panel, "Speedrun Timer Toggle", "Speedrun timer", x, y -= 34f);
         options.speedrunTimerToggle.OnValueChanged.AddListener(options.OnSetSpeedrunTimer);
+        options.hintsWithoutAdsToggle = MenuUi.ToggleRow(panel, "Hints Without Ads Toggle", "Hints without adverts", x, y -= 34f);
+        options.hintsWithoutAdsToggle.OnValueChanged.AddListener(options.OnSetHintsWithoutAds);
 
         BuildKeyRows(panel, host, 800f, -70f);
         Back(panel, onBack);

@@ -15,10 +15,13 @@ public static class Time
     /// <summary>Real seconds of this frame after the maximum-delta clamp.</summary>
     public static float UnscaledDelta { get; internal set; }
 
-    /// <summary>Multiplier of game time; 0 pauses everything that advances by frame time.</summary>
+    /// <summary>
+    /// Multiplier of game time; 0 pauses everything that advances by frame time. Reads 0 while an
+    /// advert is up, whatever was set; the set value comes back when it closes.
+    /// </summary>
     public static float TimeScale
     {
-        get => _timeScale;
+        get => HeldByAdvert ? 0f : _timeScale;
         set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
@@ -50,6 +53,9 @@ public static class Time
         set => _vsyncCount = Math.Clamp(value, 0, 4);
     }
 
+    /// <summary>Set by the advertising service while an advert holds the screen.</summary>
+    internal static bool HeldByAdvert { get; set; }
+
     /// <summary>True while physics-step hooks and the simulation run.</summary>
     public static bool InPhysicsStep { get; internal set; }
 
@@ -71,5 +77,6 @@ public static class Time
         TargetFrameRate = -1;
         _vsyncCount = 0;
         InPhysicsStep = false;
+        HeldByAdvert = false;
     }
 }

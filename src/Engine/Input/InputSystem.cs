@@ -10,8 +10,14 @@ internal sealed class InputSystem : FrameSystem
     private readonly HashSet<string> _warnedAxes = new();
     private InputSample _current = new();
     private InputSample _previous = new();
+    private InputSample _raw = new();
+    private InputSample _rawPrevious = new();
     private bool _sampledOnce;
     private int _deltaSkips;
+    private bool _withheldLastFrame;
+    private readonly InputSample _swallowed = new();
+    private readonly List<int> _swallowedFingers = new();
+    private bool _swallowing;
 
     public InputSystem(Runtime runtime) => Runtime = runtime;
 
@@ -30,6 +36,14 @@ internal sealed class InputSystem : FrameSystem
 
     public Vector2 MouseDelta { get; private set; }
 
+    /// <summary>True while an advert takes the input: the game sees every key, button and finger up and the pointer is free.</summary>
+    public bool Withheld { get; private set; }
+
+    /// <summary>This frame's devices as sampled, withheld or not (for the advert card).</summary>
+    public InputSample Raw => _raw;
+
+    public InputSample RawPrevious => _rawPrevious;
+
     public IReadOnlyList<Touch> Touches => _touches;
 
     public void SetProvider(IInputProvider? provider)
@@ -39,7 +53,7 @@ internal sealed class InputSystem : FrameSystem
         _previous.Clear();
         _touches.Clear();
         _sampledOnce = false;
-        provider?.SetPointerLocked(PointerLocked);
+        provider?.SetPointerLocked(PointerLocked && !Withheld);
     }
 
     private int _keptFreeOnFrame = int.MinValue;
@@ -52,8 +66,17 @@ internal sealed class InputSystem : FrameSystem
     {
         if (PointerLocked == locked) return;
         PointerLocked = locked;
-        Provider?.SetPointerLocked(locked);
+        Provider?.SetPointerLocked(locked && !Withheld);
         // Locking or freeing moves the cursor itself (to the middle, or back): that is no movement of the mouse.
+        _deltaSkips = 2;
+    }
+
+    /// <summary>Takes the input from the game from the next sample on, or gives it back; the game's lock request is kept for then.</summary>
+    public void SetWithheld(bool withheld)
+    {
+        if (Withheld == withheld) return;
+        Withheld = withheld;
+        Provider?.SetPointerLocked(PointerLocked && !withheld);
         _deltaSkips = 2;
     }
 
@@ -68,11 +91,80 @@ internal sealed class InputSystem : FrameSystem
         _previous.CopyTo(_current);
         if (Provider is null) _current.Clear();
         else Provider.Sample(_current);
+        (_rawPrevious, _raw) = (_raw, _rawPrevious);
+        _current.CopyTo(_raw);
+        WithholdOrSwallow();
         // The first sample has nothing to move from: no jump from the origin.
-        MouseDelta = _sampledOnce && _deltaSkips == 0 ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
+        MouseDelta = _sampledOnce && _deltaSkips == 0 && !Withheld ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
         if (_deltaSkips > 0) _deltaSkips--;
         _sampledOnce = true;
         UpdateTouches();
+    }
+
+    /// <summary>
+    /// While an advert is up the game sees every key up, with no edge either way. What is still held
+    /// when it closes was pressed for the advert: the game never sees it, not even its release.
+    /// </summary>
+    private void WithholdOrSwallow()
+    {
+        if (Withheld)
+        {
+            _current.Clear();
+            if (!_withheldLastFrame) _previous.Clear();
+        }
+        else if (_withheldLastFrame)
+        {
+            _current.CopyTo(_swallowed);
+            _swallowedFingers.Clear();
+            foreach (var t in _current.Touches) _swallowedFingers.Add(t.FingerId);
+            _swallowing = true;
+        }
+        _withheldLastFrame = Withheld;
+        if (_swallowing && !Withheld) _swallowing = Swallow();
+    }
+
+    /// <summary>Hides the swallowed keys and buttons still held; true while any is.</summary>
+    private bool Swallow()
+    {
+        bool any = false;
+        for (int k = 1; k < InputSample.KeyCount; k++)
+        {
+            var key = (KeyCode)k;
+            if (!_swallowed[key]) continue;
+            if (_current[key]) any = true;
+            else _swallowed[key] = false;
+            _current[key] = false;
+        }
+        for (int b = 0; b < InputSample.ButtonCount; b++)
+        {
+            var button = (MouseButton)b;
+            if (!_swallowed[button]) continue;
+            if (_current[button]) any = true;
+            else _swallowed[button] = false;
+            _current[button] = false;
+        }
+        for (int b = 0; b < InputSample.PadButtonCount; b++)
+        {
+            var button = (GamepadButton)b;
+            if (!_swallowed[button]) continue;
+            if (_current[button]) any = true;
+            else _swallowed[button] = false;
+            _current[button] = false;
+        }
+        return SwallowFingers() || any;
+    }
+
+    private bool SwallowFingers()
+    {
+        var touches = _current.Touches;
+        for (int i = _swallowedFingers.Count - 1; i >= 0; i--)
+        {
+            int at = touches.Count - 1;
+            while (at >= 0 && touches[at].FingerId != _swallowedFingers[i]) at--;
+            if (at < 0) _swallowedFingers.RemoveAt(i);
+            else touches.RemoveAt(at);
+        }
+        return _swallowedFingers.Count > 0;
     }
 
     private void UpdateTouches()

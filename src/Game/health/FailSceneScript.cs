@@ -7,9 +7,14 @@ public sealed class FailSceneScript : Behaviour
     public AudioClip? clickSound;
 
     private bool canPlayMusic = true;
+    private readonly string videoID = "video";
 
-    /// <summary>The runtime has no advertising service yet, so there is never an advert ready: the menu loads at once.</summary>
-    public void BackToMainMenu() => SceneManager.LoadAsync(0);
+    /// <summary>The advert, when there is one, shows while the menu loads; the load does not wait for it.</summary>
+    public void BackToMainMenu()
+    {
+        if (Advertisement.IsReady(videoID)) Advertisement.Show(videoID);
+        SceneManager.LoadAsync(0);
+    }
 
     public void PlayClickSound()
     {

@@ -11,7 +11,12 @@ public sealed class EndManager : Behaviour
     /// <summary>Through the loading screen again.</summary>
     public void ReplayGame() => SceneManager.LoadAsync(1);
 
-    public void BackToMainMenu() => SceneManager.LoadAsync(0);
+    /// <summary>The advert, when there is one, shows while the menu loads; the load does not wait for it.</summary>
+    public void BackToMainMenu()
+    {
+        if (Advertisement.IsReady(videoID)) Advertisement.Show(videoID);
+        SceneManager.LoadAsync(0);
+    }
 
     public void PlayClickSound() => soundSource?.PlayOneShot(clickSound);
 

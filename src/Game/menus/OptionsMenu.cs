@@ -1,7 +1,7 @@
 /// <summary>
 /// The settings of our own beyond the main panel's: field of view, inverted look, captions, flash
-/// strength and the speedrun timer. Each is stored under its own key the moment it changes; the
-/// game scene reads them when it starts.
+/// strength, the speedrun timer and hints without adverts. Each is stored under its own key the
+/// moment it changes; the game scene reads them when it starts.
 /// </summary>
 public sealed class OptionsMenu : Behaviour
 {
@@ -10,6 +10,7 @@ public sealed class OptionsMenu : Behaviour
     public const string CAPTIONS_PREF = "captions";
     public const string FLASHSTRENGTH_PREF = "flash-strength";
     public const string SPEEDRUNTIMER_PREF = "speedrun-timer";
+    public const string HINTSWITHOUTADS_PREF = "hints-without-ads";
 
     public const float DefaultFieldOfView = 60f;
     public const float MinFieldOfView = 60f;
@@ -21,6 +22,7 @@ public sealed class OptionsMenu : Behaviour
     public Toggle? captionsToggle;
     public Toggle? flashStrengthToggle;
     public Toggle? speedrunTimerToggle;
+    public Toggle? hintsWithoutAdsToggle;
 
     /// <summary>The stored field of view in degrees, 60..90; anything else reads as 60.</summary>
     public static float StoredFieldOfView()
@@ -32,6 +34,9 @@ public sealed class OptionsMenu : Behaviour
     public static bool StoredInvertLook() => StoredSetting.Bool(INVERTLOOK_PREF, false);
 
     public static bool StoredSpeedrunTimer() => StoredSetting.Bool(SPEEDRUNTIMER_PREF, true);
+
+    /// <summary>Hint buttons give their hint at once, with no advert, for players who would rather not watch one.</summary>
+    public static bool StoredHintsWithoutAds() => StoredSetting.Bool(HINTSWITHOUTADS_PREF, false);
 
     public void OnChangeFieldOfView(float value)
     {
@@ -47,6 +52,8 @@ public sealed class OptionsMenu : Behaviour
 
     public void OnSetSpeedrunTimer(bool state) => StoredSetting.SetBool(SPEEDRUNTIMER_PREF, state);
 
+    public void OnSetHintsWithoutAds(bool state) => StoredSetting.SetBool(HINTSWITHOUTADS_PREF, state);
+
     protected override void OnFirstFrame()
     {
         if (fieldOfViewSlider != null) fieldOfViewSlider.Value = StoredFieldOfView();
@@ -55,6 +62,7 @@ public sealed class OptionsMenu : Behaviour
         if (captionsToggle != null) captionsToggle.IsOn = StoredSetting.Bool(CAPTIONS_PREF, false);
         if (flashStrengthToggle != null) flashStrengthToggle.IsOn = StoredSetting.Bool(FLASHSTRENGTH_PREF, true);
         if (speedrunTimerToggle != null) speedrunTimerToggle.IsOn = StoredSpeedrunTimer();
+        if (hintsWithoutAdsToggle != null) hintsWithoutAdsToggle.IsOn = StoredHintsWithoutAds();
     }
 
     private void ShowFieldOfView(float value)

@@ -9,7 +9,11 @@ public sealed class PauseScript : Behaviour
     public bool IsPaused;
     public string videoID = "video";
 
-    public void SetPauseTrue() => IsPaused = true;
+    public void SetPauseTrue()
+    {
+        IsPaused = true;
+        if (Advertisement.IsReady(videoID)) Advertisement.Show(videoID);
+    }
 
     public void SetPauseFalse() => IsPaused = false;
 

@@ -1,0 +1,7 @@
+namespace Hollowmere.Engine;
+
+/// <summary>
+/// A placement of the local provider: how long its card runs and after how many seconds it may be
+/// skipped (0: at once). A rewarded placement can be closed at any time, but only its full length pays.
+/// </summary>
+public sealed record AdPlacement(string Name, float Length, float SkipAfter, bool Rewarded = false);

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Engine.Tests.Ads;
+
+public sealed class LocalAdProviderTests
+{
+    private const float Frame = 0.1f;
+
+    private sealed class Rig
+    {
+        public readonly Runtime Runtime = TestRuntime.New();
+        public readonly ScriptedInputProvider Input = new();
+        public readonly LocalAdProvider Provider = new([new AdCreative("TIP", "Walk.")]);
+        public readonly List<(ShowResult Result, float At)> Results = new();
+        private float _shownAt;
+
+        public Rig()
+        {
+            Engine.Input.Provider = Input;
+            Advertisement.Provider = Provider;
+            Advertisement.Initialize("test-game");
+        }
+
+        public void Run(float seconds)
+        {
+            for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) Runtime.RunFrame(Frame);
+        }
+
+        public float Since => (float)Time.UnscaledNow - _shownAt;
+
+        public void Show(string placement)
+        {
+            _shownAt = (float)Time.UnscaledNow;
+            Advertisement.Show(placement, new ShowOptions { ResultCallback = r => Results.Add((r, Since)) });
+        }
+
+        public void Tap(KeyCode key)
+        {
+            Input.PressKey(key);
+            Runtime.RunFrame(Frame);
+            Input.ReleaseKey(key);
+            Runtime.RunFrame(Frame);
+        }
+
+        public void Click(Vector2 at)
+        {
+            Input.MoveMouse(at);
+            Input.PressButton();
+            Runtime.RunFrame(Frame);
+            Input.ReleaseButton();
+            Runtime.RunFrame(Frame);
+        }
+    }
+
+    [Fact]
+    public void Placements_ReadyAShortTimeAfterInitialise_AndAgainAfterEachShow()
+    {
+        var rig = new Rig();
+        rig.Run(LocalAdProvider.ReadyDelay - 0.3f);
+        Assert.False(Advertisement.IsReady("video"));
+        rig.Run(0.4f);
+        Assert.True(Advertisement.IsReady("video"));
+        Assert.True(Advertisement.IsReady("rewardedVideo"));
+        Assert.False(Advertisement.IsReady("no-such-placement"));
+
+        rig.Show("video");
+        Assert.False(Advertisement.IsReady("rewardedVideo"));
+        rig.Run(13f);
+        Assert.Single(rig.Results);
+        Assert.False(Advertisement.IsReady("video"));
+        Assert.True(Advertisement.IsReady("rewardedVideo"));
+        rig.Run(LocalAdProvider.ReadyDelay);
+        Assert.True(Advertisement.IsReady("video"));
+    }
+
+    /// <summary>Esc at <paramref name="pressAt"/> seconds (never for −1): the result, and when it came.</summary>
+    [Theory]
+    [InlineData("video", 3f, ShowResult.Finished, 12f)]
+    [InlineData("video", 5.5f, ShowResult.Skipped, 5.5f)]
+    [InlineData("video", -1f, ShowResult.Finished, 12f)]
+    [InlineData("rewardedVideo", 1f, ShowResult.Skipped, 1f)]
+    [InlineData("rewardedVideo", 14.5f, ShowResult.Skipped, 14.5f)]
+    [InlineData("rewardedVideo", -1f, ShowResult.Finished, 15f)]
+    public void Esc_SkipsOnlyAfterTheLock_AndOnlyTheFullLengthFinishes(string placement, float pressAt, ShowResult expected, float closesAt)
+    {
+        var rig = new Rig();
+        rig.Run(LocalAdProvider.ReadyDelay + 0.1f);
+        rig.Show(placement);
+        if (pressAt >= 0f)
+        {
+            rig.Run(pressAt - Frame);
+            rig.Tap(KeyCode.Escape);
+        }
+        rig.Run(16f);
+
+        var (result, at) = Assert.Single(rig.Results);
+        Assert.Equal(expected, result);
+        Assert.InRange(at, closesAt - 0.5f * Frame, closesAt + 1.5f * Frame);
+    }
+
+    [Fact]
+    public void SkipButton_LockedForFiveSeconds_ThenAClickOnItSkips_AndAClickElsewhereDoesNot()
+    {
+        var rig = new Rig();
+        rig.Run(LocalAdProvider.ReadyDelay + 0.1f);
+        rig.Show("video");
+        var button = AdCard.ButtonRect(Screen.Width, Screen.Height);
+        var card = rig.Provider.Card!;
+
+        rig.Run(2f);
+        Assert.False(card.CanClose);
+        Assert.Equal("Skip in 3", card.ButtonCaption);
+        rig.Click(button.Center);
+        Assert.True(Advertisement.IsShowing);
+
+        rig.Run(3f);
+        Assert.True(card.CanClose);
+        rig.Click(new Vector2(20f, 20f));
+        Assert.True(Advertisement.IsShowing);
+        rig.Click(button.Center);
+        Assert.False(Advertisement.IsShowing);
+        rig.Run(Frame);
+        Assert.Equal(ShowResult.Skipped, Assert.Single(rig.Results).Result);
+    }
+
+    [Fact]
+    public void CardUp_HoldsGameTimeInRealSeconds_CountdownRunsOnRealTime()
+    {
+        var rig = new Rig();
+        rig.Run(LocalAdProvider.ReadyDelay + 0.1f);
+        double gameTime = Time.Now;
+        rig.Show("rewardedVideo");
+        rig.Run(4f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.InRange(Time.Now - gameTime, 0.0, Frame + 1e-6);
+        Assert.Equal(11, rig.Provider.Card!.SecondsLeft);
+        rig.Run(12f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Time.Now - gameTime > 0.5);
+    }
+}
