@@ -118,9 +118,11 @@ public static class AltarPrefabs
         LockKit.Visual(b, plate, kit.Gold, MeshFactory.Box(new Vector3(0.18f, 0.2f, 0.03f)), Vector3.Zero);
         LockKit.Visual(b, plate, kit.Keyhole, MeshFactory.Box(new Vector3(0.02f, 0.06f, 0.01f)), new Vector3(0f, -0.01f, -0.02f));
 
-        var cross = Inside(b, root, ItemCatalogue.PriestsCross, new Vector3(-0.3f, 0.1f, 0f));
-        var sewerKey = Inside(b, root, ItemCatalogue.SewerExitKey, new Vector3(0.05f, 0.1f, 0f));
-        var caveKey = Inside(b, root, ItemCatalogue.CaveExitKey, new Vector3(0.35f, 0.1f, 0f));
+        // A velvet tray high in the chest holds what lies inside, in plain view once the lid is up.
+        LockKit.Visual(b, root, kit.Cloth, MeshFactory.Box(new Vector3(w - 0.14f, 0.04f, d - 0.14f)), new Vector3(0f, 0.3f, 0f), dynamic: false);
+        var cross = Inside(b, root, ItemCatalogue.PriestsCross, new Vector3(-0.3f, 0.32f, 0f));
+        var sewerKey = Inside(b, root, ItemCatalogue.SewerExitKey, new Vector3(0.05f, 0.32f, 0f));
+        var caveKey = Inside(b, root, ItemCatalogue.CaveExitKey, new Vector3(0.35f, 0.32f, 0f));
 
         var key = kit.TurningKey(b, root, "Special Key In The Lock", new Vector3(0f, h - 0.15f, -d / 2f - 0.065f), kit.Gold,
             LockClips.KeyTurn("special-key-turn", 1.3f, (0.75f, nameof(ChildPriestKeyScript.PlayUnlockSound)), (1.3f, nameof(ChildPriestKeyScript.OnAnimationEnd))));

@@ -37,7 +37,9 @@ public static class ChurchPrefabs
         LockKit.Visual(b, hinge, kit.Gold, MeshFactory.Box(new Vector3(0.18f, 0.05f, 0.02f)), new Vector3(0f, 0.3f, -0.04f));
         g.Safe1Animator = LockKit.Animate(root, LockClips.TipOnce("Church Safe", "ChurchSafeState", -88f, 1.4f));
 
-        g.caveKeyModel = LockKit.HiddenItem(b, root, ItemCatalogue.CaveKey, new Vector3(0f, 0.12f, -0.05f)).Object;
+        // The cave key sits on a block just inside the door, where a look over the dropped door finds it.
+        LockKit.Block(b, root, "Key Block", kit.Stone, new Vector3(0f, 0.2f, -0.18f), new Vector3(0.3f, 0.2f, 0.2f), tag: "Concrete");
+        g.caveKeyModel = LockKit.HiddenItem(b, root, ItemCatalogue.CaveKey, new Vector3(0f, 0.3f, -0.2f)).Object;
         return root;
     }
 

@@ -7,7 +7,8 @@ namespace Hollowmere.Content;
 /// <summary>
 /// The sandbox of the locks ("--scene lock-gallery"): a long lit hall with one of every lock and
 /// puzzle prop in the order the chain opens them, each with its item lying on a small table before
-/// it (the five placed items drawn among the table's spots, so --seed changes them). Past the lever
+/// it, a step toward the start (the five placed items drawn among the table's spots, so --seed
+/// changes them). Past the lever
 /// a staircase comes down to a raised floor where the doll appears, the altar, the barricade and the
 /// priest's chest wait, and at the far end the two escapes: the sewer's door with its way out behind,
 /// and the cave's. Left wall props face +X, right wall ones −X; the player starts at the near end.
@@ -187,7 +188,7 @@ public static class LockGallery
     {
         g.ChurchDoorAnimator = DoorPrefabs.LockedDoor(b, kit, "Church Door", Stations.ChurchDoor with { X = -HalfWidth + 0.2f }, Left, "ChurchDoorHolderTag", "ChurchDoorStatement", kit.Wood);
         g.ChurchKeyItem = ItemCatalogue.ChurchKey;
-        var keyTable = ItemTable(b, kit, "Church Key Table", new Vector3(-2.6f, 0f, 2f));
+        var keyTable = ItemTable(b, kit, "Church Key Table", new Vector3(-2.6f, 0f, 0.4f));
         placement.churchKey = Item(b, keyTable, ItemCatalogue.ChurchKey).Object;
         (placement.ck_pos1, placement.ck_pos2, placement.ck_pos3) = Three(Spots(b, keyTable, "Church Key", -0.3f, 0f, 0.3f));
 
@@ -206,14 +207,14 @@ public static class LockGallery
     private static void BuildToolsAndGrave(SceneBuilder b, LockKit kit, GameplayHandler g, GameplayHandler_2 placement)
     {
         PuzzlePrefabs.HammerStand(b, kit, Stations.HammerStump, Left, g);
-        var gloveTable = ItemTable(b, kit, "Glove Table", new Vector3(-2.6f, 0f, 10.5f));
+        var gloveTable = ItemTable(b, kit, "Glove Table", new Vector3(-2.6f, 0f, 8.9f));
         placement.glovesItem = Item(b, gloveTable, ItemCatalogue.Glove).Object;
         var gloveSpots = Spots(b, gloveTable, "Glove", -0.25f, 0.25f);
         (placement.gloves_pos1, placement.gloves_pos2) = (gloveSpots[0], gloveSpots[1]);
         PuzzlePrefabs.Grave(b, kit, Stations.Grave, Right, g);
 
         PuzzlePrefabs.SlideDoor(b, kit, Stations.SlideDoor, Left, g);
-        var crowbarTable = ItemTable(b, kit, "Crowbar Table", new Vector3(-2.6f, 0f, 15f));
+        var crowbarTable = ItemTable(b, kit, "Crowbar Table", new Vector3(-2.6f, 0f, 13.4f));
         placement.crowbarItem = Item(b, crowbarTable, ItemCatalogue.CrowBar).Object;
         (placement.crowbar_pos1, placement.crowbar_pos2, placement.crowbar_pos3) = Three(Spots(b, crowbarTable, "Crowbar", -0.3f, 0f, 0.3f));
 
@@ -229,14 +230,14 @@ public static class LockGallery
         g.CaveEnteranceKeyItem = ItemCatalogue.CaveKey;
 
         PuzzlePrefabs.DrawerCabinet(b, kit, Stations.Drawer, Right, g);
-        var drawerTable = ItemTable(b, kit, "Drawer Key Table", new Vector3(2.8f, 0f, 25f));
+        var drawerTable = ItemTable(b, kit, "Drawer Key Table", new Vector3(2.8f, 0f, 23.4f));
         placement.drawerKeyItem = Item(b, drawerTable, ItemCatalogue.DrawerKey, side: Right).Object;
         (placement.drawer_pos1, placement.drawer_pos2, placement.drawer_pos3) = Three(Spots(b, drawerTable, "Drawer Key", -0.3f, 0f, 0.3f));
 
         PuzzlePrefabs.WallSafe(b, kit, Stations.WallSafe, Left, g);
         var (stairs, rumble) = PuzzlePrefabs.Staircase(b, kit, new Vector3(0f, 0f, UpperStart - 3.2f), Upper, 8, 3f);
         PuzzlePrefabs.LeverPanel(b, kit, Stations.LeverPanel, Right, g, stairs, rumble);
-        var switchTable = ItemTable(b, kit, "Lever Switch Table", new Vector3(3f, 0f, 30f));
+        var switchTable = ItemTable(b, kit, "Lever Switch Table", new Vector3(3f, 0f, 28.4f));
         Item(b, switchTable, ItemCatalogue.LeverSwitch, side: Right);
     }
 

@@ -187,9 +187,13 @@ public static class PuzzlePrefabs
         LockKit.Block(b, root, "Pillar", kit.Stone, new Vector3(0f, 2.15f, 0.25f), new Vector3(1.2f, 0.7f, 0.5f), tag: "Concrete");
         LockKit.Block(b, root, "Pillar", kit.Stone, new Vector3(-0.5f, 1.45f, 0.25f), new Vector3(0.2f, 0.7f, 0.5f), tag: "Concrete");
         LockKit.Block(b, root, "Pillar", kit.Stone, new Vector3(0.5f, 1.45f, 0.25f), new Vector3(0.2f, 0.7f, 0.5f), tag: "Concrete");
-        LockKit.Block(b, root, "Safe Box", kit.Steel, new Vector3(0f, 1.45f, 0.3f), new Vector3(s + 0.1f, s, 0.4f), tag: "Metal");
-        LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(s - 0.1f, s - 0.1f, 0.02f)), new Vector3(0f, 1.45f, 0.09f), dynamic: false);
-        LockKit.Visual(b, root, kit.Steel, MeshFactory.Box(new Vector3(s - 0.1f, 0.02f, 0.3f)), new Vector3(0f, 1.16f, 0.22f), dynamic: false);
+        // The safe itself: a steel shell, dark inside, open at the front behind its door.
+        LockKit.Block(b, root, "Safe Back", kit.Steel, new Vector3(0f, 1.45f, 0.48f), new Vector3(s + 0.1f, s, 0.04f), tag: "Metal");
+        LockKit.Block(b, root, "Safe Floor", kit.Steel, new Vector3(0f, 1.12f, 0.3f), new Vector3(s + 0.1f, 0.04f, 0.4f), tag: "Metal");
+        LockKit.Block(b, root, "Safe Roof", kit.Steel, new Vector3(0f, 1.78f, 0.3f), new Vector3(s + 0.1f, 0.04f, 0.4f), tag: "Metal");
+        LockKit.Block(b, root, "Safe Side", kit.Steel, new Vector3(-s / 2f - 0.03f, 1.45f, 0.3f), new Vector3(0.04f, s, 0.4f), tag: "Metal");
+        LockKit.Block(b, root, "Safe Side", kit.Steel, new Vector3(s / 2f + 0.03f, 1.45f, 0.3f), new Vector3(0.04f, s, 0.4f), tag: "Metal");
+        LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(s - 0.02f, s - 0.1f, 0.01f)), new Vector3(0f, 1.45f, 0.455f), dynamic: false);
 
         var hinge = b.Create("Hinge", root, new Vector3(-s / 2f + 0.02f, 0f, 0.04f));
         LockKit.Block(b, hinge, "Safe Door", kit.Steel, new Vector3(s / 2f - 0.02f, 1.45f, 0f), new Vector3(s - 0.06f, s - 0.06f, 0.08f), tag: "SafeDoor", dynamic: true);
@@ -200,7 +204,7 @@ public static class PuzzlePrefabs
         g.safeDoorAnimator = LockKit.Animate(root, LockClips.SwingOnce("Wall Safe", "SafeState", -105f, 1.5f));
         g.safeOpenSound = SoundBank.SafeMechanism;
         g.leverPull = SoundBank.SafeDoorSwing;
-        g.LeverKeyModel = LockKit.HiddenItem(b, root, ItemCatalogue.LeverKey, new Vector3(0f, 1.17f, 0.22f)).Object;
+        g.LeverKeyModel = LockKit.HiddenItem(b, root, ItemCatalogue.LeverKey, new Vector3(0f, 1.14f, 0.25f)).Object;
         g.keyCodesItem = ItemCatalogue.SafeCodes;
         return root;
     }

@@ -18,6 +18,12 @@ public sealed class EscapeSewerExit : Behaviour
     private FadeHandler? fadeHandler;
     private string? promptLogLine;
 
+    // The player's prompt of the last physics step, held until the player leaves: the lock checks
+    // run after the physics steps and clear the shared prompt when they see a bare wall.
+    private bool playerInside;
+    private string playerPrompt = "";
+    private bool playerCanLeave;
+
     protected override void OnFirstFrame()
     {
         gameplayHandler = SceneObject.FindFirst<GameplayHandler>();
@@ -33,21 +39,30 @@ public sealed class EscapeSewerExit : Behaviour
             Show("", interact: false, blocked: false);
             return;
         }
-        if (gameplayHandler == null || !gameplayHandler.hasCross)
-        {
-            Show("CAN'T LEAVE WITHOUT THE CROSS", interact: false, blocked: true);
-            return;
-        }
-        Show("ESCAPE", interact: true, blocked: false);
+        playerInside = true;
+        playerCanLeave = gameplayHandler != null && gameplayHandler.hasCross;
+        playerPrompt = playerCanLeave ? "ESCAPE" : "CAN'T LEAVE WITHOUT THE CROSS";
+        Show(playerPrompt, interact: playerCanLeave, blocked: !playerCanLeave);
+        if (!playerCanLeave) return;
         if (UIText != null) Log.Info(promptLogLine ??= UIText.Value + " " + UIText.Object.Name);
         if (IButton == null || !IButton.IPressed) return;
         canUse = false;
+        playerInside = false;
         if (fadeHandler != null) fadeHandler.fadein();
         if (soundSource != null) soundSource.PlayOneShot(soundToPlay);
         CallAfter(timeToEnd, nameof(Leave));
     }
 
-    protected override void OnTriggerExit(Collider other) => Show("", interact: false, blocked: false);
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Object.CompareTag("Player")) playerInside = false;
+        Show("", interact: false, blocked: false);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (playerInside && canUse) Show(playerPrompt, interact: playerCanLeave, blocked: !playerCanLeave);
+    }
 
     private void Leave()
     {

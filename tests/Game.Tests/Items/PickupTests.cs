@@ -156,8 +156,10 @@ public sealed class PickupTests
         rig.Step(3);
         rig.Press();
 
+        // Against a fresh handler, since some flags (the doors' rest) start true.
+        var fresh = new GameplayHandler();
         var set = typeof(GameplayHandler).GetFields()
-            .Where(f => f.FieldType == typeof(bool) && (bool)f.GetValue(rig.Flags)!)
+            .Where(f => f.FieldType == typeof(bool) && (bool)f.GetValue(rig.Flags)! != (bool)f.GetValue(fresh)!)
             .Select(f => f.Name).ToArray();
         Assert.Equal(new[] { flag }, set);
     }
