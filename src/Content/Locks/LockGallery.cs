@@ -49,7 +49,7 @@ public static class LockGallery
         public static readonly Vector3 Paper = new(4.95f, 0f, 22f);
         public static readonly Vector3 CaveEntrance = new(-4.7f, 0f, 25f);
         public static readonly Vector3 Drawer = new(4.55f, 0f, 25f);
-        public static readonly Vector3 WallSafe = new(-4.75f, 0f, 30f);
+        public static readonly Vector3 WallSafe = new(-4.45f, 0f, 30f);
         public static readonly Vector3 LeverPanel = new(4.75f, 0f, 30f);
         public static readonly Vector3 Altar = new(-4.3f, Upper, 50f);
         public static readonly Vector3 CryptDoor = new(4.8f, Upper, 50f);

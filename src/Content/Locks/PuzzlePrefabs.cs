@@ -201,7 +201,7 @@ public static class PuzzlePrefabs
         LockKit.Visual(b, hinge, kit.Brass, MeshFactory.Box(new Vector3(0.02f, 0.09f, 0.02f)), new Vector3(s / 2f - 0.02f, 1.52f, -0.085f));
         LockKit.Visual(b, hinge, kit.Brass, MeshFactory.Box(new Vector3(0.18f, 0.03f, 0.03f)), new Vector3(s - 0.16f, 1.34f, -0.06f));
         g.safeDoorSoundSource = LockKit.Source(root);
-        g.safeDoorAnimator = LockKit.Animate(root, LockClips.SwingOnce("Wall Safe", "SafeState", -105f, 1.5f));
+        g.safeDoorAnimator = LockKit.Animate(root, LockClips.SwingOnce("Wall Safe", "SafeState", 105f, 1.5f));
         g.safeOpenSound = SoundBank.SafeMechanism;
         g.leverPull = SoundBank.SafeDoorSwing;
         g.LeverKeyModel = LockKit.HiddenItem(b, root, ItemCatalogue.LeverKey, new Vector3(0f, 1.14f, 0.25f)).Object;
