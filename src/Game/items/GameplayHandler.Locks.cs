@@ -120,9 +120,6 @@ public sealed partial class GameplayHandler
     private bool rayHit;
     private RayHit ray;
 
-    /// <summary>The escape objective has been shown.</summary>
-    public bool HasShownEscapeObjective => havingitemsendbool;
-
     protected override void OnFirstFrame()
     {
         CallAfter(1f, nameof(FadeOut));

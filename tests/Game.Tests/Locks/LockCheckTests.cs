@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hollowmere.Engine;
+using Hollowmere.Game.Tests.Items;
 
 namespace Hollowmere.Game.Tests.Locks;
 
@@ -232,5 +233,39 @@ public sealed class LockCheckTests
         Assert.Equal([Records.Hammer], rig.Inventory.items);
         Assert.True(rig.Flags.hasHammer);
         Assert.True(rig.Flags.usedGloves);
+    }
+
+    [Fact]
+    public void Start_ClearsTheFadeAfterASecond_RaisesTheBus_AndKeepsThePriestsAimAtTheEye()
+    {
+        Image fade = null!;
+        AudioSource bus = null!;
+        SceneObject blockers = null!, aim = null!;
+        var rig = new LockRig((b, r) =>
+        {
+            var handler = b.Create("Fade").AddComponent<FadeHandler>();
+            fade = b.Create("Fade Image").AddComponent<Image>();
+            handler.fadeImage = fade;
+            handler.fadeoutTime = 0.5f;
+            bus = b.Create("Bus").AddComponent<AudioSource>();
+            bus.Clip = PickupRig.Clip("bus");
+            r.Flags.busAudioSource = bus;
+            r.Flags.lightBlockers = blockers = b.Create("Light Blockers");
+            r.Flags.priestAim = aim = b.Create("Priest Aim");
+        });
+        // The game scene starts opaque; this one is not the game scene, so it is made so here.
+        fade.SetFadeAlpha(1f);
+        Assert.False(blockers.ActiveSelf);
+        Assert.True(bus.IsPlaying);
+        rig.Seconds(0.9f);
+        Assert.Equal(1f, fade.FadeAlpha);
+        Assert.InRange(bus.Volume, 0.4f, 0.5f);
+        rig.Seconds(1.2f);
+        Assert.Equal(0f, fade.FadeAlpha, 2);
+        Assert.Equal(1f, bus.Volume, 2);
+
+        rig.Player.Transform.Position = new Vector3(3f, 0f, 4f);
+        rig.Step(2);
+        Assert.Equal(rig.Camera.Transform.Position, aim.Transform.Position);
     }
 }

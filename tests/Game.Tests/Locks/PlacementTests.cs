@@ -95,4 +95,24 @@ public sealed class PlacementTests
         layout.Runtime.RunFrame(0.01f);
         Assert.False(layout.Objects[5].ActiveSelf);
     }
+
+    [Fact]
+    public void CloseGates_ShutsBothGatesWithTheirSound()
+    {
+        var layout = new Layout(1);
+        var controller = new AnimatorController("Gates").AddBool("Gate01State").AddBool("Gate02State");
+        var one = SceneObject.Create("Gate 1").AddComponent<Animator>();
+        var two = SceneObject.Create("Gate 2").AddComponent<Animator>();
+        one.Controller = two.Controller = controller;
+        layout.Handler.EnteranceDoorAnimator1 = one;
+        layout.Handler.EnteranceDoorAnimator2 = two;
+        layout.Handler.gateSource = SceneObject.Create("Gate Sound").AddComponent<AudioSource>();
+        layout.Handler.gateSound = Items.PickupRig.Clip("gates");
+        int voices = AudioMixer.Current.VoiceCount;
+        layout.Handler.CloseGates();
+        layout.Runtime.RunFrame(0.01f);
+        Assert.True(one.GetBool("Gate01State"));
+        Assert.True(two.GetBool("Gate02State"));
+        Assert.Equal(voices + 1, AudioMixer.Current.VoiceCount);
+    }
 }
