@@ -58,8 +58,9 @@ public static class AltarPrefabs
         var root = b.Create("Barricade", null, at, new Vector3(0f, yaw, 0f));
         var wood = b.Create("Flammable Wood", root);
         wood.Tag = "FlameableWood";
-        wood.AddComponent<BoxCollider>().Size = new Vector3(width, height, 0.12f);
-        wood.GetComponent<BoxCollider>()!.Center = new Vector3(0f, height / 2f, 0f);
+        var planks = wood.AddComponent<BoxCollider>();
+        planks.Size = new Vector3(width, height, 0.12f);
+        planks.Center = new Vector3(0f, height / 2f, 0f);
         float[] ys = [0.3f, 0.75f, 1.2f, 1.65f, 2.0f];
         float[] tilts = [6f, -9f, 4f, -5f, 8f];
         for (int i = 0; i < ys.Length; i++)
@@ -145,7 +146,7 @@ public static class AltarPrefabs
     /// <summary>An item in the priest's chest: hidden, and takeable the moment it is shown.</summary>
     private static SceneObject Inside(SceneBuilder b, SceneObject chest, Item_Script item, Vector3 at)
     {
-        var o = ItemPickup.Build(b, chest, item, at, radius: LockGallery.PickupRadius).Object;
+        var o = ItemPickup.Build(b, chest, item, at, radius: LockKit.PickupRadius).Object;
         o.SetActive(false);
         return o;
     }

@@ -18,7 +18,6 @@ public static class LockGallery
     public const string Name = "lock-gallery";
 
     public const float PickupRange = 2.2f;
-    public const float PickupRadius = 1.9f;
 
     /// <summary>The raised floor: its height, and where it starts along the hall.</summary>
     public const float Upper = 1.6f;
@@ -171,7 +170,7 @@ public static class LockGallery
 
     /// <summary>An item on a table, facing the hall's middle from the given side.</summary>
     private static Pickable Item(SceneBuilder b, SceneObject table, Item_Script item, float along = 0f, float side = Left) =>
-        ItemPickup.Build(b, table, item, new Vector3(0f, TableTop, along), side == Left ? 90f : -90f, PickupRadius);
+        ItemPickup.Build(b, table, item, new Vector3(0f, TableTop, along), side == Left ? 90f : -90f, LockKit.PickupRadius);
 
     /// <summary>Spot markers on a table for an item the placement moves.</summary>
     private static SceneObject[] Spots(SceneBuilder b, SceneObject table, string name, params float[] along)
@@ -249,7 +248,7 @@ public static class LockGallery
         volume.IsTrigger = true;
         pad.AddComponent<UpperFloorPad>().Placement = placement;
 
-        var doll = ItemPickup.Build(b, null, ItemCatalogue.PriestDoll, Stations.DollSpots[0], radius: PickupRadius).Object;
+        var doll = ItemPickup.Build(b, null, ItemCatalogue.PriestDoll, Stations.DollSpots[0], radius: LockKit.PickupRadius).Object;
         doll.SetActive(false);
         placement.priestDoll = doll;
         var spots = new SceneObject[4];

@@ -10,6 +10,9 @@ namespace Hollowmere.Content;
 /// </summary>
 public sealed class LockKit
 {
+    /// <summary>How near the feet must be to an item for its grab prompt.</summary>
+    public const float PickupRadius = 1.9f;
+
     public readonly Material Wood;
     public readonly Material DarkWood;
     public readonly Material Planks;
@@ -20,7 +23,7 @@ public sealed class LockKit
     public readonly Material Keyhole = new("Keyhole") { Lit = false, Color = new Color(0.02f, 0.02f, 0.02f) };
     public readonly Material GreenGlow = new("Green Keyhole") { Color = new Color(0.2f, 0.8f, 0.25f), EmissionColor = new Color(0.05f, 0.35f, 0.08f), Specular = 0.6f };
     public readonly Material RedGlow = new("Red Keyhole") { Color = new Color(0.9f, 0.15f, 0.1f), EmissionColor = new Color(0.4f, 0.04f, 0.02f), Specular = 0.6f };
-    public readonly Material Bone = new("Bone") { Color = new Color(0.88f, 0.85f, 0.72f), Specular = 0.25f };
+    public readonly Material Bone = new("Bone") { Color = new Color(0.72f, 0.68f, 0.56f), Specular = 0.2f };
     public readonly Material Earth;
     public readonly Material Cloth = new("Altar Cloth") { Color = new Color(0.5f, 0.06f, 0.08f), Specular = 0.05f };
     public readonly Material Carpet = new("Chair Carpet") { Color = new Color(0.35f, 0.1f, 0.35f), Specular = 0.05f };
@@ -98,7 +101,7 @@ public sealed class LockKit
     /// <summary>An item lying somewhere, its pick-up collider off until its container lets it go.</summary>
     public static Pickable HiddenItem(SceneBuilder b, SceneObject? parent, Item_Script item, Vector3 position, float yaw = 0f)
     {
-        var pickup = ItemPickup.Build(b, parent, item, position, yaw, radius: LockGallery.PickupRadius);
+        var pickup = ItemPickup.Build(b, parent, item, position, yaw, radius: PickupRadius);
         pickup.Object.GetComponent<BoxCollider>()!.Enabled = false;
         return pickup;
     }
