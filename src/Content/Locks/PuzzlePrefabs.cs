@@ -85,13 +85,20 @@ public static class PuzzlePrefabs
         LockKit.Animate(crowbar, LockClips.Crowbar);
         crowbar.SetActive(false);
 
-        var chestKey = LockKit.HiddenItem(b, root, ItemCatalogue.ChestKey, new Vector3(-0.3f, 0.02f, -0.45f));
+        // The chest key hangs behind the door and drops out onto the floor as the door comes open.
+        var keyHung = new Vector3(-0.45f, 1.2f, 0.12f);
+        var keyDown = new Vector3(-0.3f, 0.02f, -0.45f);
+        var chestKey = LockKit.HiddenItem(b, root, ItemCatalogue.ChestKey, keyHung);
         var slide = root.AddComponent<SlideDoorScript>();
         slide.soundSource = LockKit.Source(root);
         slide.soundToPlay = SoundBank.CrowbarScrape;
         slide.childCrowBar = crowbar;
         slide.ChestKeyModel = chestKey.Object;
         var open = LockClips.Slide("slide-door-open", "Panel", Vector3.Zero, new Vector3(w, 0f, 0f), 2.6f)
+            .AddPosition(chestKey.Object.Name,
+                new Curve(new Keyframe(0f, keyHung.X), new Keyframe(1.5f, keyHung.X), new Keyframe(2f, keyDown.X)),
+                new Curve(new Keyframe(0f, keyHung.Y), new Keyframe(1.5f, keyHung.Y), new Keyframe(2f, keyDown.Y)),
+                new Curve(new Keyframe(0f, keyHung.Z), new Keyframe(1.5f, keyHung.Z), new Keyframe(2f, keyDown.Z)))
             .AddEvent(0.1f, nameof(SlideDoorScript.PlaySlideSound))
             .AddEvent(1.8f, nameof(SlideDoorScript.DisableChildCrowBar));
         g.slideDoorAnimator = LockKit.Animate(root, LockClips.Once("Slide Door", "SlideDoorState", open));
