@@ -63,7 +63,7 @@ public sealed class LockCheckTests
     [MemberData(nameof(OneShotLocks))]
     public void Lock_OpensOnceWithItsItem(string tag, string blocked, string usable, float delay, string? objective)
     {
-        var spec = Locks[tag];
+        var theLock = Locks[tag];
         var rig = new LockRig((b, _) => LockRig.Target(b, tag));
         rig.Seconds(2.5f);
         string before = rig.Objective;
@@ -75,13 +75,13 @@ public sealed class LockCheckTests
         Assert.False(rig.Interact.ActiveSelf);
         rig.Press(3);
         rig.Seconds(delay + 0.1f);
-        Assert.False(spec.Opened(rig));
+        Assert.False(theLock.Opened(rig));
 
         // With it: the interact icon and the usable prompt.
         var other = Records.Cross;
         Assert.True(rig.Inventory.Add(other));
-        if (spec.Item is { } item) Assert.True(rig.Inventory.Add(item));
-        spec.Flag(rig.Flags);
+        if (theLock.Item is { } item) Assert.True(rig.Inventory.Add(item));
+        theLock.Flag(rig.Flags);
         rig.Step(2);
         Assert.Equal(usable, rig.Prompt.Value);
         Assert.True(rig.Interact.ActiveSelf);
@@ -91,19 +91,19 @@ public sealed class LockCheckTests
         Assert.Equal([other], rig.Inventory.items);
         Assert.Equal("", rig.Prompt.Value);
         Assert.False(rig.Interact.ActiveSelf);
-        Assert.Equal(!OpensLate(tag), spec.Opened(rig));
+        Assert.Equal(!OpensLate(tag), theLock.Opened(rig));
         if (delay > 0f)
         {
             rig.Seconds(delay - 0.15f);
             Assert.Equal(before, rig.Objective);
         }
         rig.Seconds(0.2f);
-        Assert.True(spec.Opened(rig));
+        Assert.True(theLock.Opened(rig));
         Assert.Equal(objective ?? before, rig.Objective);
 
         // A second press, with the item given again, does nothing: the lock is done and leaves the prompt.
-        if (spec.Item is { } again) Assert.True(rig.Inventory.Add(again));
-        spec.Flag(rig.Flags);
+        if (theLock.Item is { } again) Assert.True(rig.Inventory.Add(again));
+        theLock.Flag(rig.Flags);
         int count = rig.Inventory.items.Count;
         rig.Press(3);
         rig.Seconds(1.5f);
