@@ -12,23 +12,24 @@ var suites = typeof(IBenchSuite).Assembly.GetTypes()
 if (args.Length == 0 || args[0] is "--help" or "-h")
 {
     Console.WriteLine("usage: Hollowmere.Bench <suite> [--quick]");
-    Console.WriteLine("suites: " + string.Join(", ", suites.Select(s => s.Name)));
+    Console.WriteLine("suites: " + string.Join(", ", suites.Select(s => s.Name).Distinct()));
     return args.Length == 0 ? 2 : 0;
 }
 
-var suite = suites.Find(s => s.Name == args[0]);
-if (suite is null)
+// Several classes may share a suite's name (each area adds its own figures to it); all of them run.
+var chosen = suites.FindAll(s => s.Name == args[0]);
+if (chosen.Count == 0)
 {
-    Console.Error.WriteLine($"unknown suite '{args[0]}'; suites: {string.Join(", ", suites.Select(s => s.Name))}");
+    Console.Error.WriteLine($"unknown suite '{args[0]}'; suites: {string.Join(", ", suites.Select(s => s.Name).Distinct())}");
     return 2;
 }
 
 if (args.Contains("--quick"))
 {
     Log.Console = null;
-    suite.RunQuick(new Figures());
+    foreach (var suite in chosen) suite.RunQuick(new Figures());
     return 0;
 }
 
-foreach (var type in suite.BenchmarkTypes) BenchmarkRunner.Run(type, args: args.Skip(1).ToArray());
+foreach (var type in chosen.SelectMany(s => s.BenchmarkTypes)) BenchmarkRunner.Run(type, args: args.Skip(1).ToArray());
 return 0;

@@ -12,8 +12,12 @@ public static class Rng
 
     static Rng() => Seed(1);
 
+    /// <summary>The seed the generator was last started from (1 until a run seeds it).</summary>
+    public static int CurrentSeed { get; private set; } = 1;
+
     public static void Seed(int seed)
     {
+        CurrentSeed = seed;
         ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         _s0 = (uint)SplitMix(ref z);
         _s1 = (uint)SplitMix(ref z);

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content;
+
+/// <summary>
+/// Doors in a stone frame, hinged on their left: the front faces −Z. The panel carries the lock's
+/// tag and the door's sound source, so the checks play the door's sounds where it stands; behind it
+/// is a dark opening, so an open door reads as a way through.
+/// </summary>
+public static class DoorPrefabs
+{
+    public const float Width = 1.3f;
+    public const float Height = 2.3f;
+
+    /// <summary>A door that opens once, on <paramref name="parameter"/>; returns its animator.</summary>
+    public static Animator LockedDoor(SceneBuilder b, LockKit kit, string name, Vector3 at, float yaw, string tag, string parameter, Material panel, bool keyholePlate = true, bool rockArch = false)
+    {
+        var root = Frame(b, kit, name, at, yaw, rockArch);
+        Panel(b, kit, root, tag, panel, keyholePlate);
+        return LockKit.Animate(root, LockClips.SwingOnce(name, parameter, -100f, 1.6f));
+    }
+
+    /// <summary>A door that opens and closes (no lock); its state lives in the lock checks.</summary>
+    public static Animator ToggleDoor(SceneBuilder b, LockKit kit, string name, Vector3 at, float yaw, string tag, Material panel)
+    {
+        var root = Frame(b, kit, name, at, yaw, rockArch: false);
+        Panel(b, kit, root, tag, panel, keyholePlate: false);
+        return LockKit.Animate(root, LockClips.ToggleDoor(name, -95f, 0.9f));
+    }
+
+    private static SceneObject Frame(SceneBuilder b, LockKit kit, string name, Vector3 at, float yaw, bool rockArch)
+    {
+        var root = b.Create(name, null, at, new Vector3(0f, yaw, 0f));
+        var frame = rockArch ? kit.Stone : kit.DarkWood;
+        float post = rockArch ? 0.45f : 0.16f;
+        LockKit.Block(b, root, "Frame Post", frame, new Vector3(-Width / 2f - post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
+        LockKit.Block(b, root, "Frame Post", frame, new Vector3(Width / 2f + post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
+        LockKit.Block(b, root, "Lintel", frame, new Vector3(0f, Height + 0.15f, 0f), new Vector3(Width + 2f * post, rockArch ? 0.5f : 0.2f, 0.32f), tag: "Concrete");
+        LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(Width, Height, 0.05f)), new Vector3(0f, Height / 2f, 0.14f), dynamic: false);
+        return root;
+    }
+
+    private static void Panel(SceneBuilder b, LockKit kit, SceneObject root, string tag, Material material, bool keyholePlate)
+    {
+        var hinge = b.Create("Hinge", root, new Vector3(-Width / 2f, 0f, 0f));
+        var panel = LockKit.Block(b, hinge, "Door Panel", material, new Vector3(Width / 2f, Height / 2f, 0f), new Vector3(Width - 0.02f, Height - 0.02f, 0.08f), tag: tag, dynamic: true);
+        LockKit.Source(panel);
+        // Iron straps across the planks and a ring handle.
+        foreach (float y in new[] { 0.45f, Height - 0.45f })
+            LockKit.Visual(b, hinge, kit.Iron, MeshFactory.Box(new Vector3(Width - 0.1f, 0.08f, 0.02f)), new Vector3(Width / 2f, y, -0.05f));
+        LockKit.Visual(b, hinge, kit.Iron, MeshFactory.Cylinder(0.06f, 0.02f, 12), new Vector3(Width - 0.22f, 1.05f, -0.055f), new Vector3(90f, 0f, 0f));
+        if (!keyholePlate) return;
+        LockKit.Visual(b, hinge, kit.Brass, MeshFactory.Box(new Vector3(0.16f, 0.26f, 0.02f)), new Vector3(Width - 0.22f, 1.3f, -0.05f));
+        LockKit.Visual(b, hinge, kit.Keyhole, MeshFactory.Cylinder(0.022f, 0.01f, 10), new Vector3(Width - 0.22f, 1.34f, -0.062f), new Vector3(90f, 0f, 0f));
+        LockKit.Visual(b, hinge, kit.Keyhole, MeshFactory.Box(new Vector3(0.016f, 0.05f, 0.01f)), new Vector3(Width - 0.22f, 1.305f, -0.062f));
+    }
+}
