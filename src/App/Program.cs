@@ -16,7 +16,8 @@ CommandLine.ListScenes(scenes);
 if (answersAndExits || options is null) return parsed.Invoke();
 
 AdvertSetup.Install(options.Ads);
-if (options.Seed is { } seed) Rng.Seed(seed);
+// A game lays its items out afresh each run; the seed is logged so --seed can repeat it.
+Rng.Seed(options.Seed ?? Random.Shared.Next());
 if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
 if (options.ScreenshotPath is { } shot && !CanCreateFolderOf(shot, "--screenshot")) return 1;
 if (options.AudioCapturePath is { } capturePath)
