@@ -156,7 +156,7 @@ public sealed class CharacterMover : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
         UpdateDimensions();
-        into.Add(new ColliderVolumeShape(this, new CapsuleShape(_radius, 2f * _halfSegment), JVector.Zero, JMatrix.Identity));
+        into.Add(new ColliderCapsuleShape(this, _radius, 2f * _halfSegment));
     }
 
     internal override void PlaceBody(RigidBody body)
@@ -179,7 +179,7 @@ public sealed class CharacterMover : Collider
     private void Reshape()
     {
         UpdateDimensions();
-        if (OwnBody is not { } body || Shapes.Count != 1 || Shapes[0] is not ColliderVolumeShape { OriginalShape: CapsuleShape capsule } shape)
+        if (OwnBody is not { } body || Shapes.Count != 1 || Shapes[0] is not ColliderCapsuleShape capsule)
         {
             Rebuild();
             return;
@@ -187,8 +187,8 @@ public sealed class CharacterMover : Collider
         capsule.Radius = _radius;
         capsule.Length = 2f * _halfSegment;
         PlaceBody(body);
-        shape.UpdateWorldBoundingBox();
-        World?.Tree.Update(shape);
+        capsule.UpdateWorldBoundingBox();
+        World?.Tree.Update(capsule);
     }
 
     // ---- the move ------------------------------------------------------------------------------
@@ -439,9 +439,14 @@ public sealed class CharacterMover : Collider
         {
             if (_proxies[i] is not IColliderShape { Owner: var owner } || owner.IsTrigger || owner is TerrainCollider || IsOwnPart(owner.Transform, self)) continue;
             var shape = (RigidBodyShape)_proxies[i];
+            if (shape is ColliderBoxShape exactBox)
+            {
+                AddBox(owner, exactBox, exactBox, JVector.Zero);
+                continue;
+            }
             if (shape is ColliderVolumeShape { OriginalShape: BoxShape boxShape } volume)
             {
-                AddBox(owner, volume, boxShape);
+                AddBox(owner, volume, boxShape, volume.Translation);
                 continue;
             }
             if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
@@ -474,12 +479,11 @@ public sealed class CharacterMover : Collider
     /// Takes a box as its twelve faces' triangles: the exact triangle sweep is several times cheaper
     /// than a general convex one, and a wall is the thing a walking mover meets most.
     /// </summary>
-    private void AddBox(Collider owner, ColliderVolumeShape volume, BoxShape box)
+    private void AddBox(Collider owner, RigidBodyShape shape, BoxShape box, Vector3 centre)
     {
-        var body = volume.RigidBody;
+        var body = shape.RigidBody;
         var rotation = (Quaternion)body.Orientation;
         var position = (Vector3)body.Position;
-        var centre = (Vector3)volume.Translation;
         var half = (Vector3)box.Size * 0.5f;
         Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)

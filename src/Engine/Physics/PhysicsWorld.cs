@@ -282,10 +282,12 @@ public sealed class PhysicsWorld : FrameSystem
         var t = c.Transform;
         var scale = t.LossyScale;
         c.BuiltScale = scale;
-        c.Shapes.Clear();
-        c.BuildShapes(c.Shapes, scale);
         var rb = c.CanRideRigidbody ? c.Object.GetComponent<Rigidbody>() : null;
         if (rb is not null && (!ReferenceEquals(rb.World, this) || rb.Body is null)) rb = null;
+        // Known before the shapes are made: a volume riding a rigid body carries its own offset.
+        c.Attached = rb;
+        c.Shapes.Clear();
+        c.BuildShapes(c.Shapes, scale);
         c.Movable = !c.IsStatic;
         if (rb is not null)
         {
@@ -294,7 +296,6 @@ public sealed class PhysicsWorld : FrameSystem
                 _world.Remove(own);
                 c.OwnBody = null;
             }
-            c.Attached = rb;
             rb.Body!.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             rb.UpdateMass();
         }
@@ -425,8 +426,9 @@ public sealed class PhysicsWorld : FrameSystem
     /// <summary>Terrain triangles in the tree are only there for rigid bodies; queries read the grid itself.</summary>
     private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy switch
     {
-        ColliderVolumeShape volume => volume.Query.Accepts(_queryMask),
+        ColliderBoxShape box => box.Query.Accepts(_queryMask),
         ColliderTriangleShape triangle => triangle.Query.Accepts(_queryMask),
+        IColliderShape other => other.Query.Accepts(_queryMask),
         _ => false,
     };
 
