@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : FrameSystem
     private readonly DynamicTree.SweepCastFilterPre _acceptSweepProxy;
     private readonly DynamicTree.SweepCastFilterPost _sweepNotInside;
     private int _queryMask;
+    private SweepProbe _probe;
     private int _step;
     private Vector3 _gravity;
 
@@ -45,7 +46,7 @@ public sealed class PhysicsWorld : FrameSystem
         _world.Gravity = _gravity;
         _acceptProxy = AcceptProxy;
         _rayNotInside = static r => r.Lambda > 0f;
-        _acceptSweepProxy = AcceptProxy;
+        _acceptSweepProxy = AcceptSweepProxy;
         _sweepNotInside = static r => r.Lambda > 0f;
         _onMoved = t => _movedTransforms.Add(t);
     }
@@ -96,6 +97,7 @@ public sealed class PhysicsWorld : FrameSystem
         _queryMask = layerMask;
         JVector start = origin, sweep = dir;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        _probe = new SweepProbe { Origin = origin, Direction = dir, Radius = radius, Best = max };
         bool found = Tree.SweepCastSphere(radius, start, sweep, max, _acceptSweepProxy, _sweepNotInside, out var proxy, out _, out var pointB, out var normal, out float lambda);
         if (found)
         {
@@ -103,6 +105,13 @@ public sealed class PhysicsWorld : FrameSystem
             hit = new RayHit(pointB, -(Vector3)normal, lambda, ((IColliderShape)proxy!).Owner);
             max = lambda;
         }
+        if (_probe.Hit is { } triangle && _probe.Best < max)
+        {
+            hit = new RayHit(_probe.Point, _probe.Normal, _probe.Best, triangle.Owner);
+            max = _probe.Best;
+            found = true;
+        }
+        _probe = default;
         for (int i = 0; i < _terrains.Count; i++)
         {
             var terrain = _terrains[i];
@@ -432,6 +441,40 @@ public sealed class PhysicsWorld : FrameSystem
         _ => false,
     };
 
+    /// <summary>
+    /// Triangles take the engine's exact sphere sweep here (several times cheaper than Jitter2's
+    /// general one) and are kept out of Jitter2's own pass; everything else goes on to it.
+    /// </summary>
+    private bool AcceptSweepProxy(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderTriangleShape triangle) return AcceptProxy(proxy);
+        if (triangle.Query.Accepts(_queryMask)) SweepTriangle(triangle);
+        return false;
+    }
+
+    private void SweepTriangle(ColliderTriangleShape shape)
+    {
+        shape.GetWorldVertices(out var a, out var b, out var c);
+        Vector3 v0 = a, v1 = b, v2 = c;
+        var n = Vector3.Cross(v1 - v0, v2 - v0);
+        float area = n.Length();
+        if (area < 1e-12f) return;
+        var triangle = new MoverTriangle { V0 = v0, V1 = v1, V2 = v2, Normal = n / area };
+        // Sweep no further than the triangle reaches, so the contact fraction keeps its precision on long casts.
+        var box = shape.WorldBoundingBox;
+        Vector3 min = box.Min, max = box.Max;
+        float reach = Vector3.Distance(_probe.Origin, (min + max) * 0.5f) + Vector3.Distance(min, max) * 0.5f + _probe.Radius;
+        reach = MathF.Min(reach, _probe.Best);
+        float t = 1f;
+        if (!CapsuleSweep.Sweep(_probe.Origin, _probe.Origin, _probe.Radius, _probe.Direction * reach, triangle, ref t, out var normal, out var point)) return;
+        // Touching at the start is starting inside, which casts skip.
+        if (!(t > 0f) || t * reach >= _probe.Best) return;
+        _probe.Best = t * reach;
+        _probe.Hit = shape;
+        _probe.Normal = normal;
+        _probe.Point = point;
+    }
+
     private int Overlap(RigidBodyShape query, JQuaternion rotation, JVector position, List<Collider>? results, int layerMask)
     {
         query.CalculateBoundingBox(rotation, position, out var box);
@@ -651,6 +694,18 @@ public sealed class PhysicsWorld : FrameSystem
         Enter,
         Stay,
         Exit,
+    }
+
+    /// <summary>The sphere cast in flight and the nearest triangle it has met so far.</summary>
+    private struct SweepProbe
+    {
+        public Vector3 Origin;
+        public Vector3 Direction;
+        public float Radius;
+        public float Best;
+        public ColliderTriangleShape? Hit;
+        public Vector3 Normal;
+        public Vector3 Point;
     }
 
     private struct TriggerPair

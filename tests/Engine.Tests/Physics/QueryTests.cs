@@ -21,6 +21,8 @@ public sealed class QueryTests
         new("sphere into box face", new(0f, 1f, 0f), new(0f, 0f, 1f), 0.5f, Engine.Physics.DefaultRaycastLayers, "Crate", 3.5f, new(0f, 0f, -1f)),
         new("sphere into sphere", new(0f, 1f, 0f), new(1f, 0f, 0f), 0.5f, Engine.Physics.DefaultRaycastLayers, "Ball", 4f, new(-1f, 0f, 0f)),
         new("sphere onto mesh", new(9.5f, 10f, 10.5f), new(0f, -1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, "Shelf", 6.75f, new(0f, 1f, 0f)),
+        new("sphere grazing the mesh's edge", new(12.2f, 10f, 10f), new(0f, -1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, "Shelf", 6.85f, new(0.8f, 0.6f, 0f)),
+        new("sphere passes up through the mesh's back", new(9.5f, 1f, 10.5f), new(0f, 1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, null, 0f, new(0f, 0f, 0f)),
         new("sphere passes a trigger", new(3f, 10f, 3f), new(0f, -1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, "Floor", 9.75f, new(0f, 1f, 0f)),
         new("sphere skips ignore-raycast layer", new(-10f, 10f, 0f), new(0f, -1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, "Floor", 9.75f, new(0f, 1f, 0f)),
     };
