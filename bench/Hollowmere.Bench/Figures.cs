@@ -6,11 +6,21 @@ namespace Hollowmere.Bench;
 /// <summary>Prints figures as "name: value unit" and offers the small measuring helpers quick mode needs.</summary>
 public sealed class Figures
 {
+    private readonly string[] _arguments;
     /// <summary>Consecutive warm-up batches whose figures must agree before timing starts.</summary>
     private const int StableBatches = 3;
 
     /// <summary>How far those batches may stray from their median and still count as settled.</summary>
     private const double Settled = 0.05;
+
+    public Figures(params string[] arguments) => _arguments = arguments;
+
+    /// <summary>The value after "--<paramref name="name"/>" on the command line, or <paramref name="fallback"/>.</summary>
+    public string Option(string name, string fallback)
+    {
+        int at = Array.IndexOf(_arguments, "--" + name);
+        return at >= 0 && at + 1 < _arguments.Length ? _arguments[at + 1] : fallback;
+    }
 
     public void Report(string name, double value, string unit) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));

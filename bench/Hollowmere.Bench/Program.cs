@@ -11,7 +11,7 @@ var suites = typeof(IBenchSuite).Assembly.GetTypes()
 
 if (args.Length == 0 || args[0] is "--help" or "-h")
 {
-    Console.WriteLine("usage: Hollowmere.Bench <suite> [--quick]");
+    Console.WriteLine("usage: Hollowmere.Bench <suite> [--quick] [--scene NAME]");
     Console.WriteLine("suites: " + string.Join(", ", suites.Select(s => s.Name)));
     return args.Length == 0 ? 2 : 0;
 }
@@ -26,7 +26,7 @@ if (suite is null)
 if (args.Contains("--quick"))
 {
     Log.Console = null;
-    suite.RunQuick(new Figures());
+    suite.RunQuick(new Figures(args));
     return 0;
 }
 
