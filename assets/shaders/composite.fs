@@ -48,12 +48,16 @@ vec3 Smoothed(vec2 uv)
     vec3 w = texture(texture0, uv - vec2(sceneTexel.x, 0.0)).rgb;
     float ln = Luma(n), ls = Luma(s), le = Luma(e), lw = Luma(w), lc = Luma(c);
     float range = max(max(max(ln, ls), max(le, lw)), lc) - min(min(min(ln, ls), min(le, lw)), lc);
-    // Blend along the edge, not across it, and only where there is an edge.
-    vec2 dir = vec2(-((ln + ls) - (le + lw)), (le + lw) - (ln + ls));
-    dir = normalize(dir + 1e-5) * sceneTexel * 0.5;
-    vec3 along = (texture(texture0, uv + dir).rgb + texture(texture0, uv - dir).rgb) * 0.5;
-    float amount = clamp((range - 0.03) * 6.0, 0.0, 1.0);
-    c = mix(c, mix(along, (n + s + e + w) * 0.25, 0.3), amount);
+    // Blend along the edge, not across it, and only where there is an edge: flat areas (most of
+    // a night scene) skip the two taps along it.
+    if (range > 0.03)
+    {
+        vec2 dir = vec2(-((ln + ls) - (le + lw)), (le + lw) - (ln + ls));
+        dir = normalize(dir + 1e-5) * sceneTexel * 0.5;
+        vec3 along = (texture(texture0, uv + dir).rgb + texture(texture0, uv - dir).rgb) * 0.5;
+        float amount = clamp((range - 0.03) * 6.0, 0.0, 1.0);
+        c = mix(c, mix(along, (n + s + e + w) * 0.25, 0.3), amount);
+    }
 #endif
     return c;
 }

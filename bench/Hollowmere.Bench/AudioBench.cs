@@ -51,7 +51,7 @@ public sealed class AudioBench : IBenchSuite
         }
         Array.Sort(seconds);
         figures.Report("audio.mix_realtime_factor", framesPerBatch * frame / seconds[seconds.Length / 2], "x");
-        figures.Report("audio.voices_playing", AudioMixer.Current.VoiceCount, "voices");
+        figures.Report("audio.voices_playing", AudioMixer.Current.VoiceCount, "voices (informative)");
         figures.Report("audio.bytes_per_frame", Figures.BytesPerCall(Step, 600), "B");
 
         // The device side is a model: this machine has no sound device to measure.
@@ -60,11 +60,11 @@ public sealed class AudioBench : IBenchSuite
         {
             var ring = new AudioRingBuffer(mixerRing.CapacityFrames, mixerRing.PrebufferFrames);
             var (mean, max, underruns) = ModelOutputLatency(ring, fps, DevicePeriodFrames, 0.3f);
-            figures.Report($"audio.output_latency_{fps}fps_ms", mean, "ms");
-            figures.Report($"audio.output_latency_{fps}fps_max_ms", max, "ms");
-            figures.Report($"audio.output_underruns_{fps}fps", underruns, $"in {ModelSeconds} s");
+            figures.Report($"audio.output_latency_{fps}fps_ms", mean, "ms (modelled)");
+            figures.Report($"audio.output_latency_{fps}fps_max_ms", max, "ms (modelled)");
+            figures.Report($"audio.output_underruns_{fps}fps", underruns, $"in {ModelSeconds} s (modelled)");
         }
-        figures.Report("audio.output_lead_ms (informative)", AudioMixer.LeadFrames * 1000.0 / AudioMixer.SampleRate, "ms");
+        figures.Report("audio.output_lead_ms", AudioMixer.LeadFrames * 1000.0 / AudioMixer.SampleRate, "ms (informative)");
         runtime.Shutdown();
     }
 
