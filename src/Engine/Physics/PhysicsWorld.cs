@@ -31,8 +31,10 @@ public sealed class PhysicsWorld : FrameSystem
     private readonly Action<Transform> _onMoved;
     private readonly DynamicTree.RayCastFilterPre _acceptProxy;
     private readonly DynamicTree.RayCastFilterPost _rayNotInside;
-    private readonly DynamicTree.SweepCastFilterPre _acceptSweepProxy;
-    private readonly DynamicTree.SweepCastFilterPost _sweepNotInside;
+    private readonly SphereShape _sweepSphere = new(1f);
+    /// <summary>Room for a near-first walk of a balanced tree of far more proxies than any level has.</summary>
+    private const int SweepStackDepth = 128;
+
     private int _queryMask;
     private SweepProbe _probe;
     private int _step;
@@ -46,8 +48,6 @@ public sealed class PhysicsWorld : FrameSystem
         _world.Gravity = _gravity;
         _acceptProxy = AcceptProxy;
         _rayNotInside = static r => r.Lambda > 0f;
-        _acceptSweepProxy = AcceptSweepProxy;
-        _sweepNotInside = static r => r.Lambda > 0f;
         _onMoved = t => _movedTransforms.Add(t);
     }
 
@@ -95,21 +95,13 @@ public sealed class PhysicsWorld : FrameSystem
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
         if (!(radius > 0f)) return Raycast(origin, direction, out hit, maxDistance, layerMask);
         _queryMask = layerMask;
-        JVector start = origin, sweep = dir;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         _probe = new SweepProbe { Origin = origin, Direction = dir, Radius = radius, Best = max };
-        bool found = Tree.SweepCastSphere(radius, start, sweep, max, _acceptSweepProxy, _sweepNotInside, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        bool found = SweepTree();
         if (found)
         {
-            // Jitter2's sweep normal points from the sphere to what it hit; ours faces the caster.
-            hit = new RayHit(pointB, -(Vector3)normal, lambda, ((IColliderShape)proxy!).Owner);
-            max = lambda;
-        }
-        if (_probe.Hit is { } triangle && _probe.Best < max)
-        {
-            hit = new RayHit(_probe.Point, _probe.Normal, _probe.Best, triangle.Owner);
+            hit = new RayHit(_probe.Point, _probe.Normal, _probe.Best, _probe.Hit!.Owner);
             max = _probe.Best;
-            found = true;
         }
         _probe = default;
         for (int i = 0; i < _terrains.Count; i++)
@@ -442,14 +434,94 @@ public sealed class PhysicsWorld : FrameSystem
     };
 
     /// <summary>
-    /// Triangles take the engine's exact sphere sweep here (several times cheaper than Jitter2's
-    /// general one) and are kept out of Jitter2's own pass; everything else goes on to it.
+    /// Walks the tree near-first for the sphere cast in <see cref="_probe"/>, pruning every box the
+    /// sweep cannot reach before its nearest hit so far. Triangles take the engine's exact sweep
+    /// (several times cheaper than Jitter2's general one); other shapes take Jitter2's.
     /// </summary>
-    private bool AcceptSweepProxy(IDynamicTreeProxy proxy)
+    private bool SweepTree()
     {
-        if (proxy is not ColliderTriangleShape triangle) return AcceptProxy(proxy);
-        if (triangle.Query.Accepts(_queryMask)) SweepTriangle(triangle);
-        return false;
+        int root = Tree.Root;
+        if (root == DynamicTree.NullNode) return false;
+        var nodes = Tree.Nodes;
+        var o = _probe.Origin;
+        var inverse = new Vector3(1f / _probe.Direction.X, 1f / _probe.Direction.Y, 1f / _probe.Direction.Z);
+        var grow = new Vector3(_probe.Radius);
+        Span<int> stack = stackalloc int[SweepStackDepth];
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (!(Entry(node.ExpandedBox, o, inverse, grow) < _probe.Best)) continue;
+            if (node.IsLeaf)
+            {
+                if (AcceptProxy(node.Proxy!)) SweepLeaf(node.Proxy!);
+                continue;
+            }
+            if (top + 2 > stack.Length)
+            {
+                // Deeper than any level's tree: finish the walk depth-first from here, unpruned.
+                SweepSubtree(nodes, node.Left, o, inverse, grow);
+                SweepSubtree(nodes, node.Right, o, inverse, grow);
+                continue;
+            }
+            float left = Entry(nodes[node.Left].ExpandedBox, o, inverse, grow);
+            float right = Entry(nodes[node.Right].ExpandedBox, o, inverse, grow);
+            // The nearer child goes on top, so its hits prune the farther one; one the sweep misses is left out.
+            int near = left <= right ? node.Left : node.Right, far = left <= right ? node.Right : node.Left;
+            float farEntry = MathF.Max(left, right), nearEntry = MathF.Min(left, right);
+            if (farEntry < _probe.Best) stack[top++] = far;
+            if (nearEntry < _probe.Best) stack[top++] = near;
+        }
+        return _probe.Hit is not null;
+    }
+
+    private void SweepSubtree(ReadOnlySpan<DynamicTree.Node> nodes, int index, Vector3 o, Vector3 inverse, Vector3 grow)
+    {
+        ref readonly var node = ref nodes[index];
+        if (!(Entry(node.ExpandedBox, o, inverse, grow) < _probe.Best)) return;
+        if (node.IsLeaf)
+        {
+            if (AcceptProxy(node.Proxy!)) SweepLeaf(node.Proxy!);
+            return;
+        }
+        SweepSubtree(nodes, node.Left, o, inverse, grow);
+        SweepSubtree(nodes, node.Right, o, inverse, grow);
+    }
+
+    /// <summary>Where the sweep's centre enters <paramref name="box"/> grown by the radius (0 if it starts inside); +∞ if it misses.</summary>
+    private static float Entry(in TreeBox box, Vector3 o, Vector3 inverse, Vector3 grow)
+    {
+        var t1 = ((Vector3)box.Min - grow - o) * inverse;
+        var t2 = ((Vector3)box.Max + grow - o) * inverse;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        float enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        float exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+        return enter <= exit ? enter : float.PositiveInfinity;
+    }
+
+    private void SweepLeaf(IDynamicTreeProxy proxy)
+    {
+        if (proxy is ColliderTriangleShape triangle)
+        {
+            SweepTriangle(triangle);
+            return;
+        }
+        if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) return;
+        _sweepSphere.Radius = _probe.Radius;
+        JVector posA = _probe.Origin, velA = _probe.Direction, zero = JVector.Zero;
+        var identity = JQuaternion.Identity;
+        if (!NarrowPhase.Sweep(_sweepSphere, shape, identity, body.Orientation, posA, body.Position, velA, zero,
+                out _, out var pointB, out var normal, out float lambda))
+            return;
+        // Touching at the start is starting inside, which casts skip.
+        if (!(lambda > 0f) || lambda >= _probe.Best) return;
+        _probe.Best = lambda;
+        _probe.Hit = (IColliderShape)shape;
+        // Jitter2's sweep normal points from the sphere to what it hit; ours faces the caster.
+        _probe.Normal = -(Vector3)normal;
+        _probe.Point = pointB;
     }
 
     private void SweepTriangle(ColliderTriangleShape shape)
@@ -703,7 +775,7 @@ public sealed class PhysicsWorld : FrameSystem
         public Vector3 Direction;
         public float Radius;
         public float Best;
-        public ColliderTriangleShape? Hit;
+        public IColliderShape? Hit;
         public Vector3 Normal;
         public Vector3 Point;
     }
