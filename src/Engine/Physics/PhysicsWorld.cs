@@ -444,7 +444,7 @@ public sealed class PhysicsWorld : FrameSystem
         if (root == DynamicTree.NullNode) return false;
         var nodes = Tree.Nodes;
         var o = _probe.Origin;
-        var inverse = new Vector3(1f / _probe.Direction.X, 1f / _probe.Direction.Y, 1f / _probe.Direction.Z);
+        var inverse = new Vector3(Inverse(_probe.Direction.X), Inverse(_probe.Direction.Y), Inverse(_probe.Direction.Z));
         var grow = new Vector3(_probe.Radius);
         Span<int> stack = stackalloc int[SweepStackDepth];
         int top = 0;
@@ -488,6 +488,9 @@ public sealed class PhysicsWorld : FrameSystem
         SweepSubtree(nodes, node.Left, o, inverse, grow);
         SweepSubtree(nodes, node.Right, o, inverse, grow);
     }
+
+    /// <summary>A reciprocal that stays finite, so a sweep along an axis never meets 0 × ∞ at a box's face.</summary>
+    private static float Inverse(float v) => v == 0f ? 1e20f : 1f / v;
 
     /// <summary>Where the sweep's centre enters <paramref name="box"/> grown by the radius (0 if it starts inside); +∞ if it misses.</summary>
     private static float Entry(in TreeBox box, Vector3 o, Vector3 inverse, Vector3 grow)
