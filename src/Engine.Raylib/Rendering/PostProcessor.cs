@@ -102,7 +102,16 @@ internal sealed class PostProcessor
     {
         var profile = PostProcessProfile.Shared;
         bool fxaa = QualitySettings.Current.AntiAliasing > 0;
+        var reprojection = Matrix4x4.Identity;
         bool motion = (running & PostEffects.MotionBlur) != 0 && _hasPrevious;
+        if (motion)
+        {
+            // A view that has not moved by half a pixel anywhere has no smear to draw: the picture
+            // is composed without the reprojection and its depth read at all.
+            motion = Matrix4x4.Invert(viewProjection, out var inverse);
+            reprojection = inverse * _previousViewProjection;
+            motion = motion && SmearPixels(reprojection, w, h) * MathX.Clamp01(profile.MotionBlur.Strength) >= 0.5f;
+        }
         if (!motion) running &= ~PostEffects.MotionBlur;
         int taps = Math.Clamp(profile.MotionBlur.SampleCount, 2, 12);
         var v = Variant(running, fxaa, taps);
@@ -129,13 +138,33 @@ internal sealed class PostProcessor
         {
             var m = profile.MotionBlur;
             c.Set(v.Motion, new Vector2(MathX.Clamp01(m.Strength), taps));
-            Matrix4x4.Invert(viewProjection, out var inverse);
-            c.Set(v.Reprojection, Matrix4x4.Transpose(inverse * _previousViewProjection));
+            c.Set(v.Reprojection, Matrix4x4.Transpose(reprojection));
         }
         if ((running & (PostEffects.MotionBlur | PostEffects.DepthOfField)) != 0) c.SetTexture(v.DepthTex, scene.Depth);
 
         ShaderPass.Cover(scene.Colour, w, h);
         Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// The largest distance, in pixels, that a point at the picture's corners and centre (near and
+    /// far) moved on screen since the last frame, by <paramref name="reprojection"/> (clip space now
+    /// to clip space then, row vectors).
+    /// </summary>
+    private static float SmearPixels(in Matrix4x4 reprojection, int w, int h)
+    {
+        float most = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            float x = i % 5 == 4 ? 0f : (i & 1) == 0 ? -1f : 1f;
+            float y = i % 5 == 4 ? 0f : (i & 2) == 0 ? -1f : 1f;
+            float z = i < 5 ? 0.5f : 0.99f;
+            var then = Vector4.Transform(new Vector4(x, y, z, 1f), reprojection);
+            if (!(then.W > 1e-6f)) return float.PositiveInfinity;
+            float dx = (then.X / then.W - x) * 0.5f * w, dy = (then.Y / then.W - y) * 0.5f * h;
+            most = MathF.Max(most, dx * dx + dy * dy);
+        }
+        return MathF.Sqrt(most);
     }
 
     /// <summary>
