@@ -1,7 +1,8 @@
 #version 330
 // The last pass, drawn at window size: edge smoothing, motion blur, depth of field, ambient
 // occlusion, bloom, grain and a soft vignette over the world picture. Each effect is compiled in
-// only when it runs (FXAA, MOTION, DOF, AO, BLOOM, GRAIN), since every tap costs on a CPU rasteriser.
+// only when it runs (FXAA, MOTION with its MOTION_TAPS, DOF, AO, BLOOM, GRAIN), since every tap
+// and every transcendental costs on a CPU rasteriser.
 uniform sampler2D texture0;
 uniform sampler2D texture1;
 uniform sampler2D texture2;
@@ -22,6 +23,15 @@ out vec4 finalColor;
 
 float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+// A few multiplies instead of the usual sine hash: a sine per pixel costs on a CPU rasteriser about
+// what the whole rest of the grain does.
+float Hash(vec2 p)
+{
+    vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+    p3 += dot(p3, p3.yzx + 33.33);
+    return fract((p3.x + p3.y) * p3.z);
+}
+
 float Linear(float d)
 {
     float z = d * 2.0 - 1.0;
@@ -38,12 +48,16 @@ vec3 Smoothed(vec2 uv)
     vec3 w = texture(texture0, uv - vec2(sceneTexel.x, 0.0)).rgb;
     float ln = Luma(n), ls = Luma(s), le = Luma(e), lw = Luma(w), lc = Luma(c);
     float range = max(max(max(ln, ls), max(le, lw)), lc) - min(min(min(ln, ls), min(le, lw)), lc);
-    // Blend along the edge, not across it, and only where there is an edge.
-    vec2 dir = vec2(-((ln + ls) - (le + lw)), (le + lw) - (ln + ls));
-    dir = normalize(dir + 1e-5) * sceneTexel * 0.5;
-    vec3 along = (texture(texture0, uv + dir).rgb + texture(texture0, uv - dir).rgb) * 0.5;
-    float amount = clamp((range - 0.03) * 6.0, 0.0, 1.0);
-    c = mix(c, mix(along, (n + s + e + w) * 0.25, 0.3), amount);
+    // Blend along the edge, not across it, and only where there is an edge: flat areas (most of
+    // a night scene) skip the two taps along it.
+    if (range > 0.03)
+    {
+        vec2 dir = vec2(-((ln + ls) - (le + lw)), (le + lw) - (ln + ls));
+        dir = normalize(dir + 1e-5) * sceneTexel * 0.5;
+        vec3 along = (texture(texture0, uv + dir).rgb + texture(texture0, uv - dir).rgb) * 0.5;
+        float amount = clamp((range - 0.03) * 6.0, 0.0, 1.0);
+        c = mix(c, mix(along, (n + s + e + w) * 0.25, 0.3), amount);
+    }
 #endif
     return c;
 }
@@ -62,14 +76,14 @@ void main()
     vec2 velocity = (uv - prevUv) * motion.x;
     float len = length(velocity);
     if (len > 0.05) velocity *= 0.05 / len;
-    int taps = int(motion.y);
-    vec3 sum = c;
-    for (int i = 1; i < 12; i++)
+    // Under half a pixel of smear there is nothing to see: a still view skips the taps.
+    if (dot(velocity * resolution, velocity * resolution) > 0.25)
     {
-        if (i >= taps) break;
-        sum += texture(texture0, uv - velocity * (float(i) / float(taps - 1) - 0.5)).rgb;
+        vec3 sum = c;
+        for (int i = 1; i < MOTION_TAPS; i++)
+            sum += texture(texture0, uv - velocity * (float(i) / float(MOTION_TAPS - 1) - 0.5)).rgb;
+        c = sum / float(MOTION_TAPS);
     }
-    c = sum / float(max(taps, 1));
 #endif
 
 #ifdef DOF
@@ -90,7 +104,7 @@ void main()
 
 #ifdef GRAIN
     vec2 cell = floor(gl_FragCoord.xy / max(grain.y, 1.0));
-    float noise = fract(sin(dot(cell + fract(time * 7.31) * 97.0, vec2(12.9898, 78.233))) * 43758.5453);
+    float noise = Hash(cell + floor(fract(time * 7.31) * 997.0));
     c += (noise - 0.5) * grain.x * (1.0 - 0.6 * Luma(c));
 #endif
 

@@ -13,8 +13,11 @@ public sealed class AudioBench : IBenchSuite
 {
     public const int Voices = 32;
 
-    /// <summary>What the device asks for per callback: 10 ms, a low-latency period of common backends.</summary>
+    /// <summary>What the device asks for per callback: 10 ms, the stream buffer the device output sets.</summary>
     public const int DevicePeriodFrames = 480;
+
+    /// <summary>Simulated seconds of the output model.</summary>
+    public const int ModelSeconds = 60;
 
     public string Name => "audio";
 
@@ -48,7 +51,7 @@ public sealed class AudioBench : IBenchSuite
         }
         Array.Sort(seconds);
         figures.Report("audio.mix_realtime_factor", framesPerBatch * frame / seconds[seconds.Length / 2], "x");
-        figures.Report("audio.voices_playing", AudioMixer.Current.VoiceCount, "voices");
+        figures.Report("audio.voices_playing", AudioMixer.Current.VoiceCount, "voices (informative)");
         figures.Report("audio.bytes_per_frame", Figures.BytesPerCall(Step, 600), "B");
 
         // The device side is a model: this machine has no sound device to measure.
@@ -57,11 +60,11 @@ public sealed class AudioBench : IBenchSuite
         {
             var ring = new AudioRingBuffer(mixerRing.CapacityFrames, mixerRing.PrebufferFrames);
             var (mean, max, underruns) = ModelOutputLatency(ring, fps, DevicePeriodFrames, 0.3f);
-            figures.Report($"audio.output_latency_{fps}fps_ms", mean, "ms");
-            figures.Report($"audio.output_latency_{fps}fps_max_ms", max, "ms");
-            figures.Report($"audio.output_underruns_{fps}fps", underruns, "in 10 s");
-            figures.Report($"audio.output_prebuffer_{fps}fps_ms", ring.PrebufferFrames * 1000.0 / AudioMixer.SampleRate, "ms");
+            figures.Report($"audio.output_latency_{fps}fps_ms", mean, "ms (modelled)");
+            figures.Report($"audio.output_latency_{fps}fps_max_ms", max, "ms (modelled)");
+            figures.Report($"audio.output_underruns_{fps}fps", underruns, $"in {ModelSeconds} s (modelled)");
         }
+        figures.Report("audio.output_lead_ms", AudioMixer.LeadFrames * 1000.0 / AudioMixer.SampleRate, "ms (informative)");
         runtime.Shutdown();
         StormMixBench.RunQuick(figures);
     }
@@ -100,8 +103,8 @@ public sealed class AudioBench : IBenchSuite
     }
 
     /// <summary>
-    /// Ten simulated seconds of a game at <paramref name="fps"/> (each frame up to ±<paramref name="jitter"/>
-    /// of its length off) writing its frame's mix into the ring, while a device pulls
+    /// A minute of a game at <paramref name="fps"/> (each frame up to ±<paramref name="jitter"/> of
+    /// its length off) mixing as the mixer does, into the ring, while a device pulls
     /// <paramref name="period"/> frames every period and plays them one period later. The added latency
     /// is, for each frame, the time from that frame (where a sound it starts is mixed) until the first
     /// sample of its block is heard.
@@ -109,23 +112,24 @@ public sealed class AudioBench : IBenchSuite
     public static (double Mean, double Max, long Underruns) ModelOutputLatency(AudioRingBuffer ring, int fps, int period, float jitter)
     {
         int nominal = AudioMixer.SampleRate / fps;
-        var block = new float[nominal * 4 * 2];
+        var block = new float[ring.CapacityFrames * 2];
         var pulled = new float[period * 2];
         var blocks = new Queue<(long Start, long WrittenAt)>();
         uint seed = 12345;
         long nextFrame = nominal, nextPull = 137, written = 0;
         double sum = 0, max = 0;
         int count = 0;
-        while (nextPull < 10L * AudioMixer.SampleRate)
+        while (nextPull < (long)ModelSeconds * AudioMixer.SampleRate)
         {
             if (nextFrame <= nextPull)
             {
-                // The frame at time t mixes the span of the frame clock since the last frame.
-                int frames = (int)(nextFrame - written);
+                // The frame at time t mixes what the mixer's own rule asks for at t.
+                long target = AudioMixer.MixTarget(ring, nextFrame);
+                int frames = (int)Math.Max(0, target - written);
                 for (int i = 0; i < frames; i++) block[2 * i] = written + i;
                 ring.Write(block.AsSpan(0, frames * 2));
                 blocks.Enqueue((written, nextFrame));
-                written = nextFrame;
+                written += frames;
                 seed ^= seed << 13;
                 seed ^= seed >> 17;
                 seed ^= seed << 5;

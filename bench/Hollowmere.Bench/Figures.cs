@@ -6,22 +6,58 @@ namespace Hollowmere.Bench;
 /// <summary>Prints figures as "name: value unit" and offers the small measuring helpers quick mode needs.</summary>
 public sealed class Figures
 {
+    private readonly string[] _arguments;
+    /// <summary>Consecutive warm-up batches whose figures must agree before timing starts.</summary>
+    private const int StableBatches = 3;
+
+    /// <summary>How far those batches may stray from their median and still count as settled.</summary>
+    private const double Settled = 0.05;
+
+    public Figures(params string[] arguments) => _arguments = arguments;
+
+    /// <summary>The value after "--<paramref name="name"/>" on the command line, or <paramref name="fallback"/>.</summary>
+    public string Option(string name, string fallback)
+    {
+        int at = Array.IndexOf(_arguments, "--" + name);
+        return at >= 0 && at + 1 < _arguments.Length ? _arguments[at + 1] : fallback;
+    }
+
     public void Report(string name, double value, string unit) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 
-    /// <summary>Median nanoseconds per call of <paramref name="action"/> over several timed batches.</summary>
+    /// <summary>
+    /// Median nanoseconds per call of <paramref name="action"/> over several timed batches, taken
+    /// once the figure has settled: the runtime compiles hot code in tiers, and the first batches
+    /// time the unoptimised tiers (several times slower than the game ever runs).
+    /// </summary>
     public static double MedianNanoseconds(Action action, int callsPerBatch, int batches = 15)
     {
-        for (int i = 0; i < callsPerBatch; i++) action();
+        WarmUp(action, callsPerBatch);
         var samples = new double[batches];
-        for (int b = 0; b < batches; b++)
+        for (int b = 0; b < batches; b++) samples[b] = TimeBatch(action, callsPerBatch);
+        return Median(samples);
+    }
+
+    /// <summary>
+    /// Runs batches of <paramref name="action"/> for at least half a second and until the last few
+    /// agree within a few per cent (or four seconds have gone: a noisy machine never settles).
+    /// </summary>
+    public static void WarmUp(Action action, int callsPerBatch)
+    {
+        var recent = new double[StableBatches];
+        var sorted = new double[StableBatches];
+        long start = Stopwatch.GetTimestamp();
+        for (int batch = 0; ; batch++)
         {
-            long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < callsPerBatch; i++) action();
-            samples[b] = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1e6 / callsPerBatch;
+            recent[batch % StableBatches] = TimeBatch(action, callsPerBatch);
+            double elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (elapsed > 4.0) return;
+            if (batch < StableBatches || elapsed < 0.5) continue;
+            recent.CopyTo(sorted, 0);
+            Array.Sort(sorted);
+            double mid = sorted[StableBatches / 2];
+            if (sorted[0] >= mid * (1 - Settled) && sorted[^1] <= mid * (1 + Settled)) return;
         }
-        Array.Sort(samples);
-        return samples[batches / 2];
     }
 
     /// <summary>Managed bytes this thread allocates per call of <paramref name="action"/> once warm.</summary>
@@ -31,5 +67,29 @@ public sealed class Figures
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < calls; i++) action();
         return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / calls;
+    }
+
+    /// <summary>The middle value (the upper middle for an even count); leaves <paramref name="values"/> as it was.</summary>
+    public static double Median(double[] values)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
+    }
+
+    /// <summary>The value below which <paramref name="fraction"/> of <paramref name="values"/> lie (nearest rank).</summary>
+    public static double Percentile(double[] values, double fraction)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        int rank = (int)Math.Ceiling(fraction * copy.Length) - 1;
+        return copy[Math.Clamp(rank, 0, copy.Length - 1)];
+    }
+
+    private static double TimeBatch(Action action, int calls)
+    {
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < calls; i++) action();
+        return Stopwatch.GetElapsedTime(start).TotalNanoseconds / calls;
     }
 }

@@ -31,7 +31,7 @@ public sealed class NavigationBench : IBenchSuite
         }
         Array.Sort(bakes);
         figures.Report("navigation.bake_ms", bakes[1], "ms");
-        figures.Report("navigation.polygons", graph.PolygonCount, "count");
+        figures.Report("navigation.polygons", graph.PolygonCount, "count (informative)");
 
         var (p50, p95) = MeasurePaths(graph);
         figures.Report("navigation.path_us_p50", p50, "us");
@@ -40,7 +40,7 @@ public sealed class NavigationBench : IBenchSuite
         var (perFrame, bytes, replans) = MeasureChase(graph);
         figures.Report("navigation.chase_us_per_frame", perFrame, "us");
         figures.Report("navigation.bytes_per_frame", bytes, "bytes");
-        figures.Report("navigation.chase_replans", replans, $"per {ChaseFrames} frames");
+        figures.Report("navigation.chase_replans", replans, $"per {ChaseFrames} frames (informative)");
     }
 
     internal static Vector3 RandomPoint(NavGraph graph, Random rng)

@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using Hollowmere.Engine;
-using Jitter2.Collision;
-using Jitter2.LinearMath;
 
 namespace Hollowmere.Bench;
 
 /// <summary>Figures of the physics layer over a village-sized world.</summary>
 internal sealed class PhysicsSuite : IBenchSuite
 {
+    private const int DenseBoxes = 8000;
+
     public string Name => "physics";
 
     public Type[] BenchmarkTypes => new[] { typeof(PhysicsBenchmarks) };
@@ -15,46 +15,24 @@ internal sealed class PhysicsSuite : IBenchSuite
     public void RunQuick(Figures figures)
     {
         var village = new PhysicsVillage();
-        int next = 0;
+        var raw = new RawJitterWorld(village.World);
+        ReportRays(figures, village, raw);
+
         var origins = village.Origins;
         var directions = village.Directions;
         var lengths = village.Lengths;
         var world = village.World;
-        var tree = world.Tree;
-
-        // Ours and Jitter2's own, interleaved batch by batch so both see the same machine state.
-        var ours = new double[100];
-        var raw = new double[100];
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int batch = 0; batch < 100; batch++)
-            {
-                int start = batch * 1000;
-                long t0 = Stopwatch.GetTimestamp();
-                for (int i = start; i < start + 1000; i++) world.Raycast(origins[i], directions[i], out _, lengths[i]);
-                long t1 = Stopwatch.GetTimestamp();
-                for (int i = start; i < start + 1000; i++)
-                {
-                    JVector o = origins[i], d = directions[i];
-                    tree.RayCast(o, d, lengths[i], null, null, out _, out _, out _);
-                }
-                long t2 = Stopwatch.GetTimestamp();
-                ours[batch] = Stopwatch.GetElapsedTime(t0, t1).TotalNanoseconds / 1000;
-                raw[batch] = Stopwatch.GetElapsedTime(t1, t2).TotalNanoseconds / 1000;
-            }
-        }
-        double ourRay = Median(ours);
-        figures.Report("physics.raycast_ns", ourRay, "ns");
-        figures.Report("physics.raycast_vs_jitter_ratio", ourRay / Median(raw), "x");
-
-        figures.Report("physics.spherecast_ns", Figures.MedianNanoseconds(() =>
-        {
-            int i = next++ % PhysicsVillage.RayCount;
-            world.SphereCast(origins[i], 0.3f, directions[i], out _, lengths[i]);
-        }, 2000), "ns");
+        var (ourSweep, rawSweep) = Interleaved(
+            i => world.SphereCast(origins[i], 0.3f, directions[i], out _, lengths[i]),
+            i => raw.SphereCast(origins[i], 0.3f, directions[i], lengths[i], out _),
+            batches: 40,
+            raysPerBatch: 250);
+        figures.Report("physics.spherecast_ns", ourSweep, "ns");
+        figures.Report("physics.spherecast_vs_jitter_ratio", ourSweep / rawSweep, "x");
 
         float angle = 0f;
         village.Runtime.Tick(0.02f);
+        Figures.WarmUp(() => village.WalkFrame(ref angle), 500);
         figures.Report("physics.mover_move_us", Figures.MedianNanoseconds(() => village.WalkFrame(ref angle), 500) / 1000.0, "us");
 
         // Pressing into a wall every frame, which also tries the step each time.
@@ -81,13 +59,74 @@ internal sealed class PhysicsSuite : IBenchSuite
             }
             steps[batch] = ticks * 1e6 / Stopwatch.Frequency / 200;
         }
-        figures.Report("physics.trigger_step_us", Median(steps), "us");
+        figures.Report("physics.trigger_step_us", Figures.Median(steps), "us");
 
         figures.Report("physics.bytes_per_step", Figures.BytesPerCall(() =>
         {
             village.WalkFrame(ref angle);
             Step(world);
         }, 2000), "B");
+        ReportDenseRays(figures);
+    }
+
+    /// <summary>Our ray and the raw Jitter2 one over the same world.</summary>
+    private static void ReportRays(Figures figures, PhysicsVillage village, RawJitterWorld raw)
+    {
+        var (ours, baseline) = RayFigures(village, raw);
+        figures.Report("physics.raycast_ns", ours, "ns");
+        figures.Report("physics.jitter_raycast_ns", baseline, "ns");
+        figures.Report("physics.raycast_vs_jitter_ratio", ours / baseline, "x");
+
+    }
+
+    /// <summary>A denser village, where the ray goal is set; it replaces the runtime, so it comes last.</summary>
+    private static void ReportDenseRays(Figures figures)
+    {
+        var dense = new PhysicsVillage(DenseBoxes);
+        var (ours, baseline) = RayFigures(dense, new RawJitterWorld(dense.World));
+        figures.Report($"physics.raycast_{DenseBoxes}_boxes_ns", ours, "ns");
+        figures.Report($"physics.raycast_{DenseBoxes}_boxes_vs_jitter_ratio", ours / baseline, "x");
+    }
+
+    private static (double Ours, double Raw) RayFigures(PhysicsVillage village, RawJitterWorld raw)
+    {
+        var origins = village.Origins;
+        var directions = village.Directions;
+        var lengths = village.Lengths;
+        var world = village.World;
+        return Interleaved(
+            i => world.Raycast(origins[i], directions[i], out _, lengths[i]),
+            i => raw.Raycast(origins[i], directions[i], lengths[i], out _),
+            batches: 100,
+            raysPerBatch: 1000);
+    }
+
+    /// <summary>
+    /// Median nanoseconds per query of ours and of the baseline, both warmed, then timed batch by
+    /// batch in turn over the same rays so both see the same machine state.
+    /// </summary>
+    private static (double Ours, double Raw) Interleaved(Func<int, bool> ours, Func<int, bool> raw, int batches, int raysPerBatch)
+    {
+        int next = 0;
+        Figures.WarmUp(() => ours(next++ % PhysicsVillage.RayCount), raysPerBatch);
+        Figures.WarmUp(() => raw(next++ % PhysicsVillage.RayCount), raysPerBatch);
+        var ourTimes = new double[batches];
+        var rawTimes = new double[batches];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int batch = 0; batch < batches; batch++)
+            {
+                int start = batch * raysPerBatch % (PhysicsVillage.RayCount - raysPerBatch);
+                long t0 = Stopwatch.GetTimestamp();
+                for (int i = start; i < start + raysPerBatch; i++) ours(i);
+                long t1 = Stopwatch.GetTimestamp();
+                for (int i = start; i < start + raysPerBatch; i++) raw(i);
+                long t2 = Stopwatch.GetTimestamp();
+                ourTimes[batch] = Stopwatch.GetElapsedTime(t0, t1).TotalNanoseconds / raysPerBatch;
+                rawTimes[batch] = Stopwatch.GetElapsedTime(t1, t2).TotalNanoseconds / raysPerBatch;
+            }
+        }
+        return (Figures.Median(ourTimes), Figures.Median(rawTimes));
     }
 
     internal static void Step(PhysicsWorld world) => world.OnSimulate(0.02f);
@@ -101,10 +140,4 @@ internal sealed class PhysicsSuite : IBenchSuite
         return null;
     }
 
-    private static double Median(double[] values)
-    {
-        var copy = (double[])values.Clone();
-        Array.Sort(copy);
-        return copy[copy.Length / 2];
-    }
 }

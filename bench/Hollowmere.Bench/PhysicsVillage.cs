@@ -1,17 +1,22 @@
 using System.Numerics;
+using Hollowmere.Content;
 using Hollowmere.Engine;
 
 namespace Hollowmere.Bench;
 
 /// <summary>
-/// A village-sized physics world: a 256 × 256 terrain of 256 m, 2,000 static boxes, 30 trigger
-/// volumes and one character mover, plus a fixed set of rays of 1–30 m through it.
+/// A village-sized physics world: a 256 × 256 terrain of 256 m, static boxes (2,000 unless told
+/// otherwise), 300 pines whose trunk and crown meshes become mesh colliders as the game makes them
+/// from static renderers, 30 trigger volumes and one character mover, plus a fixed set of rays of
+/// 1–30 m through it.
 /// </summary>
 internal sealed class PhysicsVillage
 {
     public const int RayCount = 100_000;
 
-    public PhysicsVillage()
+    public const int Pines = 300;
+
+    public PhysicsVillage(int boxes = 2000)
     {
         Runtime = new Runtime(new RuntimeOptions { PrefsDirectory = Path.Combine(Path.GetTempPath(), "hollowmere-bench") });
         Rng.Seed(7);
@@ -22,7 +27,7 @@ internal sealed class PhysicsVillage
         Terrain = new TerrainData(heights, new Vector3(256f, 8f, 256f));
         SceneObject.Create("Terrain").AddComponent<TerrainCollider>().Data = Terrain;
 
-        for (int i = 0; i < 2000; i++)
+        for (int i = 0; i < boxes; i++)
         {
             var o = SceneObject.Create("Box" + i);
             float x = Rng.Range(4f, 252f), z = Rng.Range(4f, 252f);
@@ -34,6 +39,26 @@ internal sealed class PhysicsVillage
             o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rng.Range(0f, MathF.Tau));
             o.AddComponent<BoxCollider>().Size = size;
         }
+
+        var trunk = MeshFactory.Cylinder(0.25f, 3f, 12);
+        var crown = MeshFactory.Cone(1.6f, 5f, 12);
+        for (int i = 0; i < Pines; i++)
+        {
+            float x = Rng.Range(6f, 250f), z = Rng.Range(6f, 250f);
+            var pine = SceneObject.Create("Pine" + i);
+            pine.Transform.Position = Ground(x, z) + new Vector3(0f, -0.1f, 0f);
+            var stem = SceneObject.Create("Trunk", pine);
+            stem.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+            var top = SceneObject.Create("Crown", pine);
+            top.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
+            foreach (var (part, mesh) in new[] { (stem, trunk), (top, crown) })
+            {
+                var renderer = part.AddComponent<MeshRenderer>();
+                renderer.Mesh = mesh;
+                renderer.IsStatic = true;
+            }
+        }
+        WorldColliders.ForStaticMeshes(Runtime.ActiveScene);
 
         // The mover walks a circle round the village square, through the first trigger.
         for (int i = 0; i < 30; i++)

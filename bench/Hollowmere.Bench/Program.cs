@@ -11,7 +11,7 @@ var suites = typeof(IBenchSuite).Assembly.GetTypes()
 
 if (args.Length == 0 || args[0] is "--help" or "-h")
 {
-    Console.WriteLine("usage: Hollowmere.Bench <suite> [--quick]");
+    Console.WriteLine("usage: Hollowmere.Bench <suite> [--quick] [--scene NAME]");
     Console.WriteLine("suites: " + string.Join(", ", suites.Select(s => s.Name).Distinct()));
     return args.Length == 0 ? 2 : 0;
 }
@@ -27,7 +27,7 @@ if (chosen.Count == 0)
 if (args.Contains("--quick"))
 {
     Log.Console = null;
-    foreach (var suite in chosen) suite.RunQuick(new Figures());
+    foreach (var suite in chosen) suite.RunQuick(new Figures(args));
     return 0;
 }
 

@@ -1,13 +1,14 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Hollowmere.Content;
 using Hollowmere.Engine;
+using Hollowmere.Engine.Raylib;
 
 namespace Hollowmere.Bench;
 
 /// <summary>
-/// The scene-side share of drawing a frame of the proving ground (culling every surface and
-/// choosing its lights), and the cost of merging its static geometry. The window figures come from
+/// The scene-side share of drawing a frame of the proving ground, timed on the renderer itself with
+/// no GL: culling every surface, sorting it and choosing its lights, at High's picture size; and the
+/// cost of merging its static geometry. The drawn frame's figures come from
 /// "hollowmere --scene proving-ground --bench-frames N".
 /// </summary>
 public sealed class RenderingBench : IBenchSuite
@@ -20,17 +21,16 @@ public sealed class RenderingBench : IBenchSuite
     {
         var b = new RenderingBenchmarks();
         b.Setup();
-        figures.Report("render.cull_and_lights_us", Figures.MedianNanoseconds(() => b.CullAndChooseLights(), 200) / 1000.0, "us");
-        figures.Report("render.cull_and_lights_bytes", Figures.BytesPerCall(() => b.CullAndChooseLights(), 500), "bytes");
+        figures.Report("render.plan_us", Figures.MedianNanoseconds(() => b.Plan(), 500) / 1000.0, "us");
+        figures.Report("render.plan_bytes", Figures.BytesPerCall(() => b.Plan(), 1000), "bytes");
         figures.Report("render.static_batch_rebuild_ms", Figures.MedianNanoseconds(() => b.RebuildStaticBatches(), 3, 7) / 1e6, "ms");
-        figures.Report("render.visible_surfaces", b.CullAndChooseLights(), "count");
+        figures.Report("render.planned_surfaces", b.Plan(), "surfaces (informative)");
     }
 }
 
 public class RenderingBenchmarks
 {
-    private readonly List<Light> _candidates = new();
-    private readonly int[] _chosen = new int[RenderWorld.MaxLightsPerSurface];
+    private readonly WorldRenderer _renderer = new();
     private Camera _camera = null!;
 
     [GlobalSetup]
@@ -46,35 +46,9 @@ public class RenderingBenchmarks
         QualitySettings.SetQualityLevel(2);
     }
 
-    /// <summary>What the renderer does per camera before any GL call; returns the surfaces drawn.</summary>
+    /// <summary>What the renderer does for the main camera before any GL call; returns the surfaces it would draw.</summary>
     [Benchmark]
-    public int CullAndChooseLights()
-    {
-        var eye = _camera.Transform.Position;
-        float distance = RenderWorld.DrawDistance(_camera);
-        var frustum = _camera.GetFrustum(distance);
-        _candidates.Clear();
-        var lights = RenderWorld.Lights;
-        for (int i = 0; i < lights.Count; i++)
-            if (lights[i].Type != LightType.Directional && frustum.Intersects(lights[i].Transform.Position, lights[i].Range)) _candidates.Add(lights[i]);
-        int drawn = 0;
-        var batches = RenderWorld.StaticBatches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            if (!RenderWorld.IsVisible(batches[i].Bounds, batches[i].Layer, frustum, eye, distance, _camera.CullingMask)) continue;
-            RenderWorld.SelectLights(batches[i].Bounds, _candidates, 8, _chosen);
-            drawn++;
-        }
-        var renderers = RenderWorld.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var bounds = renderers[i].WorldBounds;
-            if (!RenderWorld.IsVisible(bounds, renderers[i].Object.Layer, frustum, eye, distance, _camera.CullingMask)) continue;
-            RenderWorld.SelectLights(bounds, _candidates, 8, _chosen);
-            drawn++;
-        }
-        return drawn;
-    }
+    public int Plan() => _renderer.Plan(_camera, 1152, 648);
 
     [Benchmark]
     public int RebuildStaticBatches()

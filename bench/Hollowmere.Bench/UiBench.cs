@@ -15,7 +15,7 @@ public sealed class UiBench : IBenchSuite
     {
         var idle = new UiFrameBenchmark();
         idle.Setup();
-        figures.Report("ui-demo draw commands", idle.CommandCount, "elements");
+        figures.Report("ui-demo draw commands", idle.CommandCount, "elements (informative)");
         figures.Report("ui-demo idle frame alloc", Figures.BytesPerCall(idle.Frame, 2000), "bytes/frame");
         figures.Report("ui-demo idle frame", Figures.MedianNanoseconds(idle.Frame, 500) / 1000.0, "us");
 

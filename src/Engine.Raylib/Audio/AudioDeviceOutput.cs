@@ -7,11 +7,14 @@ namespace Hollowmere.Engine.Raylib;
 /// <summary>
 /// Carries the mixer's output to the sound device through a Raylib audio stream (48 kHz, float,
 /// stereo). The device pulls frames on its own thread from <see cref="AudioMixer.Output"/>; the mix
-/// itself stays on the frame loop. Without a sound device the game carries on silently after one
+/// itself stays on the frame loop, a fixed lead ahead of what the device has taken. Without a sound device the game carries on silently after one
 /// log line.
 /// </summary>
 public sealed unsafe class AudioDeviceOutput : IHostModule
 {
+    /// <summary>Frames the device takes per callback (10 ms): small, since the mixer's lead does the buffering.</summary>
+    public const int PeriodFrames = AudioMixer.SampleRate / 100;
+
     // Read by the device thread; set before the stream plays and cleared before it is unloaded.
     private static volatile AudioRingBuffer? _ring;
 
@@ -32,6 +35,9 @@ public sealed unsafe class AudioDeviceOutput : IHostModule
             Log.Info("No sound device: the game runs silently");
             return;
         }
+        // Two sub-buffers of one period each: left at its default, the stream would hold up to a
+        // device period of its own choosing on top of the mixer's lead.
+        global::Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(PeriodFrames);
         _stream = global::Raylib_cs.Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, AudioMixer.Channels);
         if (!global::Raylib_cs.Raylib.IsAudioStreamValid(_stream))
         {

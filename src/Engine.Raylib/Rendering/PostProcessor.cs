@@ -6,19 +6,22 @@ namespace Hollowmere.Engine.Raylib;
 
 /// <summary>
 /// Runs the shared profile's effects over the screen cameras' picture and draws it at window size.
-/// Each effect is skipped when it is off or the quality level does not allow it; the glow and blur
-/// and ambient-occlusion passes work at a quarter of the picture's size.
+/// Each effect is skipped when it is off or the quality level does not allow it; the glow and the
+/// depth of field share one quarter-size copy of the picture and one scratch buffer, and ambient
+/// occlusion works at a quarter of the picture's size too.
 /// </summary>
 internal sealed class PostProcessor
 {
     private readonly ShaderPass _downsample = new("downsample.fs");
     private readonly ShaderPass _blur = new("blur.fs");
+    private readonly ShaderPass _glowBlur = new("blur.fs", new[] { "THRESHOLD" });
     private readonly ShaderPass _ao = new("ao.fs");
     private readonly Dictionary<int, CompositeVariant> _composites = new();
-    private readonly int _dsResolution, _dsTexel, _dsThreshold;
+    private readonly int _dsResolution, _dsTexel;
     private readonly int _blurResolution, _blurDirection;
+    private readonly int _glowResolution, _glowDirection, _glowThreshold;
     private readonly int _aoResolution, _aoNearFar, _aoRadius, _aoIntensity, _aoProjScale;
-    private RRenderTexture _bloomA, _bloomB, _dofA, _dofB, _aoTarget;
+    private RRenderTexture _quarter, _scratch, _bloom, _dof, _aoTarget;
     private int _quarterW, _quarterH, _aoW, _aoH;
     private Matrix4x4 _previousViewProjection;
     private bool _hasPrevious;
@@ -27,9 +30,11 @@ internal sealed class PostProcessor
     {
         _dsResolution = _downsample.Loc("resolution");
         _dsTexel = _downsample.Loc("sourceTexel");
-        _dsThreshold = _downsample.Loc("threshold");
         _blurResolution = _blur.Loc("resolution");
         _blurDirection = _blur.Loc("direction");
+        _glowResolution = _glowBlur.Loc("resolution");
+        _glowDirection = _glowBlur.Loc("direction");
+        _glowThreshold = _glowBlur.Loc("threshold");
         _aoResolution = _ao.Loc("resolution");
         _aoNearFar = _ao.Loc("nearFar");
         _aoRadius = _ao.Loc("radius");
@@ -48,18 +53,18 @@ internal sealed class PostProcessor
         EnsureBuffers(scene.Width, scene.Height);
         var nearFar = new Vector2(camera.Near, camera.Far);
 
-        if ((running & PostEffects.Bloom) != 0)
-        {
-            Downsample(scene.Colour, _bloomA, MathF.Max(0.01f, profile.Bloom.Threshold));
-            float r = MathF.Max(0.25f, profile.Bloom.Radius);
-            Blur(_bloomA, _bloomB, new Vector2(r / _quarterW, 0f));
-            Blur(_bloomB, _bloomA, new Vector2(0f, r / _quarterH));
-        }
+        if ((running & (PostEffects.Bloom | PostEffects.DepthOfField)) != 0) Downsample(scene.Colour, _quarter);
         if ((running & PostEffects.DepthOfField) != 0)
         {
-            Downsample(scene.Colour, _dofA, 0f);
-            Blur(_dofA, _dofB, new Vector2(1f / _quarterW, 0f));
-            Blur(_dofB, _dofA, new Vector2(0f, 1f / _quarterH));
+            Blur(_blur, _blurResolution, _blurDirection, _quarter, _scratch, new Vector2(1f / _quarterW, 0f));
+            Blur(_blur, _blurResolution, _blurDirection, _scratch, _dof, new Vector2(0f, 1f / _quarterH));
+        }
+        if ((running & PostEffects.Bloom) != 0)
+        {
+            // The threshold goes into the first blur's taps, so the glow needs no copy of its own.
+            float r = MathF.Max(0.25f, profile.Bloom.Radius);
+            Blur(_glowBlur, _glowResolution, _glowDirection, _quarter, _scratch, new Vector2(r / _quarterW, 0f), _glowThreshold, MathF.Max(0.01f, profile.Bloom.Threshold));
+            Blur(_blur, _blurResolution, _blurDirection, _scratch, _bloom, new Vector2(0f, r / _quarterH));
         }
         if ((running & PostEffects.AmbientOcclusion) != 0)
         {
@@ -87,6 +92,7 @@ internal sealed class PostProcessor
         UnloadBuffers();
         _downsample.Unload();
         _blur.Unload();
+        _glowBlur.Unload();
         _ao.Unload();
         foreach (var v in _composites.Values) v.Pass.Unload();
         _composites.Clear();
@@ -96,9 +102,19 @@ internal sealed class PostProcessor
     {
         var profile = PostProcessProfile.Shared;
         bool fxaa = QualitySettings.Current.AntiAliasing > 0;
+        var reprojection = Matrix4x4.Identity;
         bool motion = (running & PostEffects.MotionBlur) != 0 && _hasPrevious;
+        if (motion)
+        {
+            // A view that has not moved by half a pixel anywhere has no smear to draw: the picture
+            // is composed without the reprojection and its depth read at all.
+            motion = Matrix4x4.Invert(viewProjection, out var inverse);
+            reprojection = inverse * _previousViewProjection;
+            motion = motion && SmearPixels(reprojection, w, h) * MathX.Clamp01(profile.MotionBlur.Strength) >= 0.5f;
+        }
         if (!motion) running &= ~PostEffects.MotionBlur;
-        var v = Variant(running, fxaa);
+        int taps = Math.Clamp(profile.MotionBlur.SampleCount, 2, 12);
+        var v = Variant(running, fxaa, taps);
         var c = v.Pass;
         Raylib_cs.Raylib.BeginShaderMode(c.Shader);
         c.Set(v.Resolution, new Vector2(w, h));
@@ -108,22 +124,21 @@ internal sealed class PostProcessor
         if ((running & PostEffects.Bloom) != 0)
         {
             c.Set(v.Bloom, MathF.Max(0f, profile.Bloom.Intensity));
-            c.SetTexture(v.BloomTex, _bloomA.Texture);
+            c.SetTexture(v.BloomTex, _bloom.Texture);
         }
         if ((running & PostEffects.DepthOfField) != 0)
         {
             var d = profile.DepthOfField;
             c.Set(v.Dof, new Vector3(d.FocusDistance, MathF.Max(0.1f, d.FocusRange), MathX.Clamp01(d.MaxBlur)));
-            c.SetTexture(v.DofTex, _dofA.Texture);
+            c.SetTexture(v.DofTex, _dof.Texture);
         }
         if ((running & PostEffects.AmbientOcclusion) != 0) c.SetTexture(v.AoTex, _aoTarget.Texture);
         if ((running & PostEffects.Grain) != 0) c.Set(v.Grain, new Vector2(MathF.Max(0f, profile.Grain.Intensity), profile.Grain.Size));
         if (motion)
         {
             var m = profile.MotionBlur;
-            c.Set(v.Motion, new Vector2(MathX.Clamp01(m.Strength), Math.Clamp(m.SampleCount, 2, 12)));
-            Matrix4x4.Invert(viewProjection, out var inverse);
-            c.Set(v.Reprojection, Matrix4x4.Transpose(inverse * _previousViewProjection));
+            c.Set(v.Motion, new Vector2(MathX.Clamp01(m.Strength), taps));
+            c.Set(v.Reprojection, Matrix4x4.Transpose(reprojection));
         }
         if ((running & (PostEffects.MotionBlur | PostEffects.DepthOfField)) != 0) c.SetTexture(v.DepthTex, scene.Depth);
 
@@ -131,14 +146,43 @@ internal sealed class PostProcessor
         Raylib_cs.Raylib.EndShaderMode();
     }
 
-    /// <summary>The composite shader with only the running effects compiled in, made on first use.</summary>
-    private CompositeVariant Variant(PostEffects running, bool fxaa)
+    /// <summary>
+    /// The largest distance, in pixels, that a point at the picture's corners and centre (near and
+    /// far) moved on screen since the last frame, by <paramref name="reprojection"/> (clip space now
+    /// to clip space then, row vectors).
+    /// </summary>
+    private static float SmearPixels(in Matrix4x4 reprojection, int w, int h)
     {
-        int key = (int)running | (fxaa ? 1 << 8 : 0);
+        float most = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            float x = i % 5 == 4 ? 0f : (i & 1) == 0 ? -1f : 1f;
+            float y = i % 5 == 4 ? 0f : (i & 2) == 0 ? -1f : 1f;
+            float z = i < 5 ? 0.5f : 0.99f;
+            var then = Vector4.Transform(new Vector4(x, y, z, 1f), reprojection);
+            if (!(then.W > 1e-6f)) return float.PositiveInfinity;
+            float dx = (then.X / then.W - x) * 0.5f * w, dy = (then.Y / then.W - y) * 0.5f * h;
+            most = MathF.Max(most, dx * dx + dy * dy);
+        }
+        return MathF.Sqrt(most);
+    }
+
+    /// <summary>
+    /// The composite shader with only the running effects compiled in (and motion blur's tap count,
+    /// so its loop unrolls), made on first use.
+    /// </summary>
+    private CompositeVariant Variant(PostEffects running, bool fxaa, int motionTaps)
+    {
+        bool motion = (running & PostEffects.MotionBlur) != 0;
+        int key = (int)running | (fxaa ? 1 << 8 : 0) | (motion ? motionTaps << 9 : 0);
         if (_composites.TryGetValue(key, out var v)) return v;
         var defines = new List<string>();
         if (fxaa) defines.Add("FXAA");
-        if ((running & PostEffects.MotionBlur) != 0) defines.Add("MOTION");
+        if (motion)
+        {
+            defines.Add("MOTION");
+            defines.Add("MOTION_TAPS " + motionTaps.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         if ((running & PostEffects.DepthOfField) != 0) defines.Add("DOF");
         if ((running & PostEffects.AmbientOcclusion) != 0) defines.Add("AO");
         if ((running & PostEffects.Bloom) != 0) defines.Add("BLOOM");
@@ -152,24 +196,25 @@ internal sealed class PostProcessor
     private static void Blit(SceneTarget scene, int w, int h) =>
         Raylib_cs.Raylib.DrawTexturePro(scene.Colour, new Rectangle(0, 0, scene.Width, -scene.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
 
-    private void Downsample(Texture2D source, RRenderTexture target, float threshold)
+    private void Downsample(Texture2D source, RRenderTexture target)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
         Raylib_cs.Raylib.BeginShaderMode(_downsample.Shader);
         _downsample.Set(_dsResolution, new Vector2(target.Texture.Width, target.Texture.Height));
         _downsample.Set(_dsTexel, new Vector2(1f / source.Width, 1f / source.Height));
-        _downsample.Set(_dsThreshold, threshold);
         ShaderPass.Cover(source, target.Texture.Width, target.Texture.Height);
         Raylib_cs.Raylib.EndShaderMode();
         Raylib_cs.Raylib.EndTextureMode();
     }
 
-    private void Blur(RRenderTexture source, RRenderTexture target, Vector2 direction)
+    private static void Blur(ShaderPass pass, int resolution, int directionLoc, RRenderTexture source, RRenderTexture target, Vector2 direction,
+        int thresholdLoc = -1, float threshold = 0f)
     {
         Raylib_cs.Raylib.BeginTextureMode(target);
-        Raylib_cs.Raylib.BeginShaderMode(_blur.Shader);
-        _blur.Set(_blurResolution, new Vector2(target.Texture.Width, target.Texture.Height));
-        _blur.Set(_blurDirection, direction);
+        Raylib_cs.Raylib.BeginShaderMode(pass.Shader);
+        pass.Set(resolution, new Vector2(target.Texture.Width, target.Texture.Height));
+        pass.Set(directionLoc, direction);
+        if (thresholdLoc >= 0) pass.Set(thresholdLoc, threshold);
         ShaderPass.Cover(source.Texture, target.Texture.Width, target.Texture.Height);
         Raylib_cs.Raylib.EndShaderMode();
         Raylib_cs.Raylib.EndTextureMode();
@@ -186,10 +231,10 @@ internal sealed class PostProcessor
         _quarterH = qh;
         _aoW = hw;
         _aoH = hh;
-        _bloomA = Make(qw, qh);
-        _bloomB = Make(qw, qh);
-        _dofA = Make(qw, qh);
-        _dofB = Make(qw, qh);
+        _quarter = Make(qw, qh);
+        _scratch = Make(qw, qh);
+        _bloom = Make(qw, qh);
+        _dof = Make(qw, qh);
         _aoTarget = Make(hw, hh);
     }
 
@@ -204,10 +249,10 @@ internal sealed class PostProcessor
     private void UnloadBuffers()
     {
         if (_quarterW == 0) return;
-        Raylib_cs.Raylib.UnloadRenderTexture(_bloomA);
-        Raylib_cs.Raylib.UnloadRenderTexture(_bloomB);
-        Raylib_cs.Raylib.UnloadRenderTexture(_dofA);
-        Raylib_cs.Raylib.UnloadRenderTexture(_dofB);
+        Raylib_cs.Raylib.UnloadRenderTexture(_quarter);
+        Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
+        Raylib_cs.Raylib.UnloadRenderTexture(_bloom);
+        Raylib_cs.Raylib.UnloadRenderTexture(_dof);
         Raylib_cs.Raylib.UnloadRenderTexture(_aoTarget);
         _quarterW = _quarterH = _aoW = _aoH = 0;
     }

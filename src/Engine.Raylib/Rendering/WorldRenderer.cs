@@ -108,15 +108,9 @@ public sealed unsafe class WorldRenderer : IHostModule
     /// <summary>Draws one camera into a target; returns its world-to-clip matrix (row vectors).</summary>
     private Matrix4x4 DrawCamera(Camera camera, RRenderTexture target, int width, int height)
     {
-        var t = camera.Transform;
-        _eye = t.Position;
-        _eyeRotation = t.Rotation;
+        SetCamera(camera, width, height);
         float aspect = (float)width / height;
         float far = MathF.Max(camera.Near + 0.01f, camera.Far);
-        _drawDistance = RenderWorld.DrawDistance(camera);
-        _frustum = Frustum.FromView(_eye, _eyeRotation, camera.FieldOfView, aspect, camera.Near, MathF.Min(far, _drawDistance));
-        _cullingMask = camera.CullingMask;
-        _occlusion.Prepare(camera, _frustum, aspect);
         var view = GlSpace.View(_eye, _eyeRotation);
         var projection = GlSpace.Perspective(camera.FieldOfView, aspect, camera.Near, far);
 
@@ -161,6 +155,78 @@ public sealed unsafe class WorldRenderer : IHostModule
         Rlgl.DisableDepthTest();
         Raylib_cs.Raylib.EndTextureMode();
         return Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
+    }
+
+    /// <summary>
+    /// The scene-side work of drawing one camera, with no GL call: culling every surface, sorting
+    /// them and choosing each one's lights, as <see cref="Draw"/> does. For the headless benchmark;
+    /// returns the surfaces (and terrain chunks) that would be drawn.
+    /// </summary>
+    public int Plan(Camera camera, int width, int height)
+    {
+        RenderWorld.UpdateStaticBatches();
+        SetCamera(camera, width, height);
+        CollectLights();
+        CollectOpaque();
+        CollectTransparent();
+        int planned = PlanLights(_opaque) + PlanLights(_transparent);
+        var terrains = Terrain.AllEnabled;
+        for (int ti = 0; ti < terrains.Count; ti++)
+        {
+            var terrain = terrains[ti];
+            if (!terrain.IsAlive || (_cullingMask & (1 << terrain.Object.Layer)) == 0) continue;
+            var origin = terrain.Transform.Position;
+            var chunks = terrain.Chunks;
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                var local = chunks[c].Bounds;
+                var world = new Bounds(local.Min + origin, local.Max + origin);
+                if (!Visible(world, terrain.Object.Layer)) continue;
+                RenderWorld.SelectLights(world, _candidates, QualitySettings.Current.PixelLights, _chosen);
+                planned++;
+            }
+        }
+        return planned;
+    }
+
+    /// <summary>Chooses each listed surface's lights as drawing it would; returns how many there were.</summary>
+    private int PlanLights(List<SortItem> items)
+    {
+        var batches = RenderWorld.StaticBatches;
+        var renderers = RenderWorld.Renderers;
+        var billboards = RenderWorld.Billboards;
+        foreach (var item in items)
+        {
+            Bounds bounds;
+            if (item.Kind == 0)
+            {
+                bounds = batches[item.Index].Bounds;
+            }
+            else if (item.Kind == 1)
+            {
+                bounds = renderers[item.Index].WorldBounds;
+            }
+            else
+            {
+                var bb = billboards[item.Index];
+                bounds = Bounds.FromCenter(bb.Transform.Position, new Vector3(MathF.Max(bb.Size.X, bb.Size.Y)));
+            }
+            RenderWorld.SelectLights(bounds, _candidates, QualitySettings.Current.PixelLights, _chosen);
+        }
+        return items.Count;
+    }
+
+    private void SetCamera(Camera camera, int width, int height)
+    {
+        var t = camera.Transform;
+        _eye = t.Position;
+        _eyeRotation = t.Rotation;
+        float aspect = (float)width / height;
+        float far = MathF.Max(camera.Near + 0.01f, camera.Far);
+        _drawDistance = RenderWorld.DrawDistance(camera);
+        _frustum = Frustum.FromView(_eye, _eyeRotation, camera.FieldOfView, aspect, camera.Near, MathF.Min(far, _drawDistance));
+        _cullingMask = camera.CullingMask;
+        _occlusion.Prepare(camera, _frustum, aspect);
     }
 
     private void DrawSky(Camera camera, int width, int height, float aspect)
@@ -241,6 +307,26 @@ public sealed unsafe class WorldRenderer : IHostModule
 
     private void DrawOpaque()
     {
+        CollectOpaque();
+        var batches = RenderWorld.StaticBatches;
+        var renderers = RenderWorld.Renderers;
+        foreach (var item in _opaque)
+        {
+            if (item.Kind == 0)
+            {
+                var b = batches[item.Index];
+                DrawSurface(b.Mesh, Matrix4x4.Identity, b.Bounds, b.Material);
+            }
+            else
+            {
+                var r = renderers[item.Index];
+                DrawSurface(r.Mesh!, r.Transform.LocalToWorld, r.WorldBounds, r.SharedMaterial!);
+            }
+        }
+    }
+
+    private void CollectOpaque()
+    {
         _opaque.Clear();
         var batches = RenderWorld.StaticBatches;
         for (int i = 0; i < batches.Count; i++)
@@ -258,50 +344,15 @@ public sealed unsafe class WorldRenderer : IHostModule
             if (Visible(bounds, r.Object.Layer)) _opaque.Add(new SortItem(bounds.SqrDistance(_eye), 1, i));
         }
         _opaque.Sort(SortItem.NearFirst);
-        foreach (var item in _opaque)
-        {
-            if (item.Kind == 0)
-            {
-                var b = batches[item.Index];
-                DrawSurface(b.Mesh, Matrix4x4.Identity, b.Bounds, b.Material);
-            }
-            else
-            {
-                var r = renderers[item.Index];
-                DrawSurface(r.Mesh!, r.Transform.LocalToWorld, r.WorldBounds, r.SharedMaterial!);
-            }
-        }
     }
 
     private void DrawTransparent()
     {
-        _transparent.Clear();
-        var batches = RenderWorld.StaticBatches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if (b.Material.IsTransparent && Visible(b.Bounds, b.Layer)) _transparent.Add(new SortItem(Depth(b.Bounds.Center), 0, i));
-        }
-        var renderers = RenderWorld.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.SharedMaterial is not { IsTransparent: true } || r.Mesh is null) continue;
-            var bounds = r.WorldBounds;
-            if (Visible(bounds, r.Object.Layer)) _transparent.Add(new SortItem(Depth(bounds.Center), 1, i));
-        }
-        var billboards = RenderWorld.Billboards;
-        for (int i = 0; i < billboards.Count; i++)
-        {
-            var bb = billboards[i];
-            if (bb.Material is null) continue;
-            var p = bb.Transform.Position;
-            var half = MathF.Max(bb.Size.X, bb.Size.Y) * 0.5f * MaxAbs(bb.Transform.LossyScale);
-            if (Visible(Bounds.FromCenter(p, new Vector3(half * 2f)), bb.Object.Layer)) _transparent.Add(new SortItem(Depth(p), 2, i));
-        }
+        CollectTransparent();
         if (_transparent.Count == 0) return;
-        _transparent.Sort(SortItem.FarFirst);
-
+        var batches = RenderWorld.StaticBatches;
+        var renderers = RenderWorld.Renderers;
+        var billboards = RenderWorld.Billboards;
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var item in _transparent)
@@ -327,6 +378,35 @@ public sealed unsafe class WorldRenderer : IHostModule
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    private void CollectTransparent()
+    {
+        _transparent.Clear();
+        var batches = RenderWorld.StaticBatches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.Material.IsTransparent && Visible(b.Bounds, b.Layer)) _transparent.Add(new SortItem(Depth(b.Bounds.Center), 0, i));
+        }
+        var renderers = RenderWorld.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.SharedMaterial is not { IsTransparent: true } || r.Mesh is null) continue;
+            var bounds = r.WorldBounds;
+            if (Visible(bounds, r.Object.Layer)) _transparent.Add(new SortItem(Depth(bounds.Center), 1, i));
+        }
+        var billboards = RenderWorld.Billboards;
+        for (int i = 0; i < billboards.Count; i++)
+        {
+            var bb = billboards[i];
+            if (bb.Material is null) continue;
+            var p = bb.Transform.Position;
+            var half = MathF.Max(bb.Size.X, bb.Size.Y) * 0.5f * MaxAbs(bb.Transform.LossyScale);
+            if (Visible(Bounds.FromCenter(p, new Vector3(half * 2f)), bb.Object.Layer)) _transparent.Add(new SortItem(Depth(p), 2, i));
+        }
+        _transparent.Sort(SortItem.FarFirst);
     }
 
     private void DrawBillboard(BillboardRenderer bb)

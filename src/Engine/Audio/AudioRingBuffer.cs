@@ -15,6 +15,7 @@ public sealed class AudioRingBuffer
     private long _written;
     private long _read;
     private bool _waitingForPrebuffer = true;
+    private int _hasReader;
 
     public AudioRingBuffer(int capacityFrames, int prebufferFrames)
     {
@@ -37,6 +38,12 @@ public sealed class AudioRingBuffer
 
     /// <summary>Beyond this many buffered frames the reader skips back to <see cref="PrebufferFrames"/>.</summary>
     public int MaximumFrames => Math.Min(_capacity, PrebufferFrames + AudioMixer.SampleRate / 20);
+
+    /// <summary>Frames the reader has taken so far (silence it padded with does not count): where the device has got to.</summary>
+    public long FramesRead => Volatile.Read(ref _read);
+
+    /// <summary>True once a reader has asked for frames; from then on the mixer paces itself by the reader, not the frame clock.</summary>
+    public bool HasReader => Volatile.Read(ref _hasReader) != 0;
 
     /// <summary>Frames written and not yet read.</summary>
     public int BufferedFrames => (int)(Volatile.Read(ref _written) - Volatile.Read(ref _read));
@@ -66,6 +73,7 @@ public sealed class AudioRingBuffer
     public int Read(Span<float> interleaved)
     {
         int wanted = interleaved.Length / AudioMixer.Channels;
+        if (_hasReader == 0) Volatile.Write(ref _hasReader, 1);
         long written = Volatile.Read(ref _written);
         long read = _read;
         int available = (int)(written - read);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Hollowmere.Engine;
 
@@ -37,7 +36,12 @@ public sealed class BoxCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
         var size = Vector3.Max(Vector3.Abs(_size * scale), new Vector3(1e-3f));
-        JVector offset = _center * scale;
-        into.Add(new ColliderVolumeShape(this, new BoxShape(size), offset, JMatrix.Identity));
+        AddVolume(into, new ColliderBoxShape(this, size), scale);
+    }
+
+    internal override void VolumePose(Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        offset = _center * scale;
+        turn = Quaternion.Identity;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Hollowmere.Engine;
 
@@ -66,15 +65,19 @@ public sealed class CapsuleCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
         Dimensions(scale, out float r, out float half);
-        JVector offset = _center * scale;
+        AddVolume(into, new ColliderCapsuleShape(this, r, 2f * half), scale);
+    }
+
+    internal override void VolumePose(Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        offset = _center * scale;
         // Jitter2's capsule runs along Y; turn it onto the chosen axis.
-        var turn = _axis switch
+        turn = _axis switch
         {
-            CapsuleAxis.X => JMatrix.CreateRotationZ(-MathF.PI / 2f),
-            CapsuleAxis.Z => JMatrix.CreateRotationX(MathF.PI / 2f),
-            _ => JMatrix.Identity,
+            CapsuleAxis.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
+            CapsuleAxis.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+            _ => Quaternion.Identity,
         };
-        into.Add(new ColliderVolumeShape(this, new CapsuleShape(r, 2f * half), offset, turn));
     }
 
     internal static Vector3 AxisVector(CapsuleAxis axis) => axis switch

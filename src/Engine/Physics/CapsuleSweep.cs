@@ -71,6 +71,16 @@ internal static class CapsuleSweep
         return MathF.Sqrt(bestSq);
     }
 
+    /// <summary>Closest points between the segments p1–q1 and p2–q2; returns their distance.</summary>
+    public static float ClosestBetweenSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 onFirst, out Vector3 onSecond)
+    {
+        float bestSq = float.MaxValue;
+        onFirst = p1;
+        onSecond = p2;
+        SegmentSegment(p1, q1, p2, q2, ref bestSq, ref onFirst, ref onSecond);
+        return MathF.Sqrt(bestSq);
+    }
+
     private static bool Face(Vector3 p, float dist, float r, Vector3 d, float dn, in MoverTriangle tri, ref float best, ref Vector3 normal, ref Vector3 point)
     {
         float t;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -21,12 +22,22 @@ public sealed class CharacterMover : Collider
     private const int MaxSlides = 5;
     private const float Tie = 1e-5f;
 
-    private readonly List<IDynamicTreeProxy> _proxies = new();
+    /// <summary>Every slide of every pass of one move meeting a collider of its own, and the landing after a step.</summary>
+    private const int MaxHits = MaxSlides * 4 + 1;
+
+    /// <summary>Room for a depth-first walk of a balanced tree of far more proxies than any level has.</summary>
+    private const int TreeStackDepth = 128;
+
     private readonly CapsuleShape _sweepShape = new(0.5f, 1f);
-    private MoverCandidate[] _candidates = new MoverCandidate[32];
+
+    // Read when the mover is made, so the table's one-time set-up never lands in a frame that meets the first box.
+    private readonly int[] _boxFaces = Tessellation.BoxFaces;
+    // Sized for a walk past the densest props (a house's wall meshes, a fence, a box's twelve
+    // triangles each): growing them mid-walk would be garbage in a steady frame.
+    private MoverCandidate[] _candidates = new MoverCandidate[256];
     private int _candidateCount;
-    private MoverHit[] _hits = new MoverHit[8];
-    private MoverHit[] _raising = new MoverHit[8];
+    private MoverHit[] _hits = new MoverHit[MaxHits];
+    private MoverHit[] _raising = new MoverHit[MaxHits];
     private int _hitCount;
     private bool _inHitHooks;
     private float _height = 2f;
@@ -156,7 +167,7 @@ public sealed class CharacterMover : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
         UpdateDimensions();
-        into.Add(new ColliderVolumeShape(this, new CapsuleShape(_radius, 2f * _halfSegment), JVector.Zero, JMatrix.Identity));
+        into.Add(new ColliderCapsuleShape(this, _radius, 2f * _halfSegment));
     }
 
     internal override void PlaceBody(RigidBody body)
@@ -179,7 +190,7 @@ public sealed class CharacterMover : Collider
     private void Reshape()
     {
         UpdateDimensions();
-        if (OwnBody is not { } body || Shapes.Count != 1 || Shapes[0] is not ColliderVolumeShape { OriginalShape: CapsuleShape capsule } shape)
+        if (OwnBody is not { } body || Shapes.Count != 1 || Shapes[0] is not ColliderCapsuleShape capsule)
         {
             Rebuild();
             return;
@@ -187,8 +198,8 @@ public sealed class CharacterMover : Collider
         capsule.Radius = _radius;
         capsule.Length = 2f * _halfSegment;
         PlaceBody(body);
-        shape.UpdateWorldBoundingBox();
-        World?.Tree.Update(shape);
+        capsule.UpdateWorldBoundingBox();
+        World?.Tree.Update(capsule);
     }
 
     // ---- the move ------------------------------------------------------------------------------
@@ -410,6 +421,15 @@ public sealed class CharacterMover : Collider
                         ? (onSegment - onTriangle) / dist * (_inflated - dist + Gap)
                         : c.Triangle.Normal * (_inflated - side + Gap);
                 }
+                else if (RoundShape(c.Shape, out var p0, out var p1, out float radius))
+                {
+                    // Spheres and capsules are segments grown by a radius: the exact push needs no general solver.
+                    float dist = CapsuleSweep.ClosestBetweenSegments(pos - up, pos + up, p0, p1, out var onMover, out var onOther);
+                    float reach = _inflated + radius;
+                    if (dist >= reach) continue;
+                    var away = dist > 1e-6f ? (onMover - onOther) / dist : Vector3.UnitY;
+                    push = away * (reach - dist + Gap);
+                }
                 else
                 {
                     var body = c.Shape.RigidBody;
@@ -426,6 +446,30 @@ public sealed class CharacterMover : Collider
         }
     }
 
+    /// <summary>The world segment and radius of a sphere or capsule shape (a sphere's segment is one point).</summary>
+    private static bool RoundShape(RigidBodyShape shape, out Vector3 p0, out Vector3 p1, out float radius)
+    {
+        var body = shape.RigidBody;
+        Vector3 centre = body.Position;
+        switch (shape)
+        {
+            case ColliderSphereShape sphere:
+                p0 = p1 = centre;
+                radius = sphere.Radius;
+                return true;
+            case ColliderCapsuleShape capsule:
+                var half = Vector3.Transform(new Vector3(0f, capsule.Length * 0.5f, 0f), (Quaternion)body.Orientation);
+                p0 = centre - half;
+                p1 = centre + half;
+                radius = capsule.Radius;
+                return true;
+            default:
+                p0 = p1 = default;
+                radius = 0f;
+                return false;
+        }
+    }
+
     /// <summary>Collects once per move everything the capsule could touch, so each sweep runs over a few candidates.</summary>
     private void Gather(Vector3 pos, Vector3 motion)
     {
@@ -436,54 +480,93 @@ public sealed class CharacterMover : Collider
         var min = Vector3.Min(pos, pos + motion) - extent;
         var max = Vector3.Max(pos, pos + motion) + extent;
         var box = new JBoundingBox(min, max);
-        _proxies.Clear();
-        world.Tree.Query(_proxies, box);
-        var self = Transform;
-        for (int i = 0; i < _proxies.Count; i++)
-        {
-            if (_proxies[i] is not IColliderShape { Owner: var owner } || owner.IsTrigger || owner is TerrainCollider || IsOwnPart(owner.Transform, self)) continue;
-            var shape = (RigidBodyShape)_proxies[i];
-            if (shape is ColliderVolumeShape { OriginalShape: BoxShape boxShape } volume)
-            {
-                AddBox(owner, volume, boxShape);
-                continue;
-            }
-            if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
-            ref var c = ref _candidates[_candidateCount];
-            var bounds = shape.WorldBoundingBox;
-            c.Owner = owner;
-            c.Min = bounds.Min;
-            c.Max = bounds.Max;
-            if (shape is TriangleShape triangle)
-            {
-                triangle.GetWorldVertices(out var v0, out var v1, out var v2);
-                var n = Vector3.Cross(v1 - v0, v2 - v0);
-                float length = n.Length();
-                if (length < 1e-12f) continue;
-                c.Shape = null;
-                c.Triangle = new MoverTriangle { V0 = v0, V1 = v1, V2 = v2, Normal = n / length };
-            }
-            else
-            {
-                c.Shape = shape;
-            }
-            _candidateCount++;
-        }
-        _proxies.Clear();
+        QueryTree(world.Tree, box);
         var terrains = world.Terrains;
         for (int i = 0; i < terrains.Count; i++) terrains[i].Field?.CollectNear(min, max, this);
+    }
+
+    /// <summary>
+    /// Walks the tree for proxies overlapping <paramref name="box"/> with a stack on the stack:
+    /// Jitter2's own query grows a stack of its own the first time it goes deeper, which is garbage
+    /// in a steady frame. A tree too deep for ours (never in a level) takes Jitter2's query instead.
+    /// </summary>
+    private void QueryTree(DynamicTree tree, in JBoundingBox box)
+    {
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return;
+        var nodes = tree.Nodes;
+        Span<int> stack = stackalloc int[TreeStackDepth];
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            ref readonly var expanded = ref node.ExpandedBox;
+            if (expanded.Max.X < box.Min.X || expanded.Min.X > box.Max.X || expanded.Max.Y < box.Min.Y || expanded.Min.Y > box.Max.Y
+                || expanded.Max.Z < box.Min.Z || expanded.Min.Z > box.Max.Z)
+                continue;
+            if (node.IsLeaf)
+            {
+                if (Overlaps(node.Proxy!.WorldBoundingBox, box)) Consider(node.Proxy);
+                continue;
+            }
+            if (top + 2 > stack.Length)
+            {
+                _candidateCount = 0;
+                var sink = new GatherSink(this);
+                tree.Query(ref sink, box);
+                return;
+            }
+            stack[top++] = node.Left;
+            stack[top++] = node.Right;
+        }
+    }
+
+    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X >= b.Min.X && a.Min.X <= b.Max.X && a.Max.Y >= b.Min.Y && a.Min.Y <= b.Max.Y && a.Max.Z >= b.Min.Z && a.Min.Z <= b.Max.Z;
+
+    /// <summary>Takes one proxy the tree query found near the capsule, unless it never blocks the mover.</summary>
+    private void Consider(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape { Owner: var owner } || owner.IsTrigger || owner is TerrainCollider || IsOwnPart(owner.Transform, Transform)) return;
+        var shape = (RigidBodyShape)proxy;
+        if (shape is ColliderBoxShape exactBox)
+        {
+            AddBox(owner, exactBox, exactBox, JVector.Zero);
+            return;
+        }
+        if (shape is ColliderVolumeShape { OriginalShape: BoxShape boxShape } volume)
+        {
+            AddBox(owner, volume, boxShape, volume.Translation);
+            return;
+        }
+        if (shape is TriangleShape triangle)
+        {
+            triangle.GetWorldVertices(out var v0, out var v1, out var v2);
+            var n = Vector3.Cross(v1 - v0, v2 - v0);
+            float length = n.Length();
+            if (length < 1e-12f) return;
+            AddTriangle(owner, new MoverTriangle { V0 = v0, V1 = v1, V2 = v2, Normal = n / length });
+            return;
+        }
+        if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
+        ref var c = ref _candidates[_candidateCount++];
+        var bounds = shape.WorldBoundingBox;
+        c.Owner = owner;
+        c.Shape = shape;
+        c.Min = bounds.Min;
+        c.Max = bounds.Max;
     }
 
     /// <summary>
     /// Takes a box as its twelve faces' triangles: the exact triangle sweep is several times cheaper
     /// than a general convex one, and a wall is the thing a walking mover meets most.
     /// </summary>
-    private void AddBox(Collider owner, ColliderVolumeShape volume, BoxShape box)
+    private void AddBox(Collider owner, RigidBodyShape shape, BoxShape box, Vector3 centre)
     {
-        var body = volume.RigidBody;
+        var body = shape.RigidBody;
         var rotation = (Quaternion)body.Orientation;
         var position = (Vector3)body.Position;
-        var centre = (Vector3)volume.Translation;
         var half = (Vector3)box.Size * 0.5f;
         Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
@@ -491,7 +574,7 @@ public sealed class CharacterMover : Collider
             var local = centre + new Vector3((i & 1) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 4) != 0 ? half.Z : -half.Z);
             corners[i] = Vector3.Transform(local, rotation) + position;
         }
-        var faces = Tessellation.BoxFaces;
+        var faces = _boxFaces;
         for (int f = 0; f < 6; f++)
         {
             var a = corners[faces[f * 4]];
@@ -580,6 +663,16 @@ public sealed class CharacterMover : Collider
         Lift,
         Side,
         Down,
+    }
+
+    /// <summary>Hands what Jitter2's query finds straight to <see cref="Consider"/>.</summary>
+    private readonly struct GatherSink : ISink<IDynamicTreeProxy>
+    {
+        private readonly CharacterMover _mover;
+
+        public GatherSink(CharacterMover mover) => _mover = mover;
+
+        public void Add(in IDynamicTreeProxy item) => _mover.Consider(item);
     }
 
     private struct SweepHit

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Hollowmere.Engine;
 
@@ -93,12 +94,44 @@ public abstract class Collider : Behaviour
     /// <summary>Builds the collision shapes in the body's space with <paramref name="scale"/> applied.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale);
 
-    /// <summary>Puts the collider's own body where the transform is.</summary>
+    /// <summary>
+    /// Where the volume sits in the object's space at <paramref name="scale"/>: its centre, and the
+    /// turn that takes Jitter2's shape axis onto the collider's. Only volumes have one.
+    /// </summary>
+    internal virtual void VolumePose(Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        offset = Vector3.Zero;
+        turn = Quaternion.Identity;
+    }
+
+    /// <summary>
+    /// Puts the collider's own body where its volume is, so the volume's shape can sit at the body's
+    /// origin and rays meet it through Jitter2's exact tests.
+    /// </summary>
     internal virtual void PlaceBody(RigidBody body)
     {
         var t = Transform;
-        body.Position = t.Position;
-        body.Orientation = t.Rotation;
+        var rotation = t.Rotation;
+        VolumePose(BuiltScale, out var offset, out var turn);
+        body.Position = t.Position + Vector3.Transform(offset, rotation);
+        body.Orientation = rotation * turn;
+    }
+
+    /// <summary>
+    /// Adds a volume made at the body's origin: as it is on a body of its own, wrapped in its
+    /// offset and turn when it rides a rigid body's.
+    /// </summary>
+    internal void AddVolume(List<RigidBodyShape> into, RigidBodyShape shape, Vector3 scale)
+    {
+        VolumePose(scale, out var offset, out var turn);
+        if (Attached is null || (offset == Vector3.Zero && turn.IsIdentity))
+        {
+            into.Add(shape);
+            return;
+        }
+        JVector translation = offset;
+        JQuaternion orientation = turn;
+        into.Add(new ColliderVolumeShape(this, shape, translation, JMatrix.CreateFromQuaternion(orientation)));
     }
 
     protected internal override void OnEnable() => Object.Scene.GetSystem<PhysicsWorld>().Add(this);

@@ -7,6 +7,8 @@ namespace Hollowmere.Engine;
 internal interface IColliderShape
 {
     Collider Owner { get; }
+
+    QueryInfo Query { get; }
 }
 
 /// <summary>
@@ -30,7 +32,58 @@ internal readonly struct QueryInfo
     public bool Accepts(int mask) => Queryable && ((1 << Object.Layer) & mask) != 0;
 }
 
-/// <summary>A convex volume placed in its body's space (centre offset, axis turn, scale baked in).</summary>
+/// <summary>
+/// A box at its body's origin. Jitter2 answers rays on a plain box with the exact slab test; a
+/// wrapped one falls back to the general convex test, which costs a third more per ray.
+/// </summary>
+internal sealed class ColliderBoxShape : BoxShape, IColliderShape
+{
+    public ColliderBoxShape(Collider owner, in JVector size)
+        : base(size)
+    {
+        Owner = owner;
+        Query = new QueryInfo(owner);
+    }
+
+    public Collider Owner { get; }
+
+    public QueryInfo Query { get; }
+}
+
+/// <summary>A sphere at its body's origin, so rays use the exact sphere test.</summary>
+internal sealed class ColliderSphereShape : SphereShape, IColliderShape
+{
+    public ColliderSphereShape(Collider owner, float radius)
+        : base(radius)
+    {
+        Owner = owner;
+        Query = new QueryInfo(owner);
+    }
+
+    public Collider Owner { get; }
+
+    public QueryInfo Query { get; }
+}
+
+/// <summary>A capsule along its body's Y axis at the body's origin.</summary>
+internal sealed class ColliderCapsuleShape : CapsuleShape, IColliderShape
+{
+    public ColliderCapsuleShape(Collider owner, float radius, float length)
+        : base(radius, length)
+    {
+        Owner = owner;
+        Query = new QueryInfo(owner);
+    }
+
+    public Collider Owner { get; }
+
+    public QueryInfo Query { get; }
+}
+
+/// <summary>
+/// A volume off its body's origin: only a collider riding a rigid body with a centre offset or a
+/// turned axis needs one, since a collider's own body is simply placed where its volume is.
+/// </summary>
 internal sealed class ColliderVolumeShape : TransformedShape, IColliderShape
 {
     public ColliderVolumeShape(Collider owner, RigidBodyShape shape, in JVector translation, in JMatrix transformation)

@@ -31,9 +31,12 @@ public sealed class PhysicsWorld : FrameSystem
     private readonly Action<Transform> _onMoved;
     private readonly DynamicTree.RayCastFilterPre _acceptProxy;
     private readonly DynamicTree.RayCastFilterPost _rayNotInside;
-    private readonly DynamicTree.SweepCastFilterPre _acceptSweepProxy;
-    private readonly DynamicTree.SweepCastFilterPost _sweepNotInside;
+    private readonly SphereShape _sweepSphere = new(1f);
+    /// <summary>Room for a near-first walk of a balanced tree of far more proxies than any level has.</summary>
+    private const int SweepStackDepth = 128;
+
     private int _queryMask;
+    private SweepProbe _probe;
     private int _step;
     private Vector3 _gravity;
 
@@ -45,8 +48,6 @@ public sealed class PhysicsWorld : FrameSystem
         _world.Gravity = _gravity;
         _acceptProxy = AcceptProxy;
         _rayNotInside = static r => r.Lambda > 0f;
-        _acceptSweepProxy = AcceptProxy;
-        _sweepNotInside = static r => r.Lambda > 0f;
         _onMoved = t => _movedTransforms.Add(t);
     }
 
@@ -94,15 +95,15 @@ public sealed class PhysicsWorld : FrameSystem
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
         if (!(radius > 0f)) return Raycast(origin, direction, out hit, maxDistance, layerMask);
         _queryMask = layerMask;
-        JVector start = origin, sweep = dir;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        bool found = Tree.SweepCastSphere(radius, start, sweep, max, _acceptSweepProxy, _sweepNotInside, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        _probe = new SweepProbe { Origin = origin, Direction = dir, Radius = radius, Best = max };
+        bool found = SweepTree();
         if (found)
         {
-            // Jitter2's sweep normal points from the sphere to what it hit; ours faces the caster.
-            hit = new RayHit(pointB, -(Vector3)normal, lambda, ((IColliderShape)proxy!).Owner);
-            max = lambda;
+            hit = new RayHit(_probe.Point, _probe.Normal, _probe.Best, _probe.Hit!.Owner);
+            max = _probe.Best;
         }
+        _probe = default;
         for (int i = 0; i < _terrains.Count; i++)
         {
             var terrain = _terrains[i];
@@ -283,10 +284,12 @@ public sealed class PhysicsWorld : FrameSystem
         var t = c.Transform;
         var scale = t.LossyScale;
         c.BuiltScale = scale;
-        c.Shapes.Clear();
-        c.BuildShapes(c.Shapes, scale);
         var rb = c.CanRideRigidbody ? c.Object.GetComponent<Rigidbody>() : null;
         if (rb is not null && (!ReferenceEquals(rb.World, this) || rb.Body is null)) rb = null;
+        // Known before the shapes are made: a volume riding a rigid body carries its own offset.
+        c.Attached = rb;
+        c.Shapes.Clear();
+        c.BuildShapes(c.Shapes, scale);
         c.Movable = !c.IsStatic;
         if (rb is not null)
         {
@@ -295,7 +298,6 @@ public sealed class PhysicsWorld : FrameSystem
                 _world.Remove(own);
                 c.OwnBody = null;
             }
-            c.Attached = rb;
             rb.Body!.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
             rb.UpdateMass();
         }
@@ -441,10 +443,128 @@ public sealed class PhysicsWorld : FrameSystem
     /// <summary>Terrain triangles in the tree are only there for rigid bodies; queries read the grid itself.</summary>
     private bool AcceptProxy(IDynamicTreeProxy proxy) => proxy switch
     {
-        ColliderVolumeShape volume => volume.Query.Accepts(_queryMask),
+        ColliderBoxShape box => box.Query.Accepts(_queryMask),
         ColliderTriangleShape triangle => triangle.Query.Accepts(_queryMask),
+        IColliderShape other => other.Query.Accepts(_queryMask),
         _ => false,
     };
+
+    /// <summary>
+    /// Walks the tree near-first for the sphere cast in <see cref="_probe"/>, pruning every box the
+    /// sweep cannot reach before its nearest hit so far. Triangles take the engine's exact sweep
+    /// (several times cheaper than Jitter2's general one); other shapes take Jitter2's.
+    /// </summary>
+    private bool SweepTree()
+    {
+        int root = Tree.Root;
+        if (root == DynamicTree.NullNode) return false;
+        var nodes = Tree.Nodes;
+        var o = _probe.Origin;
+        var inverse = new Vector3(Inverse(_probe.Direction.X), Inverse(_probe.Direction.Y), Inverse(_probe.Direction.Z));
+        var grow = new Vector3(_probe.Radius);
+        Span<int> stack = stackalloc int[SweepStackDepth];
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (!(Entry(node.ExpandedBox, o, inverse, grow) < _probe.Best)) continue;
+            if (node.IsLeaf)
+            {
+                if (AcceptProxy(node.Proxy!)) SweepLeaf(node.Proxy!);
+                continue;
+            }
+            if (top + 2 > stack.Length)
+            {
+                // Deeper than any level's tree: finish the walk depth-first from here, unpruned.
+                SweepSubtree(nodes, node.Left, o, inverse, grow);
+                SweepSubtree(nodes, node.Right, o, inverse, grow);
+                continue;
+            }
+            float left = Entry(nodes[node.Left].ExpandedBox, o, inverse, grow);
+            float right = Entry(nodes[node.Right].ExpandedBox, o, inverse, grow);
+            // The nearer child goes on top, so its hits prune the farther one; one the sweep misses is left out.
+            int near = left <= right ? node.Left : node.Right, far = left <= right ? node.Right : node.Left;
+            float farEntry = MathF.Max(left, right), nearEntry = MathF.Min(left, right);
+            if (farEntry < _probe.Best) stack[top++] = far;
+            if (nearEntry < _probe.Best) stack[top++] = near;
+        }
+        return _probe.Hit is not null;
+    }
+
+    private void SweepSubtree(ReadOnlySpan<DynamicTree.Node> nodes, int index, Vector3 o, Vector3 inverse, Vector3 grow)
+    {
+        ref readonly var node = ref nodes[index];
+        if (!(Entry(node.ExpandedBox, o, inverse, grow) < _probe.Best)) return;
+        if (node.IsLeaf)
+        {
+            if (AcceptProxy(node.Proxy!)) SweepLeaf(node.Proxy!);
+            return;
+        }
+        SweepSubtree(nodes, node.Left, o, inverse, grow);
+        SweepSubtree(nodes, node.Right, o, inverse, grow);
+    }
+
+    /// <summary>A reciprocal that stays finite, so a sweep along an axis never meets 0 × ∞ at a box's face.</summary>
+    private static float Inverse(float v) => v == 0f ? 1e20f : 1f / v;
+
+    /// <summary>Where the sweep's centre enters <paramref name="box"/> grown by the radius (0 if it starts inside); +∞ if it misses.</summary>
+    private static float Entry(in TreeBox box, Vector3 o, Vector3 inverse, Vector3 grow)
+    {
+        var t1 = ((Vector3)box.Min - grow - o) * inverse;
+        var t2 = ((Vector3)box.Max + grow - o) * inverse;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        float enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        float exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+        return enter <= exit ? enter : float.PositiveInfinity;
+    }
+
+    private void SweepLeaf(IDynamicTreeProxy proxy)
+    {
+        if (proxy is ColliderTriangleShape triangle)
+        {
+            SweepTriangle(triangle);
+            return;
+        }
+        if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) return;
+        _sweepSphere.Radius = _probe.Radius;
+        JVector posA = _probe.Origin, velA = _probe.Direction, zero = JVector.Zero;
+        var identity = JQuaternion.Identity;
+        if (!NarrowPhase.Sweep(_sweepSphere, shape, identity, body.Orientation, posA, body.Position, velA, zero,
+                out _, out var pointB, out var normal, out float lambda))
+            return;
+        // Touching at the start is starting inside, which casts skip.
+        if (!(lambda > 0f) || lambda >= _probe.Best) return;
+        _probe.Best = lambda;
+        _probe.Hit = (IColliderShape)shape;
+        // Jitter2's sweep normal points from the sphere to what it hit; ours faces the caster.
+        _probe.Normal = -(Vector3)normal;
+        _probe.Point = pointB;
+    }
+
+    private void SweepTriangle(ColliderTriangleShape shape)
+    {
+        shape.GetWorldVertices(out var a, out var b, out var c);
+        Vector3 v0 = a, v1 = b, v2 = c;
+        var n = Vector3.Cross(v1 - v0, v2 - v0);
+        float area = n.Length();
+        if (area < 1e-12f) return;
+        var triangle = new MoverTriangle { V0 = v0, V1 = v1, V2 = v2, Normal = n / area };
+        // Sweep no further than the triangle reaches, so the contact fraction keeps its precision on long casts.
+        var box = shape.WorldBoundingBox;
+        Vector3 min = box.Min, max = box.Max;
+        float reach = Vector3.Distance(_probe.Origin, (min + max) * 0.5f) + Vector3.Distance(min, max) * 0.5f + _probe.Radius;
+        reach = MathF.Min(reach, _probe.Best);
+        float t = 1f;
+        if (!CapsuleSweep.Sweep(_probe.Origin, _probe.Origin, _probe.Radius, _probe.Direction * reach, triangle, ref t, out var normal, out var point)) return;
+        // Touching at the start is starting inside, which casts skip.
+        if (!(t > 0f) || t * reach >= _probe.Best) return;
+        _probe.Best = t * reach;
+        _probe.Hit = shape;
+        _probe.Normal = normal;
+        _probe.Point = point;
+    }
 
     private int Overlap(RigidBodyShape query, JQuaternion rotation, JVector position, List<Collider>? results, int layerMask)
     {
@@ -665,6 +785,18 @@ public sealed class PhysicsWorld : FrameSystem
         Enter,
         Stay,
         Exit,
+    }
+
+    /// <summary>The sphere cast in flight and the nearest triangle it has met so far.</summary>
+    private struct SweepProbe
+    {
+        public Vector3 Origin;
+        public Vector3 Direction;
+        public float Radius;
+        public float Best;
+        public IColliderShape? Hit;
+        public Vector3 Normal;
+        public Vector3 Point;
     }
 
     private struct TriggerPair

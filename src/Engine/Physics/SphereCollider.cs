@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Hollowmere.Engine;
 
@@ -41,8 +40,13 @@ public sealed class SphereCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
-        JVector offset = _center * scale;
-        into.Add(new ColliderVolumeShape(this, new SphereShape(ScaledRadius(scale)), offset, JMatrix.Identity));
+        AddVolume(into, new ColliderSphereShape(this, ScaledRadius(scale)), scale);
+    }
+
+    internal override void VolumePose(Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        offset = _center * scale;
+        turn = Quaternion.Identity;
     }
 
     private float ScaledRadius(Vector3 scale)

@@ -55,6 +55,49 @@ public sealed class AudioOutputTests
         }
     }
 
+    /// <summary>
+    /// Once a device reads the output, each frame mixes up to the lead over what the device has taken,
+    /// however long or short the frame was: a slow frame neither starves it nor a fast one piles up delay.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 1f / 60f, 1f / 60f, 1f / 60f })]
+    [InlineData(new[] { 1f / 30f * 1.3f, 1f / 30f * 0.7f, 0.2f, 0.001f })]
+    public void Mix_WithADeviceReading_StaysAFixedLeadAheadOfIt(float[] frameSeconds)
+    {
+        var f = new AudioFixture();
+        var source = f.Source(AudioFixture.Ramp(48000));
+        source.Loop = true;
+        source.Play();
+        var period = new float[480 * 2];
+        f.Mixer.Output.Read(period);
+
+        for (int round = 0; round < 6; round++)
+        {
+            foreach (float dt in frameSeconds)
+            {
+                // The device takes what a period of real time asks for, whatever the game's frames do.
+                int periods = Math.Max(1, (int)(dt * 100f));
+                for (int p = 0; p < periods; p++) f.Mixer.Output.Read(period);
+                f.Runtime.RunFrame(dt);
+
+                Assert.Equal(f.Mixer.Output.FramesRead + AudioMixer.LeadFrames, f.Mixer.FramesMixed);
+                Assert.Equal(AudioMixer.LeadFrames, f.Mixer.Output.BufferedFrames);
+            }
+        }
+        Assert.Equal(0, f.Mixer.Output.DroppedFrames);
+    }
+
+    [Fact]
+    public void Mix_WithNoDevice_FollowsTheFrameClock()
+    {
+        var f = new AudioFixture();
+        f.Runtime.RunFrame(0.05f);
+        f.Runtime.RunFrame(0.2f);
+
+        Assert.False(f.Mixer.Output.HasReader);
+        Assert.Equal(12000, f.Mixer.FramesMixed);
+    }
+
     [Fact]
     public void RingBuffer_ReaderWaitsForThePrebufferThenPlaysInOrder()
     {

@@ -195,6 +195,32 @@ public sealed class MoverTests
         Assert.True(Engine.Physics.Raycast(new Vector3(0f, 1f, -3f), Vector3.UnitZ, 6f));
     }
 
+    /// <summary>A mover put half into a round collider (a post, a barrel lying down, a ball) leaves it sideways on its next move.</summary>
+    [Theory]
+    [InlineData("upright capsule")]
+    [InlineData("lying capsule")]
+    [InlineData("sphere")]
+    public void Move_StartedInsideRoundCollider_IsPushedClearOfIt(string kind)
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        Collider round = kind switch
+        {
+            "upright capsule" => scene.Capsule("Post", new Vector3(0.6f, 1.5f, 0f), 0.4f, 3f, CapsuleAxis.Y),
+            "lying capsule" => scene.Capsule("Barrel", new Vector3(0.6f, 0.9f, 0f), 0.4f, 3f, CapsuleAxis.Z),
+            _ => scene.Sphere("Ball", new Vector3(0.6f, 1f, 0f), 0.4f),
+        };
+        var mover = scene.Mover(Vector3.Zero, radius: 0.35f);
+
+        mover.Move(Vector3.Zero);
+
+        var feet = mover.Transform.Position;
+        float reach = 0.4f + 0.35f + mover.SkinWidth;
+        Assert.InRange(round.Transform.Position.X - feet.X, reach - 0.01f, reach + 0.05f);
+        Assert.Equal(0f, feet.Z, 3);
+        Assert.Equal(0f, feet.Y, 2);
+    }
+
     [Fact]
     public void Casts_FromInsideTheMover_IgnoreItsCapsule()
     {

@@ -21,6 +21,8 @@ public sealed class QueryTests
         new("sphere into box face", new(0f, 1f, 0f), new(0f, 0f, 1f), 0.5f, Engine.Physics.DefaultRaycastLayers, "Crate", 3.5f, new(0f, 0f, -1f)),
         new("sphere into sphere", new(0f, 1f, 0f), new(1f, 0f, 0f), 0.5f, Engine.Physics.DefaultRaycastLayers, "Ball", 4f, new(-1f, 0f, 0f)),
         new("sphere onto mesh", new(9.5f, 10f, 10.5f), new(0f, -1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, "Shelf", 6.75f, new(0f, 1f, 0f)),
+        new("sphere grazing the mesh's edge", new(12.2f, 10f, 10f), new(0f, -1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, "Shelf", 6.85f, new(0.8f, 0.6f, 0f)),
+        new("sphere passes up through the mesh's back", new(9.5f, 1f, 10.5f), new(0f, 1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, null, 0f, new(0f, 0f, 0f)),
         new("sphere passes a trigger", new(3f, 10f, 3f), new(0f, -1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, "Floor", 9.75f, new(0f, 1f, 0f)),
         new("sphere skips ignore-raycast layer", new(-10f, 10f, 0f), new(0f, -1f, 0f), 0.25f, Engine.Physics.DefaultRaycastLayers, "Floor", 9.75f, new(0f, 1f, 0f)),
     };
@@ -81,6 +83,35 @@ public sealed class QueryTests
 
         Assert.Same(crate, hit.Collider);
         Assert.Same(body, hit.Rigidbody);
+    }
+
+    /// <summary>Half extents of each volume along its object's X and Y, as placed by <see cref="OffCentreVolume"/>.</summary>
+    [Theory]
+    [InlineData("box", false, 0.5f, 0.3f)]
+    [InlineData("box", true, 0.5f, 0.3f)]
+    [InlineData("sphere", false, 0.3f, 0.3f)]
+    [InlineData("sphere", true, 0.3f, 0.3f)]
+    [InlineData("capsule", false, 1.5f, 0.3f)]
+    [InlineData("capsule", true, 1.5f, 0.3f)]
+    public void Cast_AtTurnedOffCentreVolume_MeetsItWhereItIsDrawn(string kind, bool onRigidbody, float alongX, float alongY)
+    {
+        var scene = new PhysicsScene();
+        var collider = OffCentreVolume(kind);
+        if (onRigidbody) collider.Object.AddComponent<Rigidbody>().IsKinematic = true;
+        var t = collider.Transform;
+        var centre = t.TransformPoint(new Vector3(0.4f, 0.2f, 1.5f));
+        var axis = t.TransformDirection(Vector3.UnitX);
+        var up = t.TransformDirection(Vector3.UnitY);
+
+        Assert.True(Engine.Physics.Raycast(centre + up * 10f, -up, out var top), kind);
+        Assert.True(Engine.Physics.Raycast(centre + axis * 5f, -axis, out var end), kind);
+        Assert.True(Engine.Physics.SphereCast(centre + axis * 5f, 0.1f, -axis, out var swept), kind);
+
+        Assert.Same(collider, top.Collider);
+        Assert.Equal(10f - alongY, top.Distance, 3);
+        Assert.Equal(5f - alongX, end.Distance, 3);
+        Assert.Equal(5f - alongX - 0.1f, swept.Distance, 2);
+        AssertNear(axis, end.Normal, 0.01f, kind);
     }
 
     [Fact]
@@ -191,6 +222,38 @@ public sealed class QueryTests
         Terrain(scene);
         scene.Box("Zone", new Vector3(3f, 5f, 3f), new Vector3(2f, 2f, 2f)).IsTrigger = true;
         scene.Box("Hidden", new Vector3(-10f, 1f, 0f), new Vector3(2f, 2f, 2f)).Object.Layer = SceneObject.IgnoreRaycastLayer;
+    }
+
+    /// <summary>
+    /// A volume centred off its object, on an object turned about all three axes: the box is
+    /// 1 × 0.6 × 2, the sphere 0.3 across, the capsule 3 long along the object's X.
+    /// </summary>
+    private static Collider OffCentreVolume(string kind)
+    {
+        var o = SceneObject.Create(kind);
+        o.Transform.Position = new Vector3(2f, 1f, -3f);
+        o.Transform.EulerAngles = new Vector3(20f, 130f, -35f);
+        var centre = new Vector3(0.4f, 0.2f, 1.5f);
+        switch (kind)
+        {
+            case "box":
+                var box = o.AddComponent<BoxCollider>();
+                box.Center = centre;
+                box.Size = new Vector3(1f, 0.6f, 2f);
+                return box;
+            case "sphere":
+                var sphere = o.AddComponent<SphereCollider>();
+                sphere.Center = centre;
+                sphere.Radius = 0.3f;
+                return sphere;
+            default:
+                var capsule = o.AddComponent<CapsuleCollider>();
+                capsule.Center = centre;
+                capsule.Radius = 0.3f;
+                capsule.Height = 3f;
+                capsule.Axis = CapsuleAxis.X;
+                return capsule;
+        }
     }
 
     private static TerrainCollider Terrain(PhysicsScene scene)
