@@ -145,10 +145,12 @@ public static class CaveBuilder
 
     private static void BuildLights(SceneBuilder b, SceneObject root, VillageKit kit)
     {
-        VillageParts.Lamp(b, root, kit, "Cave Mouth Lamp", new Vector3(1.2f, 2.5f, -2.2f), 1.6f, 9f);
-        VillageParts.Lamp(b, root, kit, "Passage Lamp", new Vector3(-12f, 1.2f, 1.2f), 0.9f, 7f);
-        VillageParts.Lamp(b, root, kit, "Lever Lamp", new Vector3(-23.5f, 0.6f, -7.6f), 1.4f, 8f);
-        VillageParts.Lamp(b, root, kit, "Cavern Lamp", new Vector3(-31f, 1.2f, 6f), 0.9f, 10f);
-        VillageParts.Lamp(b, root, kit, "Escape Lamp", new Vector3(-47f, 0.4f, 11.1f), 1.1f, 7f);
+        VillageParts.Lamp(b, root, kit, "Cave Mouth Lamp", new Vector3(1.2f, 2.5f, -2.2f), 2f, 10f);
+        VillageParts.Lamp(b, root, kit, "Passage Lamp", new Vector3(-4f, 2.2f, 1.1f), 1.4f, 8f);
+        VillageParts.Lamp(b, root, kit, "Passage Lamp", new Vector3(-14f, 0.6f, 1.1f), 1.4f, 8f);
+        VillageParts.Lamp(b, root, kit, "Lever Lamp", new Vector3(-23.5f, 0.4f, -7.8f), 2.2f, 10f);
+        VillageParts.Lamp(b, root, kit, "Cavern Lamp", new Vector3(-31f, 1.5f, 6f), 1.8f, 14f);
+        VillageParts.Lamp(b, root, kit, "Cavern Lamp", new Vector3(-35f, 0.5f, -6f), 1.4f, 10f);
+        VillageParts.Lamp(b, root, kit, "Escape Lamp", new Vector3(-47f, 0.4f, 11.1f), 1.8f, 8f);
     }
 }

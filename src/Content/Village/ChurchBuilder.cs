@@ -25,9 +25,10 @@ public static class ChurchBuilder
     public static void Build(SceneBuilder b, SceneObject root, VillageKit kit)
     {
         BuildNave(b, root, kit);
-        BuildLoft(b, root, kit);
-        BuildSacristy(b, root, kit);
-        BuildCrypt(b, root, kit);
+        // The loft, the sacristy and the crypt get materials of their own so their batches take their own lamps.
+        BuildLoft(b, root, kit.ForPlace());
+        BuildSacristy(b, root, kit.ForPlace());
+        BuildCrypt(b, root, kit.ForPlace());
         BuildTower(b, root, kit);
         BuildLights(b, root, kit);
     }
@@ -164,8 +165,11 @@ public static class ChurchBuilder
             VillageParts.Lamp(b, root, kit, "Nave Sconce", new Vector3(x, 3.2f, z), 1.4f, 9f);
         VillageParts.Lamp(b, root, kit, "Altar Candles", new Vector3(-1.2f, Floor + 1.35f, 11.5f), 1.6f, 8f, halo: false);
         VillageParts.Lamp(b, root, kit, "Altar Candles", new Vector3(1.3f, Floor + 1.35f, 11.8f), 1.2f, 7f, halo: false);
-        VillageParts.Lamp(b, root, kit, "Loft Lamp", new Vector3(0f, LoftTop + 2.6f, -12f), 1.6f, 10f);
-        VillageParts.Lamp(b, root, kit, "Sacristy Lamp", new Vector3(12.5f, Floor + 3.3f, 5f), 1.8f, 9f);
+        FurnitureBuilder.CeilingLamp(b, root, kit, new Vector3(0f, 6.4f, -1f), 2.4f, 15f);
+        FurnitureBuilder.CeilingLamp(b, root, kit, new Vector3(0f, 6.4f, 9f), 2.4f, 15f);
+        VillageParts.Lamp(b, root, kit, "Loft Lamp", new Vector3(0f, LoftTop + 2.4f, -12f), 2f, 11f);
+        VillageParts.Lamp(b, root, kit, "Sacristy Lamp", new Vector3(12.5f, Floor + 3.3f, 5f), 2.2f, 10f);
+        VillageParts.Lamp(b, root, kit, "Sacristy Candle", new Vector3(14f, Floor + 1.6f, 8.5f), 1.2f, 5f, halo: false);
         VillageParts.Lamp(b, root, kit, "Crypt Candle", new Vector3(3f, Floor + 1.5f, 17f), 1.2f, 6f, halo: false);
         VillageParts.Lamp(b, root, kit, "Inner Crypt Candle", new Vector3(6.8f, Floor + 1.3f, 24.3f), 1.2f, 5f, halo: false);
     }

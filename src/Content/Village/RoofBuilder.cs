@@ -11,16 +11,7 @@ public static class RoofBuilder
     {
         float w = max.X - min.X, d = max.Y - min.Y;
         var mid = (min + max) * 0.5f;
-        // A square prism turned 45° along the ridge fills both gable ends above the walls.
-        float side = rise * MathF.Sqrt(2f);
-        float scaleZ = d * 0.5f / rise;
-        var gable = VillageParts.Visual(b, parent, "Gable", gableWall, MeshFactory.Box(new Vector3(w - 0.05f, side, side), 2f),
-            new Vector3(mid.X, eaveY, mid.Y), new Vector3(45f, 0f, 0f));
-        // Stretched along z so the gable meets eaves of any depth; the prism is turned first, so scale its parent.
-        var holder = b.Create("Gable Frame", parent, new Vector3(mid.X, eaveY, mid.Y));
-        holder.Transform.LocalScale = new Vector3(1f, 1f, scaleZ);
-        gable.Transform.SetParent(holder.Transform, keepWorld: false);
-        gable.Transform.LocalPosition = Vector3.Zero;
+        VillageParts.Visual(b, parent, "Gable", gableWall, GableEnds(w - 0.05f, d, rise), new Vector3(mid.X, eaveY - 0.25f, mid.Y));
 
         float slope = MathF.Atan2(rise, d * 0.5f) * MathX.Rad2Deg;
         float slab = MathF.Sqrt(rise * rise + d * d * 0.25f) + 0.5f;
@@ -39,6 +30,36 @@ public static class RoofBuilder
         var half = (max - min) * 0.5f;
         var turned = b.Create("Roof", parent, new Vector3(mid.X, 0f, mid.Y), new Vector3(0f, 90f, 0f));
         Gable(b, turned, kit, gableWall, new Vector2(-half.Y, -half.X), new Vector2(half.Y, half.X), eaveY, rise);
+    }
+
+    /// <summary>The two triangular walls under the roof's ends, faced both ways so either side shows.</summary>
+    private static Mesh GableEnds(float w, float d, float rise)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        foreach (float side in new[] { -0.5f, 0.5f })
+        {
+            var a = new Vector3(side * w, 0f, -d * 0.5f);
+            var c = new Vector3(side * w, 0f, d * 0.5f);
+            var top = new Vector3(side * w, rise + 0.25f, 0f);
+            foreach (float facing in new[] { -1f, 1f })
+            {
+                int first = vertices.Count;
+                foreach (var p in new[] { a, top, c })
+                {
+                    vertices.Add(p);
+                    normals.Add(new Vector3(facing, 0f, 0f));
+                    uvs.Add(new Vector2(p.Z * 0.5f, -p.Y * 0.5f));
+                }
+                if (facing > 0f) indices.AddRange([first, first + 2, first + 1]);
+                else indices.AddRange([first, first + 1, first + 2]);
+            }
+        }
+        var mesh = new Mesh("gable ends");
+        mesh.SetData([.. vertices], [.. indices], [.. normals], [.. uvs]);
+        return mesh;
     }
 
     private static void Slab(SceneBuilder b, SceneObject parent, VillageKit kit, Mesh mesh, Vector3 at, float pitch)

@@ -97,9 +97,9 @@ public static class SewerBuilder
     private static void BuildLights(SceneBuilder b, SceneObject root, VillageKit kit)
     {
         VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(0f, 3.1f, 0f), 1.3f, 8f);
-        VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(8f, 2.5f, 1.2f), 1.0f, 7f);
-        VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(17f, 2.5f, 1.2f), 1.0f, 7f);
-        VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(25f, 2.5f, -4f), 1.0f, 7f);
+        VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(8f, 2.5f, 1.2f), 1.4f, 8f);
+        VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(17f, 2.5f, 1.2f), 1.4f, 8f);
+        VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(25f, 2.5f, -4f), 1.4f, 8f);
         VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(25f, 2.8f, -16f), 1.2f, 8f);
     }
 }

@@ -85,7 +85,7 @@ public sealed class VillageKit
         Slabs = new Material("Slabs") { MainTexture = TextureFactory.Stone(seed: 29, rows: 4), Color = new Color(0.75f, 0.74f, 0.72f), Specular = 0.25f };
         Slate = new Material("Slate") { MainTexture = StoneTexture, Color = new Color(0.36f, 0.37f, 0.43f), Specular = 0.45f };
         Iron = new Material("Iron") { MainTexture = MetalTexture, Color = new Color(0.6f, 0.6f, 0.62f), Specular = 0.7f };
-        Rock = new Material("Rock") { MainTexture = StoneTexture, Color = new Color(0.45f, 0.43f, 0.42f), TextureScale = new Vector2(0.5f, 0.5f), Specular = 0.15f };
+        Rock = new Material("Rock") { MainTexture = DirtTexture, Color = new Color(0.62f, 0.6f, 0.6f), TextureScale = new Vector2(0.35f, 0.35f), Specular = 0.2f };
         Concrete = new Material("Concrete") { MainTexture = PlasterTexture, Color = new Color(0.5f, 0.52f, 0.5f), Specular = 0.2f };
         Carpet = new Material("Carpet") { MainTexture = PlasterTexture, Color = new Color(0.55f, 0.1f, 0.1f), Specular = 0.02f };
         Hay = new Material("Hay") { MainTexture = GrassTexture, Color = new Color(0.85f, 0.72f, 0.4f), Specular = 0.02f };
