@@ -9,7 +9,10 @@ public enum AnchorKind
     /// <summary>A lock or a puzzle prop that stands free (safe table, skeleton hand, altar, chest, radio).</summary>
     Prop,
 
-    /// <summary>A door opening: the anchor stands on the floor in its middle facing out, with a "Hinge" child.</summary>
+    /// <summary>
+    /// A door opening: the anchor stands on the sill in its middle, facing the side it is approached from, with a
+    /// "Hinge" child on the edge the leaf turns on; its size is the opening's width and height.
+    /// </summary>
     Opening,
 
     /// <summary>A trigger volume's centre; the anchor's size is the volume's.</summary>

@@ -28,7 +28,7 @@ public static class BarnBuilder
         for (int i = 0; i < 3; i++)
             VillageParts.Solid(b, root, "Stall Wall", kit.Timber, new Vector3(-4.5f + i * 3f, 0.75f, 3.5f), new Vector3(0.12f, 1.2f, 3f));
         foreach (var (x, z, y) in new[] { (4.6f, 2.5f, 0f), (4.6f, 1.3f, 0f), (4.6f, 2.0f, 0.7f), (3.5f, 3.8f, 0f) })
-            VillageParts.Solid(b, root, "Hay Bale", kit.Hay, new Vector3(x, 0.5f + y, z), new Vector3(1.1f, 0.7f, 1.1f), tag: "Grass");
+            FurnitureBuilder.NotWalked(VillageParts.Solid(b, root, "Hay Bale", kit.Hay, new Vector3(x, 0.5f + y, z), new Vector3(1.1f, 0.7f, 1.1f), tag: "Grass"));
         FurnitureBuilder.Crate(b, root, kit, new Vector3(-4.8f, 0.15f, -3.8f), 0.8f, 20f);
         FurnitureBuilder.CeilingLamp(b, root, kit, new Vector3(0f, 3.6f, -1.5f), 1.8f, 9f);
         VillageParts.Lamp(b, root, kit, "Barn Door Lamp", new Vector3(-2.6f, 3.3f, -5.6f), 1.6f, 8f);

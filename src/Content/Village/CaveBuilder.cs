@@ -109,7 +109,7 @@ public static class CaveBuilder
             VillageParts.Visual(b, root, "Stalactite", kit.Rock, spike, new Vector3(x + 1f, 3f, z - 0.5f), new Vector3(180f, 0f, 0f));
         }
         // The lever's panel stands on the south wall; its chains climb north-east into the rock towards the church.
-        VillageParts.Solid(b, root, "Lever Plinth", kit.Stone, new Vector3(-23.3f, -1.6f, -8.4f), new Vector3(2.6f, 0.8f, 0.9f));
+        FurnitureBuilder.NotWalked(VillageParts.Solid(b, root, "Lever Plinth", kit.Stone, new Vector3(-23.3f, -1.6f, -8.4f), new Vector3(2.6f, 0.8f, 0.9f)));
         var link = MeshFactory.Box(new Vector3(0.08f, 0.3f, 0.08f), 0f);
         for (int i = 0; i < 16; i++)
         {

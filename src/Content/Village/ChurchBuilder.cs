@@ -47,7 +47,7 @@ public static class ChurchBuilder
             Floor = kit.Slabs,
             FloorTag = "Concrete",
             Ceiling = kit.Timber,
-            South = [WallOpening.Window(3f, lit: true, width: 1.2f, sill: 1.6f, height: 2.4f), WallOpening.Door(8f, 2.4f, 3.4f), WallOpening.Window(13f, lit: true, width: 1.2f, sill: 1.6f, height: 2.4f), new WallOpening(8f, 1.6f, 6.2f, 8.2f, Glass: true, Lit: true)],
+            South = [WallOpening.Window(3f, lit: true, width: 1.2f, sill: 1.6f, height: 2.4f), WallOpening.Door(8f, 2.4f, 3.4f), WallOpening.Window(13f, lit: true, width: 1.2f, sill: 1.6f, height: 2.4f)],
             North = [WallOpening.Door(12.5f, 1.4f, 2.4f), new WallOpening(8f, 2f, 4.5f, 7.5f, Glass: true, Lit: true)],
             East = [High(5f), WallOpening.Door(21f, 1.4f, 2.4f), High(28f)],
             West = [High(5f), High(13f), High(21f), High(28f)],
@@ -65,13 +65,14 @@ public static class ChurchBuilder
             foreach (float side in new[] { -1f, 1f })
             {
                 var pew = b.Create("Pew", root, new Vector3(side * 3.3f, Floor, z));
+                FurnitureBuilder.NotWalked(pew);
                 VillageParts.Solid(b, pew, "Pew Seat", kit.Timber, new Vector3(0f, 0.24f, 0f), new Vector3(4.2f, 0.48f, 0.5f), tag: "Wood");
                 VillageParts.Solid(b, pew, "Pew Back", kit.Timber, new Vector3(0f, 0.75f, 0.28f), new Vector3(4.2f, 1.5f, 0.08f));
             }
         }
         // Carpet down the aisle to the altar.
         VillageParts.Solid(b, root, "Aisle Carpet", kit.Carpet, new Vector3(0f, Floor + 0.01f, 2f), new Vector3(1.6f, 0.02f, 20f), tag: "Carpet");
-        VillageParts.Solid(b, root, "Altar", kit.Stone, new Vector3(0f, Floor + 0.55f, 11.5f), new Vector3(3f, 1.1f, 1.2f), tag: "Concrete");
+        FurnitureBuilder.NotWalked(VillageParts.Solid(b, root, "Altar", kit.Stone, new Vector3(0f, Floor + 0.55f, 11.5f), new Vector3(3f, 1.1f, 1.2f), tag: "Concrete"));
         VillageParts.Visual(b, root, "Altar Cloth", kit.Cloth, MeshFactory.Box(new Vector3(3.1f, 0.02f, 1.3f), 0f), new Vector3(0f, Floor + 1.11f, 11.5f));
         VillageParts.Visual(b, root, "Altar Cross", kit.Iron, MeshFactory.Box(new Vector3(0.12f, 2.2f, 0.08f), 0f), new Vector3(0f, 4.2f, 14.9f));
         VillageParts.Visual(b, root, "Altar Cross Arm", kit.Iron, MeshFactory.Box(new Vector3(1.2f, 0.12f, 0.08f), 0f), new Vector3(0f, 4.7f, 14.9f));
@@ -143,7 +144,7 @@ public static class ChurchBuilder
         WallBuilder.Build(b, root, kit, kit.Stone, new Vector2(1.3f, 20.5f), new Vector2(8.2f, 20.5f), Floor, 3f, 0.3f, WallOpening.Door(3.7f, 1.6f, 2.4f));
         VillageParts.Threshold(b, root, "Barricade Sill", kit.Slabs, new Vector3(5f, Floor, 20.5f), new Vector2(1.5f, 1.1f), VillageGate.FlammableWood, "Concrete");
         RoofBuilder.Gable(b, root, kit, kit.Stone, new Vector2(1.1f, 15.3f), new Vector2(8.4f, 25.4f), Floor + 3.4f, 1.8f);
-        VillageParts.Solid(b, root, "Sarcophagus", kit.Stone, new Vector3(5f, Floor + 0.425f, 23.6f), new Vector3(1f, 0.85f, 2f), tag: "Concrete");
+        FurnitureBuilder.NotWalked(VillageParts.Solid(b, root, "Sarcophagus", kit.Stone, new Vector3(5f, Floor + 0.425f, 23.6f), new Vector3(1f, 0.85f, 2f), tag: "Concrete"));
         VillageParts.Visual(b, root, "Bones", kit.Bone, MeshFactory.Box(new Vector3(0.5f, 0.08f, 0.12f), 0f), new Vector3(2.4f, Floor + 0.04f, 18f), new Vector3(0f, 30f, 0f));
         VillageParts.Visual(b, root, "Skull", kit.Bone, MeshFactory.Sphere(0.12f, 8, 6), new Vector3(2.3f, Floor + 0.12f, 18.4f));
     }

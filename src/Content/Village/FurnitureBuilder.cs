@@ -6,10 +6,17 @@ namespace Hollowmere.Content;
 /// <summary>Furniture pieces, each solid where a body would bump into it; positions are of the piece's foot.</summary>
 public static class FurnitureBuilder
 {
+    /// <summary>Marks a piece as an obstacle of the walk graph: the Priest walks round furniture, never over it.</summary>
+    public static SceneObject NotWalked(SceneObject piece)
+    {
+        piece.AddComponent<NavModifier>().Area = NavArea.NotWalkable;
+        return piece;
+    }
+
     /// <summary>A table whose top is <paramref name="height"/> above its foot.</summary>
     public static void Table(SceneBuilder b, SceneObject parent, VillageKit kit, Vector3 foot, Vector2 top, float height = 0.75f, float yaw = 0f)
     {
-        var o = b.Create("Table", parent, foot, new Vector3(0f, yaw, 0f));
+        var o = NotWalked(b.Create("Table", parent, foot, new Vector3(0f, yaw, 0f)));
         VillageParts.Solid(b, o, "Table Top", kit.Timber, new Vector3(0f, height - 0.03f, 0f), new Vector3(top.X, 0.06f, top.Y), tag: "Wood");
         var leg = MeshFactory.Box(new Vector3(0.07f, height - 0.06f, 0.07f), 0f);
         for (int sx = -1; sx <= 1; sx += 2)
@@ -22,7 +29,7 @@ public static class FurnitureBuilder
 
     public static void Chair(SceneBuilder b, SceneObject parent, VillageKit kit, Vector3 foot, float yaw)
     {
-        var o = b.Create("Chair", parent, foot, new Vector3(0f, yaw, 0f));
+        var o = NotWalked(b.Create("Chair", parent, foot, new Vector3(0f, yaw, 0f)));
         VillageParts.Solid(b, o, "Seat", kit.Timber, new Vector3(0f, 0.45f, 0f), new Vector3(0.45f, 0.9f, 0.45f));
         VillageParts.Solid(b, o, "Chair Back", kit.Timber, new Vector3(0f, 0.95f, 0.2f), new Vector3(0.45f, 0.6f, 0.06f));
     }
@@ -30,7 +37,7 @@ public static class FurnitureBuilder
     /// <summary>A bed along local z, its mattress top at 0.6 m.</summary>
     public static void Bed(SceneBuilder b, SceneObject parent, VillageKit kit, Vector3 foot, float yaw = 0f)
     {
-        var o = b.Create("Bed", parent, foot, new Vector3(0f, yaw, 0f));
+        var o = NotWalked(b.Create("Bed", parent, foot, new Vector3(0f, yaw, 0f)));
         VillageParts.Solid(b, o, "Bed Frame", kit.Timber, new Vector3(0f, 0.2f, 0f), new Vector3(1f, 0.4f, 2f), tag: "Wood");
         VillageParts.Solid(b, o, "Mattress", kit.Cloth, new Vector3(0f, 0.5f, 0f), new Vector3(0.95f, 0.2f, 1.95f), tag: "Carpet");
         VillageParts.Solid(b, o, "Headboard", kit.Timber, new Vector3(0f, 0.55f, 0.97f), new Vector3(1f, 1.1f, 0.08f));
@@ -39,7 +46,7 @@ public static class FurnitureBuilder
     /// <summary>Shelves <paramref name="size"/> wide and deep, turned by <paramref name="yaw"/>; the middle board's top is 1.29 m up.</summary>
     public static void Shelf(SceneBuilder b, SceneObject parent, VillageKit kit, Vector3 foot, Vector2 size, float yaw)
     {
-        var o = b.Create("Shelf", parent, foot, new Vector3(0f, yaw, 0f));
+        var o = NotWalked(b.Create("Shelf", parent, foot, new Vector3(0f, yaw, 0f)));
         foreach (float y in new[] { 0.5f, 1.27f, 1.9f })
             VillageParts.Solid(b, o, "Shelf Board", kit.Timber, new Vector3(0f, y, 0f), new Vector3(size.X, 0.04f, size.Y), tag: "Wood");
         foreach (float sx in new[] { -1f, 1f })
@@ -56,6 +63,7 @@ public static class FurnitureBuilder
 
     public static void Crate(SceneBuilder b, SceneObject parent, VillageKit kit, Vector3 foot, float size, float yaw)
     {
-        VillageParts.Solid(b, parent, "Crate", kit.Timber, foot + new Vector3(0f, size * 0.5f, 0f), new Vector3(size), new Vector3(0f, yaw, 0f), "Wood");
+        var crate = VillageParts.Solid(b, parent, "Crate", kit.Timber, foot + new Vector3(0f, size * 0.5f, 0f), new Vector3(size), new Vector3(0f, yaw, 0f), "Wood");
+        NotWalked(crate);
     }
 }

@@ -4,7 +4,8 @@ using Hollowmere.Engine;
 namespace Hollowmere.Content;
 
 /// <summary>
-/// A cottage of one room facing the square: plaster walls, a door in the middle of its front, windows
+/// A cottage of one room facing the square: plaster walls, a door in the middle of its front (wide enough
+/// that the walk graph passes it at any turn of the house), windows
 /// (the front ones lit), floorboards, a table, a chair, a bed, shelves on the west wall and a hanging
 /// lamp, placed where the candidate spots of the table lie (table top, bed, middle shelf, floor).
 /// </summary>
@@ -25,7 +26,7 @@ public static class HouseBuilder
             Floor = kit.Planks,
             FloorTag = "Wood",
             Ceiling = kit.Timber,
-            South = [WallOpening.Window(w * 0.2f, lit: true), WallOpening.Door(w * 0.5f), WallOpening.Window(w * 0.8f, lit: true)],
+            South = [WallOpening.Window(w * 0.2f, lit: true), WallOpening.Door(w * 0.5f, 1.6f), WallOpening.Window(w * 0.8f, lit: true)],
             North = [WallOpening.Window(w * 0.3f, lit: false), WallOpening.Window(w * 0.7f, lit: true)],
             East = [WallOpening.Window(d * 0.5f, lit: false)],
             West = [WallOpening.Window(d * 0.65f, lit: true)],

@@ -51,7 +51,8 @@ public sealed class RoomShell
         if (East is { } e) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x1, z0 - h), new Vector2(x1, z1 + h), FloorY, Height, t, Shift(e, t));
         if (Ceiling is { } c)
         {
-            VillageParts.Solid(b, parent, "Ceiling", c, new Vector3(mid.X, FloorY + Height + 0.1f, mid.Y), new Vector3(size.X + 2f * t, 0.2f, size.Y + 2f * t), tag: "Ceiling");
+            // Nobody walks on a ceiling's top: leaving it out keeps the graph to the floors.
+            FurnitureBuilder.NotWalked(VillageParts.Solid(b, parent, "Ceiling", c, new Vector3(mid.X, FloorY + Height + 0.1f, mid.Y), new Vector3(size.X + 2f * t, 0.2f, size.Y + 2f * t), tag: "Ceiling"));
         }
     }
 
