@@ -40,7 +40,7 @@ public static class HouseBuilder
         FurnitureBuilder.Chair(b, root, kit, new Vector3(-2f, floor, 0.35f), 180f);
         FurnitureBuilder.Bed(b, root, kit, new Vector3(2.3f, floor, 1.6f));
         FurnitureBuilder.Shelf(b, root, kit, new Vector3(-3.45f, floor, -1.2f), new Vector2(1.2f, 0.45f), 90f);
-        FurnitureBuilder.CeilingLamp(b, root, kit, new Vector3(0f, floor + h - 0.55f, 0.4f), 1.6f, 7.5f);
+        FurnitureBuilder.CeilingLamp(b, root, kit, new Vector3(0f, floor + h - 0.55f, 0.2f), 1.8f, 8.5f);
         // Light through the lit front windows onto the yard.
         var spill = b.Create("Window Light", root, new Vector3(-w * 0.3f, 1.8f, -d * 0.5f - 1.2f));
         var light = spill.AddComponent<Light>();

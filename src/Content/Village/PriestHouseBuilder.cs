@@ -48,7 +48,7 @@ public static class PriestHouseBuilder
         FurnitureBuilder.Chair(b, root, kit, new Vector3(1f, floor, -0.8f), 180f);
         VillageParts.Visual(b, root, "Cross", kit.Iron, MeshFactory.Box(new Vector3(0.06f, 0.7f, 0.04f), 0f), new Vector3(2.2f, floor + 2f, 3.95f));
         VillageParts.Visual(b, root, "Cross Arm", kit.Iron, MeshFactory.Box(new Vector3(0.4f, 0.06f, 0.04f), 0f), new Vector3(2.2f, floor + 2.15f, 3.95f));
-        FurnitureBuilder.CeilingLamp(b, root, kit, new Vector3(1.5f, floor + height - 0.5f, 0.5f), 1.6f, 8f);
+        FurnitureBuilder.CeilingLamp(b, root, kit, new Vector3(1.8f, floor + height - 0.5f, 0.8f), 1.8f, 9f);
 
         // The porch: posts and a roof over the door, where the wind drops.
         var porch = VillageParts.Solid(b, root, "Porch Roof", kit.Timber, new Vector3(1.5f, floor + 2.7f, -5.1f), new Vector3(3f, 0.12f, 2f), new Vector3(-8f, 0f, 0f));

@@ -84,6 +84,30 @@ public sealed class VillageLayoutTests : IClassFixture<VillageFixture>
         Assert.NotEqual(NavPathStatus.Complete, Walk(start, VillageAnchors.Get("SewerArrival").Position, NavMesh.AllAreas));
     }
 
+    /// <summary>
+    /// Every item and prop lies in a lamp's light, not in pure black: the lamps' falloff summed at the spot
+    /// reaches a fifth of one ordinary lamp standing close by (the torch does the rest).
+    /// </summary>
+    [Fact]
+    public void EveryItemAndPropSpot_LiesInALampsLight()
+    {
+        var dark = new List<string>();
+        foreach (var a in VillageLayout.Anchors)
+        {
+            if (a.Kind is not (AnchorKind.Item or AnchorKind.Prop) || a.OffGraph) continue;
+            var at = VillageAnchors.Get(a.Name).Position;
+            float light = 0f;
+            foreach (var l in RenderWorld.Lights)
+            {
+                if (l.Type != LightType.Point || !l.IsActiveAndEnabled) continue;
+                float d2 = Vector3.DistanceSquared(l.Transform.Position, at);
+                if (d2 < l.Range * l.Range) light += l.Intensity * RenderWorld.Falloff(d2 / (l.Range * l.Range));
+            }
+            if (light < 0.2f) dark.Add($"{a.Name} ({light:0.00})");
+        }
+        Assert.True(dark.Count == 0, "in the dark: " + string.Join(", ", dark));
+    }
+
     [Fact]
     public void PriestsRoom_IsAnIslandOfTheGraph()
     {
