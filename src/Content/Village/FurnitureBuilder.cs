@@ -23,8 +23,9 @@ public static class FurnitureBuilder
             for (int sz = -1; sz <= 1; sz += 2)
                 VillageParts.Visual(b, o, "Table Leg", kit.Timber, leg, new Vector3(sx * (top.X * 0.5f - 0.08f), (height - 0.06f) * 0.5f, sz * (top.Y * 0.5f - 0.08f)));
         // One box for the legs keeps the player from walking through the table.
-        o.AddComponent<BoxCollider>().Center = new Vector3(0f, (height - 0.06f) * 0.5f, 0f);
-        o.GetComponent<BoxCollider>()!.Size = new Vector3(top.X - 0.1f, height - 0.06f, top.Y - 0.1f);
+        var legs = o.AddComponent<BoxCollider>();
+        legs.Center = new Vector3(0f, (height - 0.06f) * 0.5f, 0f);
+        legs.Size = new Vector3(top.X - 0.1f, height - 0.06f, top.Y - 0.1f);
     }
 
     public static void Chair(SceneBuilder b, SceneObject parent, VillageKit kit, Vector3 foot, float yaw)

@@ -21,8 +21,9 @@ public static class SquareBuilder
         var well = b.Create("Well", root, at);
         // The rim is one collider, solid and round enough at 1.1 m radius.
         var rim = VillageParts.Visual(b, well, "Well Rim", kit.Stone, MeshFactory.Cylinder(1.1f, 0.9f, 16), new Vector3(0f, 0.45f, 0f));
-        rim.AddComponent<CapsuleCollider>().Radius = 1.1f;
-        rim.GetComponent<CapsuleCollider>()!.Height = 2.2f;
+        var round = rim.AddComponent<CapsuleCollider>();
+        round.Radius = 1.1f;
+        round.Height = 2.2f;
         VillageParts.Visual(b, well, "Well Water", kit.Water, MeshFactory.Cylinder(0.9f, 0.05f, 16), new Vector3(0f, 0.6f, 0f));
         foreach (float sx in new[] { -1f, 1f })
             VillageParts.Visual(b, well, "Well Post", kit.Timber, MeshFactory.Box(new Vector3(0.15f, 2.2f, 0.15f), 1f), new Vector3(sx * 0.95f, 1.3f, 0f));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmere.Engine;
 
 namespace Hollowmere.Content;
@@ -40,9 +41,9 @@ public static class VillageAnchors
         foreach (var a in VillageLayout.Anchors)
         {
             var parent = placeRoots[a.Place];
-            var o = b.Create(a.Name, parent, a.Local, new System.Numerics.Vector3(0f, a.Yaw, 0f));
+            var o = b.Create(a.Name, parent, a.Local, new Vector3(0f, a.Yaw, 0f));
             if (a.Kind == AnchorKind.Opening)
-                b.Create(HingeName, o, new System.Numerics.Vector3((a.HingeRight ? 0.5f : -0.5f) * a.Size.X, 0f, 0f));
+                b.Create(HingeName, o, new Vector3((a.HingeRight ? 0.5f : -0.5f) * a.Size.X, 0f, 0f));
             Built[a.Name] = o.Transform;
         }
     }

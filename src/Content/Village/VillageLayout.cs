@@ -63,7 +63,7 @@ public static class VillageLayout
     [
         // ---- points
         new("PlayerStart", AnchorKind.Point, BusStop, new(0f, 0f, 0f)) { Holds = "the player, facing north" },
-        new("PresenceModel", AnchorKind.Point, BusStop, new(-9f, 0f, 7f), 110f) { Holds = "presenceModel, watching from the trees", OffGraph = true },
+        new("PresenceModel", AnchorKind.Point, BusStop, new(-14f, 0f, 6f), 110f) { Holds = "presenceModel, watching from the trees", OffGraph = true },
         new("MiddlePoint", AnchorKind.Point, Square, new(0f, 0f, 0f)) { Holds = "MiddlePoint" },
         new("MapCenter", AnchorKind.Point, Square, new(0f, 0f, 0f)) { Holds = "mapCenter" },
         new("PriestSpawn", AnchorKind.Point, Graveyard, new(10.5f, 0f, 0f), 90f) { Holds = "the Priest's spawn point at the graveyard gate" },
