@@ -91,7 +91,7 @@ public static class VillageTerrain
         // The cliff over the cave rises straight from the ring's west side.
         if (local.X < -4f && MathF.Abs(local.Y) < 30f)
             h = MathF.Max(h, Smooth((-4f - local.X) / 5f) * 11f * (1f - Smooth((MathF.Abs(local.Y) - 14f) / 16f)));
-        if (CaveBuilder.UnderRock(local, 1.5f)) h = MathF.Min(h, CaveBuilder.FloorAt(local.X) - 1.2f);
+        if (CaveBuilder.UnderRock(local, 0.5f)) h = MathF.Min(h, CaveBuilder.FloorAt(local.X) - 1.2f);
         return h;
     }
 
