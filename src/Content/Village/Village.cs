@@ -119,7 +119,8 @@ public static class Village
         var player = PlayerPrefab.Build(b, feet + new Vector3(0f, 0.08f, 0f), yaw);
         var camera = player.GetComponentInChildren<Camera>()!;
         camera.Background = VillageEnvironment.NightSky;
-        camera.Far = 220f;
+        // Fog has all but swallowed the world by 100 m; not drawing beyond saves the far hills and forest.
+        camera.Far = 100f;
         TouchControls.Build(b, PlayerPrefab.FindFlashlight(player));
         DesktopBindings.Install(b);
         return player;
