@@ -312,7 +312,7 @@ public static class ProvingGroundEnvironment
     /// Both footstep players: one by the ground under the feet (terrain layers, boards, stone, water),
     /// one by the tag of what the mover touches for the floors the first one does not know (iron, carpet, grass).
     /// </summary>
-    private static void GiveFootsteps(SceneBuilder b, FirstPersonController player)
+    internal static void GiveFootsteps(SceneBuilder b, FirstPersonController player)
     {
         var root = player.Object;
         var handlerSource = root.AddComponent<AudioSource>();

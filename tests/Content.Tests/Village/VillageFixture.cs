@@ -1,0 +1,20 @@
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content.Tests.Village;
+
+/// <summary>The village built once for a class of tests that only look at it (anchors, the walk graph).</summary>
+public sealed class VillageFixture
+{
+    public VillageFixture()
+    {
+        Runtime = ContentRuntime.New();
+        Host = ContentRuntime.Load(Runtime, Content.Village.Name);
+        Graph = Runtime.ActiveScene.FindSystem<NavigationSystem>()?.Graph ?? throw new InvalidOperationException("the village has no walk graph");
+    }
+
+    public Runtime Runtime { get; }
+
+    public HeadlessHost Host { get; }
+
+    public NavGraph Graph { get; }
+}
