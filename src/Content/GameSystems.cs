@@ -87,6 +87,11 @@ public sealed class GameSystems
         var (pauseButton, pauseBlur) = BuildPause(canvas, system, pause, menu, applier, look, blurCamera, blurMaterial);
 
         var deathAnimator = DeathCamera.Build(camera.Object, controls, b.Scene.FindFirst<CameraJoystick>(), hud.Canvas, pauseButton.Object);
+        var death = camera.Object.GetComponent<PlayerDeathScript>()!;
+        death.blockedUI = hud.BlockedIcon;
+        death.interactUI = hud.InteractIcon;
+        death.interactBlockedUI = hud.GrabIcon;
+        death.textUI = hud.PromptText.Object;
         var healthCanvas = UiFactory.CreateCanvas("Health HUD");
         healthCanvas.SortOrder = 5;
         var settings = system.GetComponent<SettingsMenuGS>()!;
@@ -129,6 +134,9 @@ public sealed class GameSystems
         var handler = b.Create("Gameplay Handler");
         var flags = handler.AddComponent<GameplayHandler>();
         flags.glovesItem = ItemCatalogue.Glove;
+        // The locks' sounds: flat, they are the player's own doing at arm's length.
+        flags.mainSoundSource = handler.AddComponent<AudioSource>();
+        flags.OpenWoodenDoorSound = SoundBank.DoorCreak;
         // Its first frame clears the opaque start; the gates and item spots are the world's to give it.
         handler.AddComponent<GameplayHandler_2>();
         return flags;
