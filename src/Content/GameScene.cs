@@ -40,13 +40,14 @@ public static class GameScene
             // Across the road between the start and the square.
             SummonZone = (On(0f, -1.5f, 1.2f), new Vector3(16f, 2.4f, 1.2f)),
             SafeZone = (crawl + new Vector3(0f, 0.65f, 0f), new Vector3(3.2f, 1.3f, 4.2f)),
-            // A ring of strips around the crawlspace's open sides.
+            // A ring of strips a little way out from the roof's edges: walking out leaves the safe
+            // zone a step before the return zone takes the player back.
             ReturnZones =
             [
-                (crawl + new Vector3(-2.5f, 1f, 0f), new Vector3(1f, 2f, 7f)),
-                (crawl + new Vector3(2.5f, 1f, 0f), new Vector3(1f, 2f, 7f)),
-                (crawl + new Vector3(0f, 1f, -3f), new Vector3(6f, 2f, 1f)),
-                (crawl + new Vector3(0f, 1f, 3f), new Vector3(6f, 2f, 1f)),
+                (crawl + new Vector3(-3f, 1f, 0f), new Vector3(1f, 2f, 8f)),
+                (crawl + new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 8f)),
+                (crawl + new Vector3(0f, 1f, -3.5f), new Vector3(7f, 2f, 1f)),
+                (crawl + new Vector3(0f, 1f, 3.5f), new Vector3(7f, 2f, 1f)),
             ],
             Items =
             [

@@ -17,7 +17,7 @@ public sealed class GameSystems
     public const int PauseSortOrder = 40;
 
     /// <summary>The minimap's side on the HUD (whose canvas is laid out at 960×540).</summary>
-    public const float MinimapSize = 118f;
+    public const float MinimapSize = 128f;
 
     private GameSystems(GameHud hud, PlayerHealth health, MedkitHandlerF medkit, GameplayHandler flags, PriestAI priest, PauseScript pause, RawImage pauseBlur, RawImage minimap, RectTransform hintSpot)
     {
@@ -314,13 +314,14 @@ public sealed class GameSystems
     /// </summary>
     private static RawImage BuildMinimap(SceneBuilder b, GameHud hud, Transform heading)
     {
-        var rig = b.Create("Minimap Rig", null, new Vector3(0f, 60f, 0f));
+        // Low and wide rather than high and narrow: the night's fog would swallow a view from far up.
+        var rig = b.Create("Minimap Rig", null, new Vector3(0f, 30f, 0f));
         rig.AddComponent<MinimapCameraScript>().playerTransform = heading;
         var cameraObject = b.Create("Minimap Camera", rig, Vector3.Zero, new Vector3(90f, 0f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.TargetTexture = new RenderTexture(192, 192, 16, "minimap");
-        camera.FieldOfView = 40f;
-        camera.Far = 120f;
+        camera.FieldOfView = 70f;
+        camera.Far = 60f;
         camera.PostProcessing = false;
         camera.Depth = -2;
         camera.OcclusionCulling = false;

@@ -107,6 +107,40 @@ public sealed class GameSceneTests
         Assert.True(Vector3.Distance(player.Transform.Position, waitAt) < 1.5f, $"player at {player.Transform.Position}");
     }
 
+    [Fact]
+    public void TheCrawlspace_IsOutOfHisReach_AndSteppingOutPutsThePlayerBackWithinIt()
+    {
+        var (host, input) = Load(seed: 4);
+        var priest = PriestAI.instance!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var health = PlayerHealth.instance!;
+        var anchors = GameScene.Anchors(SceneObject.FindFirst<Terrain>()!);
+        var crawl = anchors.SafeZone.Centre with { Y = anchors.SafeZone.Centre.Y - 0.6f };
+        host.Run(10);
+
+        // Crouched under the roof, with him two metres off and within his sight.
+        input.PressKey(KeyCode.C);
+        host.Run(2);
+        input.ReleaseKey(KeyCode.C);
+        host.RunSeconds(0.5f);
+        Assert.True(SharedRecords.Movement.IsCrouching);
+        Teleport(player, crawl);
+        priest.GetComponent<NavAgent>()!.Warp(crawl + new Vector3(-3.4f, 0f, 0f));
+        host.RunSeconds(6f);
+        Assert.True(priest.withinUnreachableArea);
+        Assert.False(priest.isBusy);
+        Assert.Equal(100f, health.currentHealth);
+
+        // Walking out east, away from him: past the roof's edge the return zone gives the player back.
+        var look = player.GetComponentInChildren<CameraController>()!;
+        look.m_yaw = look.m_desiredYaw = 90f;
+        input.PressKey(KeyCode.W);
+        Assert.True(host.RunUntil(() => !priest.withinUnreachableArea, 60 * 6), $"the return zone never gave the player back at {player.Transform.Position}");
+        input.ReleaseKey(KeyCode.W);
+        Assert.True(player.Transform.Position.X - crawl.X > 2f, $"given back too early, at {player.Transform.Position}");
+        Assert.True(host.RunUntil(() => priest.isBusy, 60 * 3), "he never hunted the player outside");
+    }
+
     public static TheoryData<string> LooseItems()
     {
         var data = new TheoryData<string>();
