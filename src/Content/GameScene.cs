@@ -37,8 +37,9 @@ public static class GameScene
             PriestSpawn = On(6f, 15f),
             MiddlePoint = On(0.5f, 6f),
             PriestRoamingRadius = 18f,
-            // Across the road between the start and the square.
-            SummonZone = (On(0f, -1.5f, 1.2f), new Vector3(16f, 2.4f, 1.2f)),
+            // Across the whole village, palisade to palisade and over the hills, between the start and the square:
+            // there is no way north around it.
+            SummonZone = (On(0f, -1.5f, 1.2f), new Vector3(ProvingGround.BoundsHalfSize * 2f, 30f, 1.2f)),
             SafeZone = (crawl + new Vector3(0f, 0.65f, 0f), new Vector3(3.2f, 1.3f, 4.2f)),
             // A ring of strips a little way out from the roof's edges: walking out leaves the safe
             // zone a step before the return zone takes the player back.

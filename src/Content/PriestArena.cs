@@ -413,16 +413,7 @@ public static class PriestArena
         var sewer = MiniMap(root, "Sewer Minimap", "SEWER", new Color(0.16f, 0.22f, 0.26f, 0.7f));
         sewer.SetActive(false);
 
-        var fadeCanvas = UiFactory.CreateCanvas("Fade");
-        fadeCanvas.SortOrder = 100;
-        var image = UiFactory.CreateImage(fadeCanvas.Object, "Fade Image", new Color(0f, 0f, 0f, 0f));
-        image.RectTransform.Stretch();
-        image.RaycastTarget = false;
-        var fade = image.Object.AddComponent<FadeHandler>();
-        fade.fadeImage = image;
-        fade.fadeinTime = 0.6f;
-        fade.fadeoutTime = 0.8f;
-        fade.TimeBetweenChanging = 1.4f;
+        FadeScreen.Build(fadeinTime: 0.6f, fadeoutTime: 0.8f, timeBetweenChanging: 1.4f);
         var door = UiFactory.CreateText(root, "Door Prompt", "", 24f);
         door.Bold = true;
         door.Color = new Color(0.95f, 0.9f, 0.8f, 0.95f);
