@@ -61,8 +61,6 @@ public sealed class GameSystems
     {
         var look = player.Object.GetComponentInChildren<CameraController>()!;
         var camera = look.Object.GetComponentInChildren<Camera>()!;
-        var runButton = b.Scene.FindFirst<RunButtonScript>()?.Object;
-        var controls = Canvas.RootOf(runButton)?.Object;
 
         var system = MenuScenes.System(b);
         var applier = system.GetComponent<SettingsMenu>()!;
@@ -86,17 +84,8 @@ public sealed class GameSystems
         var blurCamera = BuildBlurCamera(b, system, camera, out var blurMaterial);
         var (pauseButton, pauseBlur) = BuildPause(canvas, system, pause, menu, applier, look, blurCamera, blurMaterial);
 
-        var deathAnimator = DeathCamera.Build(camera.Object, controls, b.Scene.FindFirst<CameraJoystick>(), hud.Canvas, pauseButton.Object);
-        var death = camera.Object.GetComponent<PlayerDeathScript>()!;
-        death.blockedUI = hud.BlockedIcon;
-        death.interactUI = hud.InteractIcon;
-        death.interactBlockedUI = hud.GrabIcon;
-        death.textUI = hud.PromptText.Object;
-        var healthCanvas = UiFactory.CreateCanvas("Health HUD");
-        healthCanvas.SortOrder = 5;
         var settings = system.GetComponent<SettingsMenuGS>()!;
-        var health = HealthHud.Build(healthCanvas, deathAnimator, ItemCatalogue.Medikit, runButton, hud.ObjectiveText.Object, settings.BloodScreenToggle, below: HealthBelowObjective);
-        b.Scene.FindFirst<DesktopControlBinder>()?.BindKey(KeyCode.H, HealthHud.HealButton);
+        var health = HealthHud.ForPlayer(b, camera, hud, pauseButton.Object, settings.BloodScreenToggle, below: HealthBelowObjective);
         var medkit = health.GetComponent<MedkitHandlerF>()!;
         medkit.healModel = BuildMedkitModel(b, anchors.MedkitSpot);
         foreach (var (item, at, yaw) in anchors.Items) ItemPickup.Build(b, null, item, at, yaw, InteractionYard.PickupRadius);

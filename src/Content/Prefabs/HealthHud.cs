@@ -25,6 +25,33 @@ public static class HealthHud
     private static Sprite? _blood;
 
     /// <summary>
+    /// Health for the player whose eye is <paramref name="camera"/>: the camera's death, which strips
+    /// the touch controls (and, when given, the game HUD with its prompt, and the pause button); the
+    /// pieces of <see cref="Build"/> on a canvas of their own under the controls, with the game's
+    /// medkit; and H on the desktop for the heal button.
+    /// </summary>
+    public static PlayerHealth ForPlayer(SceneBuilder b, Camera camera, GameHud? hud = null, SceneObject? pauseButton = null,
+        Toggle? bloodScreenToggle = null, float below = 0f)
+    {
+        var runButton = b.Scene.FindFirst<RunButtonScript>()?.Object;
+        var controls = Canvas.RootOf(runButton)?.Object;
+        var animator = DeathCamera.Build(camera.Object, controls, b.Scene.FindFirst<CameraJoystick>(), hud?.Canvas, pauseButton);
+        if (hud is not null)
+        {
+            var death = camera.Object.GetComponent<PlayerDeathScript>()!;
+            death.blockedUI = hud.BlockedIcon;
+            death.interactUI = hud.InteractIcon;
+            death.interactBlockedUI = hud.GrabIcon;
+            death.textUI = hud.PromptText.Object;
+        }
+        var canvas = UiFactory.CreateCanvas("Health HUD");
+        canvas.SortOrder = 5;
+        var health = Build(canvas, animator, ItemCatalogue.Medikit, runButton, hud?.ObjectiveText.Object, bloodScreenToggle, below);
+        b.Scene.FindFirst<DesktopControlBinder>()?.BindKey(KeyCode.H, HealButton);
+        return health;
+    }
+
+    /// <summary>
     /// With no <paramref name="bloodScreenToggle"/> (a scene without the in-game settings panel) a
     /// hidden toggle holds the stored blood-screen setting. <paramref name="below"/> lowers the bar
     /// from the top-left corner, to leave room for whatever else sits there.
