@@ -5,7 +5,8 @@ using Ormund;
 namespace Hollowmere.Content;
 
 /// <summary>
-/// Everything the game runs on, put onto a world that already holds the player: the game HUD with
+/// Everything the game runs on, put onto a world that already holds the player with the touch
+/// controls and the desktop keys (its weather, footsteps and captions are the world's): the game HUD with
 /// the inventory and objectives, health with the blood screen, the camera's death and the heal
 /// button, the earned medkit, the progression flags, the pick-up ray, the Priest with his summons and
 /// safe zone, the pause screen over the blurred world with the in-game settings, the speedrun timer,

@@ -198,6 +198,9 @@ public sealed class GameSceneTests
         Assert.True(ContentRuntime.RunUntilReal(host, () => SceneManager.ActiveBuildIndex == 2));
         host.Run(2);
 
+        // Through the menu and the loading screen, the game has its systems.
+        Assert.NotNull(ObjectiveSystem.instance);
+        Assert.NotNull(PriestAI.instance);
         var medkit = SceneObject.FindFirst<MedkitHandlerF>()!;
         Assert.Equal(earned, medkit.healModel!.ActiveSelf);
         // The carrier is spent: a later game does not find the reward again.
