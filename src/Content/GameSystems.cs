@@ -20,8 +20,9 @@ public sealed class GameSystems
     /// <summary>The minimap's side on the HUD (whose canvas is laid out at 960×540).</summary>
     public const float MinimapSize = 128f;
 
-    private GameSystems(GameHud hud, PlayerHealth health, MedkitHandlerF medkit, GameplayHandler flags, PriestAI priest, PauseScript pause, RawImage pauseBlur, RawImage minimap, RectTransform hintSpot)
+    private GameSystems(GameHud hud, PlayerHealth health, MedkitHandlerF medkit, GameplayHandler flags, PriestAI priest, PauseScript pause, RawImage pauseBlur, RawImage minimap, RectTransform hintSpot, IReadOnlyList<Pickable> pickups)
     {
+        Pickups = pickups;
         Hud = hud;
         Health = health;
         Medkit = medkit;
@@ -41,6 +42,12 @@ public sealed class GameSystems
     public MedkitHandlerF Medkit { get; }
 
     public GameplayHandler Flags { get; }
+
+    /// <summary>Beside the flags: shuts the world's gates and moves the items it is given onto their drawn spots.</summary>
+    public GameplayHandler_2 Placement => Flags.GetComponent<GameplayHandler_2>()!;
+
+    /// <summary>The loose items of the anchors, in their order, for a world that draws their spots.</summary>
+    public IReadOnlyList<Pickable> Pickups { get; }
 
     public PriestAI Priest { get; }
 
@@ -89,7 +96,8 @@ public sealed class GameSystems
         var health = HealthHud.ForPlayer(b, camera, hud, pauseButton.Object, settings.BloodScreenToggle, below: HealthBelowObjective);
         var medkit = health.GetComponent<MedkitHandlerF>()!;
         medkit.healModel = BuildMedkitModel(b, anchors.MedkitSpot);
-        foreach (var (item, at, yaw) in anchors.Items) ItemPickup.Build(b, null, item, at, yaw, InteractionYard.PickupRadius);
+        var pickups = new List<Pickable>();
+        foreach (var (item, at, yaw) in anchors.Items) pickups.Add(ItemPickup.Build(b, null, item, at, yaw, InteractionYard.PickupRadius));
 
         var priest = BuildPriest(b, player, camera, anchors);
         var minimap = BuildMinimap(b, hud, look.Transform);
@@ -97,7 +105,7 @@ public sealed class GameSystems
         hintSpot.Place(Vector2.One, Vector2.One, new Vector2(-16f, -86f - MinimapSize - 12f), new Vector2(MinimapSize, 44f));
         MenuScenes.Fade(b, fadeIn: 1f, fadeOut: 1.5f);
         NavMesh.Bake(b.Scene);
-        return new GameSystems(hud, health, medkit, flags, priest, pause, pauseBlur, minimap, hintSpot);
+        return new GameSystems(hud, health, medkit, flags, priest, pause, pauseBlur, minimap, hintSpot, pickups);
     }
 
     /// <summary>The health bar sits under the objective line, which has the top-left corner.</summary>
