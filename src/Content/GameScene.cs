@@ -5,9 +5,9 @@ using Ormund;
 namespace Hollowmere.Content;
 
 /// <summary>
-/// Scene 2, the game: for now the proving ground's village and course with the player, the pause
-/// screen with the in-game settings panel and the rewarded hint, the speedrun timer and the minimap
-/// camera rig.
+/// Scene 2, the game: the game's systems on the proving ground's village. The player starts on the
+/// road south of the square, facing it; the loose items lie around the square, the Priest waits
+/// behind the big house at its north end, and the crawlspace of the walking course is the safe zone.
 /// </summary>
 public static class GameScene
 {
@@ -21,167 +21,44 @@ public static class GameScene
         var terrain = ProvingGround.BuildWorld(b);
         var player = ProvingGround.BuildCourseAndPlayer(b, terrain);
         var look = player.Object.GetComponentInChildren<CameraController>()!;
-        var playerCamera = look.Object.GetComponentInChildren<Camera>()!;
-
-        var system = MenuScenes.System(b);
-        var applier = system.GetComponent<SettingsMenu>()!;
-        var options = system.AddComponent<LookOptions>();
-        options.camController = look;
-        options.playerCamera = playerCamera;
-        var pause = system.AddComponent<PauseScript>();
-        pause.controller = player.Object.GetComponent<CharacterMover>();
-        var menu = system.AddComponent<MenuScripts>();
-        menu.menuSoundSource = system.AddComponent<AudioSource>();
-        menu.menuSoundSource.OutputGroup = AudioMixer.Current.Effects;
-        menu.clickon = SoundBank.UiClick;
-        system.AddComponent<GameSceneOpening>();
-
-        var canvas = MenuUi.Canvas("Game Menu Canvas", sortOrder: 20);
-        BuildTimer(canvas, system);
-        var blurCamera = BuildBlurCamera(b, system, playerCamera);
-        var hintButton = BuildPause(canvas, system, pause, menu, applier, look, blurCamera);
-        BuildHints(canvas, system, menu, hintButton);
-        BuildMinimapRig(b, look.Transform);
-        MenuScenes.Fade(b, fadeIn: 1f, fadeOut: 1.5f);
+        look.m_yaw = look.m_desiredYaw = 0f;
+        GameSystems.Build(b, player, Anchors(terrain));
     }
 
-    private static void BuildTimer(SceneObject canvas, SceneObject system)
+    /// <summary>The proving ground's places for the game's systems, on the ground where it lies.</summary>
+    public static GameAnchors Anchors(Terrain terrain)
     {
-        var timer = system.AddComponent<SpeedrunTimer>();
-        timer.timerLabel = MenuUi.Label(canvas, "Speedrun Timer", "0:00.00", 22f, colour: MenuUi.Bone.WithAlpha(0.85f));
-        timer.timerLabel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -36f), new Vector2(220f, 30f));
-        timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, colour: MenuUi.Dim);
-        timer.splitLabel.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(20f, -66f), new Vector2(260f, 24f));
-    }
-
-    /// <summary>
-    /// A second view from the player's eye that draws into a texture while the pause screen shows, so
-    /// the pause screen can show the world blurred behind it.
-    /// </summary>
-    private static Camera BuildBlurCamera(SceneBuilder b, SceneObject system, Camera playerCamera)
-    {
-        var o = b.Create("Blur Camera", playerCamera.Object);
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = playerCamera.FieldOfView;
-        camera.Far = playerCamera.Far;
-        camera.Background = playerCamera.Background;
-        camera.PostProcessing = false;
-        camera.Depth = -1;
-        o.SetActive(false);
-        var blur = system.AddComponent<BlurManager>();
-        blur.blurCamera = camera;
-        blur.blurMaterial = new Material("UI Blur") { Lit = false };
-        return camera;
-    }
-
-    private static Button BuildPause(SceneObject canvas, SceneObject system, PauseScript pause, MenuScripts menu, SettingsMenu applier, CameraController look, Camera blurCamera)
-    {
-        var pauseButton = UiFactory.CreateButton(canvas, DesktopBindings.PauseButton, "II", MenuUi.ButtonColour);
-        var pauseImage = pauseButton.Object.GetComponent<Image>()!;
-        pauseImage.Sprite = UiFactory.Disc;
-        pauseImage.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-140f, -48f), new Vector2(64f, 64f));
-        var pauseText = pauseButton.Object.GetComponentInChildren<Text>()!;
-        pauseText.Bold = true;
-        pauseText.Color = MenuUi.Bone;
-
-        var screen = UiFactory.CreateImage(canvas, "Pause Screen", new Color(0.01f, 0.01f, 0.02f, 0.72f));
-        screen.RectTransform.Stretch();
-        var buttons = UiFactory.CreateElement(screen.Object, "Pause Buttons");
-        buttons.Stretch();
-        var title = MenuUi.Label(buttons.Object, "Title", "PAUSED", 64f, TextAnchor.MiddleCenter, new Color(0.72f, 0.1f, 0.08f));
-        title.Bold = true;
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(600f, 90f));
-        var hint = MenuUi.Label(buttons.Object, "Hint", "Esc to resume", 18f, TextAnchor.MiddleCenter, MenuUi.Dim);
-        hint.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 112f), new Vector2(600f, 28f));
-        var resume = MenuUi.MenuButton(buttons.Object, "Resume Button", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(300f, 58f));
-        var settings = MenuUi.MenuButton(buttons.Object, "Settings Button", "Settings", new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(300f, 58f));
-        var toMenu = MenuUi.MenuButton(buttons.Object, "Main Menu Button", "Main menu", new Vector2(0.5f, 0.5f), new Vector2(0f, -104f), new Vector2(300f, 58f));
-        var hintButton = MenuUi.MenuButton(buttons.Object, "Hint Button", "Hint  (watch an advert)", new Vector2(0.5f, 0.5f), new Vector2(0f, -176f), new Vector2(300f, 46f), 19f);
-        foreach (var button in new[] { resume, settings, toMenu, hintButton })
+        Vector3 On(float x, float z, float above = 0f) => new(x, terrain.SampleHeight(new Vector3(x, 0f, z)) + above, z);
+        var crawl = ProvingGround.CourseOrigin(terrain) + ProvingGroundCourse.CrawlspaceCentre;
+        return new GameAnchors
         {
-            var image = button.Object.GetComponent<Image>()!;
-            image.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        }
-
-        SceneObject? settingsPanel = null;
-        settingsPanel = SettingsPanels.BuildInGame(canvas, system, applier, look, () =>
-        {
-            menu.PlayClickOn();
-            settingsPanel!.SetActive(false);
-            buttons.Object.SetActive(true);
-        });
-        screen.Object.SetActive(false);
-
-        pauseButton.OnClick.AddListener(() =>
-        {
-            pause.SetPauseTrue();
-            pauseButton.Object.SetActive(false);
-            screen.Object.SetActive(true);
-            buttons.Object.SetActive(true);
-            blurCamera.Object.SetActive(true);
-        });
-        resume.OnClick.AddListener(menu.PlayClickOn);
-        resume.OnClick.AddListener(() =>
-        {
-            pause.SetPauseFalse();
-            settingsPanel.SetActive(false);
-            screen.Object.SetActive(false);
-            pauseButton.Object.SetActive(true);
-            blurCamera.Object.SetActive(false);
-        });
-        settings.OnClick.AddListener(menu.PlayClickOn);
-        settings.OnClick.AddListener(() =>
-        {
-            buttons.Object.SetActive(false);
-            settingsPanel.SetActive(true);
-        });
-        toMenu.OnClick.AddListener(menu.PlayClickOn);
-        toMenu.OnClick.AddListener(menu.LoadMainMenu);
-
-        // The key that pauses (and Start on a gamepad) also resumes.
-        var resumeKey = resume.Object.AddComponent<KeyClick>();
-        resumeKey.button = resume;
-        resumeKey.key = KeyBindings.Load(DesktopBindings.DefaultKeys)[DesktopBindings.PauseButton];
-        var window = system.AddComponent<PauseInputHandler>();
-        window.pauseScript = pause;
-        window.pauseButton = pauseButton;
-        window.pointerCapture = SceneObject.FindFirst<DesktopControlBinder>();
-        return hintButton;
-    }
-
-    /// <summary>
-    /// The hint for the objective the player is on: asked for from the pause screen (the pointer is
-    /// free there), shown top right over the game, and kept there after resuming.
-    /// </summary>
-    private static void BuildHints(SceneObject canvas, SceneObject system, MenuScripts menu, Button hintButton)
-    {
-        var config = AdvertConfig.Shipped;
-        var ads = system.AddComponent<AdsManager_GS>();
-        ads.androidGameID = config.AndroidGameId;
-        ads.iosGameID = config.IosGameId;
-        ads.NoHintMessage = HintTexts.NoHintMessage;
-        var lists = new[] { ads.objective1Hints, ads.objective2Hints, ads.objective3Hints, ads.objective4Hints, ads.objective5Hints, ads.objective6Hints, ads.objective7Hints, ads.objective8Hints };
-        for (int i = 0; i < lists.Length; i++) lists[i].AddRange(HintTexts.ByObjective[i]);
-
-        ads.hintText = MenuUi.Label(canvas, "Hint Text", "", 19f, TextAnchor.UpperRight, MenuUi.Bone);
-        ads.hintText.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-24f, -100f), new Vector2(560f, 90f));
-        ads.hintText.Object.SetActive(false);
-        hintButton.OnClick.AddListener(menu.PlayClickOn);
-        hintButton.OnClick.AddListener(ads.ShowRewardedAd);
-    }
-
-    /// <summary>The rig follows the player's heading high above; its camera looks straight down into a small texture.</summary>
-    private static void BuildMinimapRig(SceneBuilder b, Transform heading)
-    {
-        var rig = b.Create("Minimap Rig", null, new Vector3(0f, 60f, 0f));
-        rig.AddComponent<MinimapCameraScript>().playerTransform = heading;
-        var cameraObject = b.Create("Minimap Camera", rig, Vector3.Zero, new Vector3(90f, 0f, 0f));
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.TargetTexture = new RenderTexture(192, 192, 16, "minimap");
-        camera.FieldOfView = 40f;
-        camera.Far = 120f;
-        camera.PostProcessing = false;
-        camera.Depth = -2;
-        camera.OcclusionCulling = false;
+            PriestRoom = On(-2f, 23.5f),
+            PriestRoomYaw = 180f,
+            PriestSpawn = On(6f, 15f),
+            MiddlePoint = On(0.5f, 6f),
+            PriestRoamingRadius = 18f,
+            // Across the whole village, palisade to palisade and over the hills, between the start and the square:
+            // there is no way north around it.
+            SummonZone = (On(0f, -1.5f, 1.2f), new Vector3(ProvingGround.BoundsHalfSize * 2f, 30f, 1.2f)),
+            SafeZone = (crawl + new Vector3(0f, 0.65f, 0f), new Vector3(3.2f, 1.3f, 4.2f)),
+            // A ring of strips a little way out from the roof's edges: walking out leaves the safe
+            // zone a step before the return zone takes the player back.
+            ReturnZones =
+            [
+                (crawl + new Vector3(-3f, 1f, 0f), new Vector3(1f, 2f, 8f)),
+                (crawl + new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 8f)),
+                (crawl + new Vector3(0f, 1f, -3.5f), new Vector3(7f, 2f, 1f)),
+                (crawl + new Vector3(0f, 1f, 3.5f), new Vector3(7f, 2f, 1f)),
+            ],
+            Items =
+            [
+                (ItemCatalogue.ChurchKey, On(3.5f, 3.5f, 1.1f), 0f),
+                (ItemCatalogue.Glove, On(6.5f, -4.5f, 0.8f), 20f),
+                (ItemCatalogue.CrowBar, On(7.2f, 5.5f, 0.8f), -30f),
+                (ItemCatalogue.DrawerKey, On(-5.5f, 2.6f), 40f),
+                (ItemCatalogue.LeverSwitch, On(-3f, 8f), 160f),
+            ],
+            MedkitSpot = On(-0.6f, 1.8f),
+        };
     }
 }

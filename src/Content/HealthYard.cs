@@ -18,18 +18,10 @@ public static class HealthYard
     {
         var player = b.Scene.FindFirst<FirstPersonController>();
         if (player is null) return;
-        var cameraObject = player.GetComponentInChildren<Camera>()!.Object;
-        var runButton = b.Scene.FindFirst<RunButtonScript>()?.Object;
-        var controllers = Canvas.RootOf(runButton)?.Object;
-        var animator = DeathCamera.Build(cameraObject, controllers, b.Scene.FindFirst<CameraJoystick>());
-
         if (b.Scene.FindFirst<Inventory>() is null) b.Create("Inventory").AddComponent<Inventory>();
         if (b.Scene.FindFirst<FadeHandler>() is null) FadeScreen.Build();
-        var canvas = UiFactory.CreateCanvas("Health HUD");
-        canvas.SortOrder = 5;
-        var medkit = new Item_Script { name = "Medikit", Type = "Medical" };
-        var health = HealthHud.Build(canvas, animator, medkit, runButton);
-        b.Scene.FindFirst<DesktopControlBinder>()?.BindKey(KeyCode.H, HealthHud.HealButton);
+        var health = HealthHud.ForPlayer(b, player.GetComponentInChildren<Camera>()!);
+        var medkit = ItemCatalogue.Medikit;
 
         Barrel(b, Grounded(terrain, BarrelAt));
         var pad = Medkit(b, Grounded(terrain, MedkitAt), medkit, health.GetComponent<MedkitHandlerF>()!);

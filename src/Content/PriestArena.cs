@@ -31,18 +31,6 @@ public static class PriestArena
     /// <summary>How far below the yard the sewer corridor's floor lies.</summary>
     public const float SewerDepth = PriestArenaSewer.Depth;
 
-    // Player walk 2 m/s and run 3 m/s, Priest walk 1.6 m/s. Easy: his hunt is slower than a walk;
-    // Fair: faster than a walk, slower than a run; Hard: faster than a run, so only a safe zone helps.
-    public const float EasyRunSpeed = 1.8f;
-    public const float EasyDetectionRadius = 8f;
-    public const float EasyAttackDamage = 15f;
-    public const float FairRunSpeed = 2.6f;
-    public const float FairDetectionRadius = 12f;
-    public const float FairAttackDamage = 25f;
-    public const float HardRunSpeed = 3.4f;
-    public const float HardDetectionRadius = 16f;
-    public const float HardAttackDamage = 34f;
-
     private const float Half = 20f;
     private const float WallHeight = 3.2f;
 
@@ -222,9 +210,9 @@ public static class PriestArena
         ArenaKit.Visual(b, shrine, kit.Wood, MeshFactory.Box(new Vector3(0.1f, 0.9f, 0.08f)), new Vector3(0f, 1.9f, 2.3f));
         ArenaKit.Visual(b, shrine, kit.Wood, MeshFactory.Box(new Vector3(0.5f, 0.1f, 0.08f)), new Vector3(0f, 2.1f, 2.3f));
 
-        Zone(b, shrine, "Safe Zone", new Vector3(0f, 1.2f, 0.2f), new Vector3(4.2f, 2.4f, 4f), 1);
+        PriestRig.Zone(b, shrine, "Safe Zone", new Vector3(0f, 1.2f, 0.2f), new Vector3(4.2f, 2.4f, 4f), 1);
         // Across the doorstep: leaving the shrine means walking through it.
-        Zone(b, shrine, "Return Zone", new Vector3(0f, 1.2f, -3.6f), new Vector3(3.2f, 2.4f, 1.6f), 2);
+        PriestRig.Zone(b, shrine, "Return Zone", new Vector3(0f, 1.2f, -3.6f), new Vector3(3.2f, 2.4f, 1.6f), 2);
 
         // After the first trip into the sewers a corpse lies before the altar, and rises when the player comes in.
         corpseSpot = b.Create("Corpse Spot", shrine, new Vector3(0.6f, 0f, 0.9f), new Vector3(0f, 90f, 0f));
@@ -341,73 +329,8 @@ public static class PriestArena
 
     // ---- the Priest ---------------------------------------------------------------------------
 
-    private static PriestAI BuildPriest(SceneBuilder b, Camera camera, Animator squeak)
-    {
-        var ai = PriestPrefab.Build(b, PriestRoom, 180f);
-        ai.headAim!.Target = camera.Transform;
-        ai.lookRadius = 10f;
-        ai.timer = 7f;
-        ai.roamingRadius = 14f;
-        ai.SqueekyChurchAnimator = squeak;
-        ai.RunSpeed = FairRunSpeed;
-        ai.easyRunSpeed = EasyRunSpeed;
-        ai.easyDetectionRadius = EasyDetectionRadius;
-        ai.easyAttackDMG = EasyAttackDamage;
-        ai.fairRunSpeed = FairRunSpeed;
-        ai.fairDetectionRadius = FairDetectionRadius;
-        ai.fairAttackDMG = FairAttackDamage;
-        ai.hardRunSpeed = HardRunSpeed;
-        ai.hardDetectionRadius = HardDetectionRadius;
-        ai.hardAttackDMG = HardAttackDamage;
-        ai.timeToFadeIn = 1.5f;
-        ai.timeToFadeOut = 3f;
-        ai.teleportTime = 1.2f;
-        ai.minSpawnTime = 4f;
-        ai.maxSpawnTime = 7f;
-        ai.spawnTime = 20f;
-        ai.MiddlePoint = b.Create("Middle Point", null, MiddlePoint);
-        ai.priestSpawnPoint = b.Create("Priest Spawn Point", null, SpawnPoint);
-        ai.roomPos = b.Create("Priest Room", null, PriestRoom);
-        ai.spawnParticles = SpawnSmoke(b);
-
-        var music = b.Create("Hunt Music").AddComponent<AudioSource>();
-        music.Clip = SoundBank.HuntMusicLoop;
-        music.Loop = true;
-        music.SpatialBlend = 0f;
-        music.Volume = 0f;
-        // The chase is score, not a sound of the yard: the music volume setting governs it.
-        music.OutputGroup = AudioMixer.Current.Music;
-        ai.beingHuntedMusic = music;
-        return ai;
-    }
-
-    /// <summary>Dark smoke curling up where he appears.</summary>
-    private static SceneObject SpawnSmoke(SceneBuilder b)
-    {
-        var smoke = b.Create("Spawn Particles", null, SpawnPoint);
-        var mat = new Material("Spawn Smoke") { MainTexture = TextureFactory.Glow(), Lit = false, RenderMode = RenderMode.Additive, Color = new Color(0.5f, 0.12f, 0.1f, 0.55f) };
-        var clip = new AnimationClip("Smoke Rise", 1.5f, loop: true);
-        for (int i = 0; i < 6; i++)
-        {
-            float a = i * MathF.Tau / 6f;
-            var puff = b.Create($"Puff {i + 1}", smoke, new Vector3(MathF.Cos(a) * 0.6f, 0.3f, MathF.Sin(a) * 0.6f));
-            var r = puff.AddComponent<BillboardRenderer>();
-            r.Material = mat;
-            r.Size = new Vector2(1.4f, 1.4f);
-            float start = 0.25f * i;
-            clip.AddPosition($"Puff {i + 1}", null, new Curve(new Keyframe(0f, 0.2f + start), new Keyframe(1.5f, 2.4f + start)) { PostWrap = CurveWrap.Loop }, null);
-        }
-        var c = new AnimatorController("Spawn Smoke");
-        c.AddState("Rise", clip);
-        smoke.AddComponent<Animator>().Controller = c;
-        var light = b.Create("Spawn Glow", smoke, new Vector3(0f, 1f, 0f)).AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(0.9f, 0.2f, 0.15f);
-        light.Intensity = 2f;
-        light.Range = 6f;
-        smoke.SetActive(false);
-        return smoke;
-    }
+    private static PriestAI BuildPriest(SceneBuilder b, Camera camera, Animator squeak) =>
+        PriestRig.Build(b, camera, PriestRoom, 180f, SpawnPoint, MiddlePoint, roamingRadius: 14f, squeak);
 
     // ---- gameplay wiring ---------------------------------------------------------------------
 
@@ -490,16 +413,7 @@ public static class PriestArena
         var sewer = MiniMap(root, "Sewer Minimap", "SEWER", new Color(0.16f, 0.22f, 0.26f, 0.7f));
         sewer.SetActive(false);
 
-        var fadeCanvas = UiFactory.CreateCanvas("Fade");
-        fadeCanvas.SortOrder = 100;
-        var image = UiFactory.CreateImage(fadeCanvas.Object, "Fade Image", new Color(0f, 0f, 0f, 0f));
-        image.RectTransform.Stretch();
-        image.RaycastTarget = false;
-        var fade = image.Object.AddComponent<FadeHandler>();
-        fade.fadeImage = image;
-        fade.fadeinTime = 0.6f;
-        fade.fadeoutTime = 0.8f;
-        fade.TimeBetweenChanging = 1.4f;
+        FadeScreen.Build(fadeinTime: 0.6f, fadeoutTime: 0.8f, timeBetweenChanging: 1.4f);
         var door = UiFactory.CreateText(root, "Door Prompt", "", 24f);
         door.Bold = true;
         door.Color = new Color(0.95f, 0.9f, 0.8f, 0.95f);
@@ -526,15 +440,6 @@ public static class PriestArena
         text.Color = new Color(0.9f, 0.9f, 0.85f, 0.9f);
         text.RectTransform.Stretch();
         return panel.Object;
-    }
-
-    private static void Zone(SceneBuilder b, SceneObject parent, string name, Vector3 at, Vector3 size, int state)
-    {
-        var zone = b.Create(name, parent, at);
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
-        zone.AddComponent<SafetyTrigger>().state = state;
     }
 
     /// <summary>

@@ -58,8 +58,8 @@ public static class ProvingGround
         return controller;
     }
 
-    /// <summary>The course stands behind the square on levelled ground; its pad sits on the highest point under it.</summary>
-    private static void BuildWalkingCourse(SceneBuilder b, Kit kit, Terrain terrain)
+    /// <summary>The middle of the walking course's pad: it stands behind the square, on the highest point under it.</summary>
+    public static Vector3 CourseOrigin(Terrain terrain)
     {
         var centre = new Vector3(CourseCentre.X, 0f, CourseCentre.Y);
         float top = 0f;
@@ -67,7 +67,12 @@ public static class ProvingGround
             for (float z = -8f; z <= 8f; z += 2f)
                 top = MathF.Max(top, terrain.SampleHeight(centre + new Vector3(x, 0f, z)));
         centre.Y = top + 0.05f;
-        ProvingGroundCourse.Build(b, centre, kit.StoneMat, kit.WoodMat);
+        return centre;
+    }
+
+    private static void BuildWalkingCourse(SceneBuilder b, Kit kit, Terrain terrain)
+    {
+        ProvingGroundCourse.Build(b, CourseOrigin(terrain), kit.StoneMat, kit.WoodMat);
         Lantern(b, kit, terrain, "Course Lantern West", new Vector3(-6f, 0f, -11f), 1.8f);
         Lantern(b, kit, terrain, "Course Lantern East", new Vector3(7f, 0f, -11f), 1.8f);
     }

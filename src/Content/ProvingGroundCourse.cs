@@ -10,6 +10,9 @@ namespace Hollowmere.Content;
 /// </summary>
 public static class ProvingGroundCourse
 {
+    /// <summary>The middle of the crawlspace's floor, from the middle of the pad; its roof covers 4 m × 5 m.</summary>
+    public static readonly Vector3 CrawlspaceCentre = new(3.5f, 0f, -3f);
+
     /// <summary>Builds the course around <paramref name="origin"/> (the middle of its pad), within 24 m × 16 m.</summary>
     public static void Build(SceneBuilder b, Vector3 origin, Material stone, Material wood)
     {
@@ -28,7 +31,7 @@ public static class ProvingGroundCourse
         Block(b, root, "Step Landing", new Vector3(-1.5f, 0.75f, -1.6f), new Vector3(2.5f, 1.5f, 2f), Vector3.Zero, wood);
 
         // Crawlspace: a roof 1.4 m above the pad on four posts.
-        Block(b, root, "Crawlspace Roof", new Vector3(3.5f, 1.55f, -3f), new Vector3(4f, 0.3f, 5f), Vector3.Zero, wood);
+        Block(b, root, "Crawlspace Roof", CrawlspaceCentre + new Vector3(0f, 1.55f, 0f), new Vector3(4f, 0.3f, 5f), Vector3.Zero, wood);
         foreach (var (x, z) in new[] { (1.7f, -5.3f), (5.3f, -5.3f), (1.7f, -0.7f), (5.3f, -0.7f) })
             Block(b, root, "Crawlspace Post", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Vector3.Zero, wood);
 

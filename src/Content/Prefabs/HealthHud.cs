@@ -25,15 +25,43 @@ public static class HealthHud
     private static Sprite? _blood;
 
     /// <summary>
+    /// Health for the player whose eye is <paramref name="camera"/>: the camera's death, which strips
+    /// the touch controls (and, when given, the game HUD with its prompt, and the pause button); the
+    /// pieces of <see cref="Build"/> on a canvas of their own under the controls, with the game's
+    /// medkit; and H on the desktop for the heal button.
+    /// </summary>
+    public static PlayerHealth ForPlayer(SceneBuilder b, Camera camera, GameHud? hud = null, SceneObject? pauseButton = null,
+        Toggle? bloodScreenToggle = null, float below = 0f)
+    {
+        var runButton = b.Scene.FindFirst<RunButtonScript>()?.Object;
+        var controls = Canvas.RootOf(runButton)?.Object;
+        var animator = DeathCamera.Build(camera.Object, controls, b.Scene.FindFirst<CameraJoystick>(), hud?.Canvas, pauseButton);
+        if (hud is not null)
+        {
+            var death = camera.Object.GetComponent<PlayerDeathScript>()!;
+            death.blockedUI = hud.BlockedIcon;
+            death.interactUI = hud.InteractIcon;
+            death.interactBlockedUI = hud.GrabIcon;
+            death.textUI = hud.PromptText.Object;
+        }
+        var canvas = UiFactory.CreateCanvas("Health HUD");
+        canvas.SortOrder = 5;
+        var health = Build(canvas, animator, ItemCatalogue.Medikit, runButton, hud?.ObjectiveText.Object, bloodScreenToggle, below);
+        b.Scene.FindFirst<DesktopControlBinder>()?.BindKey(KeyCode.H, HealButton);
+        return health;
+    }
+
+    /// <summary>
     /// With no <paramref name="bloodScreenToggle"/> (a scene without the in-game settings panel) a
-    /// hidden toggle holds the stored blood-screen setting.
+    /// hidden toggle holds the stored blood-screen setting. <paramref name="below"/> lowers the bar
+    /// from the top-left corner, to leave room for whatever else sits there.
     /// </summary>
     public static PlayerHealth Build(Canvas canvas, Animator? cameraAnimator, Item_Script medkitItem,
-        SceneObject? runButton = null, SceneObject? objectiveText = null, Toggle? bloodScreenToggle = null)
+        SceneObject? runButton = null, SceneObject? objectiveText = null, Toggle? bloodScreenToggle = null, float below = 0f)
     {
         var root = canvas.Object;
         BuildOverlay(root);
-        var bar = BuildBar(root);
+        var bar = BuildBar(root, below);
         var holder = SceneObject.Create("Player Health", root);
         var health = holder.AddComponent<PlayerHealth>();
         health.mainCameraAnimator = cameraAnimator;
@@ -65,14 +93,14 @@ public static class HealthHud
         script.lowHealthAlpha = 0.9f;
     }
 
-    private static Slider BuildBar(SceneObject root)
+    private static Slider BuildBar(SceneObject root, float below)
     {
         var label = UiFactory.CreateText(root, "Health Label", "HEALTH", 13f, TextAnchor.LowerLeft);
         label.Bold = true;
         label.Color = new Color(0.85f, 0.82f, 0.78f, 0.8f);
-        label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(26f, -36f), new Vector2(200f, 18f));
+        label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(26f, -36f - below), new Vector2(200f, 18f));
         var bar = UiFactory.CreateSlider(root, "Health Bar", Track, FullColour, Color.Clear);
-        bar.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -58f), new Vector2(260f, 14f));
+        bar.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -58f - below), new Vector2(260f, 14f));
         // A gauge, not a control: it takes no touches and has no knob.
         bar.Interactable = false;
         bar.GetComponent<Image>()!.RaycastTarget = false;

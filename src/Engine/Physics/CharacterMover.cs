@@ -33,8 +33,9 @@ public sealed class CharacterMover : Collider
     // Read when the mover is made, so the table's one-time set-up never lands in a frame that meets the first box.
     private readonly int[] _boxFaces = Tessellation.BoxFaces;
     // Sized for a walk past the densest props (a house's wall meshes, a fence, a box's twelve
-    // triangles each): growing them mid-walk would be garbage in a steady frame.
-    private MoverCandidate[] _candidates = new MoverCandidate[256];
+    // triangles each, a rounded prop's mesh collider): growing them mid-walk would be garbage in a
+    // steady frame. 256 was outgrown once on the proving ground's square.
+    private MoverCandidate[] _candidates = new MoverCandidate[1024];
     private int _candidateCount;
     private MoverHit[] _hits = new MoverHit[MaxHits];
     private MoverHit[] _raising = new MoverHit[MaxHits];

@@ -15,7 +15,7 @@ public sealed class PriestArenaTests
         var player = SceneObject.FindFirst<FirstPersonController>()!;
         var health = PlayerHealth.instance!;
         host.Run(30);
-        Assert.Equal(PriestArena.EasyDetectionRadius, priest.lookRadius);
+        Assert.Equal(PriestRig.EasyDetectionRadius, priest.lookRadius);
 
         // Through the first trigger: the gates shut and his spawn timer starts.
         player.Transform.Position = new Vector3(0f, 0.05f, -12f);
@@ -30,7 +30,7 @@ public sealed class PriestArenaTests
 
         Assert.True(host.RunUntil(() => priest.isBusy, 60 * 30), "he never found the player");
         Assert.True(host.RunUntil(() => health.currentHealth < 100f, 60 * 20), "he never struck the player");
-        Assert.Equal(100f - PriestArena.EasyAttackDamage, health.currentHealth);
+        Assert.Equal(100f - PriestRig.EasyAttackDamage, health.currentHealth);
         // The player never moved of his own accord; the solid blade may shove him back a little.
         Assert.True(Vector3.Distance(player.Transform.Position, waitAt) < 1.5f, $"player at {player.Transform.Position}");
     }

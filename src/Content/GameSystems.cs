@@ -1,0 +1,359 @@
+using System.Numerics;
+using Hollowmere.Engine;
+using Ormund;
+
+namespace Hollowmere.Content;
+
+/// <summary>
+/// Everything the game runs on, put onto a world that already holds the player with the touch
+/// controls and the desktop keys (its weather, footsteps and captions are the world's): the game HUD with
+/// the inventory and objectives, health with the blood screen, the camera's death and the heal
+/// button, the earned medkit, the progression flags, the pick-up ray, the Priest with his summons and
+/// safe zone, the pause screen over the blurred world with the in-game settings, the speedrun timer,
+/// the minimap and the fade. The world only says where things go, through its anchors.
+/// </summary>
+public sealed class GameSystems
+{
+    /// <summary>Sort order of the pause screen's canvas: over the HUD and the captions, under the fade.</summary>
+    public const int PauseSortOrder = 40;
+
+    /// <summary>The minimap's side on the HUD (whose canvas is laid out at 960×540).</summary>
+    public const float MinimapSize = 128f;
+
+    private GameSystems(GameHud hud, PlayerHealth health, MedkitHandlerF medkit, GameplayHandler flags, PriestAI priest, PauseScript pause, RawImage pauseBlur, RawImage minimap, IReadOnlyList<Pickable> pickups)
+    {
+        Pickups = pickups;
+        Hud = hud;
+        Health = health;
+        Medkit = medkit;
+        Flags = flags;
+        Priest = priest;
+        Pause = pause;
+        PauseBlur = pauseBlur;
+        Minimap = minimap;
+    }
+
+    public GameHud Hud { get; }
+
+    public PlayerHealth Health { get; }
+
+    /// <summary>The medkit handler; its heal model is the medkit lying at the anchors' spot.</summary>
+    public MedkitHandlerF Medkit { get; }
+
+    public GameplayHandler Flags { get; }
+
+    /// <summary>Beside the flags: shuts the world's gates and moves the items it is given onto their drawn spots.</summary>
+    public GameplayHandler_2 Placement => Flags.GetComponent<GameplayHandler_2>()!;
+
+    /// <summary>The loose items of the anchors, in their order, for a world that draws their spots.</summary>
+    public IReadOnlyList<Pickable> Pickups { get; }
+
+    public PriestAI Priest { get; }
+
+    public PauseScript Pause { get; }
+
+    /// <summary>The pause screen's backdrop: the blur camera's picture through the blur material.</summary>
+    public RawImage PauseBlur { get; }
+
+    public RawImage Minimap { get; }
+
+    /// <summary>
+    /// Builds the systems for <paramref name="player"/> and bakes the Priest's walk graph, so call it
+    /// once the world's solid parts are all placed.
+    /// </summary>
+    public static GameSystems Build(SceneBuilder b, FirstPersonController player, GameAnchors anchors)
+    {
+        var look = player.Object.GetComponentInChildren<CameraController>()!;
+        var camera = look.Object.GetComponentInChildren<Camera>()!;
+
+        var system = MenuScenes.System(b);
+        var applier = system.GetComponent<SettingsMenu>()!;
+        var options = system.AddComponent<LookOptions>();
+        options.camController = look;
+        options.playerCamera = camera;
+        var pause = system.AddComponent<PauseScript>();
+        pause.controller = player.Object.GetComponent<CharacterMover>();
+        var menu = system.AddComponent<MenuScripts>();
+        menu.menuSoundSource = system.AddComponent<AudioSource>();
+        menu.menuSoundSource.OutputGroup = AudioMixer.Current.Effects;
+        menu.clickon = SoundBank.UiClick;
+
+        var hud = GameHud.Build(b);
+        SetObjectives(hud.Objectives);
+        var flags = BuildFlags(b, player);
+        BuildHands(b, player, camera, hud);
+
+        var canvas = MenuUi.Canvas("Game Menu Canvas", sortOrder: PauseSortOrder);
+        BuildTimer(canvas, system);
+        var blurCamera = BuildBlurCamera(b, system, camera, out var blurMaterial);
+        var (pauseButton, pauseBlur) = BuildPause(canvas, system, pause, menu, applier, look, blurCamera, blurMaterial);
+
+        var settings = system.GetComponent<SettingsMenuGS>()!;
+        var health = HealthHud.ForPlayer(b, camera, hud, pauseButton.Object, settings.BloodScreenToggle, below: HealthBelowObjective);
+        var medkit = health.GetComponent<MedkitHandlerF>()!;
+        medkit.healModel = BuildMedkitModel(b, anchors.MedkitSpot);
+        var pickups = new List<Pickable>();
+        foreach (var (item, at, yaw) in anchors.Items) pickups.Add(ItemPickup.Build(b, null, item, at, yaw, InteractionYard.PickupRadius));
+
+        var priest = BuildPriest(b, player, camera, anchors);
+        var minimap = BuildMinimap(b, hud, look.Transform);
+        MenuScenes.Fade(b, fadeIn: 1f, fadeOut: 1.5f);
+        NavMesh.Bake(b.Scene);
+        return new GameSystems(hud, health, medkit, flags, priest, pause, pauseBlur, minimap, pickups);
+    }
+
+    /// <summary>The health bar sits under the objective line, which has the top-left corner.</summary>
+    private const float HealthBelowObjective = 48f;
+
+    /// <summary>What to look for next, link by link: the chain runs from the church to the way out.</summary>
+    private static void SetObjectives(ObjectiveSystem o)
+    {
+        o.objectiveMarker = "OBJECTIVE:  ";
+        o.objective_1 = "Find the church key and open the church door";
+        o.objective_2 = "The safe wants two keys: find the red and the green one";
+        o.objective_3 = "Find the key to the cave and get inside";
+        o.objective_4 = "Find the lever's missing switch and pull the lever";
+        o.objective_5 = "Climb into the loft and search it";
+        o.objective_6 = "Burn the altar: it needs wood, and you have the lighter";
+        o.objective_7 = "Open the priest's chest with the special key";
+        o.objective_Escape = "Escape from the village";
+    }
+
+    /// <summary>The player tracker, the progression flags, and the scene's opening fade to clear.</summary>
+    private static GameplayHandler BuildFlags(SceneBuilder b, FirstPersonController player)
+    {
+        b.Create("Player Tracker").AddComponent<PlayerTracker>().player = player.Object;
+        var handler = b.Create("Gameplay Handler");
+        var flags = handler.AddComponent<GameplayHandler>();
+        flags.glovesItem = ItemCatalogue.Glove;
+        // The locks' sounds: flat, they are the player's own doing at arm's length.
+        flags.mainSoundSource = handler.AddComponent<AudioSource>();
+        flags.OpenWoodenDoorSound = SoundBank.DoorCreak;
+        // Its first frame clears the opaque start; the gates and item spots are the world's to give it.
+        handler.AddComponent<GameplayHandler_2>();
+        return flags;
+    }
+
+    /// <summary>The pick-up ray and the interaction framework's ray with its tooltip.</summary>
+    private static void BuildHands(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud)
+    {
+        // On the player's root: an item's reach is measured from the feet.
+        var checker = player.Object.AddComponent<ItemChecker>();
+        checker.cameraMain = camera;
+        checker.range = InteractionYard.PickupRange;
+        hud.Wire(checker);
+
+        var controller = camera.Object.AddComponent<InteractionController>();
+        controller.interactionInputData = SharedRecords.Interaction;
+        controller.pickableInputData = SharedRecords.Pickable;
+        controller.interactionData = SharedRecords.InteractionFound;
+        controller.pickableData = SharedRecords.PickableFound;
+        controller.rayDistance = 2.5f;
+        controller.checkInterval = 1;
+        controller.interactableLayer = Layers.World;
+        controller.pickableLayer = Layers.World;
+        controller.zDistance = 1.1f;
+        InteractionTooltip.Build(b);
+    }
+
+    /// <summary>The medkit the main menu's advert earns: hidden until the medkit handler finds it earned.</summary>
+    private static SceneObject BuildMedkitModel(SceneBuilder b, Vector3 at)
+    {
+        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionYard.PickupRadius);
+        // A faint cold light over it, so the torch's beam is not the only way to find it.
+        var glow = b.Create("Medkit Light", pickup.Object, new Vector3(0f, 0.5f, 0f)).AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Color(0.8f, 0.9f, 1f);
+        glow.Intensity = 0.8f;
+        glow.Range = 3f;
+        pickup.Object.SetActive(false);
+        return pickup.Object;
+    }
+
+    private static PriestAI BuildPriest(SceneBuilder b, FirstPersonController player, Camera camera, GameAnchors anchors)
+    {
+        var priest = PriestRig.Build(b, camera, anchors.PriestRoom, anchors.PriestRoomYaw, anchors.PriestSpawn, anchors.MiddlePoint, anchors.PriestRoamingRadius);
+        var bump = player.Object.AddComponent<ObstacleCollScript>();
+        bump.priestAgent = priest.GetComponent<NavAgent>();
+        bump.mapCenter = priest.MiddlePoint;
+
+        var summon = b.Create("Trigger 1", null, anchors.SummonZone.Centre);
+        var box = summon.AddComponent<BoxCollider>();
+        box.Size = anchors.SummonZone.Size;
+        box.IsTrigger = true;
+        summon.AddComponent<Trigger_1>();
+
+        PriestRig.Zone(b, null, "Safe Zone", anchors.SafeZone.Centre, anchors.SafeZone.Size, 1);
+        foreach (var (centre, size) in anchors.ReturnZones) PriestRig.Zone(b, null, "Return Zone", centre, size, 2);
+        return priest;
+    }
+
+    private static void BuildTimer(SceneObject canvas, SceneObject system)
+    {
+        // Top middle: the top-left corner is the objective's and the health bar's.
+        var timer = system.AddComponent<SpeedrunTimer>();
+        timer.timerLabel = MenuUi.Label(canvas, "Speedrun Timer", "0:00.00", 22f, TextAnchor.MiddleCenter, MenuUi.Bone.WithAlpha(0.85f));
+        timer.timerLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(220f, 30f));
+        timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, TextAnchor.MiddleCenter, MenuUi.Dim);
+        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(260f, 24f));
+    }
+
+    /// <summary>
+    /// A second view from the player's eye that draws into a screen-sized texture while the pause
+    /// screen shows, so the pause screen can show the world blurred behind it.
+    /// </summary>
+    private static Camera BuildBlurCamera(SceneBuilder b, SceneObject system, Camera playerCamera, out Material blurMaterial)
+    {
+        var o = b.Create("Blur Camera", playerCamera.Object);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = playerCamera.FieldOfView;
+        camera.Far = playerCamera.Far;
+        camera.Background = playerCamera.Background;
+        camera.PostProcessing = false;
+        camera.Depth = -1;
+        o.SetActive(false);
+        blurMaterial = new Material("UI Blur") { Shader = Material.UiBlurShader, Lit = false };
+        blurMaterial.SetFloat("_Size", 6f);
+        var blur = system.AddComponent<BlurManager>();
+        blur.blurCamera = camera;
+        blur.blurMaterial = blurMaterial;
+        return camera;
+    }
+
+    private static (Button PauseButton, RawImage Blur) BuildPause(SceneObject canvas, SceneObject system, PauseScript pause, MenuScripts menu, SettingsMenu applier, CameraController look, Camera blurCamera, Material blurMaterial)
+    {
+        var pauseButton = UiFactory.CreateButton(canvas, DesktopBindings.PauseButton, "II", MenuUi.ButtonColour);
+        var pauseImage = pauseButton.Object.GetComponent<Image>()!;
+        pauseImage.Sprite = UiFactory.Disc;
+        pauseImage.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-230f, -48f), new Vector2(64f, 64f));
+        var pauseText = pauseButton.Object.GetComponentInChildren<Text>()!;
+        pauseText.Bold = true;
+        pauseText.Color = MenuUi.Bone;
+
+        // The screen itself is clear: it takes the touches; the blurred world under a dark tint is its backdrop.
+        var screen = UiFactory.CreateImage(canvas, "Pause Screen", Color.Clear);
+        screen.RectTransform.Stretch();
+        var blur = UiFactory.CreateElement(screen.Object, "Blurred World").Object.AddComponent<RawImage>();
+        blur.RectTransform.Stretch();
+        blur.Color = new Color(0.42f, 0.42f, 0.48f);
+        blur.Material = blurMaterial;
+        blur.RaycastTarget = false;
+        var buttons = UiFactory.CreateElement(screen.Object, "Pause Buttons");
+        buttons.Stretch();
+        var title = MenuUi.Label(buttons.Object, "Title", "PAUSED", 64f, TextAnchor.MiddleCenter, new Color(0.72f, 0.1f, 0.08f));
+        title.Bold = true;
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(600f, 90f));
+        var hint = MenuUi.Label(buttons.Object, "Hint", "Esc to resume", 18f, TextAnchor.MiddleCenter, MenuUi.Dim);
+        hint.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 112f), new Vector2(600f, 28f));
+        var resume = MenuUi.MenuButton(buttons.Object, "Resume Button", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(300f, 58f));
+        var settings = MenuUi.MenuButton(buttons.Object, "Settings Button", "Settings", new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(300f, 58f));
+        var toMenu = MenuUi.MenuButton(buttons.Object, "Main Menu Button", "Main menu", new Vector2(0.5f, 0.5f), new Vector2(0f, -104f), new Vector2(300f, 58f));
+        // The hint is asked for here: on the desktop the pointer is free only while paused.
+        var hintButton = MenuUi.MenuButton(buttons.Object, "Hint Button", "Hint  (watch an advert)", new Vector2(0.5f, 0.5f), new Vector2(0f, -176f), new Vector2(300f, 46f), 19f);
+        foreach (var button in new[] { resume, settings, toMenu, hintButton })
+        {
+            var image = button.Object.GetComponent<Image>()!;
+            image.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        }
+
+        SceneObject? settingsPanel = null;
+        settingsPanel = SettingsPanels.BuildInGame(canvas, system, applier, look, () =>
+        {
+            menu.PlayClickOn();
+            settingsPanel!.SetActive(false);
+            buttons.Object.SetActive(true);
+        });
+        screen.Object.SetActive(false);
+
+        pauseButton.OnClick.AddListener(() =>
+        {
+            pause.SetPauseTrue();
+            pauseButton.Object.SetActive(false);
+            screen.Object.SetActive(true);
+            buttons.Object.SetActive(true);
+            blurCamera.Object.SetActive(true);
+        });
+        resume.OnClick.AddListener(menu.PlayClickOn);
+        resume.OnClick.AddListener(() =>
+        {
+            pause.SetPauseFalse();
+            settingsPanel.SetActive(false);
+            screen.Object.SetActive(false);
+            pauseButton.Object.SetActive(true);
+            blurCamera.Object.SetActive(false);
+        });
+        settings.OnClick.AddListener(menu.PlayClickOn);
+        settings.OnClick.AddListener(() =>
+        {
+            buttons.Object.SetActive(false);
+            settingsPanel.SetActive(true);
+        });
+        toMenu.OnClick.AddListener(menu.PlayClickOn);
+        toMenu.OnClick.AddListener(menu.LoadMainMenu);
+
+        // The key that pauses (and Start on a gamepad) also resumes.
+        var resumeKey = resume.Object.AddComponent<KeyClick>();
+        resumeKey.button = resume;
+        resumeKey.key = KeyBindings.Load(DesktopBindings.DefaultKeys)[DesktopBindings.PauseButton];
+        var window = system.AddComponent<PauseInputHandler>();
+        window.pauseScript = pause;
+        window.pauseButton = pauseButton;
+        window.pointerCapture = SceneObject.FindFirst<DesktopControlBinder>();
+        BuildHints(canvas, system, menu, hintButton);
+        return (pauseButton, blur);
+    }
+
+    /// <summary>
+    /// The hint for the objective the player is on: asked for from the pause screen, shown top right
+    /// over the game, and kept there after resuming.
+    /// </summary>
+    private static void BuildHints(SceneObject canvas, SceneObject system, MenuScripts menu, Button hintButton)
+    {
+        var config = AdvertConfig.Shipped;
+        var ads = system.AddComponent<AdsManager_GS>();
+        ads.androidGameID = config.AndroidGameId;
+        ads.iosGameID = config.IosGameId;
+        ads.NoHintMessage = HintTexts.NoHintMessage;
+        var lists = new[] { ads.objective1Hints, ads.objective2Hints, ads.objective3Hints, ads.objective4Hints, ads.objective5Hints, ads.objective6Hints, ads.objective7Hints, ads.objective8Hints };
+        for (int i = 0; i < lists.Length; i++) lists[i].AddRange(HintTexts.ByObjective[i]);
+
+        ads.hintText = MenuUi.Label(canvas, "Hint Text", "", 19f, TextAnchor.UpperRight, MenuUi.Bone);
+        ads.hintText.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-24f, -100f - MinimapSize - 12f), new Vector2(560f, 90f));
+        ads.hintText.Object.SetActive(false);
+        hintButton.OnClick.AddListener(menu.PlayClickOn);
+        hintButton.OnClick.AddListener(ads.ShowRewardedAd);
+    }
+
+    /// <summary>
+    /// The rig follows the player's heading high above; its camera looks straight down into a small
+    /// texture that a framed square in the HUD's top-right corner shows, under the buttons.
+    /// </summary>
+    private static RawImage BuildMinimap(SceneBuilder b, GameHud hud, Transform heading)
+    {
+        // Low and wide rather than high and narrow: the night's fog would swallow a view from far up.
+        var rig = b.Create("Minimap Rig", null, new Vector3(0f, 30f, 0f));
+        rig.AddComponent<MinimapCameraScript>().playerTransform = heading;
+        var cameraObject = b.Create("Minimap Camera", rig, Vector3.Zero, new Vector3(90f, 0f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.TargetTexture = new RenderTexture(192, 192, 16, "minimap");
+        camera.FieldOfView = 70f;
+        camera.Far = 60f;
+        camera.PostProcessing = false;
+        camera.Depth = -2;
+        camera.OcclusionCulling = false;
+        camera.Background = new Color(0.03f, 0.035f, 0.05f);
+
+        var frame = UiFactory.CreateImage(hud.Root, "Minimap Frame", new Color(0.55f, 0.52f, 0.46f, 0.8f));
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-16f, -80f), new Vector2(MinimapSize, MinimapSize));
+        var map = UiFactory.CreateElement(frame.Object, "Minimap").Object.AddComponent<RawImage>();
+        map.Texture = camera.TargetTexture;
+        map.RaycastTarget = false;
+        map.RectTransform.Stretch(3f);
+        // The player is always in the middle, looking up the map.
+        var dot = UiFactory.CreateImage(frame.Object, "Player Marker", new Color(0.95f, 0.3f, 0.2f), UiFactory.Disc);
+        dot.RaycastTarget = false;
+        dot.RectTransform.SizeDelta = new Vector2(7f, 7f);
+        return map;
+    }
+}
