@@ -168,8 +168,8 @@ public static class PriestPrefab
         // A bit larger than the blade, so a swing passing through the player's box cannot step over it.
         var reach = MeshFactory.Box(new Vector3(0.2f, 0.45f, 0.4f));
         hitBox.SetMesh(reach.Vertices, reach.Indices);
-        // Swung by the clips. NOTE: solid rather than a trigger, since two trigger volumes raise no
-        // hooks between them; it is only enabled during the swing, so it seldom blocks the player.
+        // Swung by the clips; a trigger, so it marks the player's hit box without shoving him.
+        hitBox.IsTrigger = true;
         hitBox.IsKinematic = true;
         // Off from the start, before its own set-up runs: only a swing opens it.
         hitBox.Enabled = false;
