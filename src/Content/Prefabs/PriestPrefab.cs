@@ -48,12 +48,16 @@ public static class PriestPrefab
         var model = b.Create("Priest Model", root);
         var animator = model.AddComponent<Animator>();
         animator.Controller = PriestClips.Controller();
-        // His footfalls: the walk and run clips call Play on this, the model's only sound source.
+        // His footfalls: the walk and run clips step on this, the model's only sound source.
         var steps = model.AddComponent<AudioSource>();
         steps.SpatialBlend = 1f;
         steps.Clip = SoundBank.PriestFootsteps[0];
         steps.MaxDistance = 18f;
         steps.Volume = 0.8f;
+        steps.Caption = "footsteps";
+        var stepper = model.AddComponent<PriestFootSteps>();
+        stepper.source = steps;
+        stepper.clips.AddRange(SoundBank.PriestFootsteps);
 
         var skirt = b.Create("Robe", model);
         Part(b, skirt, robe, MeshFactory.Cone(0.5f, 1.6f, 14), new Vector3(0f, 0.8f, 0f));
