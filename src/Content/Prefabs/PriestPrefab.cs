@@ -83,6 +83,7 @@ public static class PriestPrefab
         var voice = head.AddComponent<AudioSource>();
         voice.SpatialBlend = 1f;
         voice.Volume = 0.9f;
+        voice.Caption = "priest muttering";
 
         var leftArm = Arm(b, torso, "Left Arm", -0.3f, robe, skin);
         var rightArm = Arm(b, torso, "Right Arm", 0.3f, robe, skin);
@@ -162,6 +163,7 @@ public static class PriestPrefab
         swing.SpatialBlend = 1f;
         swing.Clip = SoundBank.WeaponSwing;
         swing.MaxDistance = 14f;
+        swing.Caption = "axe swinging";
 
         var bladeObject = b.Create("Axe Blade", grip, new Vector3(0f, -haft + 0.2f, -0.12f));
         bladeObject.Layer = SceneObject.IgnoreRaycastLayer;
@@ -180,6 +182,7 @@ public static class PriestPrefab
         var thud = bladeObject.AddComponent<AudioSource>();
         thud.SpatialBlend = 1f;
         thud.MaxDistance = 14f;
+        thud.Caption = "axe strikes";
         var weapon = bladeObject.AddComponent<AttackManager>();
         weapon.soundSource = thud;
         weapon.soundToPlay = SoundBank.WeaponHit;

@@ -57,6 +57,23 @@ public sealed class PriestArenaTests
     }
 
     [Fact]
+    public void Captions_HisMutterIsNamedOnTheCaptionLine_WithTheSideItComesFrom()
+    {
+        var rt = ContentRuntime.New(seed: 5);
+        Prefs.SetInt(CaptionLine.CaptionsKey, 1);
+        var host = ContentRuntime.Load(rt, PriestArena.Name);
+        var line = SceneObject.FindFirst<CaptionLine>()!;
+        var priest = PriestAI.instance!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        // Beside him, facing north while he stands to the east, so he is heard on the right.
+        player.Transform.Position = priest.Transform.Position + new Vector3(-3f, 0f, 0f);
+        player.Transform.Rotation = Quaternion.Identity;
+
+        Assert.True(host.RunUntil(() => line.Line.Contains("[priest muttering", StringComparison.Ordinal), 60 * 12), $"line: '{line.Line}'");
+        Assert.Contains("[priest muttering, right]", line.Line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Hunted_ThePlayerWalksIntoTheShrine_AndThePriestTurnsAway()
     {
         var rt = ContentRuntime.New(seed: 5);
