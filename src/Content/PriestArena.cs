@@ -60,6 +60,7 @@ public static class PriestArena
         var hud = BuildHud(b);
         var player = PlayerPrefab.Build(b, inSewer ? sewer.Start : PlayerStart, inSewer ? 180f : 0f);
         var camera = player.GetComponentInChildren<Camera>()!;
+        CaptionBar.Build(camera.Transform);
         camera.Background = new Color(0.05f, 0.06f, 0.09f);
         camera.Far = 140f;
         var controls = TouchControls.Build(b, PlayerPrefab.FindFlashlight(player));
@@ -291,6 +292,7 @@ public static class PriestArena
         source.SpatialBlend = 1f;
         source.MaxDistance = 7f;
         source.Volume = 0.8f;
+        source.Caption = "radio music";
         var handler = radio.AddComponent<RadioHandler>();
         handler.music1 = SoundBank.RadioMusic;
         handler.music2 = SoundBank.RadioHuntMusic;
@@ -339,6 +341,7 @@ public static class PriestArena
         var handler = b.Create("Gameplay Handler");
         // Each sound where it happens: the door creaks at the tools house, the gates clang at the gate.
         var source = Positional(b, "Tools House Door Sound", new Vector3(11f, 1.5f, 4f), 25f);
+        source.Caption = "door creaks";
         var gateSource = Positional(b, "Gate Sound", new Vector3(0f, 1.5f, -20f), 40f);
         var doors = handler.AddComponent<GameplayHandler>();
         doors.ToolsHouseDoorAnimator = toolsDoor;

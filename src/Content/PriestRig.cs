@@ -65,6 +65,7 @@ public static class PriestRig
         music.Loop = true;
         music.SpatialBlend = 0f;
         music.Volume = 0f;
+        music.Caption = "chase music";
         // The chase is score, not a sound of the place: the music volume setting governs it.
         music.OutputGroup = AudioMixer.Current.Music;
         ai.beingHuntedMusic = music;

@@ -146,6 +146,8 @@ public static class ProvingGround
         terrain.Layers[2] = new TerrainLayer("stone", kit.StoneTexture, 3f);
         terrain.Layers[3] = new TerrainLayer("mud", kit.DirtTexture, 1.3f);
         terrain.Material = new Material("Terrain") { Specular = 0.08f };
+        // The player's setting; the in-game settings panel changes it live.
+        terrain.GrassDensity = Prefs.GetFloat(SettingsMenuGS.GRASSDENSITY_PREF, 0.5f);
         return terrain;
     }
 
@@ -179,6 +181,8 @@ public static class ProvingGround
         float slope = MathF.Max(0f, MathF.Sqrt(x * x + z * z) - 40f);
         float stone = MathX.Clamp01(slope / 14f) * MathX.Clamp01(Perlin.Noise(x * 0.08f, z * 0.08f + 4f) * 1.6f - 0.2f);
         float grass = MathF.Max(0.05f, 1f - dirt - mud - stone);
+        // Bare under the walking course's slab, so no grass grows up through it.
+        if (MathF.Abs(x - CourseCentre.X) < 13.5f && MathF.Abs(z - CourseCentre.Y) < 9.5f) (grass, dirt) = (0f, 1f);
         return new Vector4(grass, dirt, stone, mud);
     }
 

@@ -88,8 +88,8 @@ public static class PriestClips
             .AddRotation("Torso/Left Arm", Wave(l, LanternArmRest, 7f, 1f, 0.5f), null, Curve.Constant(-6f))
             .AddRotation("Torso/Right Arm", Wave(l, -6f, 14f, 1f, 0f), null, Curve.Constant(8f))
             .AddRotation("Robe", Wave(l, 0f, 2f, 2f, 0.25f), null, Wave(l, 0f, 3f, 1f, 0f))
-            .AddEvent(0.05f, "Play")
-            .AddEvent(l * 0.5f + 0.05f, "Play");
+            .AddEvent(0.05f, "PlayFootStep")
+            .AddEvent(l * 0.5f + 0.05f, "PlayFootStep");
     }
 
     private static AnimationClip Run()
@@ -102,8 +102,8 @@ public static class PriestClips
             .AddRotation("Torso/Left Arm", Wave(l, LanternArmRest - 10f, 16f, 1f, 0.5f), null, Curve.Constant(-10f))
             .AddRotation("Torso/Right Arm", Wave(l, -20f, 30f, 1f, 0f), null, Curve.Constant(10f))
             .AddRotation("Robe", Wave(l, 6f, 4f, 2f, 0.25f), null, Wave(l, 0f, 5f, 1f, 0f))
-            .AddEvent(0.04f, "Play")
-            .AddEvent(l * 0.5f + 0.04f, "Play");
+            .AddEvent(0.04f, "PlayFootStep")
+            .AddEvent(l * 0.5f + 0.04f, "PlayFootStep");
     }
 
     /// <summary>An overhead chop: the weapon goes up behind the head, then comes down through the player.</summary>

@@ -48,12 +48,16 @@ public static class PriestPrefab
         var model = b.Create("Priest Model", root);
         var animator = model.AddComponent<Animator>();
         animator.Controller = PriestClips.Controller();
-        // His footfalls: the walk and run clips call Play on this, the model's only sound source.
+        // His footfalls: the walk and run clips step on this, the model's only sound source.
         var steps = model.AddComponent<AudioSource>();
         steps.SpatialBlend = 1f;
         steps.Clip = SoundBank.PriestFootsteps[0];
         steps.MaxDistance = 18f;
         steps.Volume = 0.8f;
+        steps.Caption = "footsteps";
+        var stepper = model.AddComponent<PriestFootSteps>();
+        stepper.source = steps;
+        stepper.clips.AddRange(SoundBank.PriestFootsteps);
 
         var skirt = b.Create("Robe", model);
         Part(b, skirt, robe, MeshFactory.Cone(0.5f, 1.6f, 14), new Vector3(0f, 0.8f, 0f));
@@ -79,6 +83,7 @@ public static class PriestPrefab
         var voice = head.AddComponent<AudioSource>();
         voice.SpatialBlend = 1f;
         voice.Volume = 0.9f;
+        voice.Caption = "priest muttering";
 
         var leftArm = Arm(b, torso, "Left Arm", -0.3f, robe, skin);
         var rightArm = Arm(b, torso, "Right Arm", 0.3f, robe, skin);
@@ -158,6 +163,7 @@ public static class PriestPrefab
         swing.SpatialBlend = 1f;
         swing.Clip = SoundBank.WeaponSwing;
         swing.MaxDistance = 14f;
+        swing.Caption = "axe swinging";
 
         var bladeObject = b.Create("Axe Blade", grip, new Vector3(0f, -haft + 0.2f, -0.12f));
         bladeObject.Layer = SceneObject.IgnoreRaycastLayer;
@@ -168,14 +174,15 @@ public static class PriestPrefab
         // A bit larger than the blade, so a swing passing through the player's box cannot step over it.
         var reach = MeshFactory.Box(new Vector3(0.2f, 0.45f, 0.4f));
         hitBox.SetMesh(reach.Vertices, reach.Indices);
-        // Swung by the clips. NOTE: solid rather than a trigger, since two trigger volumes raise no
-        // hooks between them; it is only enabled during the swing, so it seldom blocks the player.
+        // Swung by the clips; a trigger, so it marks the player's hit box without shoving him.
+        hitBox.IsTrigger = true;
         hitBox.IsKinematic = true;
         // Off from the start, before its own set-up runs: only a swing opens it.
         hitBox.Enabled = false;
         var thud = bladeObject.AddComponent<AudioSource>();
         thud.SpatialBlend = 1f;
         thud.MaxDistance = 14f;
+        thud.Caption = "axe strikes";
         var weapon = bladeObject.AddComponent<AttackManager>();
         weapon.soundSource = thud;
         weapon.soundToPlay = SoundBank.WeaponHit;

@@ -139,7 +139,9 @@ public static class InteractionYard
 
         var sounds = hinge.AddComponent<DoorSounds>();
         sounds.Door = door;
-        sounds.Source = Spatial(hinge.AddComponent<AudioSource>());
+        var creak = Spatial(hinge.AddComponent<AudioSource>());
+        creak.Caption = "door creaks";
+        sounds.Source = creak;
         sounds.Open = SoundBank.DoorCreak;
         sounds.Close = SoundBank.DoorClose;
     }

@@ -23,6 +23,7 @@ public sealed unsafe class WorldRenderer : IHostModule
     private readonly Dictionary<uint, bool> _trilinearApplied = new();
     private readonly int[] _chosen = new int[RenderWorld.MaxLightsPerSurface];
     private readonly Engine.Material _terrainDefault = new("Terrain") { Specular = 0.05f };
+    private readonly Engine.Material _grassDefault = new("Grass") { Specular = 0f, DoubleSided = true };
     private readonly Texture _white = NewSolid(Color.White, "white");
     private readonly Mesh _billboardQuad = MeshFactory.Quad(1f, 1f, "billboard");
     private SurfaceProgram? _lit, _unlit, _terrain;
@@ -41,6 +42,7 @@ public sealed unsafe class WorldRenderer : IHostModule
     private Quaternion _eyeRotation;
     private float _drawDistance;
     private int _cullingMask;
+    private bool _drawGrass;
 
     /// <summary>Surfaces drawn in the last frame (all cameras), for tests of culling and the benchmark.</summary>
     public int DrawCalls { get; private set; }
@@ -226,6 +228,8 @@ public sealed unsafe class WorldRenderer : IHostModule
         _drawDistance = RenderWorld.DrawDistance(camera);
         _frustum = Frustum.FromView(_eye, _eyeRotation, camera.FieldOfView, aspect, camera.Near, MathF.Min(far, _drawDistance));
         _cullingMask = camera.CullingMask;
+        // Grass is near detail for the player's view; a camera drawing into a picture skips it.
+        _drawGrass = camera.TargetTexture is null;
         _occlusion.Prepare(camera, _frustum, aspect);
     }
 
@@ -300,7 +304,16 @@ public sealed unsafe class WorldRenderer : IHostModule
                 DrawMesh(p, chunks[c], model, world, material.DoubleSided);
             }
             // Slots 1..4 stay empty for the other variants' materials; this material is the terrain's own.
+            DrawGrass(terrain);
         }
+    }
+
+    private void DrawGrass(Terrain terrain)
+    {
+        float radius = QualitySettings.Current.GrassDistance;
+        if (!_drawGrass || terrain.GrassDensity <= 0f || radius <= 0f) return;
+        if (terrain.GrassAround(_eye, radius) is not { } grass || !Visible(grass.Bounds, terrain.Object.Layer)) return;
+        DrawSurface(grass, Matrix4x4.Identity, grass.Bounds, terrain.GrassMaterial ?? _grassDefault, forceDoubleSided: true);
     }
 
     private static float Tile(TerrainLayer layer) => 1f / MathF.Max(0.01f, layer.TileSize);

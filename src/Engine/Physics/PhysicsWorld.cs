@@ -660,7 +660,9 @@ public sealed class PhysicsWorld : FrameSystem
         Tree.Query(_candidates, box);
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not IColliderShape { Owner: var other } || other.IsTrigger || other is TerrainCollider) continue;
+            // Another trigger counts too (a weapon's hit box meeting a player's); two moving ones find
+            // each other twice, and the pair's either-way lookup keeps that to one pair.
+            if (_candidates[i] is not IColliderShape { Owner: var other } || other is TerrainCollider) continue;
             if (ReferenceEquals(other.Object, trigger.Object) || IsMarked(trigger, other)) continue;
             var shape = (RigidBodyShape)_candidates[i];
             for (int k = 0; k < trigger.Shapes.Count; k++)
@@ -696,7 +698,7 @@ public sealed class PhysicsWorld : FrameSystem
     {
         var pairs = CollectionsMarshal.AsSpan(_pairs);
         for (int i = 0; i < pairs.Length; i++)
-            if (ReferenceEquals(pairs[i].Trigger, trigger) && ReferenceEquals(pairs[i].Other, other)) return pairs[i].Seen == _step;
+            if (pairs[i].Joins(trigger, other)) return pairs[i].Seen == _step;
         return false;
     }
 
@@ -705,7 +707,7 @@ public sealed class PhysicsWorld : FrameSystem
         var pairs = CollectionsMarshal.AsSpan(_pairs);
         for (int i = 0; i < pairs.Length; i++)
         {
-            if (!ReferenceEquals(pairs[i].Trigger, trigger) || !ReferenceEquals(pairs[i].Other, other)) continue;
+            if (!pairs[i].Joins(trigger, other)) continue;
             pairs[i].Seen = _step;
             return;
         }
@@ -805,6 +807,10 @@ public sealed class PhysicsWorld : FrameSystem
         public Collider Other;
         public int Seen;
         public bool IsNew;
+
+        /// <summary>Either way round: two triggers make one pair whichever of them found the other.</summary>
+        public readonly bool Joins(Collider a, Collider b) =>
+            (ReferenceEquals(Trigger, a) && ReferenceEquals(Other, b)) || (ReferenceEquals(Trigger, b) && ReferenceEquals(Other, a));
     }
 
     /// <summary>

@@ -20,6 +20,9 @@ public sealed record QualityLevel
     /// <summary>Point and spot lights per surface, at most eight.</summary>
     public int PixelLights { get; init; } = 8;
 
+    /// <summary>Metres around the eye within which terrain grass tufts are drawn; 0 draws none.</summary>
+    public float GrassDistance { get; init; } = 20f;
+
     /// <summary>Effects that may run at this level; an effect also needs its own active flag.</summary>
     public PostEffects AllowedEffects { get; init; } = PostEffects.All;
 }

@@ -12,17 +12,17 @@ public static class QualitySettings
     {
         new()
         {
-            Name = "Low", RenderScale = 0.6f, AntiAliasing = 0, DrawDistance = 70f, PixelLights = 4, TrilinearFiltering = false,
+            Name = "Low", RenderScale = 0.6f, AntiAliasing = 0, DrawDistance = 70f, GrassDistance = 9f, PixelLights = 4, TrilinearFiltering = false,
             AllowedEffects = PostEffects.None,
         },
         new()
         {
-            Name = "Medium", RenderScale = 0.8f, AntiAliasing = 2, DrawDistance = 120f, PixelLights = 6, TrilinearFiltering = false,
+            Name = "Medium", RenderScale = 0.8f, AntiAliasing = 2, DrawDistance = 120f, GrassDistance = 14f, PixelLights = 6, TrilinearFiltering = false,
             AllowedEffects = PostEffects.Bloom | PostEffects.Grain | PostEffects.DepthOfField,
         },
         new()
         {
-            Name = "High", RenderScale = 0.9f, AntiAliasing = 4, DrawDistance = 250f, PixelLights = 8, TrilinearFiltering = false,
+            Name = "High", RenderScale = 0.9f, AntiAliasing = 4, DrawDistance = 250f, GrassDistance = 18f, PixelLights = 8, TrilinearFiltering = false,
             AllowedEffects = PostEffects.All,
         },
     };

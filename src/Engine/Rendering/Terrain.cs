@@ -18,6 +18,9 @@ public sealed class Terrain : Behaviour
 
     private static readonly List<Terrain> EnabledTerrains = new();
 
+    private readonly TerrainGrass _grass = new();
+    private float _grassDensity;
+
     private float[] _heights = new float[4];
     private float[] _weights = { 1f, 0f, 0f, 0f };
     private Mesh[]? _chunks;
@@ -45,6 +48,19 @@ public sealed class Terrain : Behaviour
 
     /// <summary>Surface look shared by every layer (specular, tint); its texture is ignored.</summary>
     public Material? Material { get; set; }
+
+    /// <summary>How thickly grass tufts grow where layer 0 (grass) shows, from 0 (none) to 1.</summary>
+    public float GrassDensity
+    {
+        get => _grassDensity;
+        set => _grassDensity = float.IsFinite(value) ? MathX.Clamp01(value) : 0f;
+    }
+
+    /// <summary>The tufts' material, which tints the blades' own root-to-tip colours; plain white when not set.</summary>
+    public Material? GrassMaterial { get; set; }
+
+    /// <summary>Tufts in the mesh <see cref="GrassAround"/> last gave.</summary>
+    public int GrassTuftCount => _grass.Count;
 
     /// <summary>Normalised heights (0..1 of <see cref="Size"/>.Y), row z then column x.</summary>
     public ReadOnlySpan<float> Heights => _heights;
@@ -202,6 +218,13 @@ public sealed class Terrain : Behaviour
             return _chunks;
         }
     }
+
+    /// <summary>
+    /// The grass tufts within <paramref name="radius"/> metres of <paramref name="eye"/> as one mesh in
+    /// world space, or null when there are none. It is rebuilt only when the eye has moved into another
+    /// square metre or the density, radius, heights or weights changed, so calling it every frame is cheap.
+    /// </summary>
+    public Mesh? GrassAround(Vector3 eye, float radius) => _grass.Around(this, eye, radius, _grassDensity, _weightVersion);
 
     protected internal override void OnEnable() => EnabledTerrains.Add(this);
 

@@ -96,9 +96,12 @@ public sealed class SettingsManager : Behaviour
         if (motionBlurLayer != null && MotionBlurToggle != null) motionBlurLayer.Active = MotionBlurToggle.IsOn;
     }
 
-    /// <summary>The grass follows the stored density where the game scene draws it.</summary>
+    /// <summary>Every terrain in the scene grows grass at the stored density (0 grows none).</summary>
     public void ControlGrass()
     {
+        float density = Prefs.GetFloat(GRASSDENSITY_PREF, 0.5f);
+        var terrains = Terrain.AllEnabled;
+        for (int i = 0; i < terrains.Count; i++) terrains[i].GrassDensity = density;
     }
 
     public void OnChoosingEasyDifficulty(bool state)

@@ -41,9 +41,12 @@ public sealed class SettingsMenuGS : Behaviour
 
     public void OnSetBloodScreen(bool state) => StoredSetting.SetBool(BLOODSCREEN_PREF, state);
 
-    /// <summary>The grass follows the stored density where the game scene draws it.</summary>
+    /// <summary>Every terrain in the scene grows grass at the stored density (0 grows none).</summary>
     public void ControlGrass()
     {
+        float density = Prefs.GetFloat(GRASSDENSITY_PREF, 0.5f);
+        var terrains = Terrain.AllEnabled;
+        for (int i = 0; i < terrains.Count; i++) terrains[i].GrassDensity = density;
     }
 
     /// <summary>Gives the running camera the stored sensitivity on both axes.</summary>
@@ -78,6 +81,7 @@ public sealed class SettingsMenuGS : Behaviour
 
     private void ApplyStoredSettings()
     {
+        ControlGrass();
         if (settingsMenu == null) return;
         if (MasterVolumeSlider != null) settingsMenu.SetVolume(MasterVolumeSlider.Value);
         if (MusicVolumeSlider != null) settingsMenu.SetMusicVolume(MusicVolumeSlider.Value);

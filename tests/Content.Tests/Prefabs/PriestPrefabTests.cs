@@ -51,4 +51,29 @@ public sealed class PriestPrefabTests
         Assert.True(ai.canAttackPlayer);
         Assert.Equal("Idle", animator.CurrentStateName);
     }
+    [Fact]
+    public void Walk_EachFootfallPlaysOneOfHisStepClips_NeverTheSameTwiceRunning()
+    {
+        var rt = ContentRuntime.New();
+        PriestAI ai = null!;
+        rt.ActiveScene.Build(b =>
+        {
+            b.Create("Floor", null, new Vector3(0f, -0.5f, 0f)).AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+            ai = PriestPrefab.Build(b, Vector3.Zero);
+        });
+        var animator = ai.GetComponentInChildren<Animator>()!;
+        var steps = new List<AudioClip>();
+        AudioMixer.Current.CaptionedSoundStarted += s =>
+        {
+            if (s.Caption == "footsteps") steps.Add(s.Clip!);
+        };
+        ai.Enabled = false;
+        animator.SetBool("WalkState", true);
+        for (int frame = 0; frame < 60 * 20; frame++) rt.RunFrame(1f / 60f);
+
+        // Two footfalls per 1.3 s stride.
+        Assert.InRange(steps.Count, 26, 34);
+        Assert.Equal(SoundBank.PriestFootsteps.OrderBy(c => c.Name), steps.Distinct().OrderBy(c => c.Name));
+        for (int i = 1; i < steps.Count; i++) Assert.NotSame(steps[i - 1], steps[i]);
+    }
 }

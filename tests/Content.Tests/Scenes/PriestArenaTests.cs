@@ -31,8 +31,46 @@ public sealed class PriestArenaTests
         Assert.True(host.RunUntil(() => priest.isBusy, 60 * 30), "he never found the player");
         Assert.True(host.RunUntil(() => health.currentHealth < 100f, 60 * 20), "he never struck the player");
         Assert.Equal(100f - PriestRig.EasyAttackDamage, health.currentHealth);
-        // The player never moved of his own accord; the solid blade may shove him back a little.
-        Assert.True(Vector3.Distance(player.Transform.Position, waitAt) < 1.5f, $"player at {player.Transform.Position}");
+
+        // Standing still in his reach, the player loses one blow's worth per swing, and only while the
+        // blade is live; the blade is a trigger, so it never shoves him.
+        var blade = priest.attackManager!.GetComponent<MeshCollider>()!;
+        int swings = blade.Enabled ? 1 : 0, hits = 1;
+        bool wasLive = blade.Enabled;
+        float before = health.currentHealth;
+        for (int frame = 0; frame < 60 * 8 && (swings < 3 || blade.Enabled); frame++)
+        {
+            host.Run(1);
+            if (blade.Enabled && !wasLive) swings++;
+            if (health.currentHealth < before)
+            {
+                Assert.True(blade.Enabled || wasLive, "a hit landed outside a swing");
+                Assert.Equal(before - PriestRig.EasyAttackDamage, health.currentHealth);
+                hits++;
+            }
+            wasLive = blade.Enabled;
+            before = health.currentHealth;
+        }
+        Assert.False(blade.Enabled, $"only {swings} swings");
+        Assert.Equal(swings, hits);
+        Assert.True(Vector3.Distance(player.Transform.Position, waitAt) < 0.05f, $"player at {player.Transform.Position}");
+    }
+
+    [Fact]
+    public void Captions_HisMutterIsNamedOnTheCaptionLine_WithTheSideItComesFrom()
+    {
+        var rt = ContentRuntime.New(seed: 5);
+        Prefs.SetInt(CaptionLine.CaptionsKey, 1);
+        var host = ContentRuntime.Load(rt, PriestArena.Name);
+        var line = SceneObject.FindFirst<CaptionLine>()!;
+        var priest = PriestAI.instance!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        // Beside him, facing north while he stands to the east, so he is heard on the right.
+        player.Transform.Position = priest.Transform.Position + new Vector3(-3f, 0f, 0f);
+        player.Transform.Rotation = Quaternion.Identity;
+
+        Assert.True(host.RunUntil(() => line.Line.Contains("[priest muttering", StringComparison.Ordinal), 60 * 12), $"line: '{line.Line}'");
+        Assert.Contains("[priest muttering, right]", line.Line, StringComparison.Ordinal);
     }
 
     [Fact]

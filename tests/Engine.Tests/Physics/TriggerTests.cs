@@ -101,6 +101,47 @@ public sealed class TriggerTests
         Assert.Equal("exit Blade", postLog.Events[^1]);
     }
 
+    [Theory]
+    [InlineData("kinematic", "static", true)]
+    [InlineData("moved by code", "static", true)]
+    [InlineData("kinematic", "kinematic", true)]
+    [InlineData("kinematic", "kinematic, moving", true)]
+    [InlineData("static", "static", false)]
+    public void Trigger_MeetsAnotherTrigger_RaisesOnePairWhenEitherMoves(string a, string b, bool hooks)
+    {
+        var scene = new PhysicsScene();
+        bool aMoves = a != "static";
+        bool bMoves = b.EndsWith("moving", StringComparison.Ordinal);
+        // Static pairs start overlapping; moving ones sweep through each other at 0.2 m a frame.
+        var first = scene.Box("A", new Vector3(0f, 0f, aMoves ? -3f : 0.4f), new Vector3(0.5f, 0.5f, 0.5f));
+        var second = scene.Box("B", new Vector3(0f, 0f, bMoves ? 3f : 0f), Vector3.One);
+        first.IsTrigger = second.IsTrigger = true;
+        first.IsKinematic = a == "kinematic";
+        second.IsKinematic = b.StartsWith("kinematic", StringComparison.Ordinal);
+        var firstLog = first.Object.AddComponent<TriggerProbe>();
+        var secondLog = second.Object.AddComponent<TriggerProbe>();
+
+        for (int i = 0; i < 30; i++)
+        {
+            if (aMoves) first.Transform.Position += new Vector3(0f, 0f, 0.2f);
+            if (bMoves) second.Transform.Position -= new Vector3(0f, 0f, 0.2f);
+            scene.Frames(1);
+        }
+
+        if (!hooks)
+        {
+            Assert.Empty(firstLog.Events);
+            Assert.Empty(secondLog.Events);
+            return;
+        }
+        // One enter, stays, one leave: a pair found from both sides would enter twice.
+        Assert.Equal("enter B", firstLog.Events[0]);
+        Assert.Equal("exit B", firstLog.Events[^1]);
+        Assert.True(firstLog.Events.Count >= 3);
+        Assert.All(firstLog.Events.Skip(1).SkipLast(1), e => Assert.Equal("stay B", e));
+        Assert.Equal(firstLog.Events.Select(e => e.Replace(" B", " A")), secondLog.Events);
+    }
+
     [Fact]
     public void Trigger_HookThrows_IsLoggedAndOthersStillRun()
     {

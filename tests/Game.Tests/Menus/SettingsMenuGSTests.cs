@@ -71,4 +71,27 @@ public sealed class SettingsMenuGSTests
         panel.QualitydropDown!.Value = 0;
         Assert.Contains("\"quallity-setting\": 0", File.ReadAllText(rt.Prefs.FilePath!));
     }
+    [Fact]
+    public void GrassDensity_StoredValueReachesTheTerrainAtStart_AndTheSliderChangesItLive()
+    {
+        var rt = GameTestRuntime.New();
+        Prefs.SetFloat("grassdensity-setting", 0.3f);
+        SettingsMenuGS panel = null!;
+        Terrain terrain = null!;
+        rt.ActiveScene.Build(b =>
+        {
+            terrain = b.Create("Terrain").AddComponent<Terrain>();
+            panel = b.Create("Settings").AddComponent<SettingsMenuGS>();
+            var canvas = UiFactory.CreateCanvas("Canvas").Object;
+            panel.grassSlider = UiFactory.CreateSlider(canvas, "Grass", Color.White, Color.White, Color.White);
+            panel.grassSlider.OnValueChanged.AddListener(panel.OnChangeGrassDensity);
+            panel.grassSlider.OnValueChanged.AddListener(_ => panel.ControlGrass());
+        });
+        rt.RunFrame(1f / 60f);
+        Assert.Equal(0.3f, terrain.GrassDensity);
+
+        panel.grassSlider!.Value = 0f;
+        Assert.Equal(0f, terrain.GrassDensity);
+        Assert.Null(terrain.GrassAround(Vector3.Zero, 10f));
+    }
 }

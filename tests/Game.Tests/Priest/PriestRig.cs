@@ -75,6 +75,7 @@ internal sealed class PriestRig
             Weapon = weapon.AddComponent<MeshCollider>();
             var blade = MeshFactory.Box(new Vector3(0.1f, 0.4f, 0.6f), 1f);
             Weapon.SetMesh(blade.Vertices, blade.Indices);
+            Weapon.IsTrigger = true;
             Weapon.IsKinematic = true;
             Attack = weapon.AddComponent<AttackManager>();
 
