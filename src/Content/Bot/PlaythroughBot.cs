@@ -21,7 +21,6 @@ public sealed class PlaythroughBot : Behaviour
     private const float Reach = 1.3f;
     private const float DegreesPerPixel = 15f / 60f;
     private const float HuntedDistance = 20f;
-    private const float SafeDistance = 16f;
 
     private readonly List<string> _journal = new();
     private readonly NavPath _path = new();
@@ -45,6 +44,10 @@ public sealed class PlaythroughBot : Behaviour
     private float _replanIn;
     private Vector3 _pathGoal;
     private int _corner;
+    private bool _viaDoorstep;
+    private Vector3 _doorstepFor = new(float.NaN);
+    private Vector3? _doorstep;
+    private Vector3? _wayOut;
     private float _lastProgress;
     private float _bestDistance = float.PositiveInfinity;
     private Vector3 _stuckCheckFeet;
@@ -54,8 +57,12 @@ public sealed class PlaythroughBot : Behaviour
     private bool _fleeing;
     private SafetyTrigger? _refuge;
     private float _safeFor;
+    private float _inRefuge;
     private Vector3 _priestLast;
     private float _closing;
+    private float _priestSpeed;
+    private Vector3 _priestWas;
+    private float _sightRadius = 8f;
 
     private enum Phase
     {
@@ -80,6 +87,9 @@ public sealed class PlaythroughBot : Behaviour
 
     /// <summary>Times it ran for a safe zone.</summary>
     public int TimesFled { get; private set; }
+
+    /// <summary>Times it reached one.</summary>
+    public int TimesSafe { get; private set; }
 
     /// <summary>What it did, one timed line per step.</summary>
     public IReadOnlyList<string> Journal => _journal;
@@ -157,11 +167,13 @@ public sealed class PlaythroughBot : Behaviour
         GameSeconds = 0f;
         GoalsDone = 0;
         TimesFled = 0;
+        TimesSafe = 0;
         _row = null;
         _goal = null;
         _fleeing = false;
         _lastProgress = 0f;
-        _priestLast = PriestAI.instance?.Transform.Position ?? Vector3.Zero;
+        _priestLast = _priestWas = PriestAI.instance?.Transform.Position ?? Vector3.Zero;
+        _sightRadius = 8f;
     }
 
     private Vector3 Feet => _player!.Transform.Position;
@@ -410,14 +422,20 @@ public sealed class PlaythroughBot : Behaviour
         float distance = Vector3.Distance(at, Feet);
         float before = Vector3.Distance(_priestLast, Feet);
         _priestLast = at;
-        // Closing speed, smoothed over about half a second.
+        // His speed and how fast he closes in, smoothed over about half a second.
         _closing = MathX.Lerp(_closing, (before - distance) / dt, dt * 2f);
+        _priestSpeed = MathX.Lerp(_priestSpeed, Flat(at - _priestWas) / dt, dt * 2f);
+        _priestWas = at;
         if (_fleeing || Refuge() is not null) return;
-        bool hunted = distance < 7f || (distance < HuntedDistance && _closing > 1.2f);
+        // Hunting, he runs straight at the player; walking his rounds he is slower and goes his own way.
+        bool hunted = distance < 7f || (distance < HuntedDistance && _priestSpeed > 1.7f && _closing > 0.7f * _priestSpeed);
         if (!hunted || !CanReach(at) || _zones.Count == 0) return;
+        // The distance he turned at is how far he sees: keep out of it before leaving a refuge.
+        _sightRadius = Math.Clamp(MathF.Max(_sightRadius, distance), 8f, HuntedDistance);
         _fleeing = true;
         _refuge = NearestZone();
         _safeFor = 0f;
+        _inRefuge = 0f;
         TimesFled++;
         Note($"hunted from {distance:0.0} m: running for '{_refuge!.Object.Parent?.Name ?? _refuge.Object.Name}'");
         _controls.ReleaseAll();
@@ -430,6 +448,8 @@ public sealed class PlaythroughBot : Behaviour
         if (Refuge() is null)
         {
             WalkTowards(zone.Transform.Position, dt, run: true);
+            if ((int)(GameSeconds / 5f) != (int)((GameSeconds - dt) / 5f))
+                Note($"running at {Format(Feet)}, the Priest at {Format(priest?.Transform.Position ?? Vector3.Zero)}, health {PlayerHealth.instance?.currentHealth ?? 0f:0}");
             return;
         }
         // In the refuge: step to its middle and wait until he has gone away.
@@ -438,11 +458,15 @@ public sealed class PlaythroughBot : Behaviour
         if (_safeFor == 0f)
         {
             Note("safe");
+            TimesSafe++;
             Progress();
         }
+        _inRefuge += dt;
         float distance = priest == null ? float.PositiveInfinity : Vector3.Distance(priest.Transform.Position, Feet);
-        _safeFor = distance > SafeDistance && _closing < 0.3f ? _safeFor + dt : MathF.Max(_safeFor, 1e-4f);
-        if (_safeFor < 4f) return;
+        // The longer he lingers near, the less room it asks for: waiting for ever is no way out either.
+        float margin = MathF.Max(0.5f, 4f - _inRefuge / 20f);
+        _safeFor = distance > _sightRadius + margin && _closing < 0.3f ? _safeFor + dt : 1e-4f;
+        if (_safeFor < 3f) return;
         Note($"the Priest is {distance:0.0} m away: back to work");
         _fleeing = false;
         Progress();
@@ -498,22 +522,33 @@ public sealed class PlaythroughBot : Behaviour
         var feet = Feet;
         var stand = NavMesh.SamplePosition(to, out var hit, 4f, NavMesh.AllAreas) ? hit.Position : to;
         _replanIn -= dt;
-        if (_replanIn <= 0f || Vector3.Distance(stand, _pathGoal) > 0.1f)
+        bool moved = Vector3.Distance(stand, _pathGoal) > 0.1f;
+        if (moved || (_replanIn <= 0f && _wayOut is null)) Plan(feet, stand);
+        Vector3 next;
+        float left;
+        if (_wayOut is { } exit)
         {
-            NavMesh.FindPath(feet, stand, NavMesh.AllAreas, _path);
-            _pathGoal = stand;
-            _corner = 0;
-            _replanIn = 1f;
+            left = Flat(exit - feet);
+            if (left < StandTolerance)
+            {
+                _wayOut = null;
+                _replanIn = 0f;
+                return false;
+            }
+            next = exit;
         }
-        var corners = _path.Corners;
-        var end = corners.Count > 0 ? corners[^1] : stand;
-        // A path that stops short (a doorway narrower than the graph) is walked straight on from its end, as a player would.
-        bool straight = _path.Status != NavPathStatus.Complete && Flat(end - feet) < 0.6f && Flat(stand - feet) < 6f;
-        if (straight) end = stand;
-        float left = Flat(end - feet);
-        if (left < StandTolerance && MathF.Abs(end.Y - feet.Y) < 1.5f) return true;
-        while (_corner < corners.Count - 1 && Flat(corners[_corner] - feet) < StandTolerance) _corner++;
-        var next = straight || corners.Count == 0 ? stand : corners[Math.Min(_corner, corners.Count - 1)];
+        else
+        {
+            var corners = _path.Corners;
+            var end = corners.Count > 0 ? corners[^1] : stand;
+            // The graph stops short of a doorway narrower than itself: from the doorstep, walk straight in as a player would.
+            bool straight = (_viaDoorstep || _path.Status != NavPathStatus.Complete) && Flat(end - feet) < 0.6f && Flat(stand - feet) < 6f;
+            if (straight) end = stand;
+            left = Flat(end - feet);
+            if (left < StandTolerance && MathF.Abs(end.Y - feet.Y) < 1.5f) return true;
+            while (_corner < corners.Count - 1 && Flat(corners[_corner] - feet) < StandTolerance) _corner++;
+            next = straight || corners.Count == 0 ? stand : corners[Math.Min(_corner, corners.Count - 1)];
+        }
         MakeProgress(Flat(stand - feet));
         var dir = next - feet;
         dir.Y = 0f;
@@ -530,6 +565,83 @@ public sealed class PlaythroughBot : Behaviour
         _controls.Stick(StickFor(dir) * push);
         WatchForBlocking();
         return false;
+    }
+
+    /// <summary>
+    /// The way to <paramref name="stand"/>: the graph's path; or, where a doorway too narrow for the graph
+    /// lies between, the path to its doorstep and a straight walk through it, in or out.
+    /// </summary>
+    private void Plan(Vector3 feet, Vector3 stand)
+    {
+        _pathGoal = stand;
+        _corner = 0;
+        _replanIn = 1f;
+        _viaDoorstep = false;
+        _wayOut = null;
+        NavMesh.FindPath(feet, stand, NavMesh.AllAreas, _path);
+        if (_path.Status == NavPathStatus.Complete || Flat(_path.End - stand) < 0.3f) return;
+        if (_doorstepFor != stand)
+        {
+            _doorstepFor = stand;
+            _doorstep = FindDoorstep(stand, feet, entering: true);
+        }
+        if (_doorstep is { } step)
+        {
+            NavMesh.FindPath(feet, step, NavMesh.AllAreas, _path);
+            _viaDoorstep = true;
+            return;
+        }
+        _wayOut = FindDoorstep(feet, stand, entering: false);
+        if (_wayOut is null) NavMesh.FindPath(feet, stand, NavMesh.AllAreas, _path);
+    }
+
+    /// <summary>
+    /// A place on the graph a few steps from <paramref name="around"/>, with a clear walk between the two
+    /// wide enough for the body, that the graph joins to <paramref name="other"/>: the doorstep of a room
+    /// whose door the graph does not pass, found from outside (<paramref name="entering"/>) or from within.
+    /// </summary>
+    private Vector3? FindDoorstep(Vector3 around, Vector3 other, bool entering)
+    {
+        Vector3? best = null;
+        float bestCost = float.PositiveInfinity;
+        for (float r = 1.5f; r <= 4.5f; r += 1f)
+        {
+            for (int i = 0; i < 48; i++)
+            {
+                float a = i * MathF.Tau / 48f;
+                var probe = around + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r;
+                if (!NavMesh.SamplePosition(probe, out var hit, 0.3f, NavMesh.AllAreas) || MathF.Abs(hit.Position.Y - around.Y) > 0.5f) continue;
+                if (!ClearWalk(hit.Position, around)) continue;
+                if (entering) NavMesh.FindPath(other, hit.Position, NavMesh.AllAreas, _path);
+                else NavMesh.FindPath(hit.Position, other, NavMesh.AllAreas, _path);
+                if (_path.Status != NavPathStatus.Complete) continue;
+                float cost = _path.Length + r;
+                if (cost >= bestCost) continue;
+                best = hit.Position;
+                bestCost = cost;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Nothing solid at knee and chest height along the walk, at its middle and at either shoulder.</summary>
+    private static bool ClearWalk(Vector3 from, Vector3 to)
+    {
+        var along = to - from;
+        along.Y = 0f;
+        float length = along.Length();
+        if (length < 1e-3f) return true;
+        along /= length;
+        var side = new Vector3(along.Z, 0f, -along.X) * 0.3f;
+        foreach (float height in (ReadOnlySpan<float>)[0.5f, 1.2f])
+        {
+            foreach (float s in (ReadOnlySpan<float>)[-1f, 0f, 1f])
+            {
+                var start = from + new Vector3(0f, height, 0f) + side * s;
+                if (Physics.Raycast(start, along, length, Layers.World)) return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Stopped against something while pushing: try interact (a door opens), then a jump and a step aside.</summary>
