@@ -29,4 +29,7 @@ public sealed record LaunchOptions
 
     /// <summary>Frames to time after a warm-up (0: no benchmark).</summary>
     public int BenchFrames { get; init; }
+
+    /// <summary>--bot: the playthrough bot plays the scene, driving the controls itself.</summary>
+    public bool Bot { get; init; }
 }
