@@ -30,6 +30,7 @@ public sealed class PlaythroughBot : Behaviour
 
     private Scene? _scene;
     private BotChain? _chain;
+    private BotChain? _chosen;
     private FirstPersonController? _player;
     private Camera? _eye;
     private BotChainRow? _row;
@@ -61,7 +62,6 @@ public sealed class PlaythroughBot : Behaviour
     private Vector3 _priestLast;
     private float _closing;
     private float _priestSpeed;
-    private Vector3 _priestWas;
     private float _sightRadius = 8f;
 
     private enum Phase
@@ -97,13 +97,17 @@ public sealed class PlaythroughBot : Behaviour
     /// <summary>The goal being worked on, if any.</summary>
     public BotGoal? CurrentGoal => _goal;
 
-    /// <summary>Creates the bot in the active scene; <paramref name="acrossLoads"/> keeps it playing each scene that loads next.</summary>
-    public static PlaythroughBot Start(bool priestDormant = false, bool acrossLoads = false)
+    /// <summary>
+    /// Creates the bot in the active scene; <paramref name="acrossLoads"/> keeps it playing each scene that
+    /// loads next. It plays each scene's own chain, or <paramref name="chain"/> where that names the scene.
+    /// </summary>
+    public static PlaythroughBot Start(bool priestDormant = false, bool acrossLoads = false, BotChain? chain = null)
     {
         var o = SceneObject.Create("Playthrough Bot");
         if (acrossLoads) o.KeepAcrossLoads();
         var bot = o.AddComponent<PlaythroughBot>();
         bot.PriestDormant = priestDormant;
+        bot._chosen = chain;
         return bot;
     }
 
@@ -139,7 +143,7 @@ public sealed class PlaythroughBot : Behaviour
         _controls.Attach();
         _player = SceneObject.FindFirst<FirstPersonController>();
         _eye = _player?.GetComponentInChildren<Camera>();
-        _chain = BotChains.For(scene.Name);
+        _chain = _chosen?.Scene == scene.Name ? _chosen : BotChains.For(scene.Name);
         _zones.Clear();
         scene.FindAll(_zones);
         _zones.RemoveAll(z => z.state != 1);
@@ -172,7 +176,7 @@ public sealed class PlaythroughBot : Behaviour
         _goal = null;
         _fleeing = false;
         _lastProgress = 0f;
-        _priestLast = _priestWas = PriestAI.instance?.Transform.Position ?? Vector3.Zero;
+        _priestLast = PriestAI.instance?.Transform.Position ?? Vector3.Zero;
         _sightRadius = 8f;
     }
 
@@ -421,11 +425,10 @@ public sealed class PlaythroughBot : Behaviour
         var at = priest.Transform.Position;
         float distance = Vector3.Distance(at, Feet);
         float before = Vector3.Distance(_priestLast, Feet);
-        _priestLast = at;
         // His speed and how fast he closes in, smoothed over about half a second.
         _closing = MathX.Lerp(_closing, (before - distance) / dt, dt * 2f);
-        _priestSpeed = MathX.Lerp(_priestSpeed, Flat(at - _priestWas) / dt, dt * 2f);
-        _priestWas = at;
+        _priestSpeed = MathX.Lerp(_priestSpeed, Flat(at - _priestLast) / dt, dt * 2f);
+        _priestLast = at;
         if (_fleeing || Refuge() is not null) return;
         // Hunting, he runs straight at the player; walking his rounds he is slower and goes his own way.
         bool hunted = distance < 7f || (distance < HuntedDistance && _priestSpeed > 1.7f && _closing > 0.7f * _priestSpeed);
@@ -652,6 +655,7 @@ public sealed class PlaythroughBot : Behaviour
         _stuckCheckTime = GameSeconds;
         _stuckCheckFeet = Feet;
         if (moved) return;
+        Note($"blocked at {Format(Feet)}: interact, jump and a step aside");
         _controls.Tap(KeyCode.E);
         _controls.Tap(KeyCode.Space);
         float side = _random.Next(2) == 0 ? -1f : 1f;

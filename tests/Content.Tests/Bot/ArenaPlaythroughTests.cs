@@ -32,6 +32,25 @@ public sealed class ArenaPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(0, bot.TimesFled);
     }
 
+    [Fact]
+    public void ADoorShutAcrossItsWay_TheBotOpensWithInteract_AndWalksIn()
+    {
+        var rt = ContentRuntime.New(seed: 6);
+        var host = ContentRuntime.Load(rt, PriestArena.Name);
+        var door = rt.ActiveScene.Objects.First(o => o.Name == "Tools House Door").Transform;
+        var shut = door.Rotation;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var intoTheToolsHouse = new BotChain(PriestArena.Name, [new BotChainRow([""], [BotGoal.GoTo("Workbench")], Final: true)]);
+        var bot = PlaythroughBot.Start(priestDormant: true, chain: intoTheToolsHouse);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        host.RunUntil(() => bot.Outcome != BotOutcome.Playing, 60 * 60 * 5);
+        Write(bot, clock);
+        Assert.True(bot.Outcome == BotOutcome.Finished, bot.Report);
+        Assert.True(MathF.Abs(Quaternion.Dot(door.Rotation, shut)) < 0.9f, "the door is still shut");
+        Assert.InRange(player.Transform.Position.X, 11.5f, 15.5f);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(0, 2)]
