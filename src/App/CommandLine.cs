@@ -20,6 +20,7 @@ public static class CommandLine
     private static readonly Option<string?> AudioCaptureOption = new("--audio-capture") { Description = "Also write the mixed sound to FILE.wav (48 kHz stereo float)" };
     private static readonly Option<string?> QualityOption = new("--quality") { Description = "Graphics quality: low, medium or high" };
     private static readonly Option<string?> AdsOption = new("--ads") { Description = "Adverts: local (the game's own cards, the default) or off" };
+    private static readonly Option<bool> BotOption = new("--bot") { Description = "Let the playthrough bot play the scene through the controls, to watch (interaction-yard by default)" };
     private static readonly Option<int> BenchFramesOption = new("--bench-frames") { Description = "Time N drawn frames after a warm-up, print render.ms_per_frame and render.fps, then exit", CustomParser = r => WholeNumber(r, "--bench-frames") ?? 0 };
 
     /// <summary>Names the scenes the build really has in --help; call once they are registered.</summary>
@@ -41,7 +42,7 @@ public static class CommandLine
         var root = new RootCommand("Hollowmere: escape the village before the Priest finds you.")
         {
             SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
-            AudioCaptureOption, QualityOption, BenchFramesOption, AdsOption,
+            AudioCaptureOption, QualityOption, BenchFramesOption, AdsOption, BotOption,
         };
         return root;
     }
@@ -68,6 +69,7 @@ public static class CommandLine
             Quality = result.GetValue(QualityOption)?.ToLowerInvariant(),
             BenchFrames = result.GetValue(BenchFramesOption),
             Ads = result.GetValue(AdsOption)?.ToLowerInvariant(),
+            Bot = result.GetValue(BotOption),
         };
         if (options is not null)
         {
@@ -94,7 +96,7 @@ public static class CommandLine
 
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N] [--ads local|off]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N] [--ads local|off] [--bot]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

@@ -32,4 +32,7 @@ public sealed record LaunchOptions
 
     /// <summary>"local" or "off"; null lets the stored "ads-enabled" preference decide.</summary>
     public string? Ads { get; init; }
+
+    /// <summary>--bot: the playthrough bot plays the scene, driving the controls itself.</summary>
+    public bool Bot { get; init; }
 }

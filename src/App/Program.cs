@@ -28,7 +28,7 @@ if (options.AudioCapturePath is { } capturePath)
 }
 var captureInUse = AudioMixer.Current.Capture;
 
-var scene = options.Scene ?? GameContent.DefaultScene;
+var scene = options.Scene ?? (options.Bot ? BotChains.All[0].Scene : GameContent.DefaultScene);
 bool known = int.TryParse(scene, out var index) ? SceneManager.HasScene(index) : SceneManager.HasScene(scene);
 if (!known)
 {
@@ -36,9 +36,18 @@ if (!known)
     runtime.Shutdown();
     return CommandLine.UsageExitCode;
 }
+var sceneName = int.TryParse(scene, out index) ? runtime.SceneDefinitions.First(d => d.BuildIndex == index).Name : scene;
+if (options.Bot && BotChains.For(sceneName) is null)
+{
+    Console.Error.WriteLine($"hollowmere: --bot plays {string.Join(" or ", BotChains.All.Select(c => c.Scene))}, not '{scene}'");
+    runtime.Shutdown();
+    return CommandLine.UsageExitCode;
+}
 _ = int.TryParse(scene, out index) ? SceneManager.LoadAsync(index) : SceneManager.LoadAsync(scene);
 // Switch now, so the first frame already shows the scene.
 runtime.FinishFrame();
+// The bot drives its own scripted input, so the window's devices are left out.
+var bot = options.Bot ? PlaythroughBot.Start(acrossLoads: true) : null;
 
 // Ctrl-C and SIGTERM end the frame loop, so the usual shutdown runs: preferences written, the
 // capture's header finished. A second signal while shutting down ends the process at once.
@@ -72,7 +81,7 @@ else
         ScreenshotPath = options.ScreenshotPath,
     });
     window.AddModule(new AudioDeviceOutput());
-    window.AddModule(new RaylibInputModule());
+    if (!options.Bot) window.AddModule(new RaylibInputModule());
     window.AddModule(new WorldRenderer());
     // F9 shows the walk graph and agent paths.
     window.AddModule(new NavigationDebugModule());
@@ -84,6 +93,8 @@ else
     // A host that could not open its window never started the runtime's shutdown.
     runtime.Shutdown();
 }
+if (bot is not null)
+    foreach (var line in bot.Journal) Console.WriteLine("bot: " + line.Trim());
 if (signalExit != 0) return signalExit;
 // The capture's failure was reported when it happened; the run still says it did not do what was asked.
 if (captureInUse is { Failed: true } && exitCode == 0) return 1;

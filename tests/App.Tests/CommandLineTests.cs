@@ -45,6 +45,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Bot_InASceneItHasNoChainFor_SaysWhichItPlays()
+    {
+        var (code, _, err) = GameProcess.Run("--bot", "--scene", "ui-demo", "--headless", "--frames", "1", "--prefs-dir", GameProcess.TempDir());
+        Assert.Equal(CommandLine.UsageExitCode, code);
+        Assert.Contains("--bot plays interaction-yard or priest-arena, not 'ui-demo'", err, StringComparison.Ordinal);
+
+        var played = GameProcess.Run("--bot", "--headless", "--frames", "600", "--prefs-dir", GameProcess.TempDir());
+        Assert.Equal(0, played.Code);
+        Assert.Contains("done: Take 'Church Key'", played.Out, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void NoDisplay_SaysSo_InsteadOfCrashing()
     {
         var (code, _, err) = GameProcess.Run("--frames", "2", "--prefs-dir", GameProcess.TempDir());

@@ -41,6 +41,7 @@ public static class InteractionYard
         BuildBoard(b, kit);
         BuildLights(b, kit);
         BuildPlayer(b, kit, hud);
+        NavMesh.Bake(b.Scene);
     }
 
     private static void SetAtmosphere(Kit kit)
@@ -124,6 +125,8 @@ public static class InteractionYard
         Visual(b, hinge, kit.Door, MeshFactory.Box(new Vector3(doorW - 0.04f, doorH - 0.02f, 0.07f), 0f), new Vector3(doorW / 2f, doorH / 2f, 0f), dynamic: true);
         Visual(b, hinge, kit.Iron, MeshFactory.Sphere(0.045f, 10, 6), new Vector3(doorW - 0.14f, 1.0f, -0.06f), dynamic: true);
 
+        // The walk graph runs through the doorway: the door swings out of the way.
+        hinge.AddComponent<NavModifier>().Ignore = true;
         var door = hinge.AddComponent<DoorInteractable>();
         door.multiple = true;
         door.holdInteract = true;

@@ -1,0 +1,23 @@
+namespace Hollowmere.Content;
+
+/// <summary>What a bot goal asks of the player's hands and feet.</summary>
+public enum BotGoalKind
+{
+    /// <summary>Walk to the named object (or its floor) and stop there.</summary>
+    GoTo,
+
+    /// <summary>Walk up to the named item, aim at it until the prompt offers it, press interact, see it gone.</summary>
+    Take,
+
+    /// <summary>Walk up to the named object, aim at it, press interact once.</summary>
+    Press,
+
+    /// <summary>Walk up to the named door, aim at it and hold interact until it has swung.</summary>
+    HoldOpen,
+
+    /// <summary>Walk into the named volume, wait for its prompt, press interact and wait to be carried elsewhere.</summary>
+    Enter,
+
+    /// <summary>Stand still for a while: an animation or a timed call.</summary>
+    Wait,
+}

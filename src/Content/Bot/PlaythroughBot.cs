@@ -1,0 +1,802 @@
+using System.Globalization;
+using System.Numerics;
+using Hollowmere.Engine;
+using Ormund;
+
+namespace Hollowmere.Content;
+
+/// <summary>
+/// Plays a scene's chain the way a player does, through the controls only: it pushes the movement
+/// stick, drags the look, and presses and holds interact, run and jump on a scripted input. It reads
+/// what a player can see: the objective label, the prompts, the slot panel, where things and the
+/// Priest stand, and the walk graph for its way. It never moves itself, sets a flag or calls a lock.
+/// Hunted by the Priest, it runs for the nearest safe zone and goes back to work once he is away.
+/// </summary>
+public sealed class PlaythroughBot : Behaviour
+{
+    /// <summary>Game seconds without progress after which a run counts as stuck.</summary>
+    public const float StuckSeconds = 180f;
+
+    private const float StandTolerance = 0.35f;
+    private const float Reach = 1.3f;
+    private const float DegreesPerPixel = 15f / 60f;
+    private const float HuntedDistance = 20f;
+
+    private readonly List<string> _journal = new();
+    private readonly NavPath _path = new();
+    private readonly BotControls _controls = new();
+    private readonly List<SafetyTrigger> _zones = new();
+    private readonly Random _random = new(7);
+
+    private Scene? _scene;
+    private BotChain? _chain;
+    private BotChain? _chosen;
+    private FirstPersonController? _player;
+    private Camera? _eye;
+    private BotChainRow? _row;
+    private int _goalIndex;
+    private BotGoal? _goal;
+    private bool _interlude;
+    private Phase _phase;
+    private float _phaseTime;
+    private SceneObject? _target;
+    private Quaternion _doorStart;
+    private Vector3 _pressedAt;
+    private float _replanIn;
+    private Vector3 _pathGoal;
+    private int _corner;
+    private bool _viaDoorstep;
+    private Vector3 _doorstepFor = new(float.NaN);
+    private Vector3? _doorstep;
+    private Vector3? _wayOut;
+    private float _lastProgress;
+    private float _bestDistance = float.PositiveInfinity;
+    private Vector3 _stuckCheckFeet;
+    private float _stuckCheckTime;
+    private float _unstickUntil;
+    private Vector2 _unstickStick;
+    private bool _fleeing;
+    private SafetyTrigger? _refuge;
+    private float _safeFor;
+    private float _inRefuge;
+    private Vector3 _priestLast;
+    private float _closing;
+    private float _priestSpeed;
+    private float _sightRadius = 8f;
+
+    private enum Phase
+    {
+        Approach,
+        Aim,
+        Act,
+        Confirm,
+    }
+
+    /// <summary>Keeps the Priest from ever moving or hunting: a switch for runs that test the chain alone.</summary>
+    public bool PriestDormant { get; set; }
+
+    public BotOutcome Outcome { get; private set; }
+
+    /// <summary>Why the run stopped short (stuck or lost): the goal and where the player stood.</summary>
+    public string Report { get; private set; } = "";
+
+    /// <summary>Game seconds played in the current scene.</summary>
+    public float GameSeconds { get; private set; }
+
+    public int GoalsDone { get; private set; }
+
+    /// <summary>Times it ran for a safe zone.</summary>
+    public int TimesFled { get; private set; }
+
+    /// <summary>Times it reached one.</summary>
+    public int TimesSafe { get; private set; }
+
+    /// <summary>What it did, one timed line per step.</summary>
+    public IReadOnlyList<string> Journal => _journal;
+
+    /// <summary>The goal being worked on, if any.</summary>
+    public BotGoal? CurrentGoal => _goal;
+
+    /// <summary>
+    /// Creates the bot in the active scene; <paramref name="acrossLoads"/> keeps it playing each scene that
+    /// loads next. It plays each scene's own chain, or <paramref name="chain"/> where that names the scene.
+    /// </summary>
+    public static PlaythroughBot Start(bool priestDormant = false, bool acrossLoads = false, BotChain? chain = null)
+    {
+        var o = SceneObject.Create("Playthrough Bot");
+        if (acrossLoads) o.KeepAcrossLoads();
+        var bot = o.AddComponent<PlaythroughBot>();
+        bot.PriestDormant = priestDormant;
+        bot._chosen = chain;
+        return bot;
+    }
+
+    protected override void OnFrame()
+    {
+        if (!ReadyForScene()) return;
+        if (Outcome != BotOutcome.Playing) return;
+        float dt = Time.Delta;
+        GameSeconds += dt;
+        _controls.BeginFrame();
+        if (PlayerHealth.instance is { } health && health.currentHealth <= 0f)
+        {
+            Stop(BotOutcome.Died, "the health bar ran out");
+            return;
+        }
+        if (!PriestDormant) WatchPriest(dt);
+        if (_fleeing) Flee(dt);
+        else Work(dt);
+        if (GameSeconds - _lastProgress > StuckSeconds)
+            Stop(BotOutcome.Stuck, $"no progress for {StuckSeconds:0} s on {Describe()} at {Format(Feet)}");
+    }
+
+    protected override void OnDisable() => _controls.ReleaseAll();
+
+    // ---- the scene ---------------------------------------------------------------------------
+
+    /// <summary>Finds the player, the eye and the chain once per scene.</summary>
+    private bool ReadyForScene()
+    {
+        var scene = Runtime.Current.ActiveScene;
+        if (scene == _scene) return _player is not null;
+        _scene = scene;
+        _controls.Attach();
+        _player = SceneObject.FindFirst<FirstPersonController>();
+        _eye = _player?.GetComponentInChildren<Camera>();
+        _chain = _chosen?.Scene == scene.Name ? _chosen : BotChains.For(scene.Name);
+        _zones.Clear();
+        scene.FindAll(_zones);
+        _zones.RemoveAll(z => z.state != 1);
+        ResetRun();
+        if (_player is null || _eye is null || _chain is null)
+        {
+            _player = null;
+            Outcome = BotOutcome.Lost;
+            Report = $"no chain or no player in '{scene.Name}'";
+            return false;
+        }
+        if (PriestDormant && PriestAI.instance is { } priest)
+        {
+            priest.Enabled = false;
+            if (priest.GetComponent<NavAgent>() is { } agent) agent.IsStopped = true;
+        }
+        Note($"playing '{scene.Name}'");
+        return true;
+    }
+
+    private void ResetRun()
+    {
+        Outcome = BotOutcome.Playing;
+        Report = "";
+        GameSeconds = 0f;
+        GoalsDone = 0;
+        TimesFled = 0;
+        TimesSafe = 0;
+        _row = null;
+        _goal = null;
+        _fleeing = false;
+        _lastProgress = 0f;
+        _priestLast = PriestAI.instance?.Transform.Position ?? Vector3.Zero;
+        _sightRadius = 8f;
+    }
+
+    private Vector3 Feet => _player!.Transform.Position;
+
+    // ---- the chain -------------------------------------------------------------------------
+
+    private void Work(float dt)
+    {
+        if (_goal is null && !PickGoal()) return;
+        if (Outcome != BotOutcome.Playing || _goal is null) return;
+        _phaseTime += dt;
+        if (_goal.Kind == BotGoalKind.Wait)
+        {
+            if (_phaseTime >= _goal.Seconds) GoalDone();
+            return;
+        }
+        if (_target is null || !_target.IsAlive)
+        {
+            // An item gone from the table was taken; anything else vanishing is a fault of the run.
+            if (_goal.Kind == BotGoalKind.Take && _phase is Phase.Act or Phase.Confirm)
+            {
+                GoalDone();
+                return;
+            }
+            if (!Acquire()) return;
+        }
+        switch (_phase)
+        {
+            case Phase.Approach:
+                Approach(dt);
+                break;
+            case Phase.Aim:
+                Aim(dt);
+                break;
+            case Phase.Act:
+                Act();
+                break;
+            default:
+                Confirm();
+                break;
+        }
+    }
+
+    /// <summary>The next undone goal of the row the label's objective calls for; false while there is none.</summary>
+    private bool PickGoal()
+    {
+        var key = ShownObjective();
+        if (key is null) return false;
+        var row = _chain!.RowFor(key);
+        if (row is null) return false;
+        if (row != _row)
+        {
+            _row = row;
+            _goalIndex = 0;
+            Note($"objective '{key}'");
+        }
+        while (_goalIndex < row.Goals.Length)
+        {
+            var goal = row.Goals[_goalIndex];
+            if (goal.Kind == BotGoalKind.Take && Find(BotGoal.PickupName(goal.Target)) is null)
+            {
+                _goalIndex++;
+                continue;
+            }
+            if (goal.Kind == BotGoalKind.Take && BagIsFull() && _chain.MakeRoom is { } room)
+            {
+                _interlude = true;
+                Begin(room);
+            }
+            else Begin(goal);
+            return true;
+        }
+        if (row.Final) Stop(BotOutcome.Finished, "");
+        return false;
+    }
+
+    private void Begin(BotGoal goal)
+    {
+        _goal = goal;
+        _phase = Phase.Approach;
+        _phaseTime = 0f;
+        _target = null;
+        _bestDistance = float.PositiveInfinity;
+        _replanIn = 0f;
+        _stuckCheckTime = GameSeconds;
+        _stuckCheckFeet = Feet;
+        if (goal.Kind != BotGoalKind.Wait) Acquire();
+    }
+
+    private bool Acquire()
+    {
+        var name = _goal!.Kind == BotGoalKind.Take ? BotGoal.PickupName(_goal.Target) : _goal.Target;
+        _target = Find(name);
+        if (_target is not null) return true;
+        Stop(BotOutcome.Lost, $"'{name}' is not in the scene for {Describe()}");
+        return false;
+    }
+
+    private void GoalDone()
+    {
+        Note($"done: {_goal}");
+        GoalsDone++;
+        Progress();
+        if (_interlude) _interlude = false;
+        else _goalIndex++;
+        _goal = null;
+        _controls.ReleaseAll();
+    }
+
+    /// <summary>The objective slot whose text the label shows: "" in a scene with no label, null while it shows none.</summary>
+    private static string? ShownObjective()
+    {
+        var o = ObjectiveSystem.instance;
+        if (o == null || o.ObjectiveText == null) return "";
+        var shown = o.ObjectiveText.Value;
+        if (shown.Length == 0) return null;
+        (string Slot, string Text)[] slots =
+        [
+            ("objective_1", o.objective_1), ("objective_2", o.objective_2), ("objective_3", o.objective_3),
+            ("objective_4", o.objective_4), ("objective_5", o.objective_5), ("objective_6", o.objective_6),
+            ("objective_7", o.objective_7), ("objective_Escape", o.objective_Escape),
+        ];
+        foreach (var (slot, text) in slots)
+            if (text.Length > 0 && shown == o.objectiveMarker + text) return slot;
+        return null;
+    }
+
+    /// <summary>True when every slot of the bag panel shows an item.</summary>
+    private static bool BagIsFull()
+    {
+        var ui = SceneObject.FindFirst<InventoryUI>();
+        if (ui == null || ui.Slots.Count == 0) return false;
+        foreach (var slot in ui.Slots)
+            if (slot.icon == null || !slot.icon.Enabled || slot.icon.Sprite is null) return false;
+        return true;
+    }
+
+    // ---- one goal ----------------------------------------------------------------------------
+
+    private void Approach(float dt)
+    {
+        var aim = AimPoint(_target!);
+        float flat = Flat(aim - Feet);
+        bool there = _goal!.Kind switch
+        {
+            BotGoalKind.GoTo => false,
+            BotGoalKind.Enter => PromptShows(_goal.Shows),
+            _ => flat < Reach && CanSee(_target!, aim),
+        };
+        if (there || WalkTowards(aim, dt, run: false))
+        {
+            _controls.Stick(Vector2.Zero);
+            if (_goal.Kind == BotGoalKind.GoTo)
+            {
+                GoalDone();
+                return;
+            }
+            Next(_goal.Kind == BotGoalKind.Enter ? Phase.Act : Phase.Aim);
+        }
+    }
+
+    private void Aim(float dt)
+    {
+        var aim = AimPoint(_target!);
+        LookAt(aim, dt);
+        if (LooksAt(_target!))
+        {
+            _doorStart = _target!.Transform.Rotation;
+            Next(Phase.Act);
+        }
+        else if (_phaseTime > 3f)
+        {
+            // Out of sight from here: come closer and try again.
+            Next(Phase.Approach);
+        }
+    }
+
+    private void Act()
+    {
+        switch (_goal!.Kind)
+        {
+            case BotGoalKind.HoldOpen:
+                _controls.Hold(KeyCode.E, true);
+                if (Swung(_target!, _doorStart) > 60f)
+                {
+                    _controls.Hold(KeyCode.E, false);
+                    GoalDone();
+                }
+                else if (_phaseTime > 4f)
+                {
+                    _controls.Hold(KeyCode.E, false);
+                    Next(Phase.Aim);
+                }
+                return;
+            default:
+                _controls.Tap(KeyCode.E);
+                _pressedAt = Feet;
+                Next(Phase.Confirm);
+                return;
+        }
+    }
+
+    /// <summary>Waits for the press to show: an item gone, a player carried elsewhere, or a moment for a press.</summary>
+    private void Confirm()
+    {
+        switch (_goal!.Kind)
+        {
+            case BotGoalKind.Take:
+                // Gone within the frame the object goes (handled in Work); otherwise press again.
+                if (_phaseTime > 1f) Next(Phase.Aim);
+                return;
+            case BotGoalKind.Enter:
+                if (Vector3.Distance(Feet, _pressedAt) > 4f)
+                {
+                    // Done once carried; the fade and the hold on the controls still play out.
+                    Note($"done: {_goal}, carried to {Format(Feet)}");
+                    GoalsDone++;
+                    Progress();
+                    _goalIndex++;
+                    _interlude = true;
+                    Begin(BotGoal.Wait(3f));
+                }
+                else if (_phaseTime > 4f) Next(Phase.Approach);
+                return;
+            default:
+                if (_phaseTime > 0.6f) GoalDone();
+                return;
+        }
+    }
+
+    private void Next(Phase phase)
+    {
+        _phase = phase;
+        _phaseTime = 0f;
+        _replanIn = 0f;
+    }
+
+    // ---- the Priest --------------------------------------------------------------------------
+
+    /// <summary>Watches where the Priest stands and how fast he closes in; hunted, it runs for safety.</summary>
+    private void WatchPriest(float dt)
+    {
+        var priest = PriestAI.instance;
+        if (priest == null || dt <= 0f) return;
+        var at = priest.Transform.Position;
+        float distance = Vector3.Distance(at, Feet);
+        float before = Vector3.Distance(_priestLast, Feet);
+        // His speed and how fast he closes in, smoothed over about half a second.
+        _closing = MathX.Lerp(_closing, (before - distance) / dt, dt * 2f);
+        _priestSpeed = MathX.Lerp(_priestSpeed, Flat(at - _priestLast) / dt, dt * 2f);
+        _priestLast = at;
+        if (_fleeing || Refuge() is not null) return;
+        // Hunting, he runs straight at the player; walking his rounds he is slower and goes his own way.
+        bool hunted = distance < 7f || (distance < HuntedDistance && _priestSpeed > 1.7f && _closing > 0.7f * _priestSpeed);
+        if (!hunted || !CanReach(at) || _zones.Count == 0) return;
+        // The distance he turned at is how far he sees: keep out of it before leaving a refuge.
+        _sightRadius = Math.Clamp(MathF.Max(_sightRadius, distance), 8f, HuntedDistance);
+        _fleeing = true;
+        _refuge = NearestZone();
+        _safeFor = 0f;
+        _inRefuge = 0f;
+        TimesFled++;
+        Note($"hunted from {distance:0.0} m: running for '{_refuge!.Object.Parent?.Name ?? _refuge.Object.Name}'");
+        _controls.ReleaseAll();
+    }
+
+    private void Flee(float dt)
+    {
+        var zone = _refuge!;
+        var priest = PriestAI.instance;
+        if (Refuge() is null)
+        {
+            WalkTowards(zone.Transform.Position, dt, run: true);
+            if ((int)(GameSeconds / 5f) != (int)((GameSeconds - dt) / 5f))
+                Note($"running at {Format(Feet)}, the Priest at {Format(priest?.Transform.Position ?? Vector3.Zero)}, health {PlayerHealth.instance?.currentHealth ?? 0f:0}");
+            return;
+        }
+        // In the refuge: step to its middle and wait until he has gone away.
+        if (Flat(zone.Transform.Position - Feet) > 0.6f) WalkTowards(zone.Transform.Position, dt, run: false);
+        else _controls.Stick(Vector2.Zero);
+        if (_safeFor == 0f)
+        {
+            Note("safe");
+            TimesSafe++;
+            Progress();
+        }
+        _inRefuge += dt;
+        float distance = priest == null ? float.PositiveInfinity : Vector3.Distance(priest.Transform.Position, Feet);
+        // The longer he lingers near, the less room it asks for: waiting for ever is no way out either.
+        float margin = MathF.Max(0.5f, 4f - _inRefuge / 20f);
+        _safeFor = distance > _sightRadius + margin && _closing < 0.3f ? _safeFor + dt : 1e-4f;
+        if (_safeFor < 3f)
+        {
+            // Holding out in a refuge while he lingers is the right play, not being stuck: the run's
+            // own time limit ends a siege that never lifts.
+            Progress();
+            return;
+        }
+        Note($"the Priest is {distance:0.0} m away: back to work");
+        _fleeing = false;
+        Progress();
+        if (_goal is not null) Next(Phase.Approach);
+    }
+
+    /// <summary>The safe zone the player stands in, if any.</summary>
+    private SafetyTrigger? Refuge()
+    {
+        foreach (var zone in _zones)
+        {
+            var box = zone.GetComponent<BoxCollider>();
+            if (box is null) continue;
+            var local = zone.Transform.InverseTransformPoint(Feet + new Vector3(0f, 0.9f, 0f)) - box.Center;
+            var half = box.Size * 0.5f;
+            if (MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z) return zone;
+        }
+        return null;
+    }
+
+    private SafetyTrigger? NearestZone()
+    {
+        SafetyTrigger? best = null;
+        float bestLength = float.PositiveInfinity;
+        foreach (var zone in _zones)
+        {
+            NavMesh.FindPath(Feet, zone.Transform.Position, NavMesh.AllAreas, _path);
+            float length = _path.Status == NavPathStatus.Complete ? _path.Length : float.PositiveInfinity;
+            if (best is null || length < bestLength)
+            {
+                best = zone;
+                bestLength = length;
+            }
+        }
+        _replanIn = 0f;
+        return best;
+    }
+
+    /// <summary>Whether the Priest could walk to the player: not from another level the graph does not join.</summary>
+    private bool CanReach(Vector3 from)
+    {
+        NavMesh.FindPath(from, Feet, NavMesh.AllAreas, _path);
+        bool reach = _path.Status == NavPathStatus.Complete && Vector3.Distance(_path.End, Feet) < 2f;
+        _replanIn = 0f;
+        return reach;
+    }
+
+    // ---- walking -------------------------------------------------------------------------------
+
+    /// <summary>Pushes the stick along the graph's path to <paramref name="to"/>'s floor; true once there.</summary>
+    private bool WalkTowards(Vector3 to, float dt, bool run)
+    {
+        var feet = Feet;
+        var stand = NavMesh.SamplePosition(to, out var hit, 4f, NavMesh.AllAreas) ? hit.Position : to;
+        _replanIn -= dt;
+        bool moved = Vector3.Distance(stand, _pathGoal) > 0.1f;
+        if (moved || (_replanIn <= 0f && _wayOut is null)) Plan(feet, stand);
+        Vector3 next;
+        float left;
+        if (_wayOut is { } exit)
+        {
+            left = Flat(exit - feet);
+            if (left < StandTolerance)
+            {
+                _wayOut = null;
+                _replanIn = 0f;
+                return false;
+            }
+            next = exit;
+        }
+        else
+        {
+            var corners = _path.Corners;
+            var end = corners.Count > 0 ? corners[^1] : stand;
+            // The graph stops short of a doorway narrower than itself: from the doorstep, walk straight in as a player would.
+            bool straight = (_viaDoorstep || _path.Status != NavPathStatus.Complete) && Flat(end - feet) < 0.6f && Flat(stand - feet) < 6f;
+            if (straight) end = stand;
+            left = Flat(end - feet);
+            if (left < StandTolerance && MathF.Abs(end.Y - feet.Y) < 1.5f) return true;
+            while (_corner < corners.Count - 1 && Flat(corners[_corner] - feet) < StandTolerance) _corner++;
+            next = straight || corners.Count == 0 ? stand : corners[Math.Min(_corner, corners.Count - 1)];
+        }
+        MakeProgress(Flat(stand - feet));
+        var dir = next - feet;
+        dir.Y = 0f;
+        if (dir.LengthSquared() < 1e-6f) return false;
+        dir = Vector3.Normalize(dir);
+        _controls.Hold(KeyCode.LeftShift, run);
+        if (GameSeconds < _unstickUntil)
+        {
+            _controls.Stick(_unstickStick);
+            return false;
+        }
+        FaceAlong(dir, dt);
+        float push = Math.Clamp(left / 1.2f, 0.4f, 1f);
+        _controls.Stick(StickFor(dir) * push);
+        WatchForBlocking();
+        return false;
+    }
+
+    /// <summary>
+    /// The way to <paramref name="stand"/>: the graph's path; or, where a doorway too narrow for the graph
+    /// lies between, the path to its doorstep and a straight walk through it, in or out.
+    /// </summary>
+    private void Plan(Vector3 feet, Vector3 stand)
+    {
+        _pathGoal = stand;
+        _corner = 0;
+        _replanIn = 1f;
+        _viaDoorstep = false;
+        _wayOut = null;
+        NavMesh.FindPath(feet, stand, NavMesh.AllAreas, _path);
+        if (_path.Status == NavPathStatus.Complete || Flat(_path.End - stand) < 0.3f) return;
+        if (_doorstepFor != stand)
+        {
+            _doorstepFor = stand;
+            _doorstep = FindDoorstep(stand, feet, entering: true);
+        }
+        if (_doorstep is { } step)
+        {
+            NavMesh.FindPath(feet, step, NavMesh.AllAreas, _path);
+            _viaDoorstep = true;
+            return;
+        }
+        _wayOut = FindDoorstep(feet, stand, entering: false);
+        if (_wayOut is null) NavMesh.FindPath(feet, stand, NavMesh.AllAreas, _path);
+    }
+
+    /// <summary>
+    /// A place on the graph a few steps from <paramref name="around"/>, with a clear walk between the two
+    /// wide enough for the body, that the graph joins to <paramref name="other"/>: the doorstep of a room
+    /// whose door the graph does not pass, found from outside (<paramref name="entering"/>) or from within.
+    /// </summary>
+    private Vector3? FindDoorstep(Vector3 around, Vector3 other, bool entering)
+    {
+        Vector3? best = null;
+        float bestCost = float.PositiveInfinity;
+        for (float r = 1.5f; r <= 4.5f; r += 1f)
+        {
+            for (int i = 0; i < 48; i++)
+            {
+                float a = i * MathF.Tau / 48f;
+                var probe = around + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r;
+                if (!NavMesh.SamplePosition(probe, out var hit, 0.3f, NavMesh.AllAreas) || MathF.Abs(hit.Position.Y - around.Y) > 0.5f) continue;
+                if (!ClearWalk(hit.Position, around)) continue;
+                if (entering) NavMesh.FindPath(other, hit.Position, NavMesh.AllAreas, _path);
+                else NavMesh.FindPath(hit.Position, other, NavMesh.AllAreas, _path);
+                if (_path.Status != NavPathStatus.Complete) continue;
+                float cost = _path.Length + r;
+                if (cost >= bestCost) continue;
+                best = hit.Position;
+                bestCost = cost;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Nothing solid at knee and chest height along the walk, at its middle and at either shoulder.</summary>
+    private static bool ClearWalk(Vector3 from, Vector3 to)
+    {
+        var along = to - from;
+        along.Y = 0f;
+        float length = along.Length();
+        if (length < 1e-3f) return true;
+        along /= length;
+        var side = new Vector3(along.Z, 0f, -along.X) * 0.3f;
+        foreach (float height in (ReadOnlySpan<float>)[0.5f, 1.2f])
+        {
+            foreach (float s in (ReadOnlySpan<float>)[-1f, 0f, 1f])
+            {
+                var start = from + new Vector3(0f, height, 0f) + side * s;
+                if (Physics.Raycast(start, along, length, Layers.World)) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Stopped against something while pushing: try interact (a door opens), then a jump and a step aside.</summary>
+    private void WatchForBlocking()
+    {
+        if (GameSeconds - _stuckCheckTime < 1.5f) return;
+        bool moved = Vector3.Distance(Feet, _stuckCheckFeet) > 0.3f;
+        _stuckCheckTime = GameSeconds;
+        _stuckCheckFeet = Feet;
+        if (moved) return;
+        Note($"blocked at {Format(Feet)}: interact, jump and a step aside");
+        _controls.Tap(KeyCode.E);
+        _controls.Tap(KeyCode.Space);
+        float side = _random.Next(2) == 0 ? -1f : 1f;
+        _unstickStick = new Vector2(side, -0.4f);
+        _unstickUntil = GameSeconds + 0.6f;
+        _replanIn = 0f;
+    }
+
+    private void MakeProgress(float distance)
+    {
+        if (distance < _bestDistance - 0.5f)
+        {
+            _bestDistance = distance;
+            Progress();
+        }
+    }
+
+    private void Progress() => _lastProgress = GameSeconds;
+
+    /// <summary>The stick's deflection that walks the player along the world direction <paramref name="dir"/>.</summary>
+    private Vector2 StickFor(Vector3 dir)
+    {
+        var forward = _eye!.Transform.Forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        return new Vector2(Vector3.Dot(dir, right), Vector3.Dot(dir, forward));
+    }
+
+    // ---- looking -----------------------------------------------------------------------------
+
+    private void FaceAlong(Vector3 dir, float dt)
+    {
+        var eye = _eye!.Transform.Position;
+        LookAt(eye + dir * 5f - new Vector3(0f, 0.8f, 0f), dt);
+    }
+
+    /// <summary>Drags the look a share of the way towards <paramref name="point"/> each frame, as a steady hand does.</summary>
+    private void LookAt(Vector3 point, float dt)
+    {
+        var eye = _eye!.Transform;
+        var want = point - eye.Position;
+        if (want.LengthSquared() < 1e-6f) return;
+        var (yaw, pitch) = Angles(eye.Forward);
+        var (wantYaw, wantPitch) = Angles(want);
+        float share = Math.Clamp(dt * 15f, 0.05f, 0.5f);
+        float dYaw = Math.Clamp(Wrap(wantYaw - yaw) * share, -12f, 12f);
+        float dPitch = Math.Clamp((wantPitch - pitch) * share, -8f, 8f);
+        // The look field reads movement up as looking up; a positive pitch looks down.
+        _controls.Look(new Vector2(dYaw / DegreesPerPixel, -dPitch / DegreesPerPixel));
+    }
+
+    /// <summary>Whether the view ray from the eye ends on the target (or a part of it).</summary>
+    private bool LooksAt(SceneObject target)
+    {
+        var eye = _eye!.Transform;
+        if (!Physics.Raycast(eye.Position, eye.Forward, out var hit, 3f, Layers.World)) return false;
+        return IsPartOf(hit.Object, target) || (_goal!.Kind == BotGoalKind.Take && PromptText() == "Grab " + _goal.Target);
+    }
+
+    private bool CanSee(SceneObject target, Vector3 aim)
+    {
+        var eye = _eye!.Transform.Position;
+        var to = aim - eye;
+        float length = to.Length();
+        if (length < 1e-3f) return true;
+        if (!Physics.Raycast(eye, to / length, out var hit, length + 0.2f, Layers.World)) return false;
+        return IsPartOf(hit.Object, target);
+    }
+
+    private static bool IsPartOf(SceneObject hit, SceneObject target)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+            if (o == target) return true;
+        for (var o = target; o is not null; o = o.Parent)
+            if (o == hit) return true;
+        return false;
+    }
+
+    private static (float Yaw, float Pitch) Angles(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        return (MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, -MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * MathX.Rad2Deg);
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        if (degrees < -180f) degrees += 360f;
+        return degrees;
+    }
+
+    // ---- what a player sees ------------------------------------------------------------------
+
+    /// <summary>Where to look on a thing: the middle of its collider, or its origin.</summary>
+    private static Vector3 AimPoint(SceneObject o)
+    {
+        var box = o.GetComponent<BoxCollider>() ?? o.GetComponentInChildren<BoxCollider>();
+        return box is null ? o.Transform.Position : box.Transform.TransformPoint(box.Center);
+    }
+
+    /// <summary>How far a door has turned from where it stood, in degrees.</summary>
+    private static float Swung(SceneObject door, Quaternion from)
+    {
+        float dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(door.Transform.Rotation), Quaternion.Normalize(from)));
+        return 2f * MathF.Acos(Math.Clamp(dot, 0f, 1f)) * MathX.Rad2Deg;
+    }
+
+    private static string PromptText() => SceneObject.FindFirst<ItemChecker>()?.uiText?.Value ?? "";
+
+    private static bool PromptShows(string name) => Find(name) is not null;
+
+    /// <summary>The active object of that name in the scene.</summary>
+    private static SceneObject? Find(string name)
+    {
+        foreach (var o in Runtime.Current.ActiveScene.Objects)
+            if (o.IsAlive && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    private string Describe() => _fleeing ? "the run for safety" : _goal?.ToString() ?? "no goal";
+
+    private void Stop(BotOutcome outcome, string report)
+    {
+        Outcome = outcome;
+        Report = report;
+        _controls.ReleaseAll();
+        Note(report.Length > 0 ? $"{outcome}: {report}" : outcome.ToString());
+    }
+
+    private void Note(string line) =>
+        _journal.Add(string.Create(CultureInfo.InvariantCulture, $"{GameSeconds,7:0.0} s  {line}"));
+
+    private static string Format(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.0}, {v.Y:0.0}, {v.Z:0.0})");
+}
