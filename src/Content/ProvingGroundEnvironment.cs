@@ -248,62 +248,8 @@ public static class ProvingGroundEnvironment
 
     private static void BuildStorm(SceneBuilder b, Terrain terrain, Camera? camera)
     {
-        var storm = b.Create("Storm");
-        var thunder = storm.AddComponent<AudioSource>();
-        thunder.Volume = 0.45f;
-        thunder.Caption = "thunder";
-        var sky = storm.AddComponent<SkyboxExposure>();
-        // Never closer than the longest roll lasts, so two thunders do not pile up.
-        sky.minTime = 9f;
-        sky.maxTime = 18f;
-        sky.timeUntilStartsLightning = 1.4f;
-        sky.timeToPlaySound = 0.9f;
-        sky.timeToSetExposureDefault = 0.35f;
-        sky.lightiningClips = [SoundBank.ThunderNear, SoundBank.ThunderFar];
-        sky.SoundSource = thunder;
-        sky.mainCamera = camera;
-        sky.lightningColor = new Color(0.72f, 0.76f, 0.92f);
-        sky.normalColor = camera?.Background ?? NightSky;
-        // One flash in four shows an apparition: 3 the north one, 7 the west one, 13 or 14 the east one.
-        sky.minRange = 0;
-        sky.maxRange = 16;
-        sky.priest1Chance = 3;
-        sky.priest2Chance = 7;
-        sky.priest1 = Apparition(b, terrain, "Apparition North", new Vector3(4f, 0f, 52f));
-        sky.priest2 = Apparition(b, terrain, "Apparition West", new Vector3(-52f, 0f, 8f));
-        sky.priest3 = Apparition(b, terrain, "Apparition East", new Vector3(52f, 0f, -6f));
-
-        Bed(b, storm, "Rain", SoundBank.RainBed, 0.6f);
-        Bed(b, storm, "Storm Wind", SoundBank.WindBed, 0.55f);
-    }
-
-    private static void Bed(SceneBuilder b, SceneObject storm, string name, AudioClip clip, float volume)
-    {
-        var source = b.Create(name, storm).AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Loop = true;
-        source.PlayOnStart = true;
-        source.Volume = volume;
-    }
-
-    /// <summary>A tall black figure on a hill, hidden until a flash picks it.</summary>
-    private static SceneObject Apparition(SceneBuilder b, Terrain terrain, string name, Vector3 at)
-    {
-        at.Y = terrain.SampleHeight(at);
-        var figure = b.Create(name, null, at);
-        var black = new Material("Silhouette") { Lit = false, Color = new Color(0.01f, 0.01f, 0.015f) };
-        Figure(b, figure, black, MeshFactory.Capsule(0.35f, 2.1f, 10, 4), new Vector3(0f, 1.05f, 0f));
-        Figure(b, figure, black, MeshFactory.Cone(0.55f, 1.3f, 10), new Vector3(0f, 0.65f, 0f));
-        Figure(b, figure, black, MeshFactory.Sphere(0.22f, 10, 6), new Vector3(0f, 2.25f, 0f));
-        figure.SetActive(false);
-        return figure;
-    }
-
-    private static void Figure(SceneBuilder b, SceneObject parent, Material material, Mesh mesh, Vector3 at)
-    {
-        var r = b.Create(mesh.Name, parent, at).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
+        (SceneObject?, Vector3) OnHill(Vector3 at) => (null, at with { Y = terrain.SampleHeight(at) });
+        StormPrefab.Build(b, camera, NightSky, OnHill(new Vector3(4f, 0f, 52f)), OnHill(new Vector3(-52f, 0f, 8f)), OnHill(new Vector3(52f, 0f, -6f)));
     }
 
     // ---- the player's feet -------------------------------------------------------------------
