@@ -114,7 +114,7 @@ public sealed class GameSystems
         o.objective_3 = "Find the key to the cave and get inside";
         o.objective_4 = "Find the lever's missing switch and pull the lever";
         o.objective_5 = "Climb into the loft and search it";
-        o.objective_6 = "Burn the altar: it needs wood, and you have the lighter";
+        o.objective_6 = "You have a lighter: burn the wooden barricade in the crypt";
         o.objective_7 = "Open the priest's chest with the special key";
         o.objective_Escape = "Escape from the village";
     }
