@@ -49,6 +49,27 @@ public sealed class PhysicsWorld : FrameSystem
         _acceptProxy = AcceptProxy;
         _rayNotInside = static r => r.Lambda > 0f;
         _onMoved = t => _movedTransforms.Add(t);
+        WarmNarrowPhase();
+    }
+
+    [ThreadStatic] private static bool _narrowPhaseWarm;
+
+    /// <summary>
+    /// Jitter2 builds its penetration solver lazily, once per thread, on the first deep contact
+    /// (about 35 KB): done here, on the thread that runs the scene, so that first contact in play
+    /// neither allocates nor hitches.
+    /// </summary>
+    private static void WarmNarrowPhase()
+    {
+        if (_narrowPhaseWarm) return;
+        _narrowPhaseWarm = true;
+        var a = new SphereShape(0.5f);
+        var b = new BoxShape(1f);
+        JVector at = JVector.Zero, near = new(0.25f, 0f, 0f);
+        var identity = JQuaternion.Identity;
+        NarrowPhase.MprEpa(a, b, identity, identity, at, near, out _, out _, out _, out _);
+        NarrowPhase.Collision(a, b, identity, identity, at, near, out _, out _, out _, out _);
+        NarrowPhase.Sweep(a, b, identity, identity, at, near, JVector.UnitX, JVector.Zero, out _, out _, out _, out _);
     }
 
     /// <summary>Colliders in this world (enabled, on active objects).</summary>

@@ -8,10 +8,25 @@ public sealed class MoverAllocationTests
     /// <summary>
     /// A mover of the player's size walks a widening and narrowing spiral round the proving ground
     /// (past houses, the well, fences, lamps, trees and the walking course) for 5,000 frames; not
-    /// one of its moves may allocate, wherever the tree query it makes has to look.
+    /// one of its moves may allocate, wherever the tree query it makes has to look. It runs on a
+    /// thread of its own, as a game's main thread starts: state the physics library keeps per
+    /// thread and builds on first use must not show up as garbage in the middle of the walk.
     /// </summary>
     [Fact]
     public void Move_WalkingTheProvingGround_AllocatesNothing()
+    {
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { Walk(); }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+    }
+
+    private static void Walk()
     {
         var rt = ContentRuntime.New();
         ContentRuntime.Load(rt, ProvingGround.Name);
