@@ -8,7 +8,12 @@ var options = CommandLine.Parse(args, Console.Error, out var parsed);
 bool answersAndExits = parsed.Errors.Count == 0 && parsed.Action is not null;
 if (options is null && !answersAndExits) return CommandLine.UsageExitCode;
 
-var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = FullPath(options?.PrefsDirectory), Headless = options?.Headless ?? true });
+var runtime = new Runtime(new RuntimeOptions
+{
+    PrefsDirectory = FullPath(options?.PrefsDirectory),
+    CacheDirectory = NavGraphCache.UserDirectory(),
+    Headless = options?.Headless ?? true,
+});
 GameContent.RegisterScenes();
 var scenes = runtime.SceneDefinitions.Select(d => d.BuildIndex >= 0 ? $"{d.BuildIndex} ({d.Name})" : d.Name).ToList();
 CommandLine.ListScenes(scenes);

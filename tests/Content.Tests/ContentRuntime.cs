@@ -6,12 +6,14 @@ namespace Hollowmere.Content.Tests;
 /// <summary>A fresh runtime with every scene of the game registered and a seeded generator.</summary>
 internal static class ContentRuntime
 {
-    public static Runtime New(int seed = 1)
+    /// <param name="cacheDirectory">Where baked navigation is kept between loads; none by default.</param>
+    public static Runtime New(int seed = 1, string? cacheDirectory = null)
     {
         Log.Console = null;
         var rt = new Runtime(new RuntimeOptions
         {
             PrefsDirectory = Path.Combine(Path.GetTempPath(), "hollowmere-content-tests", Guid.NewGuid().ToString("N")),
+            CacheDirectory = cacheDirectory,
         });
         Rng.Seed(seed);
         Input.Provider = new ScriptedInputProvider();

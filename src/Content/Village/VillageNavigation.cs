@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Hollowmere.Engine;
 
@@ -35,33 +36,51 @@ public static class VillageNavigation
         return mask;
     }
 
-    // The last graph baked, by the hash of what it was baked from: a village loaded again (the next try after a
+    /// <summary>The village's file in the navigation cache.</summary>
+    public const string CacheName = "village";
+
+    // The last graph baked, by the key of what it was baked from: a village loaded again (the next try after a
     // death) takes it instead of baking the same level twice. Area costs set on it carry over.
-    private static (ulong Hash, NavGraph Graph)? _cached;
+    private static (ulong Key, NavGraph Graph)? _cached;
 
     /// <summary>
     /// Bakes the scene's colliders as <see cref="NavMesh.Bake(Scene, NavBakeSettings?)"/> does, but drops terrain
     /// triangles that lie wholly outside <paramref name="walkable"/> (hills beyond the fence), and installs the graph.
-    /// A level whose triangles and areas hash as the last one baked reuses that graph.
+    /// A level whose triangles and areas match the last one baked reuses that graph; otherwise one kept in the
+    /// navigation cache for the same level is read, and only failing that is the level baked (and kept).
     /// </summary>
     public static NavGraph Bake(Scene scene, Func<Vector2, bool> walkable)
     {
+        long start = Stopwatch.GetTimestamp();
         var (triangles, areas) = Gather(scene, walkable);
-        ulong hash = Hash(triangles, areas);
-        if (_cached is { } hit && hit.Hash == hash)
+        ulong key = NavGraphCache.Key(triangles, areas, Settings);
+        if (_cached is { } hit && hit.Key == key)
         {
             scene.GetSystem<NavigationSystem>().Graph = hit.Graph;
             Log.Info($"Navigation for '{scene.Name}' taken from the last bake of the same level ({hit.Graph.PolygonCount} polygons)");
             return hit.Graph;
         }
-        var graph = NavMesh.Bake(triangles, Settings, areas);
-        _cached = (hash, graph);
+        var graph = NavGraphCache.Load(CacheName, key, Settings);
+        if (graph is not null)
+        {
+            Log.Info($"Navigation for '{scene.Name}' read from the cache: {graph.PolygonCount} polygons in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        }
+        else
+        {
+            graph = NavMesh.Bake(triangles, Settings, areas);
+            Log.Info($"Navigation baked for '{scene.Name}': {triangles.Count / 3} triangles, {graph.PolygonCount} polygons in {graph.BakeMilliseconds:0} ms");
+            NavGraphCache.Store(CacheName, key, graph);
+        }
+        _cached = (key, graph);
         scene.GetSystem<NavigationSystem>().Graph = graph;
-        Log.Info($"Navigation baked for '{scene.Name}': {triangles.Count / 3} triangles, {graph.PolygonCount} polygons in {graph.BakeMilliseconds:0} ms");
         return graph;
     }
 
-    private static (List<Vector3> Triangles, List<int> Areas) Gather(Scene scene, Func<Vector2, bool> walkable)
+    /// <summary>Drops the graph kept from the last bake, so the next load reads the cache or bakes.</summary>
+    internal static void ForgetLastBake() => _cached = null;
+
+    /// <summary>The triangles the village's graph is baked from, with an area each: see <see cref="Bake"/>.</summary>
+    public static (List<Vector3> Triangles, List<int> Areas) Gather(Scene scene, Func<Vector2, bool> walkable)
     {
         var triangles = new List<Vector3>();
         var areas = new List<int>();
@@ -92,26 +111,6 @@ public static class VillageNavigation
             }
         }
         return (triangles, areas);
-    }
-
-    /// <summary>FNV-1a over every coordinate's bits and every area, with the bake settings' cell size.</summary>
-    private static ulong Hash(List<Vector3> triangles, List<int> areas)
-    {
-        ulong h = 14695981039346656037ul;
-        void Mix(uint v)
-        {
-            h ^= v;
-            h *= 1099511628211ul;
-        }
-        Mix(BitConverter.SingleToUInt32Bits(Settings.CellSize));
-        foreach (var p in triangles)
-        {
-            Mix(BitConverter.SingleToUInt32Bits(p.X));
-            Mix(BitConverter.SingleToUInt32Bits(p.Y));
-            Mix(BitConverter.SingleToUInt32Bits(p.Z));
-        }
-        foreach (int a in areas) Mix((uint)a);
-        return h;
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);

@@ -6,6 +6,9 @@ public sealed record RuntimeOptions
     /// <summary>Folder of the preference file; null uses the user's config folder.</summary>
     public string? PrefsDirectory { get; init; }
 
+    /// <summary>Folder for what the game can make again but keeps to start faster (baked walk graphs); null keeps nothing.</summary>
+    public string? CacheDirectory { get; init; }
+
     /// <summary>True when no window draws the frames.</summary>
     public bool Headless { get; init; } = true;
 }

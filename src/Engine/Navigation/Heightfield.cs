@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hollowmere.Engine;
 
 /// <summary>
 /// Solid spans per column of the bake grid, rasterised from world triangles. Each span remembers
-/// whether its top is walkable ground (and of which area).
+/// whether its top is walkable ground (and of which area). Columns are grouped in bands of
+/// <see cref="BandRows"/> rows, each with a <see cref="SpanPool"/> of its own, so bands fill on threads of their own.
+/// The bands change nothing in the result: one band over the whole grid gives the same field.
 /// </summary>
 internal sealed class Heightfield
 {
@@ -13,26 +16,22 @@ internal sealed class Heightfield
 
     public const int MaxHeight = 0xFFFF;
 
+    public const int DefaultBandRows = 16;
+
     public readonly int Width;
     public readonly int Depth;
     public readonly float CellSize;
     public readonly float CellHeight;
     public readonly Vector3 Origin;
     public readonly float Height;
+    public readonly int BandRows;
+
+    /// <summary>First span of each column in its band's pool, or −1.</summary>
     public readonly int[] Heads;
 
-    public ushort[] Min = new ushort[1024];
-    public ushort[] Max = new ushort[1024];
+    public readonly SpanPool[] Bands;
 
-    /// <summary>Area number + 1, or <see cref="NoArea"/>; so the larger value wins when tops merge.</summary>
-    public byte[] Area = new byte[1024];
-
-    public int[] Next = new int[1024];
-
-    private int _count;
-    private int _free = -1;
-
-    public Heightfield(Vector3 min, Vector3 max, float cellSize, float cellHeight)
+    public Heightfield(Vector3 min, Vector3 max, float cellSize, float cellHeight, int bandRows = DefaultBandRows)
     {
         CellSize = cellSize;
         CellHeight = cellHeight;
@@ -42,17 +41,37 @@ internal sealed class Heightfield
         Depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cellSize));
         Heads = new int[Width * Depth];
         Array.Fill(Heads, -1);
+        BandRows = Math.Clamp(bandRows, 1, Depth);
+        Bands = new SpanPool[(Depth + BandRows - 1) / BandRows];
+        // Most columns hold a span or two: a column's worth each saves most regrowing.
+        for (int i = 0; i < Bands.Length; i++) Bands[i] = new SpanPool(Width * BandRows);
     }
 
-    /// <summary>Rasterises one triangle into the columns it covers (clipped to each cell).</summary>
-    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, byte area, int mergeThreshold)
+    /// <summary>The rows a triangle's bounds cover, clamped to the grid (−1 when it starts before the first row).</summary>
+    public void Rows(Vector3 a, Vector3 b, Vector3 c, out int z0, out int z1)
+    {
+        float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+        float inv = 1f / CellSize;
+        z0 = Math.Clamp((int)MathF.Floor((minZ - Origin.Z) * inv), -1, Depth - 1);
+        z1 = Math.Clamp((int)MathF.Floor((maxZ - Origin.Z) * inv), 0, Depth - 1);
+    }
+
+    /// <summary>
+    /// Rasterises the part of one triangle that falls in band <paramref name="band"/> into the columns it covers
+    /// (clipped to each cell). The triangle is clipped row by row from its first row whichever band asks, so
+    /// every band cuts it at the same points.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void AddTriangle(int band, Vector3 a, Vector3 b, Vector3 c, byte area, int mergeThreshold)
     {
         float minX = MathF.Min(a.X, MathF.Min(b.X, c.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
         float minZ = MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), maxZ = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
         float inv = 1f / CellSize;
-        int z0 = Math.Clamp((int)MathF.Floor((minZ - Origin.Z) * inv), -1, Depth - 1);
-        int z1 = Math.Clamp((int)MathF.Floor((maxZ - Origin.Z) * inv), 0, Depth - 1);
+        Rows(a, b, c, out int z0, out int z1);
         if (maxX < Origin.X || maxZ < Origin.Z || minX > Origin.X + Width * CellSize || minZ > Origin.Z + Depth * CellSize) return;
+        int firstRow = band * BandRows;
+        z1 = Math.Min(z1, firstRow + BandRows - 1);
+        var pool = Bands[band];
 
         Span<float> buffer = stackalloc float[7 * 3 * 4];
         var poly = buffer[..21];
@@ -72,7 +91,7 @@ internal sealed class Heightfield
             var swap = poly;
             poly = rest;
             rest = swap;
-            if (rowCount < 3 || z < 0) continue;
+            if (rowCount < 3 || z < firstRow) continue;
 
             float rMinX = row[0], rMaxX = row[0];
             for (int i = 1; i < rowCount; i++)
@@ -110,96 +129,34 @@ internal sealed class Heightfield
                 hi = MathF.Min(hi, Height);
                 int sMin = Math.Clamp((int)MathF.Floor(lo * invH), 0, MaxHeight);
                 int sMax = Math.Clamp((int)MathF.Ceiling(hi * invH), sMin + 1, MaxHeight);
-                AddSpan(x + z * Width, sMin, sMax, area, mergeThreshold);
+                pool.AddSpan(Heads, x + z * Width, sMin, sMax, area, mergeThreshold);
             }
             // Both row buffers are free again; either serves as the next row's scratch.
             rest = rowRest;
         }
     }
 
-    /// <summary>Inserts a solid span into a column, merging it with the spans it overlaps.</summary>
-    public void AddSpan(int column, int sMin, int sMax, byte area, int mergeThreshold)
+    /// <summary>Tops of band <paramref name="band"/> with less free height above them than the agent needs are not walkable.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FilterLowCeilings(int band, int agentHeightCells)
     {
-        int prev = -1;
-        int cur = Heads[column];
-        while (cur != -1)
+        var pool = Bands[band];
+        int end = Math.Min(Depth, (band + 1) * BandRows) * Width;
+        for (int c = band * BandRows * Width; c < end; c++)
         {
-            if (Min[cur] > sMax) break;
-            if (Max[cur] < sMin)
+            for (int s = Heads[c]; s != -1; s = pool.Next[s])
             {
-                prev = cur;
-                cur = Next[cur];
-                continue;
-            }
-            // The merged top takes the flag of whichever surface makes it.
-            if (Max[cur] > sMax + mergeThreshold) area = Area[cur];
-            else if (Math.Abs(Max[cur] - sMax) <= mergeThreshold) area = Math.Max(area, Area[cur]);
-            sMin = Math.Min(sMin, Min[cur]);
-            sMax = Math.Max(sMax, Max[cur]);
-            int next = Next[cur];
-            Release(cur);
-            if (prev == -1) Heads[column] = next;
-            else Next[prev] = next;
-            cur = next;
-        }
-        int s = Allocate();
-        Min[s] = (ushort)sMin;
-        Max[s] = (ushort)sMax;
-        Area[s] = area;
-        if (prev == -1)
-        {
-            Next[s] = Heads[column];
-            Heads[column] = s;
-        }
-        else
-        {
-            Next[s] = Next[prev];
-            Next[prev] = s;
-        }
-    }
-
-    /// <summary>Tops with less free height above them than the agent needs are not walkable.</summary>
-    public void FilterLowCeilings(int agentHeightCells)
-    {
-        for (int c = 0; c < Heads.Length; c++)
-        {
-            for (int s = Heads[c]; s != -1; s = Next[s])
-            {
-                int top = Next[s] == -1 ? MaxHeight : Min[Next[s]];
-                if (top - Max[s] < agentHeightCells) Area[s] = NoArea;
+                int top = pool.Next[s] == -1 ? MaxHeight : pool.Min[pool.Next[s]];
+                if (top - pool.Max[s] < agentHeightCells) pool.Area[s] = NoArea;
             }
         }
-    }
-
-    private int Allocate()
-    {
-        if (_free != -1)
-        {
-            int s = _free;
-            _free = Next[s];
-            return s;
-        }
-        if (_count == Min.Length)
-        {
-            int size = _count * 2;
-            Array.Resize(ref Min, size);
-            Array.Resize(ref Max, size);
-            Array.Resize(ref Area, size);
-            Array.Resize(ref Next, size);
-        }
-        return _count++;
-    }
-
-    private void Release(int s)
-    {
-        Next[s] = _free;
-        _free = s;
     }
 
     /// <summary>
     /// Splits a convex polygon by the plane where coordinate <paramref name="axis"/> equals
     /// <paramref name="at"/>: the part below goes to <paramref name="below"/>, the rest to <paramref name="above"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Divide(ReadOnlySpan<float> poly, int count, Span<float> below, out int belowCount,
         Span<float> above, out int aboveCount, float at, int axis)
     {

@@ -58,6 +58,19 @@ public sealed class NavGraph
 
     internal ReadOnlySpan<Poly> Polys => _polys;
 
+    // The grid and its tops as baked, for writing the graph to a file.
+    internal Vector3 Origin => _origin;
+
+    internal int Width => _width;
+
+    internal int Depth => _depth;
+
+    internal ReadOnlySpan<byte> CellCounts => _cellCount;
+
+    internal ReadOnlySpan<ushort> SpanHeights => _spanY;
+
+    internal ReadOnlySpan<int> SpanPolygons => _spanPoly;
+
     /// <summary>Bits of the areas any polygon has.</summary>
     internal int AreasPresent { get; private set; }
 

@@ -72,4 +72,47 @@ public sealed class NavBakeTests
             Assert.Equal(NavPathStatus.Invalid, path.Status);
         }
     }
+
+    [Theory]
+    [InlineData(0.4f, 48)]
+    [InlineData(0.8f, 8)]
+    [InlineData(0.2f, 16)]
+    public void Bake_InBandsOnManyThreads_GivesTheGraphOfOneSweepOnOneThread(float radius, int maxCells)
+    {
+        var world = Town();
+        var settings = new NavBakeSettings { AgentRadius = radius, MaxPolygonCells = maxCells };
+        var single = NavBaker.Bake(world.Triangles, world.Areas, settings, threads: 1, bandRows: int.MaxValue);
+        var many = NavBaker.Bake(world.Triangles, world.Areas, settings, bandRows: 5);
+
+        Assert.True(single.PolygonCount > 100, $"{single.PolygonCount} polygons: too few to spread over bands and tiles");
+        Assert.Equal(single.Polys.ToArray(), many.Polys.ToArray());
+        Assert.Equal(single.Links.ToArray(), many.Links.ToArray());
+        var rng = new Random(4);
+        for (int i = 0; i < 200; i++)
+        {
+            var p = new Vector3((float)rng.NextDouble() * 40f, (float)rng.NextDouble() * 4f, (float)rng.NextDouble() * 40f);
+            Assert.Equal(single.SamplePosition(p, out var a, 3f, NavMesh.AllAreas), many.SamplePosition(p, out var b, 3f, NavMesh.AllAreas));
+            Assert.Equal(a.Position, b.Position);
+        }
+    }
+
+    /// <summary>A 40 m square of ground with a church, walls with doors, a ramp and scattered crates and steps of another area.</summary>
+    private static NavWorld Town()
+    {
+        var w = new NavWorld().Floor(0, 0, 40, 40);
+        w.Box(new(20, 0, 20), new(32, 0.2f, 36));
+        w.Box(new(20, 2.8f, 28), new(32, 3f, 36));
+        w.Stairs(29, 31.5f, 22, 0.2f, 11, 0.25f, 0.5f);
+        w.WallAlongZ(10, 0, 40, 3, 12, 13.4f);
+        w.WallAlongZ(17.3f, 5, 31, 2.5f, 20, 21.2f);
+        w.Ramp(2, 6, 30, 38, 0, 2.5f);
+        var rng = new Random(9);
+        for (int i = 0; i < 40; i++)
+        {
+            float x = (float)rng.NextDouble() * 38f, z = (float)rng.NextDouble() * 38f;
+            float h = (float)rng.NextDouble() * 0.6f;
+            w.Box(new(x, 0, z), new(x + 0.4f + (float)rng.NextDouble() * 1.5f, h, z + 0.4f + (float)rng.NextDouble() * 1.5f), i % 3 == 0 ? NavArea.Jump : NavArea.Walkable);
+        }
+        return w;
+    }
 }
