@@ -9,6 +9,12 @@ public sealed class LoadOperation
 {
     internal LoadOperation(SceneDefinition definition) => Definition = definition;
 
+    /// <summary>When the load was asked for (a <see cref="System.Diagnostics.Stopwatch"/> timestamp), for the log line once it is up.</summary>
+    internal long AskedAt { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>Milliseconds the background preparation ran, once it has.</summary>
+    internal double PrepareMilliseconds { get; set; }
+
     public float Progress { get; internal set; }
 
     public bool AllowActivation { get; set; } = true;

@@ -39,6 +39,7 @@ public sealed class Runtime
     private long _timedCallSeq;
     private double _accumulator;
     private LoadOperation? _pendingLoad;
+    private (LoadOperation Op, long SwitchedAt, double BuildMilliseconds)? _switched;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -129,6 +130,7 @@ public sealed class Runtime
     /// <summary>Phase 12, after drawing: destruction takes effect, preferences are written, a pending scene switches.</summary>
     public void FinishFrame()
     {
+        ReportSwitch();
         FlushDestruction();
         Prefs.FlushIfChanged();
         ProcessLoad();
@@ -622,7 +624,13 @@ public sealed class Runtime
         {
             var reporter = new LoadProgress();
             op.Reporter = reporter;
-            op.Preparation = Task.Run(() => prepare(reporter));
+            op.Preparation = Task.Run(() =>
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                var prepared = prepare(reporter);
+                op.PrepareMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                return prepared;
+            });
         }
         _pendingLoad = op;
         return op;
@@ -646,9 +654,22 @@ public sealed class Runtime
         op.Progress = 0.9f;
         if (!op.AllowActivation) return;
         _pendingLoad = null;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         SwitchTo(op.Definition, prepared);
+        _switched = (op, System.Diagnostics.Stopwatch.GetTimestamp(), System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         op.Progress = 1f;
         op.IsDone = true;
+    }
+
+    /// <summary>Once the first frame of a loaded scene has run (and been drawn), says how long the load took and where the time went.</summary>
+    private void ReportSwitch()
+    {
+        if (_switched is not { } s) return;
+        _switched = null;
+        double total = System.Diagnostics.Stopwatch.GetElapsedTime(s.Op.AskedAt).TotalMilliseconds;
+        double first = System.Diagnostics.Stopwatch.GetElapsedTime(s.SwitchedAt).TotalMilliseconds;
+        var prepared = s.Op.Preparation is null ? "" : $"prepared in {s.Op.PrepareMilliseconds:0} ms, ";
+        Log.Info($"Scene '{s.Op.Definition.Name}' up {total:0} ms after it was asked for ({prepared}built in {s.BuildMilliseconds:0} ms, first frame {first:0} ms)");
     }
 
     private void SwitchTo(SceneDefinition definition, object? prepared)

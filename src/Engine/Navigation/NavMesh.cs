@@ -19,7 +19,9 @@ public static class NavMesh
     /// <summary>
     /// Bakes the walk graph of <paramref name="scene"/> from the surfaces of every enabled, non-trigger collider
     /// on an active object (see <see cref="NavModifier"/> for areas and exclusions) and makes it the scene's graph.
-    /// Call once the static world is placed; agents re-plan on the new graph.
+    /// Call once the static world is placed; agents re-plan on the new graph. With a cache folder
+    /// (<see cref="RuntimeOptions.CacheDirectory"/>) a graph kept there for the same scene, triangles and settings is
+    /// read instead, and a fresh bake is kept there (see <see cref="NavGraphCache"/>).
     /// </summary>
     public static NavGraph Bake(Scene scene, NavBakeSettings? settings = null)
     {
@@ -34,9 +36,20 @@ public static class NavMesh
             obj.GetComponents(colliders);
             foreach (var c in colliders) Gather(c, settings, triangles, areas);
         }
-        var graph = Bake(triangles, settings, areas);
+        long start = Stopwatch.GetTimestamp();
+        ulong key = NavGraphCache.PathOf(scene.Name) is null ? 0 : NavGraphCache.Key(triangles, areas, settings);
+        var graph = key == 0 ? null : NavGraphCache.Load(scene.Name, key, settings);
+        if (graph is not null)
+        {
+            Log.Info($"Navigation for '{scene.Name}' read from the cache: {graph.PolygonCount} polygons in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        }
+        else
+        {
+            graph = Bake(triangles, settings, areas);
+            Log.Info($"Navigation baked for '{scene.Name}': {triangles.Count / 3} triangles, {graph.PolygonCount} polygons in {graph.BakeMilliseconds:0} ms");
+            if (key != 0) NavGraphCache.Store(scene.Name, key, graph);
+        }
         scene.GetSystem<NavigationSystem>().Graph = graph;
-        Log.Info($"Navigation baked for '{scene.Name}': {triangles.Count / 3} triangles, {graph.PolygonCount} polygons in {graph.BakeMilliseconds:0} ms");
         return graph;
     }
 

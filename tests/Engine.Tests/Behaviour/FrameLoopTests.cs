@@ -189,6 +189,10 @@ public sealed class FrameLoopTests
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal(2, SceneManager.ActiveBuildIndex);
+        // Said once its first frame has run: how long from the ask, and where the time went.
+        Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("Scene 'game' up", StringComparison.Ordinal));
+        host.Run(2);
+        Assert.Single(Log.Lines, l => l.Text.StartsWith("Scene 'game' up", StringComparison.Ordinal) && l.Text.Contains("prepared in", StringComparison.Ordinal));
     }
 
     [Fact]

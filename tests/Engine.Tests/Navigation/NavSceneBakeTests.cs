@@ -53,6 +53,33 @@ public sealed class NavSceneBakeTests
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'broken'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Bake_SceneWithACacheFolder_ReadsTheGraphKeptForTheSameSceneAndBakesWhenItChanged()
+    {
+        var folder = Path.Combine(NavFixtures.TempPrefs(), "cache");
+        NavGraph BakeYard(float second)
+        {
+            var rt = new Runtime(new RuntimeOptions { PrefsDirectory = NavFixtures.TempPrefs(), CacheDirectory = folder });
+            rt.ActiveScene.Build(b =>
+            {
+                Slab(b, "ground", 0f);
+                Slab(b, "annex", second);
+            });
+            return NavMesh.Bake(rt.ActiveScene);
+        }
+
+        var baked = BakeYard(10f);
+        Assert.Contains(Log.Lines, l => l.Text.Contains("Navigation baked for 'Untitled'", StringComparison.Ordinal));
+        var read = BakeYard(10f);
+        Assert.Contains(Log.Lines, l => l.Text.Contains("Navigation for 'Untitled' read from the cache", StringComparison.Ordinal));
+        Assert.Equal(baked.Polys.ToArray(), read.Polys.ToArray());
+        Assert.Same(read, NavMesh.Current);
+
+        var moved = BakeYard(12f);
+        Assert.Contains(Log.Lines, l => l.Text.Contains("ignored (baked from another level", StringComparison.Ordinal));
+        Assert.True(moved.SamplePosition(new Vector3(21.5f, 0f, 5f), out _, 0.3f, NavMesh.AllAreas));
+    }
+
     /// <summary>A 10 m × 10 m floor slab, 1 m thick, its top at y = 0, starting at <paramref name="x"/>.</summary>
     private static BoxCollider Slab(SceneBuilder b, string name, float x)
     {
