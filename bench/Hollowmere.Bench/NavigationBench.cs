@@ -21,16 +21,15 @@ public sealed class NavigationBench : IBenchSuite
     public void RunQuick(Figures figures)
     {
         var triangles = NavigationVillage.Build();
-        NavMesh.Bake(triangles);
-        var bakes = new double[3];
         NavGraph graph = null!;
+        Figures.WarmUp(() => graph = NavMesh.Bake(triangles), 1);
+        var bakes = new double[9];
         for (int i = 0; i < bakes.Length; i++)
         {
             graph = NavMesh.Bake(triangles);
             bakes[i] = graph.BakeMilliseconds;
         }
-        Array.Sort(bakes);
-        figures.Report("navigation.bake_ms", bakes[1], "ms");
+        figures.Report("navigation.bake_ms", Figures.Median(bakes), "ms");
         figures.Report("navigation.polygons", graph.PolygonCount, "count (informative)");
 
         var (p50, p95) = MeasurePaths(graph);
