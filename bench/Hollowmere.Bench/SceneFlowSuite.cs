@@ -11,11 +11,16 @@ namespace Hollowmere.Bench;
 /// per run of the game, with nothing of the game scene compiled yet, so that figure is taken in fresh processes
 /// (the median of several, the navigation cache kept from an earlier run as a player's would be); the same load
 /// again within one process (after a death or a win) is a figure of its own. "--scene village" puts the village
-/// sandbox in the game scene's place. Also the peak working set of menu → loading → game, three times over.
+/// sandbox in the game scene's place. Play is pressed <see cref="ReadingTime"/> after the menu is up, as soon as a
+/// player could (the game compiles and makes sounds in the background meanwhile, see <see cref="GameWarmup"/>), and,
+/// as the worst case, on the menu's fifth frame. Also the peak working set of menu → loading → game, three times over.
 /// </summary>
 public sealed class SceneFlowSuite : IBenchSuite
 {
     private const int FreshRuns = 5;
+
+    /// <summary>The least time a player takes to find Play on a menu just shown.</summary>
+    private static readonly TimeSpan ReadingTime = TimeSpan.FromSeconds(1.5);
 
     private const string ChildOption = "scene-flow-child";
 
@@ -27,10 +32,11 @@ public sealed class SceneFlowSuite : IBenchSuite
     {
         var scene = figures.Option("scene", GameScene.Name);
         var cache = figures.Option("cache", "");
-        if (figures.Option(ChildOption, "") == "1")
+        if (figures.Option(ChildOption, "") is { Length: > 0 } wait)
         {
             // One press of Play in a fresh process, for the parent to read.
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ChildOption}: {new Flow(scene, cache).PressPlay():0.###}"));
+            var flow = new Flow(scene, cache, TimeSpan.FromMilliseconds(double.Parse(wait, CultureInfo.InvariantCulture)));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ChildOption}: {flow.PressPlay():0.###}"));
             return;
         }
 
@@ -38,12 +44,14 @@ public sealed class SceneFlowSuite : IBenchSuite
         try
         {
             // The first run ever bakes what the cache then holds.
-            figures.Report("scene-flow.menu_to_playable_first_run_ms", InFreshProcess(scene, cache), "ms (informative: nothing cached yet)");
+            figures.Report("scene-flow.menu_to_playable_first_run_ms", InFreshProcess(scene, cache, ReadingTime), "ms (informative: nothing cached yet)");
             var fresh = new double[FreshRuns];
-            for (int i = 0; i < fresh.Length; i++) fresh[i] = InFreshProcess(scene, cache);
+            for (int i = 0; i < fresh.Length; i++) fresh[i] = InFreshProcess(scene, cache, ReadingTime);
             figures.Report("scene-flow.menu_to_playable_ms", Figures.Median(fresh), "ms");
+            for (int i = 0; i < fresh.Length; i++) fresh[i] = InFreshProcess(scene, cache, TimeSpan.Zero);
+            figures.Report("scene-flow.menu_to_playable_at_once_ms", Figures.Median(fresh), "ms (informative: Play on the menu's fifth frame)");
 
-            var flow = new Flow(scene, cache);
+            var flow = new Flow(scene, cache, TimeSpan.Zero);
             var again = new double[3];
             long peak = 0;
             for (int run = 0; run < again.Length; run++)
@@ -69,13 +77,13 @@ public sealed class SceneFlowSuite : IBenchSuite
     }
 
     /// <summary>Runs this benchmark once more in a process of its own and reads its one figure.</summary>
-    private static double InFreshProcess(string scene, string cache)
+    private static double InFreshProcess(string scene, string cache, TimeSpan reading)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
         // Started through the dotnet host, the bench is its first argument.
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(SceneFlowSuite).Assembly.Location);
-        foreach (var a in new[] { "scene-flow", "--quick", "--scene", scene, "--cache", cache, "--" + ChildOption, "1" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "scene-flow", "--quick", "--scene", scene, "--cache", cache, "--" + ChildOption, reading.TotalMilliseconds.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
         using var child = Process.Start(start)!;
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
@@ -92,9 +100,11 @@ public sealed class SceneFlowSuite : IBenchSuite
     {
         private readonly Runtime _runtime;
         private readonly HeadlessHost _host;
+        private readonly TimeSpan _reading;
 
-        public Flow(string scene, string cache)
+        public Flow(string scene, string cache, TimeSpan reading)
         {
+            _reading = reading;
             _runtime = new Runtime(new RuntimeOptions
             {
                 PrefsDirectory = Path.Combine(Path.GetTempPath(), "hollowmere-bench-scene-flow-prefs"),
@@ -110,14 +120,18 @@ public sealed class SceneFlowSuite : IBenchSuite
                 SceneManager.Register(2, definition.Name, definition.Build, definition.Prepare);
             }
             _host = new HeadlessHost(_runtime);
+            // As the game does at launch.
+            _ = GameWarmup.Start();
         }
 
-        /// <summary>Milliseconds from pressing Play on a freshly shown menu to the end of the game scene's first frame.</summary>
+        /// <summary>Milliseconds from pressing Play on a freshly shown menu (after the reading time) to the end of the game scene's first frame.</summary>
         public double PressPlay()
         {
             SceneManager.LoadAsync(0);
             _runtime.FinishFrame();
             _host.Run(5);
+            var shown = Stopwatch.StartNew();
+            while (shown.Elapsed < _reading) _host.Step();
             var clock = Stopwatch.StartNew();
             SceneObject.FindFirst<MenuScripts>()!.StartGame();
             while (SceneManager.ActiveBuildIndex != 2 && clock.Elapsed < TimeSpan.FromSeconds(60)) _host.Step();

@@ -15,6 +15,7 @@ var runtime = new Runtime(new RuntimeOptions
     Headless = options?.Headless ?? true,
 });
 GameContent.RegisterScenes();
+_ = GameWarmup.Start();
 var scenes = runtime.SceneDefinitions.Select(d => d.BuildIndex >= 0 ? $"{d.BuildIndex} ({d.Name})" : d.Name).ToList();
 CommandLine.ListScenes(scenes);
 // --help and --version answer and exit, whatever else is on the line.
