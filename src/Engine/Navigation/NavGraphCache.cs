@@ -90,6 +90,7 @@ public static class NavGraphCache
         try
         {
             Directory.CreateDirectory(folder);
+            RemoveAbandonedWrites(path);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
             {
                 Write(stream, key, graph);
@@ -110,6 +111,38 @@ public static class NavGraphCache
             {
                 // Nothing more to do: the temporary file is not read by anything.
             }
+            return false;
+        }
+    }
+
+    /// <summary>Temporary files of writes whose game was killed before renaming them ("name.navgraph.pid.id.tmp").</summary>
+    private static void RemoveAbandonedWrites(string path)
+    {
+        foreach (var temp in Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".*.tmp"))
+        {
+            var parts = Path.GetFileName(temp)[(Path.GetFileName(path).Length + 1)..].Split('.');
+            if (parts.Length != 3 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)
+                || IsRunning(pid)) continue;
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Tried again on the next write.
+            }
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
             return false;
         }
     }

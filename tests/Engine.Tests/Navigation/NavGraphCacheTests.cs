@@ -15,6 +15,13 @@ public sealed class NavGraphCacheTests
         var baked = world.Bake(Settings);
         ulong key = NavGraphCache.Key(world.Triangles, world.Areas, Settings);
 
+        // What a write killed before its rename left: gone with the next write. One of a running game stays.
+        Directory.CreateDirectory(folder);
+        var abandoned = Path.Combine(folder, $"{Level}{NavGraphCache.Extension}.{int.MaxValue}.0123.tmp");
+        var running = Path.Combine(folder, $"{Level}{NavGraphCache.Extension}.{Environment.ProcessId}.4567.tmp");
+        File.WriteAllText(abandoned, "half");
+        File.WriteAllText(running, "half");
+
         Assert.True(NavGraphCache.Store(Level, key, baked));
         var loaded = NavGraphCache.Load(Level, key, Settings);
 
@@ -27,8 +34,8 @@ public sealed class NavGraphCacheTests
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.True(loaded.SamplePosition(new Vector3(3, 3.2f, 12), out var upper, 1f, NavMesh.AllAreas));
         Assert.InRange(upper.Position.Y, 2.95f, 3.05f);
-        // Written whole under a name of its own and renamed: nothing else is left in the folder.
-        Assert.Equal(new[] { Level + NavGraphCache.Extension }, Directory.GetFiles(folder).Select(Path.GetFileName));
+        // Written whole under a name of its own and renamed: nothing else of this write is left in the folder.
+        Assert.Equal(new[] { Level + NavGraphCache.Extension, Path.GetFileName(running) }, Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
 
     [Fact]
