@@ -7,13 +7,10 @@ uniform sampler2D texture0;
 uniform sampler2D texture1;
 uniform sampler2D texture2;
 uniform sampler2D texture3;
-uniform sampler2D texture4;
 
 uniform vec2 resolution;
 uniform vec2 sceneTexel;
-uniform vec2 nearFar;
 uniform float bloomIntensity;
-uniform vec3 dof;
 uniform vec2 grain;
 uniform float time;
 uniform vec2 motion;
@@ -30,12 +27,6 @@ float Hash(vec2 p)
     vec3 p3 = fract(vec3(p.xyx) * 0.1031);
     p3 += dot(p3, p3.yzx + 33.33);
     return fract((p3.x + p3.y) * p3.z);
-}
-
-float Linear(float d)
-{
-    float z = d * 2.0 - 1.0;
-    return 2.0 * nearFar.x * nearFar.y / (nearFar.y + nearFar.x - z * (nearFar.y - nearFar.x));
 }
 
 vec3 Smoothed(vec2 uv)
@@ -66,7 +57,7 @@ void main()
 {
     vec2 uv = gl_FragCoord.xy / resolution;
     vec3 c = Smoothed(uv);
-#if defined(MOTION) || defined(DOF)
+#ifdef MOTION
     float depth = texture(texture1, uv).r;
 #endif
 
@@ -87,16 +78,20 @@ void main()
 #endif
 
 #ifdef DOF
-    float coc = clamp(abs(Linear(depth) - dof.x) / dof.y, 0.0, 1.0) * dof.z;
-    c = mix(c, texture(texture3, uv).rgb, coc);
+    // The blurred copy carries its blend amount in alpha.
+    vec4 blurred = texture(texture3, uv);
+    c = mix(c, blurred.rgb, blurred.a);
 #endif
 
+#if defined(AO) || defined(BLOOM)
+    // One quarter-size buffer: the glow in colour, the occlusion in alpha.
+    vec4 glowAo = texture(texture2, uv);
+#endif
 #ifdef AO
-    c *= texture(texture4, uv).r;
+    c *= glowAo.a;
 #endif
-
 #ifdef BLOOM
-    c += texture(texture2, uv).rgb * bloomIntensity;
+    c += glowAo.rgb * bloomIntensity;
 #endif
 
     vec2 p = uv - 0.5;
