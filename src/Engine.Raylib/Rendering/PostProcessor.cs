@@ -10,7 +10,8 @@ namespace Hollowmere.Engine.Raylib;
 /// depth of field share one quarter-size copy of the picture (whose alpha carries the depth of
 /// field's blend, so the full-size pass reads no depth) and one scratch buffer; ambient occlusion
 /// works at a quarter of the picture's size too and lands in the glow buffer's alpha, so the
-/// full-size pass reads three buffers at most, once each.
+/// composite reads three buffers at most, once each. The composite runs at the picture's own size
+/// and a last pass scales it to the window, adding the grain at window size.
 /// </summary>
 internal sealed class PostProcessor
 {
@@ -19,14 +20,17 @@ internal sealed class PostProcessor
     private readonly ShaderPass _blur = new("blur.fs");
     private readonly ShaderPass _glowBlur = new("blur.fs", new[] { "THRESHOLD" });
     private readonly ShaderPass _ao = new("ao.fs");
+    private readonly ShaderPass _present = new("present.fs");
+    private readonly ShaderPass _presentGrain = new("present.fs", new[] { "GRAIN" });
     private readonly Dictionary<int, CompositeVariant> _composites = new();
     private readonly int _dsResolution, _dsTexel;
     private readonly int _cocResolution, _cocTexel, _cocNearFar, _cocDof, _cocDepth;
     private readonly int _blurResolution, _blurDirection;
     private readonly int _glowResolution, _glowDirection, _glowThreshold;
     private readonly int _aoResolution, _aoNearFar, _aoRadius, _aoIntensity, _aoProjScale;
-    private RRenderTexture _quarter, _scratch, _glowAo, _dof;
-    private int _quarterW, _quarterH;
+    private readonly int _presentResolution, _grainResolution, _grainAmount, _grainTime;
+    private RRenderTexture _quarter, _scratch, _glowAo, _dof, _composed;
+    private int _sceneW, _sceneH, _quarterW, _quarterH;
     private Matrix4x4 _previousViewProjection;
     private bool _hasPrevious;
 
@@ -49,6 +53,10 @@ internal sealed class PostProcessor
         _aoRadius = _ao.Loc("radius");
         _aoIntensity = _ao.Loc("intensity");
         _aoProjScale = _ao.Loc("projScale");
+        _presentResolution = _present.Loc("resolution");
+        _grainResolution = _presentGrain.Loc("resolution");
+        _grainAmount = _presentGrain.Loc("grain");
+        _grainTime = _presentGrain.Loc("time");
     }
 
     /// <summary>
@@ -90,7 +98,8 @@ internal sealed class PostProcessor
         }
         else
         {
-            Composite(scene, running, viewProjection, screenWidth, screenHeight);
+            Composite(scene, running, viewProjection);
+            Present((running & PostEffects.Grain) != 0, screenWidth, screenHeight);
             Rlgl.EnableColorBlend();
         }
         _previousViewProjection = viewProjection;
@@ -105,6 +114,8 @@ internal sealed class PostProcessor
         _blur.Unload();
         _glowBlur.Unload();
         _ao.Unload();
+        _present.Unload();
+        _presentGrain.Unload();
         foreach (var v in _composites.Values) v.Pass.Unload();
         _composites.Clear();
     }
@@ -127,8 +138,29 @@ internal sealed class PostProcessor
         Raylib_cs.Raylib.EndTextureMode();
     }
 
-    private void Composite(SceneTarget scene, PostEffects running, in Matrix4x4 viewProjection, int w, int h)
+    /// <summary>The composed picture onto the window, scaled to its size, with the grain if it runs.</summary>
+    private void Present(bool grain, int w, int h)
     {
+        var pass = grain ? _presentGrain : _present;
+        Raylib_cs.Raylib.BeginShaderMode(pass.Shader);
+        if (grain)
+        {
+            var g = PostProcessProfile.Shared.Grain;
+            pass.Set(_grainResolution, new Vector2(w, h));
+            pass.Set(_grainAmount, new Vector2(MathF.Max(0f, g.Intensity), g.Size));
+            pass.Set(_grainTime, (float)(Time.UnscaledNow % 1000.0));
+        }
+        else
+        {
+            pass.Set(_presentResolution, new Vector2(w, h));
+        }
+        ShaderPass.Cover(_composed.Texture, w, h);
+        Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    private void Composite(SceneTarget scene, PostEffects running, in Matrix4x4 viewProjection)
+    {
+        int w = scene.Width, h = scene.Height;
         var profile = PostProcessProfile.Shared;
         bool fxaa = QualitySettings.Current.AntiAliasing > 0;
         var reprojection = Matrix4x4.Identity;
@@ -145,14 +177,13 @@ internal sealed class PostProcessor
         int taps = Math.Clamp(profile.MotionBlur.SampleCount, 2, 12);
         var v = Variant(running, fxaa, taps);
         var c = v.Pass;
+        Raylib_cs.Raylib.BeginTextureMode(_composed);
         Raylib_cs.Raylib.BeginShaderMode(c.Shader);
         c.Set(v.Resolution, new Vector2(w, h));
         c.Set(v.SceneTexel, new Vector2(1f / scene.Width, 1f / scene.Height));
-        c.Set(v.Time, (float)(Time.UnscaledNow % 1000.0));
         if ((running & PostEffects.Bloom) != 0) c.Set(v.Bloom, MathF.Max(0f, profile.Bloom.Intensity));
         if ((running & (PostEffects.Bloom | PostEffects.AmbientOcclusion)) != 0) c.SetTexture(v.GlowAoTex, _glowAo.Texture);
         if ((running & PostEffects.DepthOfField) != 0) c.SetTexture(v.DofTex, _dof.Texture);
-        if ((running & PostEffects.Grain) != 0) c.Set(v.Grain, new Vector2(MathF.Max(0f, profile.Grain.Intensity), profile.Grain.Size));
         if (motion)
         {
             var m = profile.MotionBlur;
@@ -163,6 +194,7 @@ internal sealed class PostProcessor
 
         ShaderPass.Cover(scene.Colour, w, h);
         Raylib_cs.Raylib.EndShaderMode();
+        Raylib_cs.Raylib.EndTextureMode();
     }
 
     /// <summary>
@@ -192,6 +224,8 @@ internal sealed class PostProcessor
     /// </summary>
     private CompositeVariant Variant(PostEffects running, bool fxaa, int motionTaps)
     {
+        // Grain is added when the picture is presented, so it takes no variant of its own here.
+        running &= ~PostEffects.Grain;
         bool motion = (running & PostEffects.MotionBlur) != 0;
         int key = (int)running | (fxaa ? 1 << 8 : 0) | (motion ? motionTaps << 9 : 0);
         if (_composites.TryGetValue(key, out var v)) return v;
@@ -205,7 +239,6 @@ internal sealed class PostProcessor
         if ((running & PostEffects.DepthOfField) != 0) defines.Add("DOF");
         if ((running & PostEffects.AmbientOcclusion) != 0) defines.Add("AO");
         if ((running & PostEffects.Bloom) != 0) defines.Add("BLOOM");
-        if ((running & PostEffects.Grain) != 0) defines.Add("GRAIN");
         v = new CompositeVariant(new ShaderPass("composite.fs", defines.ToArray()));
         _composites[key] = v;
         return v;
@@ -257,11 +290,14 @@ internal sealed class PostProcessor
     private void EnsureBuffers(int sceneWidth, int sceneHeight)
     {
         // Occlusion is soft anyway: a quarter-size buffer, smoothed by the upscale, is enough.
-        int qw = Math.Max(1, sceneWidth / 4), qh = Math.Max(1, sceneHeight / 4);
-        if (qw == _quarterW && qh == _quarterH) return;
+        if (sceneWidth == _sceneW && sceneHeight == _sceneH) return;
         UnloadBuffers();
+        int qw = Math.Max(1, sceneWidth / 4), qh = Math.Max(1, sceneHeight / 4);
+        _sceneW = sceneWidth;
+        _sceneH = sceneHeight;
         _quarterW = qw;
         _quarterH = qh;
+        _composed = Make(sceneWidth, sceneHeight);
         _quarter = Make(qw, qh);
         _scratch = Make(qw, qh);
         _glowAo = Make(qw, qh);
@@ -278,12 +314,13 @@ internal sealed class PostProcessor
 
     private void UnloadBuffers()
     {
-        if (_quarterW == 0) return;
+        if (_sceneW == 0) return;
+        Raylib_cs.Raylib.UnloadRenderTexture(_composed);
         Raylib_cs.Raylib.UnloadRenderTexture(_quarter);
         Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
         Raylib_cs.Raylib.UnloadRenderTexture(_glowAo);
         Raylib_cs.Raylib.UnloadRenderTexture(_dof);
-        _quarterW = _quarterH = 0;
+        _sceneW = _sceneH = _quarterW = _quarterH = 0;
     }
 
     private sealed class CompositeVariant
@@ -294,8 +331,6 @@ internal sealed class PostProcessor
             Resolution = pass.Loc("resolution");
             SceneTexel = pass.Loc("sceneTexel");
             Bloom = pass.Loc("bloomIntensity");
-            Grain = pass.Loc("grain");
-            Time = pass.Loc("time");
             Motion = pass.Loc("motion");
             Reprojection = pass.Loc("reprojection");
             DepthTex = pass.Loc("texture1");
@@ -310,10 +345,6 @@ internal sealed class PostProcessor
         public int SceneTexel { get; }
 
         public int Bloom { get; }
-
-        public int Grain { get; }
-
-        public int Time { get; }
 
         public int Motion { get; }
 
