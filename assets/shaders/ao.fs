@@ -1,5 +1,6 @@
 #version 330
 // Ambient occlusion from depth alone: nearby samples that stand in front of a point shade it.
+// Only alpha is written, into the glow's buffer, so the composite reads both with one fetch.
 uniform sampler2D texture0;
 uniform vec2 resolution;
 uniform vec2 nearFar;
@@ -19,7 +20,7 @@ void main()
 {
     vec2 uv = gl_FragCoord.xy / resolution;
     float d0 = Linear(texture(texture0, uv).r);
-    if (d0 > nearFar.y * 0.5) { finalColor = vec4(1.0); return; }
+    if (d0 > nearFar.y * 0.5) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
     float r = radius * projScale / d0;
     float occlusion = 0.0;
     // Interleaved gradient noise turns the ring per pixel, as well as a sine hash does, for two multiplies.
@@ -37,5 +38,5 @@ void main()
         dir = turn * dir;
     }
     float ao = 1.0 - intensity * occlusion / 6.0;
-    finalColor = vec4(vec3(clamp(ao, 0.0, 1.0)), 1.0);
+    finalColor = vec4(0.0, 0.0, 0.0, clamp(ao, 0.0, 1.0));
 }

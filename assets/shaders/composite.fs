@@ -1,21 +1,17 @@
 #version 330
-// The last pass, drawn at window size: edge smoothing, motion blur, depth of field, ambient
-// occlusion, bloom, grain and a soft vignette over the world picture. Each effect is compiled in
-// only when it runs (FXAA, MOTION with its MOTION_TAPS, DOF, AO, BLOOM, GRAIN), since every tap
-// and every transcendental costs on a CPU rasteriser.
+// Drawn at the picture's own size: edge smoothing, motion blur, depth of field, ambient occlusion,
+// bloom and a soft vignette over the world picture (present.fs then scales it to the window and adds
+// the grain there). Each effect is compiled in only when it runs (FXAA, MOTION with its MOTION_TAPS,
+// DOF, AO, BLOOM), since every tap and every transcendental costs on a CPU rasteriser; at the
+// picture's own size the edge smoothing reads whole texels, which costs far less than filtered taps.
 uniform sampler2D texture0;
 uniform sampler2D texture1;
 uniform sampler2D texture2;
 uniform sampler2D texture3;
-uniform sampler2D texture4;
 
 uniform vec2 resolution;
 uniform vec2 sceneTexel;
-uniform vec2 nearFar;
 uniform float bloomIntensity;
-uniform vec3 dof;
-uniform vec2 grain;
-uniform float time;
 uniform vec2 motion;
 uniform mat4 reprojection;
 
@@ -23,29 +19,18 @@ out vec4 finalColor;
 
 float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
-// A few multiplies instead of the usual sine hash: a sine per pixel costs on a CPU rasteriser about
-// what the whole rest of the grain does.
-float Hash(vec2 p)
-{
-    vec3 p3 = fract(vec3(p.xyx) * 0.1031);
-    p3 += dot(p3, p3.yzx + 33.33);
-    return fract((p3.x + p3.y) * p3.z);
-}
-
-float Linear(float d)
-{
-    float z = d * 2.0 - 1.0;
-    return 2.0 * nearFar.x * nearFar.y / (nearFar.y + nearFar.x - z * (nearFar.y - nearFar.x));
-}
+vec3 Texel(ivec2 p, ivec2 last) { return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb; }
 
 vec3 Smoothed(vec2 uv)
 {
-    vec3 c = texture(texture0, uv).rgb;
+    ivec2 p = ivec2(gl_FragCoord.xy);
+    vec3 c = texelFetch(texture0, p, 0).rgb;
 #ifdef FXAA
-    vec3 n = texture(texture0, uv + vec2(0.0, sceneTexel.y)).rgb;
-    vec3 s = texture(texture0, uv - vec2(0.0, sceneTexel.y)).rgb;
-    vec3 e = texture(texture0, uv + vec2(sceneTexel.x, 0.0)).rgb;
-    vec3 w = texture(texture0, uv - vec2(sceneTexel.x, 0.0)).rgb;
+    ivec2 last = ivec2(resolution) - 1;
+    vec3 n = Texel(p + ivec2(0, 1), last);
+    vec3 s = Texel(p - ivec2(0, 1), last);
+    vec3 e = Texel(p + ivec2(1, 0), last);
+    vec3 w = Texel(p - ivec2(1, 0), last);
     float ln = Luma(n), ls = Luma(s), le = Luma(e), lw = Luma(w), lc = Luma(c);
     float range = max(max(max(ln, ls), max(le, lw)), lc) - min(min(min(ln, ls), min(le, lw)), lc);
     // Blend along the edge, not across it, and only where there is an edge: flat areas (most of
@@ -66,7 +51,7 @@ void main()
 {
     vec2 uv = gl_FragCoord.xy / resolution;
     vec3 c = Smoothed(uv);
-#if defined(MOTION) || defined(DOF)
+#ifdef MOTION
     float depth = texture(texture1, uv).r;
 #endif
 
@@ -87,26 +72,24 @@ void main()
 #endif
 
 #ifdef DOF
-    float coc = clamp(abs(Linear(depth) - dof.x) / dof.y, 0.0, 1.0) * dof.z;
-    c = mix(c, texture(texture3, uv).rgb, coc);
+    // The blurred copy carries its blend amount in alpha.
+    vec4 blurred = texture(texture3, uv);
+    c = mix(c, blurred.rgb, blurred.a);
 #endif
 
+#if defined(AO) || defined(BLOOM)
+    // One quarter-size buffer: the glow in colour, the occlusion in alpha.
+    vec4 glowAo = texture(texture2, uv);
+#endif
 #ifdef AO
-    c *= texture(texture4, uv).r;
+    c *= glowAo.a;
 #endif
-
 #ifdef BLOOM
-    c += texture(texture2, uv).rgb * bloomIntensity;
+    c += glowAo.rgb * bloomIntensity;
 #endif
 
     vec2 p = uv - 0.5;
     c *= 1.0 - 0.35 * dot(p, p);
-
-#ifdef GRAIN
-    vec2 cell = floor(gl_FragCoord.xy / max(grain.y, 1.0));
-    float noise = Hash(cell + floor(fract(time * 7.31) * 997.0));
-    c += (noise - 0.5) * grain.x * (1.0 - 0.6 * Luma(c));
-#endif
 
     finalColor = vec4(c, 1.0);
 }

@@ -85,15 +85,18 @@ void main()
     for (int i = 0; i < MAX_LIGHTS; i++)
     {
         if (i >= lightCount) break;
+        // The falloff needs only the squared share of the range (w holds 1 / range²), so one
+        // inverse square root stands for a square root and three divisions per light and pixel.
         vec3 d = lightPosRange[i].xyz - fragWorld;
-        float len = length(d);
-        l = d / max(len, 1e-4);
-        float x = len / lightPosRange[i].w;
-        float window = clamp(1.0 - x * x * x * x, 0.0, 1.0);
-        float att = window * window / (1.0 + 12.0 * x * x);
-        // Point lights send an outer cosine of -2, so the cone test passes everywhere.
-        float cone = dot(-l, lightDirInner[i].xyz);
-        att *= smoothstep(lightColorOuter[i].w, lightDirInner[i].w, cone);
+        float d2 = dot(d, d);
+        l = d * inversesqrt(max(d2, 1e-8));
+        float x2 = d2 * lightPosRange[i].w;
+        float window = clamp(1.0 - x2 * x2, 0.0, 1.0);
+        float att = window * window / (1.0 + 12.0 * x2);
+        // The cone's smoothstep with its scale and offset made once per light (w of the direction
+        // and of the colour); point lights send 0 and 1, so the test passes everywhere.
+        float cone = clamp(dot(-l, lightDirInner[i].xyz) * lightDirInner[i].w + lightColorOuter[i].w, 0.0, 1.0);
+        att *= cone * cone * (3.0 - 2.0 * cone);
         ndl = max(dot(n, l), 0.0);
         vec3 c = lightColorOuter[i].rgb * att;
         diffuse += c * ndl;

@@ -40,9 +40,9 @@ public sealed class AudioBench : IBenchSuite
         long warm = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(warm).TotalSeconds < 1.0) Step();
 
-        // Ten seconds of audio per batch; the median batch gives the figure.
+        // Ten seconds of audio per batch (a few milliseconds to mix); the median of many gives the figure.
         const int framesPerBatch = 600;
-        var seconds = new double[9];
+        var seconds = new double[25];
         for (int b = 0; b < seconds.Length; b++)
         {
             long start = Stopwatch.GetTimestamp();

@@ -28,11 +28,12 @@ public sealed class Figures
     /// <summary>
     /// Median nanoseconds per call of <paramref name="action"/> over several timed batches, taken
     /// once the figure has settled: the runtime compiles hot code in tiers, and the first batches
-    /// time the unoptimised tiers (several times slower than the game ever runs).
+    /// time the unoptimised tiers (several times slower than the game ever runs). Pass
+    /// <paramref name="warm"/> false for code warmed already (see <see cref="WarmedFresh"/>).
     /// </summary>
-    public static double MedianNanoseconds(Action action, int callsPerBatch, int batches = 15)
+    public static double MedianNanoseconds(Action action, int callsPerBatch, int batches = 15, bool warm = true)
     {
-        WarmUp(action, callsPerBatch);
+        if (warm) WarmUp(action, callsPerBatch);
         var samples = new double[batches];
         for (int b = 0; b < batches; b++) samples[b] = TimeBatch(action, callsPerBatch);
         return Median(samples);
@@ -58,6 +59,18 @@ public sealed class Figures
             double mid = sorted[StableBatches / 2];
             if (sorted[0] >= mid * (1 - Settled) && sorted[^1] <= mid * (1 + Settled)) return;
         }
+    }
+
+    /// <summary>
+    /// A fresh <typeparamref name="T"/> after warming the code on a throwaway one: a scene whose state
+    /// moves on with every frame (a walk, a storm) is then timed over the same frames on every run,
+    /// however many frames the warm-up took on a busy machine.
+    /// </summary>
+    public static T WarmedFresh<T>(Func<T> make, Action<T> step, int callsPerBatch)
+    {
+        var throwaway = make();
+        WarmUp(() => step(throwaway), callsPerBatch);
+        return make();
     }
 
     /// <summary>Managed bytes this thread allocates per call of <paramref name="action"/> once warm.</summary>

@@ -17,8 +17,8 @@ public sealed class GameFrameSuite : IBenchSuite
 
     public void RunQuick(Figures figures)
     {
-        var rig = new SceneWalkRig(figures.Option("scene", ProvingGround.Name));
-        Figures.WarmUp(rig.Frame, 1000);
+        string scene = figures.Option("scene", ProvingGround.Name);
+        var rig = Figures.WarmedFresh(() => new SceneWalkRig(scene), r => r.Frame(), 1000);
         var times = new double[Frames];
         for (int i = 0; i < Frames; i++)
         {

@@ -84,7 +84,8 @@ internal sealed class LocksBenchRig
     /// <summary>Median over <paramref name="batches"/> batches of the checks' time on a fresh frame, in nanoseconds.</summary>
     public double MedianNanoseconds(int framesPerBatch, int batches)
     {
-        for (int i = 0; i < framesPerBatch; i++) Frame(out _);
+        // A few hundred frames are over in a millisecond, before the runtime has compiled its optimised tiers.
+        Figures.WarmUp(() => Frame(out _), framesPerBatch);
         var samples = new double[batches];
         for (int b = 0; b < batches; b++)
         {

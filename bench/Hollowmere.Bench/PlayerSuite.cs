@@ -16,8 +16,8 @@ public sealed class PlayerSuite : IBenchSuite
 
     public void RunQuick(Figures figures)
     {
-        var rig = new SceneWalkRig(ProvingGround.Name);
-        double ns = Figures.MedianNanoseconds(rig.Frame, 2000);
+        var rig = Figures.WarmedFresh(() => new SceneWalkRig(ProvingGround.Name), r => r.Frame(), 2000);
+        double ns = Figures.MedianNanoseconds(rig.Frame, 2000, warm: false);
         double bytes = Figures.BytesPerCall(rig.Frame, 5000);
         figures.Report("player.us_per_frame", ns / 1000.0, "us");
         figures.Report("player.bytes_per_frame", bytes, "B");

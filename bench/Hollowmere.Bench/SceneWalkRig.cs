@@ -27,6 +27,8 @@ internal sealed class SceneWalkRig
     {
         Log.Console = null;
         _runtime = new Runtime(new RuntimeOptions { PrefsDirectory = Path.Combine(Path.GetTempPath(), "hollowmere-bench") });
+        // One seed, so every rig lays the scene out and walks it the same way.
+        Rng.Seed(1);
         Input.Provider = _input;
         GameContent.RegisterScenes();
         if (SceneManager.LoadAsync(scene) is null) throw new ArgumentException($"no scene '{scene}'", nameof(scene));

@@ -14,14 +14,13 @@ public static class StormMixBench
 {
     public static void RunQuick(Figures figures)
     {
-        var runtime = BuildScene();
         const float frame = 1f / 60f;
+        // Thunder comes every nine seconds: timed from a fresh scene, every run hears the same storm.
+        var runtime = Figures.WarmedFresh(BuildScene, r => r.RunFrame(frame), 60);
         void Step() => runtime.RunFrame(frame);
 
-        long warm = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(warm).TotalSeconds < 1.0) Step();
         const int framesPerBatch = 600;
-        var seconds = new double[9];
+        var seconds = new double[15];
         for (int b = 0; b < seconds.Length; b++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -38,6 +37,8 @@ public static class StormMixBench
     public static Runtime BuildScene()
     {
         var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = Path.Combine(Path.GetTempPath(), "hollowmere-bench") });
+        // One seed, so every run's footsteps pick the same clips and pitches.
+        Rng.Seed(1);
         runtime.ActiveScene.Build(b =>
         {
             var ears = b.Create("Listener", null, new Vector3(0f, 1.7f, 0f));

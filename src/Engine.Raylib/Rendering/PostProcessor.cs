@@ -6,23 +6,31 @@ namespace Hollowmere.Engine.Raylib;
 
 /// <summary>
 /// Runs the shared profile's effects over the screen cameras' picture and draws it at window size.
-/// Each effect is skipped when it is off or the quality level does not allow it; the glow and the
-/// depth of field share one quarter-size copy of the picture and one scratch buffer, and ambient
-/// occlusion works at a quarter of the picture's size too.
+/// Each effect is skipped when it is off or the quality level does not allow it. The glow and the
+/// depth of field share one quarter-size copy of the picture (whose alpha carries the depth of
+/// field's blend, so the full-size pass reads no depth) and one scratch buffer; ambient occlusion
+/// works at a quarter of the picture's size too and lands in the glow buffer's alpha, so the
+/// composite reads three buffers at most, once each. The composite runs at the picture's own size
+/// and a last pass scales it to the window, adding the grain at window size.
 /// </summary>
 internal sealed class PostProcessor
 {
     private readonly ShaderPass _downsample = new("downsample.fs");
+    private readonly ShaderPass _downsampleCoc = new("downsample.fs", new[] { "COC" });
     private readonly ShaderPass _blur = new("blur.fs");
     private readonly ShaderPass _glowBlur = new("blur.fs", new[] { "THRESHOLD" });
     private readonly ShaderPass _ao = new("ao.fs");
+    private readonly ShaderPass _present = new("present.fs");
+    private readonly ShaderPass _presentGrain = new("present.fs", new[] { "GRAIN" });
     private readonly Dictionary<int, CompositeVariant> _composites = new();
     private readonly int _dsResolution, _dsTexel;
+    private readonly int _cocResolution, _cocTexel, _cocNearFar, _cocDof, _cocDepth;
     private readonly int _blurResolution, _blurDirection;
     private readonly int _glowResolution, _glowDirection, _glowThreshold;
     private readonly int _aoResolution, _aoNearFar, _aoRadius, _aoIntensity, _aoProjScale;
-    private RRenderTexture _quarter, _scratch, _bloom, _dof, _aoTarget;
-    private int _quarterW, _quarterH, _aoW, _aoH;
+    private readonly int _presentResolution, _grainResolution, _grainAmount, _grainTime;
+    private RRenderTexture _quarter, _scratch, _glowAo, _dof, _composed;
+    private int _sceneW, _sceneH, _quarterW, _quarterH;
     private Matrix4x4 _previousViewProjection;
     private bool _hasPrevious;
 
@@ -30,6 +38,11 @@ internal sealed class PostProcessor
     {
         _dsResolution = _downsample.Loc("resolution");
         _dsTexel = _downsample.Loc("sourceTexel");
+        _cocResolution = _downsampleCoc.Loc("resolution");
+        _cocTexel = _downsampleCoc.Loc("sourceTexel");
+        _cocNearFar = _downsampleCoc.Loc("nearFar");
+        _cocDof = _downsampleCoc.Loc("dof");
+        _cocDepth = _downsampleCoc.Loc("texture1");
         _blurResolution = _blur.Loc("resolution");
         _blurDirection = _blur.Loc("direction");
         _glowResolution = _glowBlur.Loc("resolution");
@@ -40,6 +53,10 @@ internal sealed class PostProcessor
         _aoRadius = _ao.Loc("radius");
         _aoIntensity = _ao.Loc("intensity");
         _aoProjScale = _ao.Loc("projScale");
+        _presentResolution = _present.Loc("resolution");
+        _grainResolution = _presentGrain.Loc("resolution");
+        _grainAmount = _presentGrain.Loc("grain");
+        _grainTime = _presentGrain.Loc("time");
     }
 
     /// <summary>
@@ -53,36 +70,38 @@ internal sealed class PostProcessor
         EnsureBuffers(scene.Width, scene.Height);
         var nearFar = new Vector2(camera.Near, camera.Far);
 
-        if ((running & (PostEffects.Bloom | PostEffects.DepthOfField)) != 0) Downsample(scene.Colour, _quarter);
-        if ((running & PostEffects.DepthOfField) != 0)
+        bool dof = (running & PostEffects.DepthOfField) != 0, bloom = (running & PostEffects.Bloom) != 0;
+        // Every pass below writes all it means, alpha included (the blend amount, the occlusion):
+        // blending would only read each target back, and mix by those alphas.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (dof) DownsampleWithBlend(scene, nearFar, profile.DepthOfField);
+        else if (bloom) Downsample(scene.Colour, _quarter);
+        if (dof)
         {
             Blur(_blur, _blurResolution, _blurDirection, _quarter, _scratch, new Vector2(1f / _quarterW, 0f));
             Blur(_blur, _blurResolution, _blurDirection, _scratch, _dof, new Vector2(0f, 1f / _quarterH));
         }
-        if ((running & PostEffects.Bloom) != 0)
+        if (bloom)
         {
             // The threshold goes into the first blur's taps, so the glow needs no copy of its own.
             float r = MathF.Max(0.25f, profile.Bloom.Radius);
             Blur(_glowBlur, _glowResolution, _glowDirection, _quarter, _scratch, new Vector2(r / _quarterW, 0f), _glowThreshold, MathF.Max(0.01f, profile.Bloom.Threshold));
-            Blur(_blur, _blurResolution, _blurDirection, _scratch, _bloom, new Vector2(0f, r / _quarterH));
+            Blur(_blur, _blurResolution, _blurDirection, _scratch, _glowAo, new Vector2(0f, r / _quarterH));
         }
-        if ((running & PostEffects.AmbientOcclusion) != 0)
-        {
-            var s = profile.AmbientOcclusion;
-            Raylib_cs.Raylib.BeginTextureMode(_aoTarget);
-            Raylib_cs.Raylib.BeginShaderMode(_ao.Shader);
-            _ao.Set(_aoResolution, new Vector2(_aoW, _aoH));
-            _ao.Set(_aoNearFar, nearFar);
-            _ao.Set(_aoRadius, MathF.Max(0.05f, s.Radius));
-            _ao.Set(_aoIntensity, MathX.Clamp01(s.Intensity));
-            _ao.Set(_aoProjScale, _aoH / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad)));
-            ShaderPass.Cover(scene.Depth, _aoW, _aoH);
-            Raylib_cs.Raylib.EndShaderMode();
-            Raylib_cs.Raylib.EndTextureMode();
-        }
+        if ((running & PostEffects.AmbientOcclusion) != 0) Occlusion(scene, camera, nearFar);
 
-        if (running == PostEffects.None && QualitySettings.Current.AntiAliasing == 0) Blit(scene, screenWidth, screenHeight);
-        else Composite(scene, camera, running, nearFar, viewProjection, screenWidth, screenHeight);
+        if (running == PostEffects.None && QualitySettings.Current.AntiAliasing == 0)
+        {
+            Rlgl.EnableColorBlend();
+            Blit(scene, screenWidth, screenHeight);
+        }
+        else
+        {
+            Composite(scene, running, viewProjection);
+            Present((running & PostEffects.Grain) != 0, screenWidth, screenHeight);
+            Rlgl.EnableColorBlend();
+        }
         _previousViewProjection = viewProjection;
         _hasPrevious = true;
     }
@@ -91,15 +110,57 @@ internal sealed class PostProcessor
     {
         UnloadBuffers();
         _downsample.Unload();
+        _downsampleCoc.Unload();
         _blur.Unload();
         _glowBlur.Unload();
         _ao.Unload();
+        _present.Unload();
+        _presentGrain.Unload();
         foreach (var v in _composites.Values) v.Pass.Unload();
         _composites.Clear();
     }
 
-    private void Composite(SceneTarget scene, Camera camera, PostEffects running, Vector2 nearFar, in Matrix4x4 viewProjection, int w, int h)
+    /// <summary>The occlusion, at a quarter of the picture's size, into the glow buffer's alpha alone.</summary>
+    private void Occlusion(SceneTarget scene, Camera camera, Vector2 nearFar)
     {
+        var s = PostProcessProfile.Shared.AmbientOcclusion;
+        Raylib_cs.Raylib.BeginTextureMode(_glowAo);
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib_cs.Raylib.BeginShaderMode(_ao.Shader);
+        _ao.Set(_aoResolution, new Vector2(_quarterW, _quarterH));
+        _ao.Set(_aoNearFar, nearFar);
+        _ao.Set(_aoRadius, MathF.Max(0.05f, s.Radius));
+        _ao.Set(_aoIntensity, MathX.Clamp01(s.Intensity));
+        _ao.Set(_aoProjScale, _quarterH / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad)));
+        ShaderPass.Cover(scene.Depth, _quarterW, _quarterH);
+        Raylib_cs.Raylib.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    /// <summary>The composed picture onto the window, scaled to its size, with the grain if it runs.</summary>
+    private void Present(bool grain, int w, int h)
+    {
+        var pass = grain ? _presentGrain : _present;
+        Raylib_cs.Raylib.BeginShaderMode(pass.Shader);
+        if (grain)
+        {
+            var g = PostProcessProfile.Shared.Grain;
+            pass.Set(_grainResolution, new Vector2(w, h));
+            pass.Set(_grainAmount, new Vector2(MathF.Max(0f, g.Intensity), g.Size));
+            pass.Set(_grainTime, (float)(Time.UnscaledNow % 1000.0));
+        }
+        else
+        {
+            pass.Set(_presentResolution, new Vector2(w, h));
+        }
+        ShaderPass.Cover(_composed.Texture, w, h);
+        Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    private void Composite(SceneTarget scene, PostEffects running, in Matrix4x4 viewProjection)
+    {
+        int w = scene.Width, h = scene.Height;
         var profile = PostProcessProfile.Shared;
         bool fxaa = QualitySettings.Current.AntiAliasing > 0;
         var reprojection = Matrix4x4.Identity;
@@ -116,34 +177,24 @@ internal sealed class PostProcessor
         int taps = Math.Clamp(profile.MotionBlur.SampleCount, 2, 12);
         var v = Variant(running, fxaa, taps);
         var c = v.Pass;
+        Raylib_cs.Raylib.BeginTextureMode(_composed);
         Raylib_cs.Raylib.BeginShaderMode(c.Shader);
         c.Set(v.Resolution, new Vector2(w, h));
         c.Set(v.SceneTexel, new Vector2(1f / scene.Width, 1f / scene.Height));
-        c.Set(v.NearFar, nearFar);
-        c.Set(v.Time, (float)(Time.UnscaledNow % 1000.0));
-        if ((running & PostEffects.Bloom) != 0)
-        {
-            c.Set(v.Bloom, MathF.Max(0f, profile.Bloom.Intensity));
-            c.SetTexture(v.BloomTex, _bloom.Texture);
-        }
-        if ((running & PostEffects.DepthOfField) != 0)
-        {
-            var d = profile.DepthOfField;
-            c.Set(v.Dof, new Vector3(d.FocusDistance, MathF.Max(0.1f, d.FocusRange), MathX.Clamp01(d.MaxBlur)));
-            c.SetTexture(v.DofTex, _dof.Texture);
-        }
-        if ((running & PostEffects.AmbientOcclusion) != 0) c.SetTexture(v.AoTex, _aoTarget.Texture);
-        if ((running & PostEffects.Grain) != 0) c.Set(v.Grain, new Vector2(MathF.Max(0f, profile.Grain.Intensity), profile.Grain.Size));
+        if ((running & PostEffects.Bloom) != 0) c.Set(v.Bloom, MathF.Max(0f, profile.Bloom.Intensity));
+        if ((running & (PostEffects.Bloom | PostEffects.AmbientOcclusion)) != 0) c.SetTexture(v.GlowAoTex, _glowAo.Texture);
+        if ((running & PostEffects.DepthOfField) != 0) c.SetTexture(v.DofTex, _dof.Texture);
         if (motion)
         {
             var m = profile.MotionBlur;
             c.Set(v.Motion, new Vector2(MathX.Clamp01(m.Strength), taps));
             c.Set(v.Reprojection, Matrix4x4.Transpose(reprojection));
         }
-        if ((running & (PostEffects.MotionBlur | PostEffects.DepthOfField)) != 0) c.SetTexture(v.DepthTex, scene.Depth);
+        if (motion) c.SetTexture(v.DepthTex, scene.Depth);
 
         ShaderPass.Cover(scene.Colour, w, h);
         Raylib_cs.Raylib.EndShaderMode();
+        Raylib_cs.Raylib.EndTextureMode();
     }
 
     /// <summary>
@@ -173,6 +224,8 @@ internal sealed class PostProcessor
     /// </summary>
     private CompositeVariant Variant(PostEffects running, bool fxaa, int motionTaps)
     {
+        // Grain is added when the picture is presented, so it takes no variant of its own here.
+        running &= ~PostEffects.Grain;
         bool motion = (running & PostEffects.MotionBlur) != 0;
         int key = (int)running | (fxaa ? 1 << 8 : 0) | (motion ? motionTaps << 9 : 0);
         if (_composites.TryGetValue(key, out var v)) return v;
@@ -186,7 +239,6 @@ internal sealed class PostProcessor
         if ((running & PostEffects.DepthOfField) != 0) defines.Add("DOF");
         if ((running & PostEffects.AmbientOcclusion) != 0) defines.Add("AO");
         if ((running & PostEffects.Bloom) != 0) defines.Add("BLOOM");
-        if ((running & PostEffects.Grain) != 0) defines.Add("GRAIN");
         v = new CompositeVariant(new ShaderPass("composite.fs", defines.ToArray()));
         _composites[key] = v;
         return v;
@@ -195,6 +247,21 @@ internal sealed class PostProcessor
     /// <summary>Nothing to add: scale the picture to the window with the plain shader.</summary>
     private static void Blit(SceneTarget scene, int w, int h) =>
         Raylib_cs.Raylib.DrawTexturePro(scene.Colour, new Rectangle(0, 0, scene.Width, -scene.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+
+    /// <summary>The quarter-size copy with the depth of field's blend amount in alpha, from the depth at each of its pixels.</summary>
+    private void DownsampleWithBlend(SceneTarget scene, Vector2 nearFar, DepthOfFieldSettings d)
+    {
+        Raylib_cs.Raylib.BeginTextureMode(_quarter);
+        Raylib_cs.Raylib.BeginShaderMode(_downsampleCoc.Shader);
+        _downsampleCoc.Set(_cocResolution, new Vector2(_quarterW, _quarterH));
+        _downsampleCoc.Set(_cocTexel, new Vector2(1f / scene.Width, 1f / scene.Height));
+        _downsampleCoc.Set(_cocNearFar, nearFar);
+        _downsampleCoc.Set(_cocDof, new Vector3(d.FocusDistance, MathF.Max(0.1f, d.FocusRange), MathX.Clamp01(d.MaxBlur)));
+        _downsampleCoc.SetTexture(_cocDepth, scene.Depth);
+        ShaderPass.Cover(scene.Colour, _quarterW, _quarterH);
+        Raylib_cs.Raylib.EndShaderMode();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
 
     private void Downsample(Texture2D source, RRenderTexture target)
     {
@@ -222,20 +289,19 @@ internal sealed class PostProcessor
 
     private void EnsureBuffers(int sceneWidth, int sceneHeight)
     {
-        int qw = Math.Max(1, sceneWidth / 4), qh = Math.Max(1, sceneHeight / 4);
         // Occlusion is soft anyway: a quarter-size buffer, smoothed by the upscale, is enough.
-        int hw = Math.Max(1, sceneWidth / 4), hh = Math.Max(1, sceneHeight / 4);
-        if (qw == _quarterW && qh == _quarterH && hw == _aoW && hh == _aoH) return;
+        if (sceneWidth == _sceneW && sceneHeight == _sceneH) return;
         UnloadBuffers();
+        int qw = Math.Max(1, sceneWidth / 4), qh = Math.Max(1, sceneHeight / 4);
+        _sceneW = sceneWidth;
+        _sceneH = sceneHeight;
         _quarterW = qw;
         _quarterH = qh;
-        _aoW = hw;
-        _aoH = hh;
+        _composed = Make(sceneWidth, sceneHeight);
         _quarter = Make(qw, qh);
         _scratch = Make(qw, qh);
-        _bloom = Make(qw, qh);
+        _glowAo = Make(qw, qh);
         _dof = Make(qw, qh);
-        _aoTarget = Make(hw, hh);
     }
 
     private static RRenderTexture Make(int w, int h)
@@ -248,13 +314,13 @@ internal sealed class PostProcessor
 
     private void UnloadBuffers()
     {
-        if (_quarterW == 0) return;
+        if (_sceneW == 0) return;
+        Raylib_cs.Raylib.UnloadRenderTexture(_composed);
         Raylib_cs.Raylib.UnloadRenderTexture(_quarter);
         Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
-        Raylib_cs.Raylib.UnloadRenderTexture(_bloom);
+        Raylib_cs.Raylib.UnloadRenderTexture(_glowAo);
         Raylib_cs.Raylib.UnloadRenderTexture(_dof);
-        Raylib_cs.Raylib.UnloadRenderTexture(_aoTarget);
-        _quarterW = _quarterH = _aoW = _aoH = 0;
+        _sceneW = _sceneH = _quarterW = _quarterH = 0;
     }
 
     private sealed class CompositeVariant
@@ -264,17 +330,12 @@ internal sealed class PostProcessor
             Pass = pass;
             Resolution = pass.Loc("resolution");
             SceneTexel = pass.Loc("sceneTexel");
-            NearFar = pass.Loc("nearFar");
             Bloom = pass.Loc("bloomIntensity");
-            Dof = pass.Loc("dof");
-            Grain = pass.Loc("grain");
-            Time = pass.Loc("time");
             Motion = pass.Loc("motion");
             Reprojection = pass.Loc("reprojection");
             DepthTex = pass.Loc("texture1");
-            BloomTex = pass.Loc("texture2");
+            GlowAoTex = pass.Loc("texture2");
             DofTex = pass.Loc("texture3");
-            AoTex = pass.Loc("texture4");
         }
 
         public ShaderPass Pass { get; }
@@ -283,15 +344,7 @@ internal sealed class PostProcessor
 
         public int SceneTexel { get; }
 
-        public int NearFar { get; }
-
         public int Bloom { get; }
-
-        public int Dof { get; }
-
-        public int Grain { get; }
-
-        public int Time { get; }
 
         public int Motion { get; }
 
@@ -299,10 +352,8 @@ internal sealed class PostProcessor
 
         public int DepthTex { get; }
 
-        public int BloomTex { get; }
+        public int GlowAoTex { get; }
 
         public int DofTex { get; }
-
-        public int AoTex { get; }
     }
 }

@@ -13,6 +13,7 @@ internal sealed unsafe class SurfaceProgram
     private readonly int[] _uploadedLights = new int[RenderWorld.MaxLightsPerSurface];
     private int _uploadedCount = -1;
     private int _uploadedFrame = -1;
+    private Engine.Material? _materialSet;
 
     public SurfaceProgram(params string[] defines)
     {
@@ -100,11 +101,15 @@ internal sealed unsafe class SurfaceProgram
         float density = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
         Set(FogColorDensity, new Vector4(Rgb(RenderSettings.FogColor), density));
         _uploadedCount = -1;
+        // Game code may change a material between frames (or cameras), never while one camera draws.
+        _materialSet = null;
     }
 
-    /// <summary>Per surface: its material's colour, emission, tiling, highlights and fog blending.</summary>
+    /// <summary>Per surface: its material's colour, emission, tiling, highlights and fog blending; nothing if it is the last surface's material.</summary>
     public void SetMaterial(Engine.Material m)
     {
+        if (ReferenceEquals(m, _materialSet)) return;
+        _materialSet = m;
         var c = m.Color;
         Set(MatColor, new Vector4(c.R, c.G, c.B, m.RenderMode == RenderMode.Opaque ? 1f : c.A));
         Set(MatEmission, Rgb(m.EmissionColor));
@@ -121,15 +126,19 @@ internal sealed unsafe class SurfaceProgram
         {
             var l = candidates[chosen[i]];
             var t = l.Transform;
-            _posRange[i] = new Vector4(t.Position, l.Range);
-            float outer = -2f, inner = -1f;
+            float range = MathF.Max(l.Range, 1e-3f);
+            _posRange[i] = new Vector4(t.Position, 1f / (range * range));
+            // The cone's smoothstep from the outer to the inner cosine as a scale and an offset.
+            float scale = 0f, offset = 1f;
             if (l.Type == LightType.Spot)
             {
-                outer = MathF.Cos(l.SpotAngle * 0.5f * MathX.Deg2Rad);
-                inner = MathF.Cos(l.SpotAngle * 0.5f * 0.75f * MathX.Deg2Rad);
+                float outer = MathF.Cos(l.SpotAngle * 0.5f * MathX.Deg2Rad);
+                float inner = MathF.Cos(l.SpotAngle * 0.5f * 0.75f * MathX.Deg2Rad);
+                scale = 1f / MathF.Max(inner - outer, 1e-5f);
+                offset = -outer * scale;
             }
-            _colorOuter[i] = new Vector4(Rgb(l.Color) * l.Intensity, outer);
-            _dirInner[i] = new Vector4(t.Forward, inner);
+            _colorOuter[i] = new Vector4(Rgb(l.Color) * l.Intensity, offset);
+            _dirInner[i] = new Vector4(t.Forward, scale);
             _uploadedLights[i] = chosen[i];
         }
         Raylib_cs.Raylib.SetShaderValue(Shader, LightCount, chosen.Length, ShaderUniformDataType.Int);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -29,11 +31,9 @@ public sealed class PhysicsWorld : FrameSystem
     private readonly HashSet<Transform> _movedTransforms = new();
     private readonly List<Transform> _placing = new();
     private readonly Action<Transform> _onMoved;
-    private readonly DynamicTree.RayCastFilterPre _acceptProxy;
-    private readonly DynamicTree.RayCastFilterPost _rayNotInside;
     private readonly SphereShape _sweepSphere = new(1f);
-    /// <summary>Room for a near-first walk of a balanced tree of far more proxies than any level has.</summary>
-    private const int SweepStackDepth = 128;
+    private int[] _walkNodes = new int[64];
+    private float[] _walkEntries = new float[64];
 
     private int _queryMask;
     private SweepProbe _probe;
@@ -46,8 +46,6 @@ public sealed class PhysicsWorld : FrameSystem
         _world.DynamicTree.Filter = KeepPair;
         _gravity = Physics.Gravity;
         _world.Gravity = _gravity;
-        _acceptProxy = AcceptProxy;
-        _rayNotInside = static r => r.Lambda > 0f;
         _onMoved = t => _movedTransforms.Add(t);
         WarmNarrowPhase();
     }
@@ -101,11 +99,13 @@ public sealed class PhysicsWorld : FrameSystem
             max = distance;
             found = true;
         }
-        if (Tree.RayCast(origin, dir, max, _acceptProxy, _rayNotInside, out var proxy, out var normal, out float lambda))
+        _probe = new SweepProbe { Origin = origin, Direction = dir, Best = max };
+        if (WalkTree())
         {
-            hit = new RayHit(origin + dir * lambda, normal, lambda, ((IColliderShape)proxy!).Owner);
+            hit = new RayHit(origin + dir * _probe.Best, _probe.Normal, _probe.Best, _probe.Hit!.Owner);
             found = true;
         }
+        _probe = default;
         return found;
     }
 
@@ -118,7 +118,7 @@ public sealed class PhysicsWorld : FrameSystem
         _queryMask = layerMask;
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         _probe = new SweepProbe { Origin = origin, Direction = dir, Radius = radius, Best = max };
-        bool found = SweepTree();
+        bool found = WalkTree();
         if (found)
         {
             hit = new RayHit(_probe.Point, _probe.Normal, _probe.Best, _probe.Hit!.Owner);
@@ -471,11 +471,13 @@ public sealed class PhysicsWorld : FrameSystem
     };
 
     /// <summary>
-    /// Walks the tree near-first for the sphere cast in <see cref="_probe"/>, pruning every box the
-    /// sweep cannot reach before its nearest hit so far. Triangles take the engine's exact sweep
-    /// (several times cheaper than Jitter2's general one); other shapes take Jitter2's.
+    /// Walks the tree near-first for the ray or sphere cast in <see cref="_probe"/> (a ray has radius
+    /// 0), pruning every box the cast cannot reach before its nearest hit so far. Near-first, a hit
+    /// found early prunes most of the rest, and no filter delegate runs per leaf as in Jitter2's own walk.
+    /// Sphere casts meet triangles with the engine's exact sweep (several times cheaper than Jitter2's
+    /// general one); rays and everything else take the shape's own test.
     /// </summary>
-    private bool SweepTree()
+    private bool WalkTree()
     {
         int root = Tree.Root;
         if (root == DynamicTree.NullNode) return false;
@@ -483,47 +485,80 @@ public sealed class PhysicsWorld : FrameSystem
         var o = _probe.Origin;
         var inverse = new Vector3(Inverse(_probe.Direction.X), Inverse(_probe.Direction.Y), Inverse(_probe.Direction.Z));
         var grow = new Vector3(_probe.Radius);
-        Span<int> stack = stackalloc int[SweepStackDepth];
+        // Near-first, at most one sibling per level waits on the stack.
+        int room = nodes[root].Height + 2;
+        if (_walkNodes.Length < room)
+        {
+            _walkNodes = new int[room * 2];
+            _walkEntries = new float[room * 2];
+        }
+        var pending = _walkNodes.AsSpan();
+        var entries = _walkEntries.AsSpan();
         int top = 0;
-        stack[top++] = root;
+        pending[top] = root;
+        entries[top++] = Entry(nodes[root].ExpandedBox, o, inverse, grow);
         while (top > 0)
         {
-            ref readonly var node = ref nodes[stack[--top]];
-            if (!(Entry(node.ExpandedBox, o, inverse, grow) < _probe.Best)) continue;
+            top--;
+            // Each box's entry was found when its parent was opened; a nearer hit since may prune it.
+            if (!(entries[top] < _probe.Best)) continue;
+            ref readonly var node = ref nodes[pending[top]];
             if (node.IsLeaf)
             {
-                if (AcceptProxy(node.Proxy!)) SweepLeaf(node.Proxy!);
+                if (AcceptProxy(node.Proxy!)) VisitLeaf(node.Proxy!);
                 continue;
             }
-            if (top + 2 > stack.Length)
+            ref readonly var leftNode = ref nodes[node.Left];
+            ref readonly var rightNode = ref nodes[node.Right];
+            Prefetch(nodes, leftNode);
+            Prefetch(nodes, rightNode);
+            float left = Entry(leftNode.ExpandedBox, o, inverse, grow);
+            float right = Entry(rightNode.ExpandedBox, o, inverse, grow);
+            // The nearer child goes on top, so its hits prune the farther one; one the cast misses is left out.
+            bool leftFirst = left <= right;
+            float farEntry = leftFirst ? right : left, nearEntry = leftFirst ? left : right;
+            if (farEntry < _probe.Best)
             {
-                // Deeper than any level's tree: finish the walk depth-first from here, unpruned.
-                SweepSubtree(nodes, node.Left, o, inverse, grow);
-                SweepSubtree(nodes, node.Right, o, inverse, grow);
-                continue;
+                pending[top] = leftFirst ? node.Right : node.Left;
+                entries[top++] = farEntry;
             }
-            float left = Entry(nodes[node.Left].ExpandedBox, o, inverse, grow);
-            float right = Entry(nodes[node.Right].ExpandedBox, o, inverse, grow);
-            // The nearer child goes on top, so its hits prune the farther one; one the sweep misses is left out.
-            int near = left <= right ? node.Left : node.Right, far = left <= right ? node.Right : node.Left;
-            float farEntry = MathF.Max(left, right), nearEntry = MathF.Min(left, right);
-            if (farEntry < _probe.Best) stack[top++] = far;
-            if (nearEntry < _probe.Best) stack[top++] = near;
+            if (nearEntry < _probe.Best)
+            {
+                pending[top] = leftFirst ? node.Left : node.Right;
+                entries[top++] = nearEntry;
+            }
         }
         return _probe.Hit is not null;
     }
 
-    private void SweepSubtree(ReadOnlySpan<DynamicTree.Node> nodes, int index, Vector3 o, Vector3 inverse, Vector3 grow)
+    /// <summary>
+    /// Starts loading a node's children: a walk through a big tree waits on memory far more than it
+    /// computes, and asking one level ahead lets those waits overlap.
+    /// </summary>
+    private static unsafe void Prefetch(ReadOnlySpan<DynamicTree.Node> nodes, in DynamicTree.Node node)
     {
-        ref readonly var node = ref nodes[index];
-        if (!(Entry(node.ExpandedBox, o, inverse, grow) < _probe.Best)) return;
-        if (node.IsLeaf)
-        {
-            if (AcceptProxy(node.Proxy!)) SweepLeaf(node.Proxy!);
-            return;
-        }
-        SweepSubtree(nodes, node.Left, o, inverse, grow);
-        SweepSubtree(nodes, node.Right, o, inverse, grow);
+        if (!Sse.IsSupported || node.IsLeaf) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.AsRef(in nodes[node.Left])));
+        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.AsRef(in nodes[node.Right])));
+    }
+
+    private void VisitLeaf(IDynamicTreeProxy proxy)
+    {
+        if (_probe.Radius > 0f) SweepLeaf(proxy);
+        else RayLeaf(proxy);
+    }
+
+    /// <summary>The shape's own exact ray test, as Jitter2's walk would run it.</summary>
+    private void RayLeaf(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IRayCastable shape) return;
+        JVector o = _probe.Origin, d = _probe.Direction;
+        if (!shape.RayCast(o, d, out var normal, out float lambda)) return;
+        // A ray that starts inside a shape meets it at 0, and casts skip what they start in.
+        if (!(lambda > 0f) || lambda >= _probe.Best) return;
+        _probe.Best = lambda;
+        _probe.Hit = (IColliderShape)proxy;
+        _probe.Normal = normal;
     }
 
     /// <summary>A reciprocal that stays finite, so a sweep along an axis never meets 0 × ∞ at a box's face.</summary>
@@ -810,7 +845,7 @@ public sealed class PhysicsWorld : FrameSystem
         Exit,
     }
 
-    /// <summary>The sphere cast in flight and the nearest triangle it has met so far.</summary>
+    /// <summary>The ray or sphere cast in flight and the nearest shape it has met so far.</summary>
     private struct SweepProbe
     {
         public Vector3 Origin;
