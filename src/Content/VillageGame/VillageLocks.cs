@@ -57,9 +57,10 @@ internal static class VillageLocks
         var grave = PuzzlePrefabs.Grave(b, kit, Floor("SkeletonHand", VillageLayout.Anchor("SkeletonHand").Local.Y) + Vector3.Transform(new Vector3(0f, 0f, 0.2f), MathX.Euler(0f, graveYaw, 0f)), graveYaw, g);
         grave.Name = "SkeletonHand";
 
-        // The hammer on the bench: looked at with the gloves on, its pick-up collider comes on.
+        // The hammer on the bench: looked at with the gloves on, its pick-up collider comes on. The check's collider
+        // stands just behind it, toward the wall, so the hammer is what a look meets once it can be taken.
         var bench = VillageAnchors.Get("Hammer").Object;
-        LockKit.Sensor(b, bench, "HammerItem", "HammerItem", new Vector3(0f, 0.12f, 0f), new Vector3(0.5f, 0.24f, 0.3f));
+        LockKit.Sensor(b, bench, "HammerItem", "HammerItem", new Vector3(0f, 0.15f, 0.16f), new Vector3(0.5f, 0.3f, 0.08f));
         g.hammerItem = LockKit.HiddenItem(b, bench, ItemCatalogue.Hammer, Vector3.Zero).Object;
         g.glovesItem = ItemCatalogue.Glove;
     }
@@ -80,9 +81,11 @@ internal static class VillageLocks
     {
         var (drawerAt, drawerYaw) = VillageChain.Facing("LockedDrawer");
         PuzzlePrefabs.DrawerCabinet(b, kit, drawerAt, drawerYaw, g).Name = "LockedDrawer";
-        // The safe's door sits 1.45 m up its pillar, which stands on the same floor as the drawer.
+        // The safe's door sits 1.45 m up its pillar, which stands on the same floor as the drawer, its back to the
+        // wall: the anchor marks the wall's face, half a metre behind the door.
         var (safeAt, safeYaw) = VillageChain.Facing("WallSafe");
-        PuzzlePrefabs.WallSafe(b, kit, safeAt with { Y = drawerAt.Y }, safeYaw, g).Name = "WallSafe";
+        var intoTheRoom = Vector3.Transform(Vector3.UnitZ, VillageAnchors.Get("WallSafe").Rotation);
+        PuzzlePrefabs.WallSafe(b, kit, (safeAt + intoTheRoom * 0.4f) with { Y = drawerAt.Y }, safeYaw, g).Name = "WallSafe";
         var (chestAt, chestYaw) = VillageChain.Facing("PriestChest");
         AltarPrefabs.PriestChest(b, kit, chestAt, chestYaw, g).Name = "PriestChest";
     }
