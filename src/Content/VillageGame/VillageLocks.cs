@@ -43,6 +43,8 @@ internal static class VillageLocks
         var (altarAt, altarYaw) = VillageChain.Facing("ChurchAltar");
         var altar = AltarPrefabs.Altar(b, kit, altarAt - new Vector3(0f, 1.02f, 0f), altarYaw, g, cryptDoor, doorDelay: 3f);
         altar.Name = "ChurchAltar";
+        // Sunk in the church's own altar, which the walk graph already keeps off.
+        altar.AddComponent<NavModifier>().Ignore = true;
         var lighter = altar.GetComponentInChildren<PriestDollScript>(includeInactive: true)!.gasAndlighter!;
         lighter.Transform.Position = VillageAnchors.Get("Lighter").Position;
 
@@ -104,7 +106,10 @@ internal static class VillageLocks
     {
         var row = VillageLayout.Anchor("FlammableWood");
         var (at, yaw) = VillageChain.Facing("FlammableWood");
-        AltarPrefabs.Barricade(b, kit, at, yaw, g, width: row.Size.X, height: row.Size.Y).Name = "FlammableWood";
+        var barricade = AltarPrefabs.Barricade(b, kit, at, yaw, g, width: row.Size.X, height: row.Size.Y);
+        barricade.Name = "FlammableWood";
+        // Not baked as a wall: burnt, it leaves the way free, so its sill's area stands for it in the Priest's mask.
+        barricade.AddComponent<NavModifier>().Ignore = true;
         var wood = g.flameableWood!;
         return new DoorAreaMask.Opening(VillageGate.FlammableWood, VillageAnchors.Get("FlammableWood"), () => !wood.IsAlive || !wood.ActiveInHierarchy);
     }
