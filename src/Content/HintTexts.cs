@@ -32,8 +32,7 @@ public static class HintTexts
         // 2: the sacristy safe and its two coloured keys.
         [
             "The stone safe in the sacristy, through the door in the nave's east wall, has two keyholes: one red, one green.",
-            "In the graveyard west of the church a hand still grips the red key. Bare hands will not loosen it; the hammer on the tools-house bench, east of the square, will, once you wear gloves.",
-            "The gloves lie in the tools house or in the house south-east of the square.",
+            "In the graveyard west of the church a hand still grips the red key. The hammer on the tools-house bench, east of the square, loosens it, once you wear the gloves left in the tools house or the house south-east of the square.",
             "A chest in one of the houses keeps the green key. Its own key hangs behind the barn's jammed door, south-east by the fence: think leverage.",
         ],
         // 3: the cave entrance.
@@ -43,10 +42,9 @@ public static class HintTexts
         ],
         // 4: the cave lever.
         [
-            "The lever deep in the cavern wants two things: a switch for its panel and a key for its hole.",
             "Something small was dropped by a rock at the cave's mouth. Look down before you go deeper.",
             "The lever's key sits in the Priest's wall safe, behind a code, and codes get written down: he keeps his papers in a locked drawer. The drawer key lies in a house by the square.",
-            "The lever's chains run up toward the church. When it is pulled, see what came down in the nave.",
+            "The lever's chains run up toward the church: once it is pulled, a staircase comes down in the nave to the loft.",
         ],
         // 5: the loft.
         [
