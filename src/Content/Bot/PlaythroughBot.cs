@@ -42,6 +42,8 @@ public sealed class PlaythroughBot : Behaviour
     private SceneObject? _target;
     private Quaternion _doorStart;
     private Vector3 _pressedAt;
+    private string _promptBefore = "";
+    private int _tries;
     private float _replanIn;
     private Vector3 _pathGoal;
     private int _corner;
@@ -139,6 +141,14 @@ public sealed class PlaythroughBot : Behaviour
     {
         var scene = Runtime.Current.ActiveScene;
         if (scene == _scene) return _player is not null;
+        if (_scene is not null && Outcome == BotOutcome.Playing && (scene.Name == Ending.Name || scene.Name == FailScene.Name))
+        {
+            // The chain's last step loads the ending; a death, the fail screen.
+            _scene = scene;
+            _player = null;
+            Stop(scene.Name == Ending.Name ? BotOutcome.Finished : BotOutcome.Died, scene.Name == Ending.Name ? "" : "the fail screen came");
+            return false;
+        }
         _scene = scene;
         _controls.Attach();
         _player = SceneObject.FindFirst<FirstPersonController>();
@@ -189,8 +199,10 @@ public sealed class PlaythroughBot : Behaviour
         if (_goal is null && !PickGoal()) return;
         if (Outcome != BotOutcome.Playing || _goal is null) return;
         _phaseTime += dt;
-        if (_goal.Kind == BotGoalKind.Wait)
+        if (_goal.Kind is BotGoalKind.Wait or BotGoalKind.Interact)
         {
+            _controls.Stick(Vector2.Zero);
+            if (_goal.Kind == BotGoalKind.Interact && _phaseTime <= dt) _controls.Tap(KeyCode.E);
             if (_phaseTime >= _goal.Seconds) GoalDone();
             return;
         }
@@ -237,7 +249,7 @@ public sealed class PlaythroughBot : Behaviour
         while (_goalIndex < row.Goals.Length)
         {
             var goal = row.Goals[_goalIndex];
-            if (goal.Kind == BotGoalKind.Take && Find(BotGoal.PickupName(goal.Target)) is null)
+            if ((goal.Kind == BotGoalKind.Take && Find(BotGoal.PickupName(goal.Target)) is null) || (goal.Holding.Length > 0 && !BagShows(goal.Holding)))
             {
                 _goalIndex++;
                 continue;
@@ -260,17 +272,18 @@ public sealed class PlaythroughBot : Behaviour
         _phase = Phase.Approach;
         _phaseTime = 0f;
         _target = null;
+        _tries = 0;
         _bestDistance = float.PositiveInfinity;
         _replanIn = 0f;
         _stuckCheckTime = GameSeconds;
         _stuckCheckFeet = Feet;
-        if (goal.Kind != BotGoalKind.Wait) Acquire();
+        if (goal.Kind is not (BotGoalKind.Wait or BotGoalKind.Interact)) Acquire();
     }
 
     private bool Acquire()
     {
         var name = _goal!.Kind == BotGoalKind.Take ? BotGoal.PickupName(_goal.Target) : _goal.Target;
-        _target = Find(name);
+        _target = _goal.Kind is BotGoalKind.Use or BotGoalKind.Look ? FindTagged(name) : Find(name);
         if (_target is not null) return true;
         Stop(BotOutcome.Lost, $"'{name}' is not in the scene for {Describe()}");
         return false;
@@ -305,6 +318,19 @@ public sealed class PlaythroughBot : Behaviour
         return null;
     }
 
+    /// <summary>True when a slot of the bag panel shows the icon of the item of that name.</summary>
+    private static bool BagShows(string item)
+    {
+        var ui = SceneObject.FindFirst<InventoryUI>();
+        Sprite? icon = null;
+        foreach (var record in ItemCatalogue.All)
+            if (record.name == item) icon = record.Icon;
+        if (ui == null || icon is null) return false;
+        foreach (var slot in ui.Slots)
+            if (slot.icon != null && slot.icon.Enabled && ReferenceEquals(slot.icon.Sprite, icon)) return true;
+        return false;
+    }
+
     /// <summary>True when every slot of the bag panel shows an item.</summary>
     private static bool BagIsFull()
     {
@@ -324,7 +350,7 @@ public sealed class PlaythroughBot : Behaviour
         bool there = _goal!.Kind switch
         {
             BotGoalKind.GoTo => false,
-            BotGoalKind.Enter => PromptShows(_goal.Shows),
+            BotGoalKind.Enter => _goal.Shows.Length > 0 ? PromptShows(_goal.Shows) : VolumePromptShows(_target!),
             _ => flat < Reach && CanSee(_target!, aim),
         };
         if (there || WalkTowards(aim, dt, run: false))
@@ -372,7 +398,11 @@ public sealed class PlaythroughBot : Behaviour
                     Next(Phase.Aim);
                 }
                 return;
+            case BotGoalKind.Look:
+                Next(Phase.Confirm);
+                return;
             default:
+                _promptBefore = PromptText();
                 _controls.Tap(KeyCode.E);
                 _pressedAt = Feet;
                 Next(Phase.Confirm);
@@ -401,6 +431,24 @@ public sealed class PlaythroughBot : Behaviour
                     Begin(BotGoal.Wait(3f));
                 }
                 else if (_phaseTime > 4f) Next(Phase.Approach);
+                return;
+            case BotGoalKind.Use:
+                // The lock answers by moving its prompt on (or clearing it); one that does not was not reached.
+                LookAt(AimPoint(_target!), Time.Delta);
+                if (_phaseTime > 0.15f && PromptText() != _promptBefore) GoalDone();
+                else if (_phaseTime > 0.8f)
+                {
+                    if (++_tries < 4) Next(Phase.Aim);
+                    else
+                    {
+                        Note($"'{_goal.Target}' still says \"{PromptText()}\" after {_tries} presses");
+                        GoalDone();
+                    }
+                }
+                return;
+            case BotGoalKind.Look:
+                LookAt(AimPoint(_target!), Time.Delta);
+                if (_phaseTime > 0.5f) GoalDone();
                 return;
             default:
                 if (_phaseTime > 0.6f) GoalDone();
@@ -775,11 +823,29 @@ public sealed class PlaythroughBot : Behaviour
 
     private static bool PromptShows(string name) => Find(name) is not null;
 
-    /// <summary>The active object of that name in the scene.</summary>
+    /// <summary>Whether the prompt a sewer volume shows on entry is up.</summary>
+    private static bool VolumePromptShows(SceneObject volume) =>
+        (volume.GetComponent<TeleportScript_SewerEnter>()?.SewerText ?? volume.GetComponent<TeleportScript_ExitSewer>()?.SewerTextExit) is { } text && text.ActiveInHierarchy;
+
+    /// <summary>The active object of that name in the scene, or else the first active one with a behaviour of that type.</summary>
     private static SceneObject? Find(string name)
     {
         foreach (var o in Runtime.Current.ActiveScene.Objects)
             if (o.IsAlive && o.ActiveInHierarchy && o.Name == name) return o;
+        foreach (var o in Runtime.Current.ActiveScene.Objects)
+        {
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c.GetType().Name == name) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The active object carrying that tag with a collider to look at (a lock, a door, a keyhole).</summary>
+    private static SceneObject? FindTagged(string tag)
+    {
+        foreach (var o in Runtime.Current.ActiveScene.Objects)
+            if (o.IsAlive && o.ActiveInHierarchy && o.Tag == tag && o.GetComponent<Collider>() is { Enabled: true }) return o;
         return null;
     }
 
