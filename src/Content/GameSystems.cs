@@ -8,9 +8,10 @@ namespace Hollowmere.Content;
 /// Everything the game runs on, put onto a world that already holds the player with the touch
 /// controls and the desktop keys (its weather, footsteps and captions are the world's): the game HUD with
 /// the inventory and objectives, health with the blood screen, the camera's death and the heal
-/// button, the earned medkit, the progression flags, the pick-up ray, the Priest with his summons and
-/// safe zone, the pause screen over the blurred world with the in-game settings, the speedrun timer,
-/// the minimap and the fade. The world only says where things go, through its anchors.
+/// button, the earned medkit, the progression flags with the lock checks' prompt and sounds, the pick-up
+/// ray, the Priest with his safe zones, the pause screen over the blurred world with the in-game settings,
+/// the speedrun timer, the village's and the sewers' minimaps and the fade. The world only says where things
+/// go, through its anchors; its locks, items and triggers are its own, and so is baking the walk graph.
 /// </summary>
 public sealed class GameSystems
 {
@@ -20,9 +21,8 @@ public sealed class GameSystems
     /// <summary>The minimap's side on the HUD (whose canvas is laid out at 960×540).</summary>
     public const float MinimapSize = 128f;
 
-    private GameSystems(GameHud hud, PlayerHealth health, MedkitHandlerF medkit, GameplayHandler flags, PriestAI priest, PauseScript pause, RawImage pauseBlur, RawImage minimap, IReadOnlyList<Pickable> pickups)
+    private GameSystems(GameHud hud, PlayerHealth health, MedkitHandlerF medkit, GameplayHandler flags, PriestAI priest, PauseScript pause, RawImage pauseBlur, RawImage minimap, SceneObject sewerMinimap, Button pauseButton)
     {
-        Pickups = pickups;
         Hud = hud;
         Health = health;
         Medkit = medkit;
@@ -31,6 +31,8 @@ public sealed class GameSystems
         Pause = pause;
         PauseBlur = pauseBlur;
         Minimap = minimap;
+        SewerMinimap = sewerMinimap;
+        PauseButton = pauseButton;
     }
 
     public GameHud Hud { get; }
@@ -45,9 +47,6 @@ public sealed class GameSystems
     /// <summary>Beside the flags: shuts the world's gates and moves the items it is given onto their drawn spots.</summary>
     public GameplayHandler_2 Placement => Flags.GetComponent<GameplayHandler_2>()!;
 
-    /// <summary>The loose items of the anchors, in their order, for a world that draws their spots.</summary>
-    public IReadOnlyList<Pickable> Pickups { get; }
-
     public PriestAI Priest { get; }
 
     public PauseScript Pause { get; }
@@ -55,12 +54,15 @@ public sealed class GameSystems
     /// <summary>The pause screen's backdrop: the blur camera's picture through the blur material.</summary>
     public RawImage PauseBlur { get; }
 
+    /// <summary>The village's map; its frame is the panel the sewer teleports swap for <see cref="SewerMinimap"/>.</summary>
     public RawImage Minimap { get; }
 
-    /// <summary>
-    /// Builds the systems for <paramref name="player"/> and bakes the Priest's walk graph, so call it
-    /// once the world's solid parts are all placed.
-    /// </summary>
+    /// <summary>The sewers' map panel, shown instead of the village's while the player is below.</summary>
+    public SceneObject SewerMinimap { get; }
+
+    public Button PauseButton { get; }
+
+    /// <summary>Builds the systems for <paramref name="player"/>; the world bakes the Priest's walk graph once all of it stands.</summary>
     public static GameSystems Build(SceneBuilder b, FirstPersonController player, GameAnchors anchors)
     {
         var look = player.Object.GetComponentInChildren<CameraController>()!;
@@ -80,7 +82,7 @@ public sealed class GameSystems
 
         var hud = GameHud.Build(b);
         SetObjectives(hud.Objectives);
-        var flags = BuildFlags(b, player);
+        var flags = BuildFlags(b, player, camera, hud, anchors.Bus);
         BuildHands(b, player, camera, hud);
 
         var canvas = MenuUi.Canvas("Game Menu Canvas", sortOrder: PauseSortOrder);
@@ -92,14 +94,15 @@ public sealed class GameSystems
         var health = HealthHud.ForPlayer(b, camera, hud, pauseButton.Object, settings.BloodScreenToggle, below: HealthBelowObjective);
         var medkit = health.GetComponent<MedkitHandlerF>()!;
         medkit.healModel = BuildMedkitModel(b, anchors.MedkitSpot);
-        var pickups = new List<Pickable>();
-        foreach (var (item, at, yaw) in anchors.Items) pickups.Add(ItemPickup.Build(b, null, item, at, yaw, InteractionYard.PickupRadius));
 
         var priest = BuildPriest(b, player, camera, anchors);
-        var minimap = BuildMinimap(b, hud, look.Transform);
+        var minimap = BuildMinimap(b, hud, look.Transform, "Minimap", 30f, 70f, 60f, new Color(0.03f, 0.035f, 0.05f));
+        var sewerMap = BuildMinimap(b, hud, look.Transform, "Sewer Minimap", anchors.SewerMapHeight, 110f, 8f, new Color(0.02f, 0.04f, 0.03f));
+        var sewerFrame = sewerMap.Transform.Parent!.Object;
+        sewerFrame.SetActive(false);
+        sewerFrame.GetComponent<ShownWith>()!.Target!.SetActive(false);
         MenuScenes.Fade(b, fadeIn: 1f, fadeOut: 1.5f);
-        NavMesh.Bake(b.Scene);
-        return new GameSystems(hud, health, medkit, flags, priest, pause, pauseBlur, minimap, pickups);
+        return new GameSystems(hud, health, medkit, flags, priest, pause, pauseBlur, minimap, sewerFrame, pauseButton);
     }
 
     /// <summary>The health bar sits under the objective line, which has the top-left corner.</summary>
@@ -119,16 +122,32 @@ public sealed class GameSystems
         o.objective_Escape = "Escape from the village";
     }
 
-    /// <summary>The player tracker, the progression flags, and the scene's opening fade to clear.</summary>
-    private static GameplayHandler BuildFlags(SceneBuilder b, FirstPersonController player)
+    /// <summary>
+    /// The player tracker, the progression flags with the lock checks' ray, prompt and sounds, the bus idling at
+    /// the start, and the scene's opening fade to clear. Each lock and item the world puts down sets its own fields.
+    /// </summary>
+    private static GameplayHandler BuildFlags(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud, Vector3 bus)
     {
         b.Create("Player Tracker").AddComponent<PlayerTracker>().player = player.Object;
         var handler = b.Create("Gameplay Handler");
         var flags = handler.AddComponent<GameplayHandler>();
         flags.glovesItem = ItemCatalogue.Glove;
+        flags.cameraMain = camera;
+        flags.checkRange = InteractionYard.PickupRange;
+        flags.UIText = hud.PromptText;
+        flags.InteracteImage = hud.InteractIcon;
+        flags.InteracteBlockedImage = hud.BlockedIcon;
+        flags.GrabImage = hud.GrabIcon;
+        flags.value = 1f;
         // The locks' sounds: flat, they are the player's own doing at arm's length.
         flags.mainSoundSource = handler.AddComponent<AudioSource>();
+        flags.lockedSound = SoundBank.LockedRattle;
+        flags.unlockedSound = SoundBank.KeyTurn;
         flags.OpenWoodenDoorSound = SoundBank.DoorCreak;
+        flags.slideSound = SoundBank.StoneLidSlide;
+        flags.lightBlockers = b.Create("Light Blockers");
+        flags.priestAim = b.Create("Priest Aim");
+        flags.busAudioSource = LockKit.Source(b.Create("Bus", null, bus), SoundBank.BusIdle, 0.6f);
         // Its first frame clears the opaque start; the gates and item spots are the world's to give it.
         handler.AddComponent<GameplayHandler_2>();
         return flags;
@@ -177,14 +196,11 @@ public sealed class GameSystems
         bump.priestAgent = priest.GetComponent<NavAgent>();
         bump.mapCenter = priest.MiddlePoint;
 
-        var summon = b.Create("Trigger 1", null, anchors.SummonZone.Centre);
-        var box = summon.AddComponent<BoxCollider>();
-        box.Size = anchors.SummonZone.Size;
-        box.IsTrigger = true;
-        summon.AddComponent<Trigger_1>();
-
-        PriestRig.Zone(b, null, "Safe Zone", anchors.SafeZone.Centre, anchors.SafeZone.Size, 1);
-        foreach (var (centre, size) in anchors.ReturnZones) PriestRig.Zone(b, null, "Return Zone", centre, size, 2);
+        foreach (var safe in anchors.SafeZones)
+        {
+            PriestRig.Zone(b, safe.At.Object, safe.Name, Vector3.Zero, safe.Size, 1);
+            foreach (var (at, size) in safe.Returns) PriestRig.Zone(b, at.Object, safe.Name + " Return", Vector3.Zero, size, 2);
+        }
         return priest;
     }
 
@@ -325,28 +341,30 @@ public sealed class GameSystems
     }
 
     /// <summary>
-    /// The rig follows the player's heading high above; its camera looks straight down into a small
-    /// texture that a framed square in the HUD's top-right corner shows, under the buttons.
+    /// The rig follows the player's heading at <paramref name="height"/>; its camera looks straight down into a small
+    /// texture that a framed square in the HUD's top-right corner shows, under the buttons. The camera draws only
+    /// while its frame shows.
     /// </summary>
-    private static RawImage BuildMinimap(SceneBuilder b, GameHud hud, Transform heading)
+    private static RawImage BuildMinimap(SceneBuilder b, GameHud hud, Transform heading, string name, float height, float fieldOfView, float far, Color background)
     {
         // Low and wide rather than high and narrow: the night's fog would swallow a view from far up.
-        var rig = b.Create("Minimap Rig", null, new Vector3(0f, 30f, 0f));
+        var rig = b.Create(name + " Rig", null, new Vector3(0f, height, 0f));
         rig.AddComponent<MinimapCameraScript>().playerTransform = heading;
-        var cameraObject = b.Create("Minimap Camera", rig, Vector3.Zero, new Vector3(90f, 0f, 0f));
+        var cameraObject = b.Create(name + " Camera", rig, Vector3.Zero, new Vector3(90f, 0f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.TargetTexture = new RenderTexture(192, 192, 16, "minimap");
-        camera.FieldOfView = 70f;
-        camera.Far = 60f;
+        camera.TargetTexture = new RenderTexture(192, 192, 16, name.ToLowerInvariant());
+        camera.FieldOfView = fieldOfView;
+        camera.Far = far;
         camera.PostProcessing = false;
         camera.Depth = -2;
         camera.OcclusionCulling = false;
-        camera.Background = new Color(0.03f, 0.035f, 0.05f);
+        camera.Background = background;
 
-        var frame = UiFactory.CreateImage(hud.Root, "Minimap Frame", new Color(0.55f, 0.52f, 0.46f, 0.8f));
+        var frame = UiFactory.CreateImage(hud.Root, name + " Frame", new Color(0.55f, 0.52f, 0.46f, 0.8f));
+        frame.Object.AddComponent<ShownWith>().Target = cameraObject;
         frame.RaycastTarget = false;
         frame.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-16f, -80f), new Vector2(MinimapSize, MinimapSize));
-        var map = UiFactory.CreateElement(frame.Object, "Minimap").Object.AddComponent<RawImage>();
+        var map = UiFactory.CreateElement(frame.Object, name).Object.AddComponent<RawImage>();
         map.Texture = camera.TargetTexture;
         map.RaycastTarget = false;
         map.RectTransform.Stretch(3f);

@@ -75,7 +75,13 @@ public static class ChurchPrefabs
         foreach (float x in new[] { -0.75f, 0.75f })
             LockKit.Block(b, root, "Pew Leg", kit.DarkWood, new Vector3(x, 0.22f, 0f), new Vector3(0.06f, 0.44f, 0.4f), tag: "Wood");
 
-        var carpetObject = b.Create("Chair Carpet", root, new Vector3(0f, 0.5f, 0f));
+        return Carpet(b, kit, root, "Chair Carpet", new Vector3(0f, 0.5f, 0f));
+    }
+
+    /// <summary>A carpet over a pew's seat, under <paramref name="parent"/> at <paramref name="at"/>, that the carpet check lifts and lays down.</summary>
+    public static CarpetStateScript Carpet(SceneBuilder b, LockKit kit, SceneObject parent, string name, Vector3 at)
+    {
+        var carpetObject = b.Create(name, parent, at);
         carpetObject.Tag = "ChurchChairCarpet";
         var sensor = carpetObject.AddComponent<BoxCollider>();
         sensor.Size = new Vector3(1.4f, 0.06f, 0.42f);

@@ -59,15 +59,21 @@ public static class PuzzlePrefabs
         return hammer;
     }
 
-    /// <summary>A barn door on a rail in a plank wall; the crowbar levers it aside and the chest key drops out.</summary>
-    public static SceneObject SlideDoor(SceneBuilder b, LockKit kit, Vector3 at, float yaw, GameplayHandler g)
+    /// <summary>
+    /// A barn door on a rail in a plank wall; the crowbar levers it aside and the chest key drops out. Given a
+    /// <paramref name="width"/> and <paramref name="height"/> and no <paramref name="wall"/>, it hangs in an opening a barn already frames.
+    /// </summary>
+    public static SceneObject SlideDoor(SceneBuilder b, LockKit kit, Vector3 at, float yaw, GameplayHandler g, float width = 1.5f, float height = 2.2f, bool wall = true)
     {
-        const float w = 1.5f, h = 2.2f;
+        float w = width, h = height;
         var root = b.Create("Barn Slide Door", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Barn Wall", kit.Wood, new Vector3(w, h / 2f + 0.2f, 0.12f), new Vector3(w, h + 0.4f, 0.1f), tag: "Wood");
-        LockKit.Block(b, root, "Barn Wall", kit.Wood, new Vector3(-w / 2f - 0.3f, h / 2f + 0.2f, 0.12f), new Vector3(0.6f, h + 0.4f, 0.1f), tag: "Wood");
-        LockKit.Block(b, root, "Barn Lintel", kit.Wood, new Vector3(w / 4f, h + 0.3f, 0.12f), new Vector3(w * 2.5f, 0.2f, 0.1f), tag: "Wood");
-        LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(w, h, 0.05f)), new Vector3(0f, h / 2f, 0.2f), dynamic: false);
+        if (wall)
+        {
+            LockKit.Block(b, root, "Barn Wall", kit.Wood, new Vector3(w, h / 2f + 0.2f, 0.12f), new Vector3(w, h + 0.4f, 0.1f), tag: "Wood");
+            LockKit.Block(b, root, "Barn Wall", kit.Wood, new Vector3(-w / 2f - 0.3f, h / 2f + 0.2f, 0.12f), new Vector3(0.6f, h + 0.4f, 0.1f), tag: "Wood");
+            LockKit.Block(b, root, "Barn Lintel", kit.Wood, new Vector3(w / 4f, h + 0.3f, 0.12f), new Vector3(w * 2.5f, 0.2f, 0.1f), tag: "Wood");
+            LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(w, h, 0.05f)), new Vector3(0f, h / 2f, 0.2f), dynamic: false);
+        }
         LockKit.Visual(b, root, kit.Iron, MeshFactory.Box(new Vector3(w * 2.4f, 0.06f, 0.05f)), new Vector3(w / 2f, h + 0.12f, -0.02f), dynamic: false);
 
         var panel = b.Create("Panel", root);

@@ -7,7 +7,8 @@ namespace Hollowmere.Content;
 /// <summary>
 /// The village of the game, built from <see cref="VillageLayout"/>: terrain, fence ring and forest, each
 /// place by its builder, the lanterns, the anchors, the walk graph and the weather, with the player at the
-/// bus stop. Registered as the sandbox scene "village"; the game scene places its behaviours on the anchors.
+/// bus stop. Registered as the sandbox scene "village"; the game scene stands on the same world and places its
+/// behaviours on the anchors.
 /// </summary>
 public static class Village
 {
@@ -35,7 +36,21 @@ public static class Village
 
     public static void Build(SceneBuilder b)
     {
-        var kit = new VillageKit();
+        var world = BuildWorld(b);
+        BakeNavigation(b);
+        BuildPlayer(b, world);
+    }
+
+    /// <summary>Makes the village's textures and materials, off the frame thread while a load runs.</summary>
+    public static object Prepare(LoadProgress progress) => new VillageKit();
+
+    /// <summary>
+    /// The village without the player or its walk graph: the night's air, terrain, every place by its builder, the
+    /// fence ring, forest, lanterns and the anchors. The sandbox and the game both stand on it.
+    /// </summary>
+    public static VillageWorld BuildWorld(SceneBuilder b)
+    {
+        var kit = b.Prepared as VillageKit ?? new VillageKit();
         SetAtmosphere();
         var terrain = VillageTerrain.Build(b, kit);
         var roots = BuildPlaces(b, kit);
@@ -43,12 +58,22 @@ public static class Village
         ForestBuilder.Build(b, kit, terrain, KeepClearOfTrees);
         LanternBuilder.Build(b, kit, terrain, VillageLayout.Lanterns);
         VillageAnchors.Build(b, roots);
-        BakeNavigation(b);
+        return new VillageWorld(kit, terrain);
+    }
+
+    /// <summary>
+    /// The player at the start view (see <see cref="StartVariable"/>) with the touch controls and the desktop keys,
+    /// and the world around him that follows his camera: the storm and its apparitions, the fog zones, the bell
+    /// rope, footsteps and captions.
+    /// </summary>
+    public static FirstPersonController BuildPlayer(SceneBuilder b, VillageWorld world)
+    {
         var player = BuildPlayer(b);
         var camera = player.GetComponentInChildren<Camera>();
-        VillageEnvironment.Build(b, kit, terrain, camera);
+        VillageEnvironment.Build(b, world.Kit, world.Terrain, camera);
         ProvingGroundEnvironment.GiveFootsteps(b, player);
         CaptionBar.Build(camera?.Transform);
+        return player;
     }
 
     private static void SetAtmosphere()
@@ -98,7 +123,7 @@ public static class Village
     /// Bakes the walk graph with the staircase standing in its lowered pose as a ramp of its own area, then
     /// takes the ramp away again: the staircase prop carries the player, the graph keeps the way for the Priest.
     /// </summary>
-    private static void BakeNavigation(SceneBuilder b)
+    public static void BakeNavigation(SceneBuilder b)
     {
         var pose = VillageAnchors.Get("StairCaseLowered");
         float length = ChurchBuilder.StairLength;

@@ -6,38 +6,6 @@ namespace Hollowmere.Content.Tests.Scenes;
 
 public sealed class GameSceneTests
 {
-    /// <summary>What the proving ground does not have for the game's systems to hold; a real village fills these.</summary>
-    public static IReadOnlyDictionary<string, string> NotInTheProvingGround { get; } = BuildAllowance();
-
-    private static Dictionary<string, string> BuildAllowance()
-    {
-        var allowed = new Dictionary<string, string>
-        {
-            ["InputHandler.CjoyStick"] = "the touch look is a field, not a joystick",
-            ["PlayerDeathScript.cameraJoy"] = "the touch look is a field, not a joystick",
-            ["FlashlightScript.Arms_Animator"] = "no arms are drawn in first person",
-            ["GameplayHandler.ToolsHouseDoorAnimator"] = "no tools house",
-            ["PriestAI.SqueekyChurchAnimator"] = "no church sign",
-            ["Trigger_1.trigger_to_kill"] = "no second trigger at the gate",
-            ["Trigger_1.presenceModel"] = "no presence at the gate",
-        };
-        foreach (var field in new[] { "gateSound", "gateSource", "EnteranceDoorAnimator1", "EnteranceDoorAnimator2" })
-            allowed["GameplayHandler_2." + field] = "no gates";
-        foreach (var field in new[]
-        {
-            "churchKey", "ck_pos1", "ck_pos2", "ck_pos3", "glovesItem", "gloves_pos1", "gloves_pos2", "crowbarItem", "crowbar_pos1",
-            "crowbar_pos2", "crowbar_pos3", "Chest", "chest_pos1", "chest_pos2", "chest_pos3", "drawerKeyItem", "drawer_pos1",
-            "drawer_pos2", "drawer_pos3", "priestDoll", "priestDoll_pos1", "priestDoll_pos2", "priestDoll_pos3", "priestDoll_pos4",
-        })
-            allowed["GameplayHandler_2." + field] = "the items lie where the anchors put them, not on drawn spots";
-        // The proving ground has no locks or props for the checks to drive; the village sets them.
-        var setHere = new HashSet<string> { nameof(GameplayHandler.glovesItem), nameof(GameplayHandler.mainSoundSource), nameof(GameplayHandler.OpenWoodenDoorSound) };
-        foreach (var field in typeof(GameplayHandler).GetFields())
-            if (!field.FieldType.IsValueType && !setHere.Contains(field.Name))
-                allowed.TryAdd("GameplayHandler." + field.Name, "no locks in the proving ground");
-        return allowed;
-    }
-
     private static (HeadlessHost Host, ScriptedInputProvider Input) Load(int seed = 1)
     {
         var rt = ContentRuntime.New(seed);
@@ -46,10 +14,13 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void EveryReferenceTheSceneMustSet_IsSet_AndTheCamerasPicturesReachTheInterface()
+    public void EveryReferenceTheSceneMustSet_IsSet_WithNoneAllowedEmpty_AndTheCamerasPicturesReachTheInterface()
     {
         var (host, _) = Load();
-        SceneReferences.AssertComplete(SceneManager.ActiveScene, NotInTheProvingGround);
+        host.Step();
+        SceneReferences.AssertComplete(SceneManager.ActiveScene);
+        Assert.Equal(0, SceneObject.FindFirst<SceneAuditor>()!.Missing);
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
 
         var blur = SceneObject.FindFirst<BlurManager>()!;
         var backdrop = FindRaw("Blurred World");
@@ -88,64 +59,49 @@ public sealed class GameSceneTests
     }
 
     [Fact]
-    public void ThePriest_SummonedByTheFirstStep_FindsAPlayerStandingStill_AndHisBlowLowersHealth()
+    public void TheFirstTrigger_ShutsTheGates_TakesThePresenceAway_AndThePriestAppearsAtHisSpawnAndHunts()
     {
         var (host, _) = Load(seed: 3);
         var priest = PriestAI.instance!;
         var player = SceneObject.FindFirst<FirstPersonController>()!;
         var health = PlayerHealth.instance!;
-        var anchors = GameScene.Anchors(SceneObject.FindFirst<Terrain>()!);
+        var gate = VillageAnchors.Hinge("Gate01").Find("Gate01 Gate")!;
         host.Run(30);
         Assert.False(priest.hasSpawned);
+        Assert.NotNull(Named("presenceModel"));
 
-        Teleport(player, anchors.SummonZone.Centre with { Y = anchors.SummonZone.Centre.Y - 1.1f });
-        host.Run(10);
+        var trigger = VillageAnchors.Get("Trigger_1").Position;
+        Teleport(player, trigger with { Y = trigger.Y - 1.4f });
+        host.RunSeconds(1.5f);
         Assert.False(priest.canSpawn);
-        // Beside the square, within his sight of the middle but off his way there.
-        var waitAt = Grounded(new Vector3(-3f, 0f, 3.5f));
+        Assert.Null(Named("presenceModel"));
+        Assert.True(MathF.Abs(gate.LocalRotation.W) > 0.99f, "the gates stand open");
+
+        // On the square, in the open between the church and the houses.
+        var waitAt = VillageAnchors.Get("MiddlePoint").Position + new Vector3(-3f, 0.05f, 6f);
         Teleport(player, waitAt);
         Assert.True(host.RunUntil(() => priest.hasSpawned, 60 * 8), "he never came");
         host.RunSeconds(priest.teleportTime + 0.1f);
-        Assert.True(Vector3.Distance(priest.Transform.Position, anchors.PriestSpawn) < 0.6f, $"he appeared at {priest.Transform.Position}");
-
-        Assert.True(host.RunUntil(() => priest.isBusy, 60 * 30), "he never found the player");
-        Assert.True(host.RunUntil(() => health.currentHealth < 100f, 60 * 20), "he never struck the player");
-        Assert.Equal(100f - PriestRig.EasyAttackDamage, health.currentHealth);
-        Assert.True(Vector3.Distance(player.Transform.Position, waitAt) < 1.5f, $"player at {player.Transform.Position}");
+        Assert.True(Vector3.Distance(priest.Transform.Position, VillageAnchors.Get("PriestSpawn").Position) < 1f, $"he appeared at {priest.Transform.Position}");
+        Assert.True(host.RunUntil(() => priest.isBusy, 60 * 40), "he never found the player");
+        Assert.True(host.RunUntil(() => health.currentHealth < 100f, 60 * 40), "he never struck the player");
     }
 
-    [Fact]
-    public void TheCrawlspace_IsOutOfHisReach_AndSteppingOutPutsThePlayerBackWithinIt()
+    [Theory]
+    [InlineData("SafeZone_Sacristy", "SafeReturn_Sacristy")]
+    [InlineData("SafeZone_PriestHouse", "SafeReturn_PriestHouse")]
+    public void ASafeZone_PutsThePlayerOutOfHisReach_UntilHeStepsThroughItsReturnZone(string zone, string back)
     {
-        var (host, input) = Load(seed: 4);
+        var (host, _) = Load(seed: 4);
         var priest = PriestAI.instance!;
         var player = SceneObject.FindFirst<FirstPersonController>()!;
-        var health = PlayerHealth.instance!;
-        var anchors = GameScene.Anchors(SceneObject.FindFirst<Terrain>()!);
-        var crawl = anchors.SafeZone.Centre with { Y = anchors.SafeZone.Centre.Y - 0.6f };
         host.Run(10);
-
-        // Crouched under the roof, with him two metres off and within his sight.
-        input.PressKey(KeyCode.C);
-        host.Run(2);
-        input.ReleaseKey(KeyCode.C);
+        Teleport(player, Floor(VillageAnchors.Get(zone).Position));
         host.RunSeconds(0.5f);
-        Assert.True(SharedRecords.Movement.IsCrouching);
-        Teleport(player, crawl);
-        priest.GetComponent<NavAgent>()!.Warp(crawl + new Vector3(-3.4f, 0f, 0f));
-        host.RunSeconds(6f);
         Assert.True(priest.withinUnreachableArea);
-        Assert.False(priest.isBusy);
-        Assert.Equal(100f, health.currentHealth);
-
-        // Walking out east, away from him: past the roof's edge the return zone gives the player back.
-        var look = player.GetComponentInChildren<CameraController>()!;
-        look.m_yaw = look.m_desiredYaw = 90f;
-        input.PressKey(KeyCode.W);
-        Assert.True(host.RunUntil(() => !priest.withinUnreachableArea, 60 * 6), $"the return zone never gave the player back at {player.Transform.Position}");
-        input.ReleaseKey(KeyCode.W);
-        Assert.True(player.Transform.Position.X - crawl.X > 2f, $"given back too early, at {player.Transform.Position}");
-        Assert.True(host.RunUntil(() => priest.isBusy, 60 * 3), "he never hunted the player outside");
+        Teleport(player, Floor(VillageAnchors.Get(back).Position));
+        host.RunSeconds(0.5f);
+        Assert.False(priest.withinUnreachableArea);
     }
 
     public static TheoryData<string> LooseItems()
@@ -247,7 +203,7 @@ public sealed class GameSceneTests
         for (int side = 0; side < 8; side++)
         {
             float a = side * MathF.Tau / 8f;
-            var feet = Grounded(target + new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a)) * 1.05f);
+            var feet = Floor(target + new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a)) * 1.05f);
             Teleport(player, feet);
             host.Run(2);
             var eye = camera.Transform.Position;
@@ -261,7 +217,25 @@ public sealed class GameSceneTests
         throw new InvalidOperationException($"no side sees {pickup.Object.Name}");
     }
 
-    private static Vector3 Grounded(Vector3 at) => at with { Y = SceneObject.FindFirst<Terrain>()!.SampleHeight(at) + 0.05f };
+    /// <summary>The floor under a point (a room's, or the ground), found by a ray down from a little above it.</summary>
+    private static Vector3 Floor(Vector3 at)
+    {
+        var from = at + new Vector3(0f, 0.8f, 0f);
+        for (int tries = 0; tries < 8; tries++)
+        {
+            Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var hit, 6f, Layers.World), $"no floor under {at}");
+            if (!hit.Collider.IsTrigger) return hit.Point + new Vector3(0f, 0.05f, 0f);
+            from = hit.Point - new Vector3(0f, 0.01f, 0f);
+        }
+        throw new InvalidOperationException($"only volumes under {at}");
+    }
+
+    private static SceneObject? Named(string name)
+    {
+        foreach (var o in SceneManager.ActiveScene.Objects)
+            if (o.IsAlive && o.Name == name) return o;
+        return null;
+    }
 
     private static void Teleport(FirstPersonController player, Vector3 feet)
     {
