@@ -57,9 +57,10 @@ internal static class VillageLocks
         var grave = PuzzlePrefabs.Grave(b, kit, Floor("SkeletonHand", VillageLayout.Anchor("SkeletonHand").Local.Y) + Vector3.Transform(new Vector3(0f, 0f, 0.2f), MathX.Euler(0f, graveYaw, 0f)), graveYaw, g);
         grave.Name = "SkeletonHand";
 
-        // The hammer on the bench: looked at with the gloves on, its pick-up collider comes on.
+        // The hammer on the bench: looked at with the gloves on, its pick-up collider comes on. The marker is a
+        // thin plate under it, not a box around it, or the pick-up ray would meet the marker before the hammer.
         var bench = VillageAnchors.Get("Hammer").Object;
-        LockKit.Sensor(b, bench, "HammerItem", "HammerItem", new Vector3(0f, 0.12f, 0f), new Vector3(0.5f, 0.24f, 0.3f));
+        LockKit.Sensor(b, bench, "HammerItem", "HammerItem", new Vector3(0f, 0.01f, 0f), new Vector3(0.5f, 0.02f, 0.3f));
         g.hammerItem = LockKit.HiddenItem(b, bench, ItemCatalogue.Hammer, Vector3.Zero).Object;
         g.glovesItem = ItemCatalogue.Glove;
     }
