@@ -68,8 +68,9 @@ public static class BotChains
         [
             BotGoal.Enter(nameof(TeleportScript_SewerEnter), "").IfHolding("Sewer Exit Key"),
             BotGoal.Use("SewerDoorEscapeHandle").IfHolding("Sewer Exit Key"),
-            BotGoal.GoTo(nameof(EscapeSewerExit)).IfHolding("Sewer Exit Key"),
-            BotGoal.Interact(thenWait: 5f).IfHolding("Sewer Exit Key"),
+            // The sewer's key stays in its door: from there on, the way is the one without the cave's key.
+            BotGoal.GoTo(nameof(EscapeSewerExit)).UnlessHolding("Cave Exit Key"),
+            BotGoal.Interact(thenWait: 5f).UnlessHolding("Cave Exit Key"),
             BotGoal.Use("CaveEscapeDoor").IfHolding("Cave Exit Key"),
             BotGoal.Wait(5f),
         ]),

@@ -11,7 +11,10 @@ namespace Hollowmere.Content;
 /// </param>
 /// <param name="Shows">For <see cref="BotGoalKind.Enter"/>, the name of the prompt that appears in the volume.</param>
 /// <param name="Seconds">For <see cref="BotGoalKind.Wait"/>, how long.</param>
-/// <param name="Holding">When set, the goal is done only while the bag panel shows this item; otherwise it is passed over.</param>
+/// <param name="Holding">
+/// When set, the goal is done only while the bag panel shows this item (or, with a leading "!", only while it
+/// does not); otherwise it is passed over.
+/// </param>
 public sealed record BotGoal(BotGoalKind Kind, string Target, string Shows = "", float Seconds = 0f, string Holding = "")
 {
     public static BotGoal GoTo(string place) => new(BotGoalKind.GoTo, place);
@@ -26,6 +29,9 @@ public sealed record BotGoal(BotGoalKind Kind, string Target, string Shows = "",
 
     /// <summary>This goal, done only while the bag holds <paramref name="item"/>.</summary>
     public BotGoal IfHolding(string item) => this with { Holding = item };
+
+    /// <summary>This goal, done only while the bag does not hold <paramref name="item"/>.</summary>
+    public BotGoal UnlessHolding(string item) => this with { Holding = "!" + item };
 
     public static BotGoal HoldOpen(string door) => new(BotGoalKind.HoldOpen, door);
 
@@ -45,5 +51,5 @@ public sealed record BotGoal(BotGoalKind Kind, string Target, string Shows = "",
         BotGoalKind.Enter => $"enter '{Target}' (prompt '{Shows}')",
         BotGoalKind.Use or BotGoalKind.Look => $"{Kind} the '{Target}'",
         _ => $"{Kind} '{Target}'",
-    } + (Holding.Length > 0 ? $" (holding '{Holding}')" : "");
+    } + (Holding.Length == 0 ? "" : Holding[0] == '!' ? $" (without '{Holding[1..]}')" : $" (holding '{Holding}')");
 }

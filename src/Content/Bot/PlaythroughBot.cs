@@ -253,7 +253,7 @@ public sealed class PlaythroughBot : Behaviour
         while (_goalIndex < row.Goals.Length)
         {
             var goal = row.Goals[_goalIndex];
-            if ((goal.Kind == BotGoalKind.Take && Find(BotGoal.PickupName(goal.Target)) is null) || (goal.Holding.Length > 0 && !BagShows(goal.Holding)))
+            if ((goal.Kind == BotGoalKind.Take && Find(BotGoal.PickupName(goal.Target)) is null) || !HoldingAllows(goal.Holding))
             {
                 _goalIndex++;
                 continue;
@@ -322,6 +322,10 @@ public sealed class PlaythroughBot : Behaviour
             if (text.Length > 0 && shown == o.objectiveMarker + text) return slot;
         return null;
     }
+
+    /// <summary>Whether the bag panel meets a goal's condition: "" always, an item's name when shown, "!" and a name when not.</summary>
+    private static bool HoldingAllows(string holding) =>
+        holding.Length == 0 || (holding[0] == '!' ? !BagShows(holding[1..]) : BagShows(holding));
 
     /// <summary>True when a slot of the bag panel shows the icon of the item of that name.</summary>
     private static bool BagShows(string item)
