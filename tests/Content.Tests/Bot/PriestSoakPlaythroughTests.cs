@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Hollowmere.PriestSoak;
+using Hollowmere.LongRuns;
 using Xunit.Abstractions;
 
 namespace Hollowmere.Content.Tests.Bot;
@@ -30,31 +30,14 @@ public sealed class PriestSoakPlaythroughTests(ITestOutputHelper output)
         var jobs = new List<(string Job, float Cost)>();
         for (int seed = 1; seed <= ArenaSeeds; seed++) jobs.Add(Job(PriestArena.Name, seed, ArenaMinutes, ArenaCost));
         for (int seed = 1; seed <= GameSeeds; seed++) jobs.Add(Job(GameScene.Name, 100 + seed, GameMinutes, GameCost));
-        int workers = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
         var clock = Stopwatch.StartNew();
-        var runs = Share(jobs, workers).Select(Start).ToList();
-
+        var lines = await LongRunWorkers.Run(["priest", Step.ToString(CultureInfo.InvariantCulture)], jobs, TimeSpan.FromSeconds(540));
         var results = new List<SoakResult>();
         var problems = new List<string>();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(540));
-        try
+        foreach (var line in lines)
         {
-            foreach (var (process, read) in runs)
-            {
-                await process.WaitForExitAsync(limit.Token);
-                var lines = await read;
-                Assert.True(process.ExitCode == 0, $"a soak worker failed: {await process.StandardError.ReadToEndAsync()}");
-                foreach (var line in lines)
-                {
-                    if (SoakResult.Parse(line) is { } result) results.Add(result);
-                    else if (line.StartsWith("problem ", StringComparison.Ordinal)) problems.Add(line[8..]);
-                }
-            }
-        }
-        finally
-        {
-            foreach (var (process, _) in runs)
-                if (!process.HasExited) process.Kill(entireProcessTree: true);
+            if (SoakResult.Parse(line) is { } result) results.Add(result);
+            else if (line.StartsWith("problem ", StringComparison.Ordinal)) problems.Add(line[8..]);
         }
 
         Assert.Equal(jobs.Count, results.Count);
@@ -67,7 +50,7 @@ public sealed class PriestSoakPlaythroughTests(ITestOutputHelper output)
             Assert.True(scene.Sum(r => r.HuntSeconds) > 0.05f * scene.Sum(r => r.Seconds), $"he hardly hunted in {scene.Key}: the soak proves little");
         }
         float minutes = results.Sum(r => r.Seconds) / 60f;
-        output.WriteLine($"{minutes:0} simulated minutes in {clock.Elapsed.TotalSeconds:0} s of wall time on {workers} workers");
+        output.WriteLine($"{minutes:0} simulated minutes in {clock.Elapsed.TotalSeconds:0} s of wall time on {LongRunWorkers.Count} workers");
         foreach (var p in problems.Take(20)) output.WriteLine(p);
         Assert.True(minutes >= 10_000f - 1f, $"only {minutes:0} minutes were played");
         Assert.Empty(problems);
@@ -76,34 +59,4 @@ public sealed class PriestSoakPlaythroughTests(ITestOutputHelper output)
 
     private static (string, float) Job(string scene, int seed, float minutes, float cost) =>
         (string.Create(CultureInfo.InvariantCulture, $"{scene}:{seed}:{seed % 3}:{minutes}"), minutes * cost);
-
-    /// <summary>Jobs dealt out longest first, each to the worker with the least to do.</summary>
-    private static List<List<string>> Share(List<(string Job, float Cost)> jobs, int workers)
-    {
-        var shares = Enumerable.Range(0, workers).Select(_ => (Jobs: new List<string>(), Cost: 0f)).ToArray();
-        foreach (var (job, cost) in jobs.OrderByDescending(j => j.Cost))
-        {
-            int least = Array.IndexOf(shares, shares.MinBy(s => s.Cost));
-            shares[least] = (shares[least].Jobs, shares[least].Cost + cost);
-            shares[least].Jobs.Add(job);
-        }
-        return shares.Select(s => s.Jobs).Where(j => j.Count > 0).ToList();
-    }
-
-    private static (Process, Task<List<string>>) Start(List<string> jobs)
-    {
-        var worker = Path.Combine(AppContext.BaseDirectory, "Hollowmere.PriestSoak.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(worker);
-        info.ArgumentList.Add(Step.ToString(CultureInfo.InvariantCulture));
-        foreach (var job in jobs) info.ArgumentList.Add(job);
-        var process = Process.Start(info)!;
-        var read = Task.Run(() =>
-        {
-            var lines = new List<string>();
-            while (process.StandardOutput.ReadLine() is { } line) lines.Add(line);
-            return lines;
-        });
-        return (process, read);
-    }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Hollowmere.PriestSoak;
+namespace Hollowmere.LongRuns;
 
 /// <summary>What one soak job saw, as one line of "key=value" words a parent process reads back.</summary>
 public sealed record SoakResult(string Scene, int Seed, int Difficulty, float Seconds, int Lives, int Carried, float HuntSeconds, int Stuck, int OffGraph, int InWalls, int Fallen)

@@ -4,7 +4,7 @@ using Hollowmere.Content;
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.PriestSoak;
+namespace Hollowmere.LongRuns;
 
 /// <summary>
 /// The Priest over many minutes of a scene, stepped fast, with a player wandering at random around
@@ -39,36 +39,10 @@ public sealed class PriestSoakRun(string scene, int seed, int difficulty, float 
 
     private HeadlessHost Load(int rngSeed)
     {
-        Log.Console = null;
-        var rt = new Runtime(new RuntimeOptions
-        {
-            PrefsDirectory = Path.Combine(Path.GetTempPath(), "hollowmere-priest-soak", Guid.NewGuid().ToString("N")),
-        });
-        Rng.Seed(rngSeed);
-        Input.Provider = new ScriptedInputProvider();
-        Advertisement.Provider = new OfflineAdProvider();
-        PriestAI.instance = null;
-        PlayerTracker.instance = null;
-        FadeHandler.instance = null;
-        ObjectiveSystem.instance = null;
-        PlayerHealth.instance = null;
-        BloodyScreenScript.instance = null;
-        Inventory.instance = null;
-        GameContent.RegisterScenes();
-        Prefs.SetInt("difficulty-setting", difficulty);
-        SceneManager.LoadAsync(scene);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (rt.ActiveScene.Name != scene)
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"'{scene}' did not load");
-            rt.FinishFrame();
-            Thread.Yield();
-        }
-        var host = new HeadlessHost(rt, step);
+        var host = WorkerScene.Load(scene, rngSeed, difficulty, step);
         // One physics step per frame: the Priest walks his graph on the frame clock, and the zones he
         // and the player cross still see them at this rate.
         Time.FixedDelta = step;
-        host.Step();
         // In the game he waits in his room until the first trigger summons him; the soak is about him out in the village.
         PriestAI.instance!.TriggerPriest();
         return host;
@@ -88,6 +62,8 @@ public sealed class PriestSoakRun(string scene, int seed, int difficulty, float 
         float t = 0f, nextMove = 0f, stillSince = 0f, reachCheck = 0f;
         bool reachable = false;
         var anchor = priest.Transform.Position;
+        // The wandering starts around the middle, where his rounds take him, not at a far-off start.
+        player.Transform.Position = NavMesh.SamplePosition(home, out var middle, 5f, NavMesh.AllAreas) ? middle.Position + new Vector3(0f, 0.1f, 0f) : player.Transform.Position;
         while (t < seconds && health.currentHealth > 0f)
         {
             if (t >= nextMove) nextMove = t + Wander(input, player.Transform.Position, home, range);
