@@ -108,18 +108,18 @@ public sealed class GameSystems
     /// <summary>The health bar sits under the objective line, which has the top-left corner.</summary>
     private const float HealthBelowObjective = 48f;
 
-    /// <summary>What to look for next, link by link: the chain runs from the church to the way out.</summary>
+    /// <summary>What to look for next, link by link, in the village's places: from the church to the way out.</summary>
     private static void SetObjectives(ObjectiveSystem o)
     {
         o.objectiveMarker = "OBJECTIVE:  ";
         o.objective_1 = "Find the church key and open the church door";
-        o.objective_2 = "The safe wants two keys: find the red and the green one";
-        o.objective_3 = "Find the key to the cave and get inside";
-        o.objective_4 = "Find the lever's missing switch and pull the lever";
-        o.objective_5 = "Climb into the loft and search it";
-        o.objective_6 = "You have a lighter: burn the wooden barricade in the crypt";
-        o.objective_7 = "Open the priest's chest with the special key";
-        o.objective_Escape = "Escape from the village";
+        o.objective_2 = "Open the sacristy safe: it wants a red key and a green key";
+        o.objective_3 = "Take the cave key and open the door in the western cliff";
+        o.objective_4 = "Pull the lever in the cavern: it needs its switch and its key";
+        o.objective_5 = "Find what does not belong in the loft and lay it on the altar";
+        o.objective_6 = "You have a lighter: burn the barricade in the crypt";
+        o.objective_7 = "Open the Priest's chest in his house with the special key";
+        o.objective_Escape = "Escape by the door your key opens: the sewers or the cave";
     }
 
     /// <summary>

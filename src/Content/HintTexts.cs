@@ -20,52 +20,52 @@ public static class HintTexts
 
     public const string NoHintMessage = "No more hints for this objective. Trust your torch.";
 
-    /// <summary>Hints for objective numbers 1 to 8, in that order.</summary>
+    /// <summary>Hints for objective numbers 1 to 8, in that order, in the village's own places.</summary>
     public static readonly string[][] ByObjective =
     [
         // 1: into the church.
         [
-            "Whoever carried the church key never got far from the square. Look where people sit and wait.",
-            "The houses around the square were left in a hurry; not everything was taken with them.",
-            "The lit windows and the paths lead the eye. Follow them back to the square when you are lost.",
+            "Whoever carried the church key never got far from the square. Look on the benches by the well, and in the houses that face it.",
+            "The houses either side of the square were left in a hurry: a table, a shelf, a sideboard. Your torch finds what the lamps miss.",
+            "The church stands at the top of the lantern path, north of the square. Its big door waits for its key.",
         ],
         // 2: the sacristy safe and its two coloured keys.
         [
-            "The safe in the sacristy has two keyholes: one red, one green. Each key is locked away somewhere else.",
-            "In the graveyard someone still holds on to what you need. Bare hands will not loosen that grip, and nor will a heavy tool without gloves.",
-            "A chest keeps the green key. Its own key waits behind a door that is jammed, not locked: think leverage.",
+            "The stone safe in the sacristy, through the door in the nave's east wall, has two keyholes: one red, one green.",
+            "In the graveyard west of the church a hand still grips the red key. The hammer on the tools-house bench, east of the square, loosens it, once you wear the gloves left in the tools house or the house south-east of the square.",
+            "A chest in one of the houses keeps the green key. Its own key hangs behind the barn's jammed door, south-east by the fence: think leverage.",
         ],
         // 3: the cave entrance.
         [
-            "What the safe gave you opens the way under the hill. Head west, beyond the last of the houses.",
-            "The cave mouth is barred from outside. The bars answer to a key, not to force.",
+            "What the safe gave you opens the way under the hill. Follow the lanterns west, past the last houses, to the door in the cliff.",
+            "The cave door answers to a key, not to force.",
         ],
         // 4: the cave lever.
         [
-            "The lever deep in the cave wants two things: a switch for its panel and a key for its hole.",
-            "Something small was dropped near the cave's mouth. Look down before you go deeper.",
-            "The lever's key sits behind a code, and codes get written down. Someone keeps his papers in a drawer.",
+            "Something small was dropped by a rock at the cave's mouth. Look down before you go deeper.",
+            "The lever's key sits in the Priest's wall safe, behind a code, and codes get written down: he keeps his papers in a locked drawer. The drawer key lies in a house by the square.",
+            "The lever's chains run up toward the church: once it is pulled, a staircase comes down in the nave to the loft.",
         ],
         // 5: the loft.
         [
-            "Something in the loft does not belong in a church. Toys should be taken home.",
+            "Something in the loft does not belong in a church. Toys should be taken home, or offered.",
             "The altar at the north end of the nave has been waiting for an offering.",
         ],
         // 6: the barricade.
         [
-            "The crypt behind the altar is shut with dry old wood. What you now carry makes short work of it.",
+            "The crypt door east of the altar stands open now. Inside, dry old planks shut the inner crypt: what you carry makes short work of them.",
             "Fire takes a while. Keep your distance, and keep an eye on the door behind you.",
         ],
         // 7: the Priest's chest.
         [
             "This key belongs to the Priest himself. He keeps his most precious things at home.",
-            "His house stands apart, west of the graveyard. The chest there has been locked for years.",
+            "His house stands apart, west of the graveyard. The chest by its east wall has been locked for years.",
         ],
         // 8: the escape.
         [
             "Only one way out is open to you, and the exit key you found decides which.",
-            "One door stands in the sewers beneath the square; the other lies at the far end of the cave. Keep the cross with you.",
-            "The way down to the sewers starts at the manhole on the square.",
+            "One door stands in the sewers beneath the square, past the first iron door; the other lies at the far end of the cavern. Keep the cross with you.",
+            "The way down to the sewers starts at the manhole on the east side of the square; the ladder by where you land brings you back up.",
         ],
     ];
 }

@@ -72,7 +72,7 @@ public static class ChurchBuilder
         }
         // Carpet down the aisle to the altar.
         VillageParts.Solid(b, root, "Aisle Carpet", kit.Carpet, new Vector3(0f, Floor + 0.01f, 2f), new Vector3(1.6f, 0.02f, 20f), tag: "Carpet");
-        // Tagged for the altar's lock: the block is what the player sees and aims at, and it encloses the lock's own stone.
+        // Its top is the lock check's: the doll is laid on it.
         FurnitureBuilder.NotWalked(VillageParts.Solid(b, root, "Altar", kit.Stone, new Vector3(0f, Floor + 0.55f, 11.5f), new Vector3(3f, 1.1f, 1.2f), tag: "Altar"));
         VillageParts.Visual(b, root, "Altar Cloth", kit.Cloth, MeshFactory.Box(new Vector3(3.1f, 0.02f, 1.3f), 0f), new Vector3(0f, Floor + 1.11f, 11.5f));
         VillageParts.Visual(b, root, "Altar Cross", kit.Iron, MeshFactory.Box(new Vector3(0.12f, 2.2f, 0.08f), 0f), new Vector3(0f, 4.2f, 14.9f));

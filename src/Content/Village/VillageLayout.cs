@@ -129,9 +129,7 @@ public static class VillageLayout
         new("ToyPaper", AnchorKind.Prop, Church, new(1.5f, 5.95f, -14.3f)) { Holds = "\"ToyPaper\" note on the loft table", Behind = Loft },
         new("Radio", AnchorKind.Prop, Square, new(-10f, 0.95f, -7.6f)) { Holds = "the radio on the porch table" },
         new("LockedDrawer", AnchorKind.Prop, PriestHouse, new(3.6f, 0.15f, 3.4f), 180f) { Holds = "\"LockedDrawer\" with the safe codes" },
-        // The safe's pillar stands 0.5 m deep against the back wall's inner face (4.0): set into the wall, the wall's
-        // collider covered the safe's inside and the lever key could not be taken.
-        new("WallSafe", AnchorKind.Prop, PriestHouse, new(0.6f, 1.4f, 3.5f), 180f) { Holds = "\"SafeDoor\" with the lever key" },
+        new("WallSafe", AnchorKind.Prop, PriestHouse, new(0.6f, 1.4f, 3.85f), 180f) { Holds = "\"SafeDoor\" with the lever key" },
         new("PriestChest", AnchorKind.Prop, PriestHouse, new(4.2f, 0.15f, -2.2f), -90f) { Holds = "\"PriestChestLock\": the cross and both exit keys" },
         new("LeverPanel", AnchorKind.Prop, Cave, new(-24f, -1.2f, -8.4f)) { Holds = "\"LeverPanel\"", Behind = InCave },
         new("LeverKeyHole", AnchorKind.Prop, Cave, new(-22.6f, -1.2f, -8.4f)) { Holds = "\"LeverKeyHole\"", Behind = InCave },

@@ -43,6 +43,8 @@ internal static class VillageLocks
         var (altarAt, altarYaw) = VillageChain.Facing("ChurchAltar");
         var altar = AltarPrefabs.Altar(b, kit, altarAt - new Vector3(0f, 1.02f, 0f), altarYaw, g, cryptDoor, doorDelay: 3f);
         altar.Name = "ChurchAltar";
+        // Sunk in the church's own altar, which the walk graph already keeps off.
+        altar.AddComponent<NavModifier>().Ignore = true;
         var lighter = altar.GetComponentInChildren<PriestDollScript>(includeInactive: true)!.gasAndlighter!;
         lighter.Transform.Position = VillageAnchors.Get("Lighter").Position;
 
@@ -57,10 +59,10 @@ internal static class VillageLocks
         var grave = PuzzlePrefabs.Grave(b, kit, Floor("SkeletonHand", VillageLayout.Anchor("SkeletonHand").Local.Y) + Vector3.Transform(new Vector3(0f, 0f, 0.2f), MathX.Euler(0f, graveYaw, 0f)), graveYaw, g);
         grave.Name = "SkeletonHand";
 
-        // The hammer on the bench: looked at with the gloves on, its pick-up collider comes on. The marker is a
-        // thin plate under it, not a box around it, or the pick-up ray would meet the marker before the hammer.
+        // The hammer on the bench: looked at with the gloves on, its pick-up collider comes on. The check's collider
+        // stands just behind it, toward the wall, so the hammer is what a look meets once it can be taken.
         var bench = VillageAnchors.Get("Hammer").Object;
-        LockKit.Sensor(b, bench, "HammerItem", "HammerItem", new Vector3(0f, 0.01f, 0f), new Vector3(0.5f, 0.02f, 0.3f));
+        LockKit.Sensor(b, bench, "HammerItem", "HammerItem", new Vector3(0f, 0.15f, 0.16f), new Vector3(0.5f, 0.3f, 0.08f));
         g.hammerItem = LockKit.HiddenItem(b, bench, ItemCatalogue.Hammer, Vector3.Zero).Object;
         g.glovesItem = ItemCatalogue.Glove;
     }
@@ -81,9 +83,11 @@ internal static class VillageLocks
     {
         var (drawerAt, drawerYaw) = VillageChain.Facing("LockedDrawer");
         PuzzlePrefabs.DrawerCabinet(b, kit, drawerAt, drawerYaw, g).Name = "LockedDrawer";
-        // The safe's door sits 1.45 m up its pillar, which stands on the same floor as the drawer.
+        // The safe's door sits 1.45 m up its pillar, which stands on the same floor as the drawer, its back to the
+        // wall: the anchor marks the wall's face, half a metre behind the door.
         var (safeAt, safeYaw) = VillageChain.Facing("WallSafe");
-        PuzzlePrefabs.WallSafe(b, kit, safeAt with { Y = drawerAt.Y }, safeYaw, g).Name = "WallSafe";
+        var intoTheRoom = Vector3.Transform(Vector3.UnitZ, VillageAnchors.Get("WallSafe").Rotation);
+        PuzzlePrefabs.WallSafe(b, kit, (safeAt + intoTheRoom * 0.4f) with { Y = drawerAt.Y }, safeYaw, g).Name = "WallSafe";
         var (chestAt, chestYaw) = VillageChain.Facing("PriestChest");
         AltarPrefabs.PriestChest(b, kit, chestAt, chestYaw, g).Name = "PriestChest";
     }
@@ -102,7 +106,10 @@ internal static class VillageLocks
     {
         var row = VillageLayout.Anchor("FlammableWood");
         var (at, yaw) = VillageChain.Facing("FlammableWood");
-        AltarPrefabs.Barricade(b, kit, at, yaw, g, width: row.Size.X, height: row.Size.Y).Name = "FlammableWood";
+        var barricade = AltarPrefabs.Barricade(b, kit, at, yaw, g, width: row.Size.X, height: row.Size.Y);
+        barricade.Name = "FlammableWood";
+        // Not baked as a wall: burnt, it leaves the way free, so its sill's area stands for it in the Priest's mask.
+        barricade.AddComponent<NavModifier>().Ignore = true;
         var wood = g.flameableWood!;
         return new DoorAreaMask.Opening(VillageGate.FlammableWood, VillageAnchors.Get("FlammableWood"), () => !wood.IsAlive || !wood.ActiveInHierarchy);
     }

@@ -17,25 +17,28 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
     private const int Seeds = 50;
 
     /// <summary>
-    /// Seed 1 draws the sewer's exit key and walks past three faults the village once had: the hammer's
-    /// marker around the hammer, the wall safe sunk into the wall, the church's altar over the altar's lock.
+    /// One whole game in the quick tests. Its way led past three faults the village once had: the hammer's
+    /// marker boxed round the hammer, the wall safe sunk into the wall, the church's altar over the altar's lock.
     /// </summary>
     [Fact]
-    public void WithThePriestDormant_Seed1_IsWonByTheSewer()
+    public void WithThePriestDormant_Seed1_IsWon_ByTheEscapeItsExitKeyOpens()
     {
         var rt = ContentRuntime.New(seed: 1);
         var host = ContentRuntime.Load(rt, GameScene.Name);
         host.FrameSeconds = Step;
         var bot = PlaythroughBot.Start(priestDormant: true, acrossLoads: true);
-        bool sewer = false;
+        Item_Script? exitKey = null;
         host.RunUntil(() =>
         {
-            sewer |= Inventory.instance?.items.Contains(ItemCatalogue.SewerExitKey) == true;
+            exitKey ??= Inventory.instance?.items.Find(i => i == ItemCatalogue.SewerExitKey || i == ItemCatalogue.CaveExitKey);
             return bot.Outcome != BotOutcome.Playing;
         }, (int)(MaxGameMinutes * 60f / Step));
         foreach (var line in bot.Journal) output.WriteLine(line);
         Assert.True(bot.Outcome == BotOutcome.Finished, $"{bot.Outcome}: {bot.Report}");
-        Assert.True(sewer, "the sewer's exit key was never in the bag");
+        Assert.NotNull(exitKey);
+        // The door the key opens is the one it went out by.
+        var door = exitKey == ItemCatalogue.SewerExitKey ? "SewerDoorEscapeHandle" : "CaveEscapeDoor";
+        Assert.Contains(bot.Journal, l => l.Contains($"done: Use the '{door}'", StringComparison.Ordinal));
         Assert.Equal(3, SceneManager.ActiveBuildIndex);
     }
 

@@ -104,6 +104,64 @@ public sealed class GameSceneTests
         Assert.False(priest.withinUnreachableArea);
     }
 
+    /// <summary>A door the player walks at: shut, it stops him on its near side; opened, he walks through it.</summary>
+    [Theory]
+    [InlineData("ChurchDoor", "ChurchDoorStatement")]
+    [InlineData("ChurchInsideDoor", "OpenDoorStatement")]
+    [InlineData("CaveEntrance", "OpenStatement")]
+    [InlineData("ToolsHouseDoor", "OpenDoorStatement")]
+    public void AShutDoor_StopsThePlayer_AndOpenedLetsHimThrough(string opening, string parameter)
+    {
+        var (host, input) = Load();
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var look = player.GetComponentInChildren<CameraController>()!;
+        var sill = VillageAnchors.Get(opening);
+        float Ahead() => Vector3.Dot(player.Transform.Position - sill.Position, sill.Forward);
+        host.Run(10);
+
+        void WalkAtIt()
+        {
+            Teleport(player, Floor(sill.Position + sill.Forward * 1.6f));
+            player.Transform.Rotation = MathX.Euler(0f, sill.EulerAngles.Y + 180f, 0f);
+            look.m_yaw = look.m_desiredYaw = sill.EulerAngles.Y + 180f;
+            look.m_pitch = look.m_desiredPitch = 0f;
+            host.Run(2);
+            input.PressKey(KeyCode.W);
+            host.RunSeconds(2.5f);
+            input.ReleaseKey(KeyCode.W);
+        }
+
+        WalkAtIt();
+        Assert.True(Ahead() > 0.2f, $"walked through the shut {opening}: {Ahead():0.00} m past its sill");
+        sill.Object.GetComponentInChildren<Animator>()!.SetBool(parameter, true);
+        host.RunSeconds(2f);
+        WalkAtIt();
+        Assert.True(Ahead() < -1f, $"stopped at the open {opening}: {Ahead():0.00} m from its sill");
+    }
+
+    [Fact]
+    public void ThePriestsWalkAreas_FollowTheDoors_AndADoorShutOnHimStaysOpenToHim()
+    {
+        var (host, _) = Load();
+        var agent = PriestAI.instance!.GetComponent<NavAgent>()!;
+        bool Open(VillageGate gate) => (agent.AreaMask & (1 << VillageNavigation.AreaOf(gate))) != 0;
+        host.Run(2);
+        Assert.False(Open(VillageGate.ChurchDoor));
+        Assert.False(Open(VillageGate.Staircase));
+        Assert.True(Open(VillageGate.EntranceGates));
+        Assert.True(Open(VillageGate.ToolsHouseDoor));
+
+        SceneObject.FindFirst<GameplayHandler>()!.ChurchDoorAnimator!.SetBool("ChurchDoorStatement", true);
+        host.RunSeconds(2f);
+        Assert.True(Open(VillageGate.ChurchDoor));
+
+        // Standing in the sacristy's doorway, he keeps it even while it is shut.
+        Assert.False(Open(VillageGate.ChurchInsideDoor));
+        agent.Warp(VillageAnchors.Get("ChurchInsideDoor").Position);
+        host.Run(2);
+        Assert.True(Open(VillageGate.ChurchInsideDoor));
+    }
+
     public static TheoryData<string> LooseItems()
     {
         var data = new TheoryData<string>();

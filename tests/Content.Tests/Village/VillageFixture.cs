@@ -3,12 +3,18 @@ using Hollowmere.Engine;
 namespace Hollowmere.Content.Tests.Village;
 
 /// <summary>The village built once for a class of tests that only look at it (anchors, the walk graph).</summary>
-public sealed class VillageFixture
+public class VillageFixture
 {
     public VillageFixture()
+        : this(Content.Village.Name)
+    {
+    }
+
+    /// <summary>A scene built on the village, such as the game.</summary>
+    protected VillageFixture(string scene)
     {
         Runtime = ContentRuntime.New();
-        Host = ContentRuntime.Load(Runtime, Content.Village.Name);
+        Host = ContentRuntime.Load(Runtime, scene);
         Graph = Runtime.ActiveScene.FindSystem<NavigationSystem>()?.Graph ?? throw new InvalidOperationException("the village has no walk graph");
     }
 
