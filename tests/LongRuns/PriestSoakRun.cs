@@ -58,7 +58,8 @@ public sealed class PriestSoakRun(string scene, int seed, int difficulty, float 
         var eye = player.GetComponentInChildren<Camera>()!;
         var health = PlayerHealth.instance!;
         var home = priest.MiddlePoint?.Transform.Position ?? Vector3.Zero;
-        float range = Math.Clamp(priest.roamingRadius, 12f, 40f);
+        // Near enough the middle that his rounds cross the player's way.
+        float range = Math.Clamp(priest.roamingRadius * 0.6f, 12f, 20f);
         float t = 0f, nextMove = 0f, stillSince = 0f, reachCheck = 0f;
         bool reachable = false;
         var anchor = priest.Transform.Position;

@@ -46,6 +46,9 @@ public sealed class MonkeySoakPlaythroughTests(ITestOutputHelper output)
                 Assert.True(ContentRuntime.RunUntilReal(host, () => SceneManager.ActiveBuildIndex == 2), "the game did not load again");
                 world = World();
                 lives++;
+                // Just after a load the heap still holds some of the last game for a minute or two (about 12 MB, gone
+                // by five): the heap is sampled in steady play, from the next full period on.
+                nextHeap = MathF.Max(nextHeap, played + HeapEveryMinutes * 60f);
                 continue;
             }
             if (frames % 15 == 0) paused += Jiggle(input, random, ref escapeDown);
