@@ -20,13 +20,20 @@ public sealed class HeadlessGpuUploads : IGpuCacheSource
     /// <summary>Counts one drawn frame; the headless host calls it after the frame's hooks, where a window draws.</summary>
     public void Draw()
     {
-        foreach (var r in RenderWorld.Renderers) Use(r.Mesh, r.SharedMaterial);
-        foreach (var b in RenderWorld.StaticBatches) Use(b.Mesh, b.Material);
-        foreach (var b in RenderWorld.Billboards) Use(null, b.Material);
-        foreach (var t in Terrain.AllEnabled)
+        // Index loops: the lists are read through their interfaces, whose enumerators would allocate every frame.
+        var renderers = RenderWorld.Renderers;
+        for (int i = 0; i < renderers.Count; i++) Use(renderers[i].Mesh, renderers[i].SharedMaterial);
+        var batches = RenderWorld.StaticBatches;
+        for (int i = 0; i < batches.Count; i++) Use(batches[i].Mesh, batches[i].Material);
+        var billboards = RenderWorld.Billboards;
+        for (int i = 0; i < billboards.Count; i++) Use(null, billboards[i].Material);
+        var terrains = Terrain.AllEnabled;
+        for (int i = 0; i < terrains.Count; i++)
         {
+            var t = terrains[i];
             if (!t.IsAlive) continue;
-            foreach (var chunk in t.Chunks) Use(chunk, t.Material);
+            var chunks = t.Chunks;
+            for (int c = 0; c < chunks.Count; c++) Use(chunks[c], t.Material);
             foreach (var layer in t.Layers)
                 if (layer.Texture is { } tex) _textures.Get(tex);
             _textures.Get(t.WeightTexture);
