@@ -97,9 +97,11 @@ internal static class VillageDoors
     private static Animator Gate(SceneBuilder b, LockKit kit, string anchor, string parameter)
     {
         var row = VillageLayout.Anchor(anchor);
-        float side = row.HingeRight ? -1f : 1f;
+        // The anchors' hinges meet at the middle post; a gate leaf hangs on the fence's post at the far edge instead,
+        // so the open pair leaves the middle of the road clear.
+        float side = row.HingeRight ? 1f : -1f;
         float width = row.Size.X, height = row.Size.Y;
-        var hinge = b.Create(anchor + " Gate", VillageAnchors.Hinge(anchor).Object);
+        var hinge = b.Create(anchor + " Gate", VillageAnchors.Get(anchor).Object, new Vector3(-side * width / 2f, 0f, 0f));
         var leaf = b.Create("Leaf", hinge, new Vector3(side * width / 2f, height / 2f, 0f));
         leaf.Tag = "Metal";
         var box = leaf.AddComponent<BoxCollider>();

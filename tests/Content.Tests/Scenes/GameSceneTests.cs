@@ -65,7 +65,7 @@ public sealed class GameSceneTests
         var priest = PriestAI.instance!;
         var player = SceneObject.FindFirst<FirstPersonController>()!;
         var health = PlayerHealth.instance!;
-        var gate = VillageAnchors.Hinge("Gate01").Find("Gate01 Gate")!;
+        var gate = VillageAnchors.Get("Gate01").Find("Gate01 Gate")!;
         host.Run(30);
         Assert.False(priest.hasSpawned);
         Assert.NotNull(Named("presenceModel"));

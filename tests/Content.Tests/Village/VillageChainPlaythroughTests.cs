@@ -193,6 +193,10 @@ public sealed class VillageChainPlaythroughTests
             Press();
             Wait(2.5f);
             Assert.True(_body.Transform.Position.Y < VillageAnchors.Get("SewerArrival").Position.Y + 1f, $"not in the sewers at {_body.Transform.Position}");
+            var down = SceneObject.FindFirst<TeleportScript_SewerEnter>()!;
+            Assert.True(down.SewerMiniMap!.ActiveSelf && !down.MainMiniMap!.ActiveSelf, "the village's map still shows in the sewers");
+            // The first descent carried the corpse up to the church.
+            Assert.True(Vector3.Distance(down.deadBody!.Transform.Position, VillageAnchors.Get("CorpseChurch").Position) < 0.1f);
         }
 
         public void StepInto(string zone)
