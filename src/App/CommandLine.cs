@@ -20,7 +20,7 @@ public static class CommandLine
     private static readonly Option<string?> AudioCaptureOption = new("--audio-capture") { Description = "Also write the mixed sound to FILE.wav (48 kHz stereo float)" };
     private static readonly Option<string?> QualityOption = new("--quality") { Description = "Graphics quality: low, medium or high" };
     private static readonly Option<string?> AdsOption = new("--ads") { Description = "Adverts: local (the game's own cards, the default) or off" };
-    private static readonly Option<bool> BotOption = new("--bot") { Description = "Let the playthrough bot play the scene through the controls, to watch (interaction-yard by default)" };
+    private static readonly Option<bool> BotOption = new("--bot") { Description = "Let the playthrough bot play the scene through the controls, to watch (the game by default)" };
     private static readonly Option<int> BenchFramesOption = new("--bench-frames") { Description = "Time N drawn frames after a warm-up, print render.ms_per_frame and render.fps, then exit", CustomParser = r => WholeNumber(r, "--bench-frames") ?? 0 };
 
     /// <summary>Names the scenes the build really has in --help; call once they are registered.</summary>

@@ -67,6 +67,7 @@ public sealed class RaylibHost : IFramePacingTarget
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         if (Options.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
         Screen.FullScreen = Options.FullScreen;
+        GpuCaches.Source = new BackendGpuCaches();
 
         int exitCode = 0, started = 0;
         try

@@ -4,15 +4,42 @@ using RTexture = Raylib_cs.Texture2D;
 
 namespace Hollowmere.Engine.Raylib;
 
-/// <summary>GPU copies of engine textures: uploaded on first use and again after the texture changes.</summary>
+/// <summary>
+/// GPU copies of engine textures: uploaded on first use and again after the texture changes; copies
+/// not drawn for a while (the textures of an unloaded scene) are freed.
+/// </summary>
 public static class TextureCache
 {
-    private static readonly Dictionary<Texture, (RTexture Gpu, int Version)> Uploaded = new(ReferenceEqualityComparer.Instance);
+    private static readonly GpuResidency<Texture, RTexture> Uploaded = new(Upload, Free, t => t.Version, GpuCaches.TextureBytes);
 
-    public static unsafe RTexture Get(Texture texture)
+    /// <summary>
+    /// The filter last set on each mipmapped copy by its GL id (trilinear or not, as the quality level asks);
+    /// forgotten when the copy is freed, as the id may be given to another.
+    /// </summary>
+    internal static Dictionary<uint, bool> TrilinearApplied { get; } = new();
+
+    public static GpuCacheStats Stats => Uploaded.Stats;
+
+    public static RTexture Get(Texture texture) => Uploaded.Get(texture);
+
+    /// <summary>Once per drawn frame: frees copies that have not been used for a while.</summary>
+    public static void EndFrame() => Uploaded.EndFrame();
+
+    /// <summary>Frees every GPU copy; call before the window closes.</summary>
+    public static void Clear()
     {
-        if (Uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Gpu;
-        if (entry.Gpu.Id != 0) Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
+        Uploaded.Clear();
+        TrilinearApplied.Clear();
+    }
+
+    private static void Free(Texture texture, RTexture gpu)
+    {
+        TrilinearApplied.Remove(gpu.Id);
+        Raylib_cs.Raylib.UnloadTexture(gpu);
+    }
+
+    private static unsafe RTexture Upload(Texture texture)
+    {
         RTexture gpu;
         fixed (uint* pixels = texture.Pixels)
         {
@@ -34,14 +61,6 @@ public static class TextureCache
             _ => Raylib_cs.TextureFilter.Trilinear,
         });
         Raylib_cs.Raylib.SetTextureWrap(gpu, texture.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
-        Uploaded[texture] = (gpu, texture.Version);
         return gpu;
-    }
-
-    /// <summary>Frees every GPU copy; call before the window closes.</summary>
-    public static void Clear()
-    {
-        foreach (var (gpu, _) in Uploaded.Values) Raylib_cs.Raylib.UnloadTexture(gpu);
-        Uploaded.Clear();
     }
 }

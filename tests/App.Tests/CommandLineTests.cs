@@ -49,9 +49,9 @@ public sealed class CommandLineTests
     {
         var (code, _, err) = GameProcess.Run("--bot", "--scene", "ui-demo", "--headless", "--frames", "1", "--prefs-dir", GameProcess.TempDir());
         Assert.Equal(CommandLine.UsageExitCode, code);
-        Assert.Contains("--bot plays interaction-yard or priest-arena, not 'ui-demo'", err, StringComparison.Ordinal);
+        Assert.Contains("--bot plays game or interaction-yard or priest-arena, not 'ui-demo'", err, StringComparison.Ordinal);
 
-        var played = GameProcess.Run("--bot", "--headless", "--frames", "600", "--prefs-dir", GameProcess.TempDir());
+        var played = GameProcess.Run("--bot", "--scene", "interaction-yard", "--headless", "--frames", "600", "--prefs-dir", GameProcess.TempDir());
         Assert.Equal(0, played.Code);
         Assert.Contains("done: Take 'Church Key'", played.Out, StringComparison.Ordinal);
     }

@@ -42,6 +42,11 @@ public sealed class PlaythroughBot : Behaviour
     private SceneObject? _target;
     private Quaternion _doorStart;
     private Vector3 _pressedAt;
+    private string _promptBefore = "";
+    private string _shownPrompt = "";
+    private int _steadyFrames;
+    private Vector3? _vantage;
+    private int _tries;
     private float _replanIn;
     private Vector3 _pathGoal;
     private int _corner;
@@ -127,7 +132,7 @@ public sealed class PlaythroughBot : Behaviour
         if (_fleeing) Flee(dt);
         else Work(dt);
         if (GameSeconds - _lastProgress > StuckSeconds)
-            Stop(BotOutcome.Stuck, $"no progress for {StuckSeconds:0} s on {Describe()} at {Format(Feet)}");
+            Stop(BotOutcome.Stuck, $"no progress for {StuckSeconds:0} s on {Describe()} at {Format(Feet)}, {Seen()}");
     }
 
     protected override void OnDisable() => _controls.ReleaseAll();
@@ -139,6 +144,14 @@ public sealed class PlaythroughBot : Behaviour
     {
         var scene = Runtime.Current.ActiveScene;
         if (scene == _scene) return _player is not null;
+        if (_scene is not null && Outcome == BotOutcome.Playing && (scene.Name == Ending.Name || scene.Name == FailScene.Name))
+        {
+            // The chain's last step loads the ending; a death, the fail screen.
+            _scene = scene;
+            _player = null;
+            Stop(scene.Name == Ending.Name ? BotOutcome.Finished : BotOutcome.Died, scene.Name == Ending.Name ? "" : "the fail screen came");
+            return false;
+        }
         _scene = scene;
         _controls.Attach();
         _player = SceneObject.FindFirst<FirstPersonController>();
@@ -189,15 +202,18 @@ public sealed class PlaythroughBot : Behaviour
         if (_goal is null && !PickGoal()) return;
         if (Outcome != BotOutcome.Playing || _goal is null) return;
         _phaseTime += dt;
-        if (_goal.Kind == BotGoalKind.Wait)
+        if (_goal.Kind is BotGoalKind.Wait or BotGoalKind.Interact)
         {
+            _controls.Stick(Vector2.Zero);
+            if (_goal.Kind == BotGoalKind.Interact && _phaseTime <= dt) _controls.Tap(KeyCode.E);
             if (_phaseTime >= _goal.Seconds) GoalDone();
             return;
         }
         if (_target is null || !_target.IsAlive)
         {
-            // An item gone from the table was taken; anything else vanishing is a fault of the run.
-            if (_goal.Kind == BotGoalKind.Take && _phase is Phase.Act or Phase.Confirm)
+            // An item gone from the table was taken, a lock gone once used has done its part; anything
+            // else vanishing is a fault of the run.
+            if (_goal.Kind is BotGoalKind.Take or BotGoalKind.Use && _phase is Phase.Act or Phase.Confirm)
             {
                 GoalDone();
                 return;
@@ -237,7 +253,7 @@ public sealed class PlaythroughBot : Behaviour
         while (_goalIndex < row.Goals.Length)
         {
             var goal = row.Goals[_goalIndex];
-            if (goal.Kind == BotGoalKind.Take && Find(BotGoal.PickupName(goal.Target)) is null)
+            if ((goal.Kind == BotGoalKind.Take && Find(BotGoal.PickupName(goal.Target)) is null) || !HoldingAllows(goal.Holding))
             {
                 _goalIndex++;
                 continue;
@@ -260,17 +276,19 @@ public sealed class PlaythroughBot : Behaviour
         _phase = Phase.Approach;
         _phaseTime = 0f;
         _target = null;
+        _vantage = null;
+        _tries = 0;
         _bestDistance = float.PositiveInfinity;
         _replanIn = 0f;
         _stuckCheckTime = GameSeconds;
         _stuckCheckFeet = Feet;
-        if (goal.Kind != BotGoalKind.Wait) Acquire();
+        if (goal.Kind is not (BotGoalKind.Wait or BotGoalKind.Interact)) Acquire();
     }
 
     private bool Acquire()
     {
         var name = _goal!.Kind == BotGoalKind.Take ? BotGoal.PickupName(_goal.Target) : _goal.Target;
-        _target = Find(name);
+        _target = _goal.Kind is BotGoalKind.Use or BotGoalKind.Look ? FindTagged(name) : Find(name);
         if (_target is not null) return true;
         Stop(BotOutcome.Lost, $"'{name}' is not in the scene for {Describe()}");
         return false;
@@ -305,6 +323,23 @@ public sealed class PlaythroughBot : Behaviour
         return null;
     }
 
+    /// <summary>Whether the bag panel meets a goal's condition: "" always, an item's name when shown, "!" and a name when not.</summary>
+    private static bool HoldingAllows(string holding) =>
+        holding.Length == 0 || (holding[0] == '!' ? !BagShows(holding[1..]) : BagShows(holding));
+
+    /// <summary>True when a slot of the bag panel shows the icon of the item of that name.</summary>
+    private static bool BagShows(string item)
+    {
+        var ui = SceneObject.FindFirst<InventoryUI>();
+        Sprite? icon = null;
+        foreach (var record in ItemCatalogue.All)
+            if (record.name == item) icon = record.Icon;
+        if (ui == null || icon is null) return false;
+        foreach (var slot in ui.Slots)
+            if (slot.icon != null && slot.icon.Enabled && ReferenceEquals(slot.icon.Sprite, icon)) return true;
+        return false;
+    }
+
     /// <summary>True when every slot of the bag panel shows an item.</summary>
     private static bool BagIsFull()
     {
@@ -324,10 +359,17 @@ public sealed class PlaythroughBot : Behaviour
         bool there = _goal!.Kind switch
         {
             BotGoalKind.GoTo => false,
-            BotGoalKind.Enter => PromptShows(_goal.Shows),
+            BotGoalKind.Enter => _goal.Shows.Length > 0 ? PromptShows(_goal.Shows) : VolumePromptShows(_target!),
             _ => flat < Reach && CanSee(_target!, aim),
         };
-        if (there || WalkTowards(aim, dt, run: false))
+        // Near it but not seeing it (a lid, a rail, a corner in the way): come at it from a side that does.
+        var walkTo = aim;
+        if (!there && _goal.Kind is not (BotGoalKind.GoTo or BotGoalKind.Enter) && flat < 3f && !CanSee(_target!, aim))
+        {
+            _vantage ??= FindVantage(_target!, aim);
+            if (_vantage is { } v) walkTo = v;
+        }
+        if (there || WalkTowards(walkTo, dt, run: false))
         {
             _controls.Stick(Vector2.Zero);
             if (_goal.Kind == BotGoalKind.GoTo)
@@ -343,14 +385,25 @@ public sealed class PlaythroughBot : Behaviour
     {
         var aim = AimPoint(_target!);
         LookAt(aim, dt);
-        if (LooksAt(_target!))
+        // A lock answers the ray a frame after it meets it, and a ray on its edge flickers: press once its
+        // prompt has held for a few frames.
+        bool steady = true;
+        if (_goal!.Kind == BotGoalKind.Use)
+        {
+            var prompt = LooksAt(_target!) ? PromptText() : "";
+            _steadyFrames = prompt.Length > 0 && prompt == _shownPrompt ? _steadyFrames + 1 : prompt.Length > 0 ? 1 : 0;
+            _shownPrompt = prompt;
+            steady = _steadyFrames >= 3;
+        }
+        if (steady && LooksAt(_target!))
         {
             _doorStart = _target!.Transform.Rotation;
             Next(Phase.Act);
         }
         else if (_phaseTime > 3f)
         {
-            // Out of sight from here: come closer and try again.
+            // Out of sight from here: come at it from elsewhere.
+            _vantage = FindVantage(_target!, aim);
             Next(Phase.Approach);
         }
     }
@@ -372,7 +425,12 @@ public sealed class PlaythroughBot : Behaviour
                     Next(Phase.Aim);
                 }
                 return;
+            case BotGoalKind.Look:
+                Next(Phase.Confirm);
+                return;
             default:
+                _promptBefore = _goal.Kind == BotGoalKind.Use ? _shownPrompt : PromptText();
+                _steadyFrames = 0;
                 _controls.Tap(KeyCode.E);
                 _pressedAt = Feet;
                 Next(Phase.Confirm);
@@ -401,6 +459,23 @@ public sealed class PlaythroughBot : Behaviour
                     Begin(BotGoal.Wait(3f));
                 }
                 else if (_phaseTime > 4f) Next(Phase.Approach);
+                return;
+            case BotGoalKind.Use:
+                // The lock answers by moving its prompt on (or clearing it); one that does not was not reached.
+                LookAt(AimPoint(_target!), Time.Delta);
+                // A lock that took the press never offers it again; one that missed it does, once the view is back on it.
+                if (_phaseTime < 0.7f || (!LooksAt(_target!) && _phaseTime < 2f)) return;
+                if (PromptText() != _promptBefore || !LooksAt(_target!)) GoalDone();
+                else if (++_tries < 6) Next(Phase.Aim);
+                else
+                {
+                    Note($"'{_goal.Target}' still says \"{PromptText()}\" after {_tries} presses");
+                    GoalDone();
+                }
+                return;
+            case BotGoalKind.Look:
+                LookAt(AimPoint(_target!), Time.Delta);
+                if (_phaseTime > 0.5f) GoalDone();
                 return;
             default:
                 if (_phaseTime > 0.6f) GoalDone();
@@ -722,6 +797,33 @@ public sealed class PlaythroughBot : Behaviour
         return IsPartOf(hit.Object, target) || (_goal!.Kind == BotGoalKind.Take && PromptText() == "Grab " + _goal.Target);
     }
 
+    /// <summary>
+    /// A place on the graph at arm's length from <paramref name="aim"/> from whose eye height the view
+    /// meets the target, the way in to it walkable; tried round the circle from a random start.
+    /// </summary>
+    private Vector3? FindVantage(SceneObject target, Vector3 aim)
+    {
+        float eyeHeight = _eye!.Transform.Position.Y - Feet.Y;
+        float start = (float)_random.NextDouble() * MathF.Tau;
+        foreach (float r in (ReadOnlySpan<float>)[0.8f, 1.1f, 1.4f])
+        {
+            for (int i = 0; i < 16; i++)
+            {
+                float a = start + i * MathF.Tau / 16f;
+                var probe = new Vector3(aim.X + MathF.Cos(a) * r, aim.Y, aim.Z + MathF.Sin(a) * r);
+                if (!NavMesh.SamplePosition(probe, out var hit, 2f, NavMesh.AllAreas) || Flat(hit.Position - probe) > 0.3f) continue;
+                var eye = hit.Position + new Vector3(0f, eyeHeight, 0f);
+                var to = aim - eye;
+                float length = to.Length();
+                if (length < 1e-3f || !Physics.Raycast(eye, to / length, out var seen, length + 0.2f, Layers.World) || !IsPartOf(seen.Object, target)) continue;
+                NavMesh.FindPath(Feet, hit.Position, NavMesh.AllAreas, _path);
+                _replanIn = 0f;
+                if (_path.Status == NavPathStatus.Complete) return hit.Position;
+            }
+        }
+        return null;
+    }
+
     private bool CanSee(SceneObject target, Vector3 aim)
     {
         var eye = _eye!.Transform.Position;
@@ -775,15 +877,43 @@ public sealed class PlaythroughBot : Behaviour
 
     private static bool PromptShows(string name) => Find(name) is not null;
 
-    /// <summary>The active object of that name in the scene.</summary>
+    /// <summary>Whether the prompt a sewer volume shows on entry is up.</summary>
+    private static bool VolumePromptShows(SceneObject volume) =>
+        (volume.GetComponent<TeleportScript_SewerEnter>()?.SewerText ?? volume.GetComponent<TeleportScript_ExitSewer>()?.SewerTextExit) is { } text && text.ActiveInHierarchy;
+
+    /// <summary>The active object of that name in the scene, or else the first active one with a behaviour of that type.</summary>
     private static SceneObject? Find(string name)
     {
         foreach (var o in Runtime.Current.ActiveScene.Objects)
             if (o.IsAlive && o.ActiveInHierarchy && o.Name == name) return o;
+        foreach (var o in Runtime.Current.ActiveScene.Objects)
+        {
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c.GetType().Name == name) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The active object carrying that tag with a collider to look at (a lock, a door, a keyhole).</summary>
+    private static SceneObject? FindTagged(string tag)
+    {
+        foreach (var o in Runtime.Current.ActiveScene.Objects)
+            if (o.IsAlive && o.ActiveInHierarchy && o.Tag == tag && o.GetComponent<Collider>() is { Enabled: true }) return o;
         return null;
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    /// <summary>What the view ray meets and what the prompt says, for a report.</summary>
+    private string Seen()
+    {
+        var eye = _eye!.Transform;
+        string seen = Physics.Raycast(eye.Position, eye.Forward, out var hit, 5f, Layers.World)
+            ? $"'{hit.Object.Name}' ({hit.Object.Tag}) {hit.Distance:0.0} m ahead"
+            : "nothing ahead";
+        return $"looking at {seen}, the prompt \"{PromptText()}\"";
+    }
 
     private string Describe() => _fleeing ? "the run for safety" : _goal?.ToString() ?? "no goal";
 

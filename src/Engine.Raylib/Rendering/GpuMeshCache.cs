@@ -12,57 +12,35 @@ namespace Hollowmere.Engine.Raylib;
 internal static class GpuMeshCache
 {
     private const int MaxVertices = 65535;
-    private const int UnusedFramesBeforeFree = 300;
 
-    private static readonly Dictionary<Mesh, Entry> Uploaded = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<Mesh> Stale = new();
+    private static readonly GpuResidency<Mesh, RMesh> Uploaded = new(Upload, (_, gpu) => Unload(gpu), m => m.Version, GpuCaches.MeshBytes);
     private static readonly HashSet<Mesh> Refused = new(ReferenceEqualityComparer.Instance);
-    private static int _frame;
 
     // NOTE: Raylib draws indexed only while the CPU index pointer is set, though it never reads it
     // (the indices live in the GPU buffer). Uploaded meshes point here instead of keeping a copy.
     private static readonly unsafe ushort* IndexSentinel = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
 
+    public static GpuCacheStats Stats => Uploaded.Stats;
+
     /// <summary>The GPU mesh, or false when the mesh cannot be drawn (empty, or too many vertices).</summary>
     public static bool TryGet(Mesh mesh, out RMesh gpu)
     {
-        if (Uploaded.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
-        {
-            entry.LastUsed = _frame;
-            gpu = entry.Gpu;
-            return true;
-        }
-        gpu = default;
+        if (Uploaded.TryGetResident(mesh, out gpu)) return true;
         if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return false;
         if (mesh.VertexCount > MaxVertices)
         {
             if (Refused.Add(mesh)) Log.Error($"Mesh '{mesh.Name}' has {mesh.VertexCount} vertices; at most {MaxVertices} can be drawn in one piece");
             return false;
         }
-        if (entry is not null) Unload(entry.Gpu);
-        gpu = Upload(mesh);
-        Uploaded[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsed = _frame };
+        gpu = Uploaded.Get(mesh);
         return true;
     }
 
     /// <summary>Once per frame: frees copies that have not been drawn for a while.</summary>
-    public static void EndFrame()
-    {
-        _frame++;
-        if (_frame % 60 != 0) return;
-        foreach (var (mesh, entry) in Uploaded)
-            if (_frame - entry.LastUsed > UnusedFramesBeforeFree) Stale.Add(mesh);
-        foreach (var mesh in Stale)
-        {
-            Unload(Uploaded[mesh].Gpu);
-            Uploaded.Remove(mesh);
-        }
-        Stale.Clear();
-    }
+    public static void EndFrame() => Uploaded.EndFrame();
 
     public static void Clear()
     {
-        foreach (var entry in Uploaded.Values) Unload(entry.Gpu);
         Uploaded.Clear();
         Refused.Clear();
     }
@@ -112,12 +90,5 @@ internal static class GpuMeshCache
         // Raylib frees the CPU arrays it finds; the sentinel is not its to free.
         gpu.Indices = null;
         Raylib_cs.Raylib.UnloadMesh(gpu);
-    }
-
-    private sealed class Entry
-    {
-        public RMesh Gpu;
-        public int Version;
-        public int LastUsed;
     }
 }

@@ -5,7 +5,20 @@ namespace Hollowmere.Engine.Raylib;
 /// <summary>Loads GLSL sources from assets/shaders next to the executable, with optional #defines.</summary>
 internal static class ShaderFiles
 {
+    // Each loaded program by its GL id, with the size of its sources: the shader share of the GPU cache report.
+    private static readonly Dictionary<uint, long> Loaded = new();
+
     public static string Directory => Path.Combine(AppContext.BaseDirectory, "assets", "shaders");
+
+    public static GpuCacheStats Stats
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var b in Loaded.Values) bytes += b;
+            return new GpuCacheStats(Loaded.Count, bytes);
+        }
+    }
 
     public static Shader Load(string vertexFile, string fragmentFile, params string[] defines)
     {
@@ -15,7 +28,14 @@ internal static class ShaderFiles
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             Log.Error($"Shader {vertexFile} + {fragmentFile} ({string.Join(", ", defines)}) did not compile");
+        else Loaded[shader.Id] = vs.Length + fs.Length;
         return shader;
+    }
+
+    public static void Unload(Shader shader)
+    {
+        Loaded.Remove(shader.Id);
+        Raylib_cs.Raylib.UnloadShader(shader);
     }
 
     private static string? Read(string file, string[] defines)

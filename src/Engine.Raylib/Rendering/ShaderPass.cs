@@ -35,5 +35,5 @@ internal sealed class ShaderPass
     public static void Cover(Texture2D source, int width, int height) =>
         Raylib_cs.Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, source.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
 
-    public void Unload() => Raylib_cs.Raylib.UnloadShader(Shader);
+    public void Unload() => ShaderFiles.Unload(Shader);
 }

@@ -155,7 +155,7 @@ internal sealed unsafe class SurfaceProgram
     public void Unload()
     {
         // The material's maps belong to Raylib; the shader is ours and is freed here.
-        Raylib_cs.Raylib.UnloadShader(Shader);
+        ShaderFiles.Unload(Shader);
     }
 
     private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);

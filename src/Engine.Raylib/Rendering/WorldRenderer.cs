@@ -20,7 +20,6 @@ public sealed unsafe class WorldRenderer : IHostModule
     private readonly List<Light> _candidates = new();
     private readonly List<SortItem> _transparent = new();
     private readonly List<SortItem> _opaque = new();
-    private readonly Dictionary<uint, bool> _trilinearApplied = new();
     private readonly int[] _chosen = new int[RenderWorld.MaxLightsPerSurface];
     private readonly Engine.Material _terrainDefault = new("Terrain") { Specular = 0.05f };
     private readonly Engine.Material _grassDefault = new("Grass") { Specular = 0f, DoubleSided = true };
@@ -92,6 +91,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         }
         if (screenCamera is not null) _post!.Run(_scene, screenCamera, viewProjection, screenW, screenH);
         GpuMeshCache.EndFrame();
+        TextureCache.EndFrame();
     }
 
     public void Stop()
@@ -476,11 +476,11 @@ public sealed unsafe class WorldRenderer : IHostModule
         var gpu = TextureCache.Get(texture);
         if (texture.Filter != Engine.TextureFilter.Trilinear || gpu.Mipmaps <= 1) return gpu;
         bool trilinear = QualitySettings.Current.TrilinearFiltering;
-        if (!_trilinearApplied.TryGetValue(gpu.Id, out bool applied) || applied != trilinear)
+        if (!TextureCache.TrilinearApplied.TryGetValue(gpu.Id, out bool applied) || applied != trilinear)
         {
             // Raylib's bilinear filter on a mipmapped texture samples the nearest level only.
             Raylib_cs.Raylib.SetTextureFilter(gpu, trilinear ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
-            _trilinearApplied[gpu.Id] = trilinear;
+            TextureCache.TrilinearApplied[gpu.Id] = trilinear;
         }
         return gpu;
     }

@@ -13,10 +13,22 @@ public sealed class HeadlessHost
 
     public float FrameSeconds { get; set; }
 
+    /// <summary>
+    /// When set, each frame counts what a drawing backend would upload, and <see cref="GpuCaches"/>
+    /// reports it; off by default, as it walks everything drawable every frame.
+    /// </summary>
+    public HeadlessGpuUploads? GpuUploads
+    {
+        get => _gpuUploads;
+        set => GpuCaches.Source = _gpuUploads = value;
+    }
+
+    private HeadlessGpuUploads? _gpuUploads;
+
     /// <summary>Runs one frame; false once the game asked to quit.</summary>
     public bool Step()
     {
-        Runtime.RunFrame(FrameSeconds);
+        Frame();
         return !Runtime.QuitRequested;
     }
 
@@ -26,7 +38,7 @@ public sealed class HeadlessHost
         int ran = 0;
         while (ran < frames && !Runtime.QuitRequested)
         {
-            Runtime.RunFrame(FrameSeconds);
+            Frame();
             ran++;
         }
         return ran;
@@ -41,8 +53,16 @@ public sealed class HeadlessHost
         for (int i = 0; i < maxFrames && !Runtime.QuitRequested; i++)
         {
             if (done()) return true;
-            Runtime.RunFrame(FrameSeconds);
+            Frame();
         }
         return done();
+    }
+
+    private void Frame()
+    {
+        Runtime.Tick(FrameSeconds);
+        // Where a window would draw.
+        _gpuUploads?.Draw();
+        Runtime.FinishFrame();
     }
 }

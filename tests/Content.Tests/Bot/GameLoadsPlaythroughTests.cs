@@ -8,13 +8,19 @@ public sealed class GameLoadsPlaythroughTests(ITestOutputHelper output)
 {
     private const int Loads = 100;
 
+    // Long enough for every cache to have swept out what the last scene left: 300 unused frames, swept every 60.
+    private const int SettleFrames = 361;
+
     [Fact]
     [Trait("Category", "Long")]
-    public void LoadingTheGame100Times_ThroughTheMenuAndTheLoadingScreen_KeepsTheHeapWithin5PercentOfTheFirstLoad()
+    public void LoadingTheGame100Times_ThroughTheMenuAndTheLoadingScreen_KeepsTheHeapWithin5PercentOfTheFirstLoad_AndTheGpuCachesFromGrowing()
     {
         var rt = ContentRuntime.New();
         var host = ContentRuntime.Load(rt, MainMenu.Name);
+        host.GpuUploads = new HeadlessGpuUploads();
         var heaps = new List<long>();
+        var inGame = new List<GpuCacheReport>();
+        GpuCacheReport settledFirst = default, settledLast = default;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int load = 0; load < Loads; load++)
         {
@@ -23,15 +29,27 @@ public sealed class GameLoadsPlaythroughTests(ITestOutputHelper output)
             Assert.True(ContentRuntime.RunUntilReal(host, () => SceneManager.ActiveBuildIndex == 2), $"load {load + 1}: the game never came");
             host.Run(10);
             heaps.Add(Heap());
+            inGame.Add(GpuCaches.Report);
             // Back to the menu, as the pause menu's way out goes.
             SceneManager.LoadAsync(0);
             Assert.True(host.RunUntil(() => SceneManager.ActiveBuildIndex == 0, 5));
             host.Run(2);
+            if (load == 0 || load == Loads - 1)
+            {
+                // At the menu, once the caches have swept: only the menu's own copies may be left.
+                host.Run(SettleFrames);
+                if (load == 0) settledFirst = GpuCaches.Report;
+                else settledLast = GpuCaches.Report;
+            }
         }
 
         output.WriteLine($"{Loads} loads in {clock.Elapsed.TotalSeconds:0} s; heap in the game after a collection: first {heaps[0] / 1024} KB, " +
                          $"tenth {heaps[9] / 1024} KB, last {heaps[^1] / 1024} KB, highest {heaps.Max() / 1024} KB");
+        output.WriteLine($"GPU caches in the game: first load {inGame[0]}; last load {inGame[^1]}");
+        output.WriteLine($"GPU caches at the menu once swept: after the first load {settledFirst}; after the last {settledLast}");
         Assert.True(heaps[^1] <= heaps[0] * 1.05, $"the heap grew from {heaps[0] / 1024} KB to {heaps[^1] / 1024} KB");
+        Assert.True(inGame[0].Meshes.Count > 0 && inGame[0].Textures.Count > 0, "nothing of the game was counted as drawn");
+        Assert.Equal(settledFirst, settledLast);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 

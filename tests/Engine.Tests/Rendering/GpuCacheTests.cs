@@ -1,0 +1,47 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Engine.Tests.Rendering;
+
+/// <summary>The GPU-side caches as a headless run counts them: what is drawn is held, what is gone is freed.</summary>
+public sealed class GpuCacheTests
+{
+    [Fact]
+    public void ADrawnRenderer_IsCounted_AndFreedAFewSecondsAfterItIsDestroyed()
+    {
+        var rt = RenderFixture.NewRuntime();
+        var texture = new Texture(8, 4, "checks") { Filter = TextureFilter.Point };
+        var box = RenderFixture.Renderer(rt, Vector3.Zero, new Material { MainTexture = texture });
+        var host = new HeadlessHost(rt) { GpuUploads = new HeadlessGpuUploads() };
+        host.Run(2);
+
+        var drawn = GpuCaches.Report;
+        Assert.Equal(new GpuCacheStats(1, 8 * 4 * 4), drawn.Textures);
+        Assert.Equal(1, drawn.Meshes.Count);
+        Assert.Equal(GpuCaches.MeshBytes(box.Mesh!), drawn.Meshes.Bytes);
+
+        SceneObject.Destroy(box.Object);
+        host.Run(200);
+        Assert.Equal(drawn, GpuCaches.Report);
+        host.Run(200);
+        Assert.Equal(default, GpuCaches.Report);
+    }
+
+    [Fact]
+    public void AChangedSource_IsMadeAgain_AndAnUnchangedOneIsNot()
+    {
+        int uploads = 0, frees = 0;
+        var cache = new GpuResidency<Texture, int>(_ => ++uploads, (_, _) => frees++, t => t.Version, GpuCaches.TextureBytes);
+        var texture = new Texture(2, 2);
+
+        Assert.Equal(1, cache.Get(texture));
+        Assert.Equal(1, cache.Get(texture));
+        texture.Apply();
+        Assert.False(cache.TryGetResident(texture, out _));
+        Assert.Equal(2, cache.Get(texture));
+        Assert.Equal((2, 1), (uploads, frees));
+        Assert.Equal(1, cache.Stats.Count);
+        cache.Clear();
+        Assert.Equal((default(GpuCacheStats), 2), (cache.Stats, frees));
+    }
+}

@@ -1,0 +1,31 @@
+using System.Globalization;
+using Hollowmere.LongRuns;
+
+// usage: LongRuns priest STEP SCENE:SEED:DIFFICULTY:MINUTES ...
+//        LongRuns bot STEP MINUTES SEED:DORMANT:DIFFICULTY ...
+// Runs each job in turn and prints one result line per job (SoakResult, BotRunResult), a soak's problems after it.
+if (args.Length < 3 || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || args[0] is not ("priest" or "bot"))
+{
+    Console.Error.WriteLine("usage: LongRuns priest STEP SCENE:SEED:DIFFICULTY:MINUTES ... | LongRuns bot STEP MINUTES SEED:DORMANT:DIFFICULTY ...");
+    return 2;
+}
+static int I(string s) => int.Parse(s, CultureInfo.InvariantCulture);
+if (args[0] == "bot")
+{
+    float minutes = float.Parse(args[2], CultureInfo.InvariantCulture);
+    foreach (var job in args.Skip(3))
+    {
+        var p = job.Split(':');
+        Console.WriteLine(BotRun.Play(I(p[0]), p[1] == "1", I(p[2]), step, minutes).ToLine());
+    }
+    return 0;
+}
+foreach (var job in args.Skip(2))
+{
+    var parts = job.Split(':');
+    var soak = new PriestSoakRun(parts[0], I(parts[1]), I(parts[2]), step);
+    var result = soak.Run(float.Parse(parts[3], CultureInfo.InvariantCulture) * 60f);
+    Console.WriteLine(result.ToLine());
+    foreach (var problem in result.Problems) Console.WriteLine("problem " + problem);
+}
+return 0;
