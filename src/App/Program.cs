@@ -24,7 +24,13 @@ if (answersAndExits || options is null) return parsed.Invoke();
 AdvertSetup.Install(options.Ads);
 // A game lays its items out afresh each run; the seed is logged so --seed can repeat it.
 Rng.Seed(options.Seed ?? Random.Shared.Next());
-if (options.Quality is { } quality) QualitySettings.SetQualityLevel(quality);
+if (options.Quality is { } quality && QualitySettings.SetQualityLevel(quality))
+{
+    // Kept as the stored setting, as choosing it in the settings would: the scenes apply the stored
+    // level when they start, and would otherwise put back the one chosen before.
+    Prefs.SetInt(SettingsManager.QUALITY_PREF, QualitySettings.CurrentIndex);
+    Prefs.Save();
+}
 if (options.ScreenshotPath is { } shot && !CanCreateFolderOf(shot, "--screenshot")) return 1;
 if (options.AudioCapturePath is { } capturePath)
 {
