@@ -118,36 +118,9 @@ public sealed class LockGalleryPlaythroughTests
         Assert.Equal(3, SceneManager.ActiveBuildIndex);
     }
 
-    /// <summary>The scripted player and what it can see of the scene.</summary>
-    private sealed class Player
+    /// <summary>The scripted player, coming at each thing from the hall's middle.</summary>
+    private sealed class Player(int seed) : ScriptedChainPlayer(seed, LockGallery.Name)
     {
-        private readonly Runtime _rt;
-        private readonly HeadlessHost _host;
-        private readonly ScriptedInputProvider _input;
-        private readonly FirstPersonController _body;
-        private readonly CameraController _look;
-        private readonly Camera _camera;
-
-        public Player(int seed)
-        {
-            _rt = ContentRuntime.New(seed);
-            _host = ContentRuntime.Load(_rt, LockGallery.Name);
-            _input = (ScriptedInputProvider)Input.Provider!;
-            _body = SceneObject.FindFirst<FirstPersonController>()!;
-            _look = _body.GetComponentInChildren<CameraController>()!;
-            _camera = _body.GetComponentInChildren<Camera>()!;
-        }
-
-        public string Objective => ObjectiveSystem.instance!.ObjectiveText!.Value;
-
-        public string Prompt => SceneObject.FindFirst<GameplayHandler>()!.UIText!.Value;
-
-        public List<Item_Script> Bag => Inventory.instance!.items;
-
-        public void Wait(float seconds) => _host.RunSeconds(seconds);
-
-        public bool IsLying(Item_Script item) => Find(item) is { } p && p.Object.ActiveInHierarchy;
-
         /// <summary>Walks to the item, looks at it and presses; it must end up in the bag.</summary>
         public void Take(Item_Script item, float near = 1.3f)
         {
@@ -173,30 +146,19 @@ public sealed class LockGalleryPlaythroughTests
         /// <summary>Walks to the lock and checks what it says (null: a prompt it leaves to another).</summary>
         public void Look(string tag, string? prompt)
         {
-            var target = _rt.ActiveScene.Objects.First(o => o.Tag == tag && o.ActiveInHierarchy);
+            var target = Rt.ActiveScene.Objects.First(o => o.Tag == tag && o.ActiveInHierarchy);
             var box = target.GetComponent<BoxCollider>()!;
             Approach(target.Transform.TransformPoint(box.Center), 1.3f);
             if (prompt is not null) Assert.True(prompt == Prompt, $"{tag}: the prompt says \"{Prompt}\" {Seen()}");
-        }
-
-        /// <summary>A touch of E: down for three frames, then up.</summary>
-        public void Press()
-        {
-            _input.PressKey(KeyCode.E);
-            _host.Run(3);
-            _input.ReleaseKey(KeyCode.E);
-            _host.Run(1);
         }
 
         public void WalkUpTheStairs()
         {
             Place(new Vector3(0f, 0.05f, LockGallery.UpperStart - 5f));
             Turn(0f, 0f);
-            _input.PressKey(KeyCode.W);
-            _host.RunSeconds(4.5f);
-            _input.ReleaseKey(KeyCode.W);
+            WalkForward(4.5f);
             Wait(0.3f);
-            Assert.InRange(_body.Transform.Position.Y, LockGallery.Upper - 0.1f, LockGallery.Upper + 0.2f);
+            Assert.InRange(Body.Transform.Position.Y, LockGallery.Upper - 0.1f, LockGallery.Upper + 0.2f);
         }
 
         public void StepInto(Vector3 place)
@@ -212,45 +174,15 @@ public sealed class LockGalleryPlaythroughTests
             var from = MathF.Abs(point.X) > 0.5f ? new Vector3(-MathF.Sign(point.X), 0f, 0f) : new Vector3(0f, 0f, -1f);
             Place(new Vector3(point.X + from.X * near, floor + 0.05f, point.Z + from.Z * near));
             Wait(0.2f);
-            var eye = _camera.Transform.Position;
-            var d = point - eye;
-            float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-            float pitch = MathF.Atan2(-d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI;
-            Turn(yaw, pitch);
+            TurnTo(point);
             // The pick-up ray focuses first and the item answers on the next frame.
-            _host.Run(6);
+            Host.Run(6);
         }
 
-        private void Place(Vector3 feet)
+        protected override string Seen()
         {
-            var mover = _body.m_characterController!;
-            mover.Enabled = false;
-            _body.Transform.Position = feet;
-            mover.Enabled = true;
-        }
-
-        /// <summary>Turns the view, and the body with it: the body follows the view over a few frames otherwise.</summary>
-        private void Turn(float yaw, float pitch)
-        {
-            _body.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
-            _look.m_yaw = _look.m_desiredYaw = yaw;
-            _look.m_pitch = _look.m_desiredPitch = pitch;
-        }
-
-        /// <summary>What the view ray meets, for a failure's message.</summary>
-        private string Seen()
-        {
-            var eye = _camera.Transform;
-            string seen = Physics.Raycast(eye.Position, eye.Forward, out var hit, 3f) ? $"{hit.Object.Name} ({hit.Object.Tag}) at {hit.Distance:0.00} m" : "nothing";
             var g = SceneObject.FindFirst<GameplayHandler>()!;
-            return $"[key {g.hasPriestChestKey} used {g.usedPriestChestKey} icon {g.InteracteImage!.ActiveSelf} blocked {g.InteracteBlockedImage!.ActiveSelf} bag {string.Join(",", Bag.Select(i => i.name))}] looking from {eye.Position} along {eye.Forward} at {seen}, feet at {_body.Transform.Position}";
-        }
-
-        private static Pickable? Find(Item_Script item)
-        {
-            foreach (var o in SceneManager.ActiveScene.Objects)
-                if (o.GetComponent<Pickable>() is { } p && ReferenceEquals(p.item, item) && !p.IsTaken) return p;
-            return null;
+            return $"[key {g.hasPriestChestKey} used {g.usedPriestChestKey} icon {g.InteracteImage!.ActiveSelf} blocked {g.InteracteBlockedImage!.ActiveSelf}] " + base.Seen();
         }
     }
 }

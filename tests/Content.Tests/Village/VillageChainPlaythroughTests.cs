@@ -106,36 +106,9 @@ public sealed class VillageChainPlaythroughTests
         Assert.Equal(3, SceneManager.ActiveBuildIndex);
     }
 
-    /// <summary>The scripted player and what it can see of the scene.</summary>
-    private sealed class Player
+    /// <summary>The scripted player, coming at each thing from whichever side its eye can see it.</summary>
+    private sealed class Player(int seed) : ScriptedChainPlayer(seed, GameScene.Name)
     {
-        private readonly Runtime _rt;
-        private readonly HeadlessHost _host;
-        private readonly ScriptedInputProvider _input;
-        private readonly FirstPersonController _body;
-        private readonly CameraController _look;
-        private readonly Camera _camera;
-
-        public Player(int seed)
-        {
-            _rt = ContentRuntime.New(seed);
-            _host = ContentRuntime.Load(_rt, GameScene.Name);
-            _input = (ScriptedInputProvider)Input.Provider!;
-            _body = SceneObject.FindFirst<FirstPersonController>()!;
-            _look = _body.GetComponentInChildren<CameraController>()!;
-            _camera = _body.GetComponentInChildren<Camera>()!;
-        }
-
-        public string Objective => ObjectiveSystem.instance!.ObjectiveText!.Value;
-
-        public string Prompt => SceneObject.FindFirst<GameplayHandler>()!.UIText!.Value;
-
-        public List<Item_Script> Bag => Inventory.instance!.items;
-
-        public void Wait(float seconds) => _host.RunSeconds(seconds);
-
-        public bool IsLying(Item_Script item) => Find(item) is { } p && p.Object.ActiveInHierarchy;
-
         public void Take(Item_Script item, float near = 1.2f)
         {
             var pickup = Find(item);
@@ -158,18 +131,10 @@ public sealed class VillageChainPlaythroughTests
 
         public void Look(string tag, string? prompt)
         {
-            var target = _rt.ActiveScene.Objects.First(o => o.IsAlive && o.Tag == tag && o.ActiveInHierarchy && o.GetComponent<BoxCollider>() is not null);
+            var target = Rt.ActiveScene.Objects.First(o => o.IsAlive && o.Tag == tag && o.ActiveInHierarchy && o.GetComponent<BoxCollider>() is not null);
             var box = target.GetComponent<BoxCollider>()!;
             Approach(target, target.Transform.TransformPoint(box.Center), 1.2f, () => prompt is null || Prompt == prompt);
             if (prompt is not null) Assert.True(prompt == Prompt, $"{tag}: the prompt says \"{Prompt}\" {Seen()}");
-        }
-
-        public void Press()
-        {
-            _input.PressKey(KeyCode.E);
-            _host.Run(3);
-            _input.ReleaseKey(KeyCode.E);
-            _host.Run(1);
         }
 
         /// <summary>From the nave floor at the foot of the lowered flight, up it to the loft.</summary>
@@ -179,11 +144,9 @@ public sealed class VillageChainPlaythroughTests
             var foot = top.Position + Vector3.Transform(new Vector3(0f, 0f, ChurchBuilder.StairLength * MathF.Cos(ChurchBuilder.StairPitch * MathX.Deg2Rad) + 0.8f), top.Rotation);
             Place(OnFloor(foot with { Y = VillageAnchors.Get("MiddlePoint").Position.Y + ChurchBuilder.Floor }));
             Turn(top.EulerAngles.Y + 180f, 0f);
-            _input.PressKey(KeyCode.W);
-            _host.RunSeconds(6f);
-            _input.ReleaseKey(KeyCode.W);
+            WalkForward(6f);
             Wait(0.3f);
-            Assert.True(_body.Transform.Position.Y > top.Position.Y - 0.3f, $"still below the loft at {_body.Transform.Position}");
+            Assert.True(Body.Transform.Position.Y > top.Position.Y - 0.3f, $"still below the loft at {Body.Transform.Position}");
         }
 
         public void GoDownTheManhole()
@@ -192,7 +155,7 @@ public sealed class VillageChainPlaythroughTests
             Assert.True(SceneObject.FindFirst<TeleportScript_SewerEnter>()!.SewerText!.ActiveSelf, "no prompt at the manhole");
             Press();
             Wait(2.5f);
-            Assert.True(_body.Transform.Position.Y < VillageAnchors.Get("SewerArrival").Position.Y + 1f, $"not in the sewers at {_body.Transform.Position}");
+            Assert.True(Body.Transform.Position.Y < VillageAnchors.Get("SewerArrival").Position.Y + 1f, $"not in the sewers at {Body.Transform.Position}");
             var down = SceneObject.FindFirst<TeleportScript_SewerEnter>()!;
             Assert.True(down.SewerMiniMap!.ActiveSelf && !down.MainMiniMap!.ActiveSelf, "the village's map still shows in the sewers");
             // The first descent carried the corpse up to the church.
@@ -217,12 +180,10 @@ public sealed class VillageChainPlaythroughTests
                     var stand = point + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * distance;
                     if (OnFloorOrNull(stand, point.Y) is not { } feet) continue;
                     Place(feet);
-                    _host.Run(2);
-                    var eye = _camera.Transform.Position;
-                    var d = point - eye;
-                    Turn(MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg, MathF.Atan2(-d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathX.Rad2Deg);
-                    _host.Run(6);
-                    eye = _camera.Transform.Position;
+                    Host.Run(2);
+                    TurnTo(point);
+                    Host.Run(6);
+                    var eye = Eye.Transform.Position;
                     if (!Physics.Raycast(eye, Vector3.Normalize(point - eye), out var hit, 3f, Layers.World) || hit.Object != target)
                     {
                         tried.Add($"from {feet}: {(hit.Collider is null ? "nothing" : SceneAudit.PathOf(hit.Object))}");
@@ -247,35 +208,6 @@ public sealed class VillageChainPlaythroughTests
                 if (!hit.Collider.IsTrigger) return hit.Normal.Y > 0.7f ? hit.Point + new Vector3(0f, 0.05f, 0f) : null;
                 from = hit.Point - new Vector3(0f, 0.01f, 0f);
             }
-            return null;
-        }
-
-        private void Place(Vector3 feet)
-        {
-            var mover = _body.m_characterController!;
-            mover.Enabled = false;
-            _body.Transform.Position = feet;
-            mover.Enabled = true;
-        }
-
-        private void Turn(float yaw, float pitch)
-        {
-            _body.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
-            _look.m_yaw = _look.m_desiredYaw = yaw;
-            _look.m_pitch = _look.m_desiredPitch = pitch;
-        }
-
-        private string Seen()
-        {
-            var eye = _camera.Transform;
-            string seen = Physics.Raycast(eye.Position, eye.Forward, out var hit, 3f) ? $"{SceneAudit.PathOf(hit.Object)} ({hit.Object.Tag}) at {hit.Distance:0.00} m" : "nothing";
-            return $"[prompt \"{Prompt}\", bag {string.Join(",", Bag.Select(i => i.name))}] looking from {eye.Position} along {eye.Forward} at {seen}";
-        }
-
-        private static Pickable? Find(Item_Script item)
-        {
-            foreach (var o in SceneManager.ActiveScene.Objects)
-                if (o.IsAlive && o.GetComponent<Pickable>() is { } p && ReferenceEquals(p.item, item) && !p.IsTaken) return p;
             return null;
         }
     }
