@@ -15,7 +15,6 @@ internal sealed class ArenaKit
     public readonly Material Crate = new("Arena Crate") { MainTexture = TextureFactory.Wood(), Color = new Color(0.85f, 0.75f, 0.55f), Specular = 0.1f };
     public readonly Material Iron = new("Arena Iron") { MainTexture = TextureFactory.Metal(), Color = new Color(0.45f, 0.45f, 0.47f), Specular = 0.7f };
     public readonly Material Flame = new("Arena Flame") { Lit = false, Color = new Color(1f, 0.75f, 0.42f) };
-    public readonly Material Dial = new("Radio Dial") { Lit = false, Color = new Color(1f, 0.85f, 0.5f) };
     public readonly Material Brick = new("Sewer Brick") { MainTexture = TextureFactory.Stone(seed: 29, rows: 10), Color = new Color(0.55f, 0.45f, 0.38f), TextureScale = new Vector2(3f, 1f), Specular = 0.35f };
     public readonly Material Water = new("Sewer Water") { Color = new Color(0.06f, 0.08f, 0.06f), Specular = 1f };
     public readonly Material SewerLamp = new("Sewer Lamp") { Lit = false, Color = new Color(0.75f, 0.95f, 0.7f) };

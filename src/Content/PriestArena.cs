@@ -279,23 +279,7 @@ public static class PriestArena
     private static void BuildRadio(SceneBuilder b, ArenaKit kit)
     {
         ArenaKit.Solid(b, null, kit.Crate, new Vector3(0.9f, 0.8f, 0.9f), new Vector3(-4f, 0.4f, 16f), "Radio Crate");
-        var radio = b.Create("Radio", null, new Vector3(-4f, 0.98f, 16f), new Vector3(0f, 180f, 0f));
-        ArenaKit.Visual(b, radio, kit.Wood, MeshFactory.Box(new Vector3(0.5f, 0.34f, 0.25f), 1f), Vector3.Zero);
-        ArenaKit.Visual(b, radio, kit.Iron, MeshFactory.Box(new Vector3(0.22f, 0.22f, 0.02f)), new Vector3(-0.1f, 0f, 0.13f));
-        ArenaKit.Visual(b, radio, kit.Dial, MeshFactory.Box(new Vector3(0.12f, 0.05f, 0.02f)), new Vector3(0.14f, 0.07f, 0.13f));
-        var glow = b.Create("Radio Dial Light", radio, new Vector3(0.14f, 0.07f, 0.3f)).AddComponent<Light>();
-        glow.Type = LightType.Point;
-        glow.Color = new Color(1f, 0.8f, 0.45f);
-        glow.Intensity = 0.6f;
-        glow.Range = 2.5f;
-        var source = radio.AddComponent<AudioSource>();
-        source.SpatialBlend = 1f;
-        source.MaxDistance = 7f;
-        source.Volume = 0.8f;
-        source.Caption = "radio music";
-        var handler = radio.AddComponent<RadioHandler>();
-        handler.music1 = SoundBank.RadioMusic;
-        handler.music2 = SoundBank.RadioHuntMusic;
+        RadioPrefab.Build(b, null, new Vector3(-4f, 0.81f, 16f), 0f, kit.Wood, kit.Iron);
     }
 
     private static void BuildLights(SceneBuilder b, ArenaKit kit)

@@ -23,7 +23,8 @@ internal static class VillageTriggers
 
         var scare = BuildCorpseScare(b);
         BuildTeleports(b, systems, scare);
-        BuildRadio(b, kit);
+        // The radio on the porch table.
+        RadioPrefab.Build(b, VillageAnchors.Get("Radio").Object, Vector3.Zero, 0f, kit.Wood, kit.Iron);
         systems.Priest.SqueekyChurchAnimator = BuildChandelier(b, kit);
     }
 
@@ -148,29 +149,6 @@ internal static class VillageTriggers
         label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(640f, 50f));
         label.Object.SetActive(false);
         return label.Object;
-    }
-
-    /// <summary>The radio on the porch table: music until the Priest hunts, then his.</summary>
-    private static void BuildRadio(SceneBuilder b, LockKit kit)
-    {
-        var radio = b.Create("Radio Set", VillageAnchors.Get("Radio").Object);
-        var dial = new Material("Radio Dial") { Lit = false, Color = new Color(1f, 0.85f, 0.5f) };
-        LockKit.Visual(b, radio, kit.Wood, MeshFactory.Box(new Vector3(0.5f, 0.34f, 0.25f), 1f), new Vector3(0f, 0.17f, 0f), dynamic: false);
-        LockKit.Visual(b, radio, kit.Iron, MeshFactory.Box(new Vector3(0.22f, 0.22f, 0.02f)), new Vector3(-0.1f, 0.17f, -0.13f), dynamic: false);
-        LockKit.Visual(b, radio, dial, MeshFactory.Box(new Vector3(0.12f, 0.05f, 0.02f)), new Vector3(0.14f, 0.24f, -0.13f), dynamic: false);
-        var glow = b.Create("Radio Dial Light", radio, new Vector3(0.14f, 0.24f, -0.3f)).AddComponent<Light>();
-        glow.Type = LightType.Point;
-        glow.Color = new Color(1f, 0.8f, 0.45f);
-        glow.Intensity = 0.6f;
-        glow.Range = 2.5f;
-        var source = radio.AddComponent<AudioSource>();
-        source.SpatialBlend = 1f;
-        source.MaxDistance = 7f;
-        source.Volume = 0.8f;
-        source.Caption = "radio music";
-        var handler = radio.AddComponent<RadioHandler>();
-        handler.music1 = SoundBank.RadioMusic;
-        handler.music2 = SoundBank.RadioHuntMusic;
     }
 
     /// <summary>The nave's iron chandelier on its chain, creaking at each end of its swing; it swings harder while he hunts.</summary>
