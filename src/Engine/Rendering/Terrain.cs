@@ -13,8 +13,11 @@ public sealed class Terrain : Behaviour
     /// <summary>The number of texture layers a terrain blends.</summary>
     public const int LayerCount = 4;
 
-    // Drawn pieces stay under 65 536 vertices each and small enough to cull one by one.
-    private const int ChunkCells = 32;
+    // Lights are chosen per drawn piece, so every ground pixel pays for each light reaching its
+    // piece: pieces of about this many metres a side keep that close to the lights that reach the
+    // pixel, and cull one by one. Never more cells than keep a piece under 65 536 vertices.
+    private const float ChunkMetres = 16f;
+    private const int MaxChunkCells = 128;
 
     private static readonly List<Terrain> EnabledTerrains = new();
 
@@ -208,12 +211,13 @@ public sealed class Terrain : Behaviour
         {
             if (_chunks is not null) return _chunks;
             int cells = HeightmapResolution - 1;
-            int per = (cells + ChunkCells - 1) / ChunkCells;
+            int step = ChunkCells(cells, Size.X, Size.Z);
+            int per = (cells + step - 1) / step;
             var list = new List<Mesh>(per * per);
-            for (int cz = 0; cz < cells; cz += ChunkCells)
-                for (int cx = 0; cx < cells; cx += ChunkCells)
+            for (int cz = 0; cz < cells; cz += step)
+                for (int cx = 0; cx < cells; cx += step)
                     list.Add(MeshFactory.HeightMapGrid(_heights, HeightmapResolution, HeightmapResolution, Size, cx, cz,
-                        Math.Min(ChunkCells, cells - cx), Math.Min(ChunkCells, cells - cz), 0f, $"{Name} chunk {cx},{cz}"));
+                        Math.Min(step, cells - cx), Math.Min(step, cells - cz), 0f, $"{Name} chunk {cx},{cz}"));
             _chunks = list.ToArray();
             return _chunks;
         }
@@ -231,6 +235,14 @@ public sealed class Terrain : Behaviour
     protected internal override void OnDisable() => EnabledTerrains.Remove(this);
 
     internal static void ResetAll() => EnabledTerrains.Clear();
+
+    /// <summary>Cells per side of a drawn piece: the map split evenly into pieces of at most <see cref="ChunkMetres"/>.</summary>
+    private static int ChunkCells(int cells, float sizeX, float sizeZ)
+    {
+        float side = MathF.Max(sizeX, sizeZ);
+        int pieces = Math.Max(1, (int)MathF.Ceiling(side / ChunkMetres));
+        return Math.Clamp((cells + pieces - 1) / pieces, 1, MaxChunkCells);
+    }
 
     private float H(int x, int z) => _heights[z * HeightmapResolution + x];
 

@@ -100,6 +100,38 @@ public sealed class TerrainTests
     }
 
     [Fact]
+    public void Chunks_AreSmall_SoALightReachingTwoOfThemLightsBoth()
+    {
+        // A 140 m ground with four lanterns 30 m from a fire: in pieces of 70 m they share the fire's
+        // south-west piece and, with four lights to a surface, push the fire out of it.
+        var rt = RenderFixture.NewRuntime();
+        Terrain? t = null;
+        rt.ActiveScene.Build(b => t = b.Create("ground", null, new Vector3(-70f, 0f, -70f)).AddComponent<Terrain>());
+        t!.Size = new Vector3(140f, 10f, 140f);
+        t.SetHeights(new float[65 * 65], 65);
+        var fire = RenderFixture.PointLight(rt, new Vector3(1f, 0.5f, 1f), 8f);
+        for (int i = 0; i < 4; i++) RenderFixture.PointLight(rt, new Vector3(-30f - i, 0.5f, -30f), 6f);
+
+        var origin = t.Transform.Position;
+        Span<int> chosen = stackalloc int[RenderWorld.MaxLightsPerSurface];
+        int reached = 0;
+        float covered = 0f;
+        foreach (var chunk in t.Chunks)
+        {
+            var bounds = new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin);
+            Assert.InRange(bounds.Size.X, 1f, 18f);
+            Assert.InRange(bounds.Size.Z, 1f, 18f);
+            covered += bounds.Size.X * bounds.Size.Z;
+            if (bounds.SqrDistance(fire.Transform.Position) >= fire.Range * fire.Range) continue;
+            reached++;
+            int n = RenderWorld.SelectLights(bounds, RenderWorld.Lights, 4, chosen);
+            Assert.Contains(fire, chosen[..n].ToArray().Select(i => RenderWorld.Lights[i]));
+        }
+        Assert.Equal(4, reached);
+        Assert.Equal(140f * 140f, covered, 1);
+    }
+
+    [Fact]
     public void Setters_RefuseBadSizes_AndKeepOldData()
     {
         var t = MakeTerrain();
