@@ -26,9 +26,16 @@ public sealed class SkyboxExposure : Behaviour
     public int minRange;
     public int maxRange;
 
-    private Action? _playLightningSound;
-    private Action? _skyboxNormal;
+    private readonly Action _playLightningSound;
+    private readonly Action _skyboxNormal;
     private string[] _drawTexts = [];
+
+    // Made with the component, so the first call that schedules one makes no garbage in play.
+    public SkyboxExposure()
+    {
+        _playLightningSound = PlayLightningSound;
+        _skyboxNormal = SkyboxNormal;
+    }
 
     /// <summary>How bright the flash is, from the player's setting.</summary>
     public static float FlashStrength => Math.Clamp(Prefs.GetFloat(FlashStrengthKey, 1f), 0f, 1f);
@@ -36,8 +43,8 @@ public sealed class SkyboxExposure : Behaviour
     public void StartLightining()
     {
         if (mainCamera != null) mainCamera.Background = Color.Lerp(normalColor, lightningColor, FlashStrength);
-        CallAfter(timeToPlaySound, _playLightningSound ??= PlayLightningSound);
-        CallAfter(timeToSetExposureDefault, _skyboxNormal ??= SkyboxNormal);
+        CallAfter(timeToPlaySound, _playLightningSound);
+        CallAfter(timeToSetExposureDefault, _skyboxNormal);
         int draw = Rng.Range(minRange, maxRange);
         Log.Info(DrawText(draw));
         ShowApparition(draw);

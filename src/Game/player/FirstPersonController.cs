@@ -78,6 +78,9 @@ public sealed class FirstPersonController : Behaviour
     {
         GetComponents();
         InitVariables();
+        // The landing's routine handle is made now, its run already over, so the first landing makes nothing.
+        _landingSteps.SetupFinished(this);
+        m_LandRoutine = RestartRoutine(m_LandRoutine, _landingSteps);
     }
 
     protected override void OnFrame()
@@ -368,6 +371,13 @@ public sealed class FirstPersonController : Behaviour
         {
             _owner = owner;
             _begun = false;
+        }
+
+        public void SetupFinished(FirstPersonController owner)
+        {
+            _owner = owner;
+            _begun = true;
+            _percent = 1f;
         }
 
         public bool MoveNext()
