@@ -17,7 +17,10 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// </summary>
 public static class Log
 {
-    private static readonly List<LogLine> Kept = new();
+    private const int DefaultCapacity = 10_000;
+
+    // Room for every kept line from the start: a list growing as play logs would make garbage in a frame.
+    private static readonly List<LogLine> Kept = new(DefaultCapacity);
     private static readonly Lock Gate = new();
     private static LogLine? _lastPrinted;
     private static int _repeats;
@@ -29,7 +32,20 @@ public static class Log
     public static TextWriter? ErrorConsole { get; set; } = System.Console.Error;
 
     /// <summary>How many lines are kept in memory; the oldest half is dropped past it.</summary>
-    public static int Capacity { get; set; } = 10_000;
+    public static int Capacity
+    {
+        get => _capacity;
+        set
+        {
+            lock (Gate)
+            {
+                _capacity = value;
+                Kept.EnsureCapacity(Math.Max(value, 0));
+            }
+        }
+    }
+
+    private static int _capacity = DefaultCapacity;
 
     public static IReadOnlyList<LogLine> Lines => Kept;
 
@@ -91,7 +107,8 @@ public static class Log
         {
             if (Kept.Count >= Capacity) Kept.RemoveRange(0, Capacity / 2);
             Kept.Add(line);
-            if (_lastPrinted == line)
+            // Compared field by field: the record's equality builds the generic comparers on its first use, in play.
+            if (_lastPrinted is { } last && last.Level == line.Level && string.Equals(last.Text, line.Text, StringComparison.Ordinal))
             {
                 _repeats++;
                 return;

@@ -25,9 +25,6 @@ public sealed class CharacterMover : Collider
     /// <summary>Every slide of every pass of one move meeting a collider of its own, and the landing after a step.</summary>
     private const int MaxHits = MaxSlides * 4 + 1;
 
-    /// <summary>Room for a depth-first walk of a balanced tree of far more proxies than any level has.</summary>
-    private const int TreeStackDepth = 128;
-
     private readonly CapsuleShape _sweepShape = new(0.5f, 1f);
 
     // Read when the mover is made, so the table's one-time set-up never lands in a frame that meets the first box.
@@ -486,45 +483,13 @@ public sealed class CharacterMover : Collider
         for (int i = 0; i < terrains.Count; i++) terrains[i].Field?.CollectNear(min, max, this);
     }
 
-    /// <summary>
-    /// Walks the tree for proxies overlapping <paramref name="box"/> with a stack on the stack:
-    /// Jitter2's own query grows a stack of its own the first time it goes deeper, which is garbage
-    /// in a steady frame. A tree too deep for ours (never in a level) takes Jitter2's query instead.
-    /// </summary>
     private void QueryTree(DynamicTree tree, in JBoundingBox box)
     {
-        int root = tree.Root;
-        if (root == DynamicTree.NullNode) return;
-        var nodes = tree.Nodes;
-        Span<int> stack = stackalloc int[TreeStackDepth];
-        int top = 0;
-        stack[top++] = root;
-        while (top > 0)
-        {
-            ref readonly var node = ref nodes[stack[--top]];
-            ref readonly var expanded = ref node.ExpandedBox;
-            if (expanded.Max.X < box.Min.X || expanded.Min.X > box.Max.X || expanded.Max.Y < box.Min.Y || expanded.Min.Y > box.Max.Y
-                || expanded.Max.Z < box.Min.Z || expanded.Min.Z > box.Max.Z)
-                continue;
-            if (node.IsLeaf)
-            {
-                if (Overlaps(node.Proxy!.WorldBoundingBox, box)) Consider(node.Proxy);
-                continue;
-            }
-            if (top + 2 > stack.Length)
-            {
-                _candidateCount = 0;
-                var sink = new GatherSink(this);
-                tree.Query(ref sink, box);
-                return;
-            }
-            stack[top++] = node.Left;
-            stack[top++] = node.Right;
-        }
+        var sink = new GatherSink(this);
+        if (TreeOverlap.TryQuery(tree, box, ref sink)) return;
+        _candidateCount = 0;
+        tree.Query(ref sink, box);
     }
-
-    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
-        a.Max.X >= b.Min.X && a.Min.X <= b.Max.X && a.Max.Y >= b.Min.Y && a.Min.Y <= b.Max.Y && a.Max.Z >= b.Min.Z && a.Min.Z <= b.Max.Z;
 
     /// <summary>Takes one proxy the tree query found near the capsule, unless it never blocks the mover.</summary>
     private void Consider(IDynamicTreeProxy proxy)
@@ -666,7 +631,7 @@ public sealed class CharacterMover : Collider
         Down,
     }
 
-    /// <summary>Hands what Jitter2's query finds straight to <see cref="Consider"/>.</summary>
+    /// <summary>Hands what the tree query finds straight to <see cref="Consider"/>.</summary>
     private readonly struct GatherSink : ISink<IDynamicTreeProxy>
     {
         private readonly CharacterMover _mover;

@@ -5,6 +5,7 @@ using System.Runtime.Intrinsics.X86;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -26,7 +27,8 @@ public sealed class PhysicsWorld : FrameSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<TerrainCollider> _terrains = new();
     private readonly List<TriggerPair> _pairs = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Sized for the most proxies one trigger or overlap query meets, so growing it never lands in play.
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<Collider> _moved = new();
     private readonly HashSet<Transform> _movedTransforms = new();
     private readonly List<Transform> _placing = new();
@@ -622,11 +624,20 @@ public sealed class PhysicsWorld : FrameSystem
         _probe.Point = point;
     }
 
+    /// <summary>Fills <see cref="_candidates"/> (cleared already) with the proxies whose boxes overlap <paramref name="box"/>.</summary>
+    private void QueryCandidates(in JBoundingBox box)
+    {
+        var sink = new CandidateSink(_candidates);
+        if (TreeOverlap.TryQuery(Tree, box, ref sink)) return;
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+    }
+
     private int Overlap(RigidBodyShape query, JQuaternion rotation, JVector position, List<Collider>? results, int layerMask)
     {
         query.CalculateBoundingBox(rotation, position, out var box);
         _candidates.Clear();
-        Tree.Query(_candidates, box);
+        QueryCandidates(box);
         _queryMask = layerMask;
         int start = results?.Count ?? 0;
         int found = 0;
@@ -713,7 +724,7 @@ public sealed class PhysicsWorld : FrameSystem
         var box = trigger.Shapes[0].WorldBoundingBox;
         for (int i = 1; i < trigger.Shapes.Count; i++) JBoundingBox.CreateMerged(box, trigger.Shapes[i].WorldBoundingBox, out box);
         _candidates.Clear();
-        Tree.Query(_candidates, box);
+        QueryCandidates(box);
         for (int i = 0; i < _candidates.Count; i++)
         {
             // Another trigger counts too (a weapon's hit box meeting a player's); two moving ones find
@@ -855,6 +866,15 @@ public sealed class PhysicsWorld : FrameSystem
         public IColliderShape? Hit;
         public Vector3 Normal;
         public Vector3 Point;
+    }
+
+    private readonly struct CandidateSink : ISink<IDynamicTreeProxy>
+    {
+        private readonly List<IDynamicTreeProxy> _list;
+
+        public CandidateSink(List<IDynamicTreeProxy> list) => _list = list;
+
+        public void Add(in IDynamicTreeProxy item) => _list.Add(item);
     }
 
     private struct TriggerPair

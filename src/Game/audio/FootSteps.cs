@@ -28,7 +28,13 @@ public sealed class FootSteps : Behaviour
     public float currentSpeed;
     public float airTime;
 
-    private Action? _setTrue;
+    private readonly Action _setTrue;
+
+    // Made with the component, so the first call that schedules one makes no garbage in play.
+    public FootSteps()
+    {
+        _setTrue = SetTrue;
+    }
 
     public void SetTrue() => fstep = true;
 
@@ -49,7 +55,7 @@ public sealed class FootSteps : Behaviour
         if (!IsMoving()) return;
         PlayFootStep();
         fstep = false;
-        CallAfter(ReplaySpeed, _setTrue ??= SetTrue);
+        CallAfter(ReplaySpeed, _setTrue);
     }
 
     private void UpdateReplaySpeed()

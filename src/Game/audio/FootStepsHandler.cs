@@ -24,7 +24,13 @@ public sealed class FootStepsHandler : Behaviour
     public CharacterMover? controller;
     public AudioSource? audioSource;
 
-    private Action? _setStepTrue;
+    private readonly Action _setStepTrue;
+
+    // Made with the component, so the first call that schedules one makes no garbage in play.
+    public FootStepsHandler()
+    {
+        _setStepTrue = SetStepTrue;
+    }
 
     private enum Gait
     {
@@ -141,6 +147,6 @@ public sealed class FootStepsHandler : Behaviour
             var clip = FootStepClips.GetClipFromArray(clips, ref previousClip);
             if (clip is not null) audioSource.PlayOneShot(clip, 1f);
         }
-        CallAfter(pause, _setStepTrue ??= SetStepTrue);
+        CallAfter(pause, _setStepTrue);
     }
 }

@@ -26,8 +26,16 @@ public sealed class SkyboxExposure : Behaviour
     public int minRange;
     public int maxRange;
 
-    private Action? _playLightningSound;
-    private Action? _skyboxNormal;
+    private readonly Action _playLightningSound;
+    private readonly Action _skyboxNormal;
+    private string[] _drawTexts = [];
+
+    // Made with the component, so the first call that schedules one makes no garbage in play.
+    public SkyboxExposure()
+    {
+        _playLightningSound = PlayLightningSound;
+        _skyboxNormal = SkyboxNormal;
+    }
 
     /// <summary>How bright the flash is, from the player's setting.</summary>
     public static float FlashStrength => Math.Clamp(Prefs.GetFloat(FlashStrengthKey, 1f), 0f, 1f);
@@ -35,10 +43,10 @@ public sealed class SkyboxExposure : Behaviour
     public void StartLightining()
     {
         if (mainCamera != null) mainCamera.Background = Color.Lerp(normalColor, lightningColor, FlashStrength);
-        CallAfter(timeToPlaySound, _playLightningSound ??= PlayLightningSound);
-        CallAfter(timeToSetExposureDefault, _skyboxNormal ??= SkyboxNormal);
+        CallAfter(timeToPlaySound, _playLightningSound);
+        CallAfter(timeToSetExposureDefault, _skyboxNormal);
         int draw = Rng.Range(minRange, maxRange);
-        Log.Info(draw.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info(DrawText(draw));
         ShowApparition(draw);
     }
 
@@ -56,8 +64,17 @@ public sealed class SkyboxExposure : Behaviour
         priest3?.SetActive(false);
     }
 
+    /// <summary>The logged number of a draw, written once for the whole range so a flash makes no string.</summary>
+    private string DrawText(int draw)
+    {
+        int i = draw - minRange;
+        return (uint)i < (uint)_drawTexts.Length ? _drawTexts[i] : draw.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     protected override void OnCreate()
     {
+        _drawTexts = new string[Math.Clamp(maxRange - minRange, 0, 1000)];
+        for (int i = 0; i < _drawTexts.Length; i++) _drawTexts[i] = (minRange + i).ToString(System.Globalization.CultureInfo.InvariantCulture);
         RenderSettings.Skybox.SetFloat(RenderSettings.ExposureProperty, 1f);
         StartRoutine(Lightning());
         // The game scene always starts unpaused, whatever the scene before it left behind.

@@ -78,6 +78,9 @@ public sealed class FirstPersonController : Behaviour
     {
         GetComponents();
         InitVariables();
+        // The landing's routine handle is made now, its run already over, so the first landing makes nothing.
+        _landingSteps.SetupFinished(this);
+        m_LandRoutine = RestartRoutine(m_LandRoutine, _landingSteps);
     }
 
     protected override void OnFrame()
@@ -341,23 +344,64 @@ public sealed class FirstPersonController : Behaviour
     private void InvokeLandingRoutine()
     {
         StopRoutine(m_LandRoutine);
-        m_LandRoutine = StartRoutine(LandingRoutine());
+        _landingSteps.Setup(this);
+        m_LandRoutine = RestartRoutine(m_LandRoutine, _landingSteps);
     }
 
-    private IEnumerator<Wait> LandingRoutine()
+    private readonly LandingDip _landingSteps = new();
+
+    /// <summary>
+    /// The eye's dip on landing, written out by hand so one object serves every landing: walking
+    /// over uneven ground lands many times a minute, and a fresh routine each time is garbage.
+    /// </summary>
+    private sealed class LandingDip : IEnumerator<Wait>
     {
-        if (m_yawTransform is null) yield break;
-        float percent = 0f;
-        float speed = 1f / landDuration;
-        var local = m_yawTransform.LocalPosition;
-        float startHeight = local.Y;
-        float amount = m_inAirTimer > landTimer ? highLandAmount : lowLandAmount;
-        while (percent < 1f)
+        private FirstPersonController _owner = null!;
+        private bool _begun;
+        private float _percent;
+        private float _speed;
+        private float _amount;
+        private Vector3 _local;
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Setup(FirstPersonController owner)
         {
-            percent += Time.Delta * speed;
-            float eye = startHeight + landCurve.Evaluate(percent) * amount;
-            m_yawTransform.LocalPosition = new Vector3(local.X, eye, local.Z);
-            yield return Wait.NextFrame;
+            _owner = owner;
+            _begun = false;
+        }
+
+        public void SetupFinished(FirstPersonController owner)
+        {
+            _owner = owner;
+            _begun = true;
+            _percent = 1f;
+        }
+
+        public bool MoveNext()
+        {
+            var eye = _owner.m_yawTransform;
+            if (eye is null) return false;
+            if (!_begun)
+            {
+                _begun = true;
+                _percent = 0f;
+                _speed = 1f / _owner.landDuration;
+                _local = eye.LocalPosition;
+                _amount = _owner.m_inAirTimer > _owner.landTimer ? _owner.highLandAmount : _owner.lowLandAmount;
+            }
+            if (_percent >= 1f) return false;
+            _percent += Time.Delta * _speed;
+            eye.LocalPosition = new Vector3(_local.X, _local.Y + _owner.landCurve.Evaluate(_percent) * _amount, _local.Z);
+            return true;
+        }
+
+        public void Reset() => _begun = false;
+
+        public void Dispose()
+        {
         }
     }
 
