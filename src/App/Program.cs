@@ -91,6 +91,7 @@ else
         FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(RaylibHost.FullScreenKey, 0) != 0),
         Frames = bench?.TotalFrames ?? options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        Unpaced = bench is not null,
     });
     window.AddModule(new AudioDeviceOutput());
     if (!options.Bot) window.AddModule(new RaylibInputModule());

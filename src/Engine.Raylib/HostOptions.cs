@@ -16,4 +16,10 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
 
     public string Title { get; init; } = "Hollowmere";
+
+    /// <summary>
+    /// Draw frames as fast as the machine can, whatever vsync or frame cap the game asks for: a benchmark
+    /// measures the drawing, not the cap.
+    /// </summary>
+    public bool Unpaced { get; init; }
 }

@@ -54,8 +54,8 @@ public sealed class RaylibHost : IFramePacingTarget
         // No multisampled window: the world is drawn off-screen and smoothed by its own pass, and a
         // multisampled back buffer costs about 10 ms a frame under software GL.
         var flags = ConfigFlags.ResizableWindow;
-        if (Time.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
-        _pacer = new FramePacer(Time.VSyncCount);
+        if (Time.VSyncCount > 0 && !Options.Unpaced) flags |= ConfigFlags.VSyncHint;
+        _pacer = Options.Unpaced ? null : new FramePacer(Time.VSyncCount);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
@@ -90,7 +90,7 @@ public sealed class RaylibHost : IFramePacingTarget
         bool first = true;
         while (!Raylib_cs.Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
-            _pacer!.Apply(this);
+            _pacer?.Apply(this);
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             Application.IsFocused = Raylib_cs.Raylib.IsWindowFocused();
