@@ -55,8 +55,10 @@ if (options.Bot && BotChains.For(sceneName) is null)
     runtime.Shutdown();
     return CommandLine.UsageExitCode;
 }
-_ = int.TryParse(scene, out index) ? SceneManager.LoadAsync(index) : SceneManager.LoadAsync(scene);
-// Switch now, so the first frame already shows the scene.
+var startLoad = int.TryParse(scene, out index) ? SceneManager.LoadAsync(index) : SceneManager.LoadAsync(scene);
+// Switch now, so the first frame already shows the scene (a headless run would otherwise count its
+// frames in an empty world while the scene is still being prepared).
+startLoad?.WaitForPreparation();
 runtime.FinishFrame();
 // The bot drives its own scripted input, so the window's devices are left out.
 var bot = options.Bot ? PlaythroughBot.Start(acrossLoads: true) : null;

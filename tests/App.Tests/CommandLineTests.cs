@@ -57,6 +57,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Headless_FirstFrameIsInTheSceneAskedFor()
+    {
+        // The game scene prepares on a worker thread; a short headless run used to end before it
+        // had switched, in an empty world.
+        var (code, output, _) = GameProcess.Run("--scene", "game", "--headless", "--frames", "1", "--ads", "off", "--prefs-dir", GameProcess.TempDir());
+        Assert.Equal(0, code);
+        Assert.Contains("Ran 1 frames headless in scene 'game'", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void NoDisplay_SaysSo_InsteadOfCrashing()
     {
         var (code, _, err) = GameProcess.Run("--frames", "2", "--prefs-dir", GameProcess.TempDir());

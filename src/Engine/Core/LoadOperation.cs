@@ -25,6 +25,17 @@ public sealed class LoadOperation
 
     internal Task<object?>? Preparation { get; set; }
 
+    /// <summary>
+    /// Blocks until the background preparation has finished (at once when there is none), so the
+    /// next frame's end switches to the scene. For a start-up load, which has nothing to show meanwhile.
+    /// </summary>
+    public void WaitForPreparation()
+    {
+        // A failed preparation is reported by the switch, as for any load.
+        try { Preparation?.Wait(); }
+        catch (AggregateException) { }
+    }
+
     internal LoadProgress? Reporter { get; set; }
 }
 
