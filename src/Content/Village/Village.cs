@@ -32,6 +32,7 @@ public static class Village
         ["sewer"] = (new Vector3(-26f, -20f, -30f), 90f),
         ["crypt"] = (new Vector3(3.5f, 0.2f, 66f), 40f),
         ["tools"] = (new Vector3(38f, 0.15f, 10f), 90f),
+        ["gate"] = (new Vector3(-10f, 0f, 38f), -20f),
     };
 
     public static void Build(SceneBuilder b)
