@@ -267,6 +267,14 @@ public static class ProvingGroundEnvironment
         handler.metalFootSteps = [.. SoundBank.MetalSteps];
         handler.carpetFootSteps = [.. SoundBank.CarpetSteps];
         handler.grassFootSteps = [.. SoundBank.GrassSteps];
+        // Bands round the player's own speeds (crouch 1, walk 2, run 3 m/s): creeping and crouching give the
+        // soft start-walking steps, and iron and carpet keep their steps at a run, at the other player's pace.
+        handler.startWalkingBand = new Vector2(0.05f, 1.2f);
+        handler.walkBand = new Vector2(1.2f, 2.5f);
+        handler.runBand = new Vector2(2.5f, 8f);
+        handler.footstep_startwalking = 0.5f;
+        handler.footstep_speed = 0.36f;
+        handler.footstep_runspeed = 0.32f;
 
         // The ray starts inside the capsule, which it therefore does not see, and reaches just below the feet.
         var feet = b.Create("Ground Check", root, new Vector3(0f, 0.2f, 0f));

@@ -12,6 +12,13 @@ public sealed class FootStepsHandler : Behaviour
     public float footstep_speed = 0.5f;
     public float footstep_runspeed = 1.0f;
 
+    // The speed bands, in m/s, open at both ends. The defaults suit a character that walks at 4 to 5
+    // and runs at 6 to 8; a scene whose player moves at other speeds sets bands round them, or its
+    // walking and running would play only start-walking steps or none.
+    public Vector2 startWalkingBand = new(0.05f, 2f);
+    public Vector2 walkBand = new(4f, 5f);
+    public Vector2 runBand = new(6f, 8f);
+
     public List<AudioClip> concreteFootSteps = new();
     public List<AudioClip> woodFootSteps = new();
     public List<AudioClip> puddleFootSteps = new();
@@ -113,13 +120,15 @@ public sealed class FootStepsHandler : Behaviour
     }
 
     /// <summary>The bands are open at both ends: the edges themselves, and the gaps between bands, play nothing.</summary>
-    private static Gait GaitFor(float speed)
+    private Gait GaitFor(float speed)
     {
-        if (speed > 4f && speed < 5f) return Gait.Walk;
-        if (speed > 6f && speed < 8f) return Gait.Run;
-        if (speed > 0.05f && speed < 2f) return Gait.StartWalking;
+        if (Inside(walkBand, speed)) return Gait.Walk;
+        if (Inside(runBand, speed)) return Gait.Run;
+        if (Inside(startWalkingBand, speed)) return Gait.StartWalking;
         return Gait.None;
     }
+
+    private static bool Inside(Vector2 band, float speed) => speed > band.X && speed < band.Y;
 
     private void Dispatch(Gait gait, List<AudioClip> clips)
     {

@@ -15,6 +15,34 @@ public sealed class ProvingGroundSoundTests
     [Fact]
     public void WalkingTheStrip_EachFloorSoundsItsOwn_AndNothingClips()
     {
+        // A thumb not quite full on the stick: 1.8 m/s.
+        var (floors, spectra, peak) = CrossTheStrip(new Vector2(0f, 0.9f), running: false);
+        Assert.InRange(peak, 0.05f, 0.99f);
+        var all = string.Join("; ", floors.Select((f, i) => $"{f}: {Describe(spectra[i])}"));
+        for (int a = 0; a < spectra.Length; a++)
+        {
+            Assert.True(spectra[a].Sum() > 0f, $"no steps heard on {floors[a]}; {all}");
+            for (int b = a + 1; b < spectra.Length; b++)
+            {
+                // Mud is a terrain layer that sounds like dirt: it may be heard apart from the others, not from itself.
+                float distance = Distance(spectra[a], spectra[b]);
+                Assert.True(distance > 0.2f, $"{floors[a]} and {floors[b]} sound alike ({distance:0.00}); {all}");
+            }
+        }
+    }
+
+    [Fact]
+    public void RunningTheStrip_EveryFloorStillHasSteps()
+    {
+        // Iron and carpet are stepped by the tag-driven player, whose speed bands once left a run (3 m/s) silent.
+        var (floors, spectra, peak) = CrossTheStrip(new Vector2(0f, 1f), running: true);
+        Assert.InRange(peak, 0.05f, 0.99f);
+        for (int f = 0; f < floors.Length; f++) Assert.True(spectra[f].Sum() > 0f, $"no steps heard running on {floors[f]}");
+    }
+
+    /// <summary>The player crosses the strip of floors with the storm off; each floor's stretch of the mix, as band shares.</summary>
+    private static (string[] Floors, float[][] Spectra, float Peak) CrossTheStrip(Vector2 stick, bool running)
+    {
         var rt = ContentRuntime.New();
         var host = ContentRuntime.Load(rt, ProvingGround.Name);
         // The storm off, so only the feet are heard.
@@ -33,10 +61,10 @@ public sealed class ProvingGroundSoundTests
 
         var capture = AudioCapture.InMemory();
         AudioMixer.Current.Capture = capture;
-        // A thumb not quite full on the stick: 1.8 m/s, inside the start-walking band of the tag-driven steps.
-        SharedRecords.Movement.m_inputVector = new Vector2(0f, 0.9f);
+        SharedRecords.Movement.m_inputVector = stick;
+        SharedRecords.Movement.m_isRunning = running;
         string[] floors = ["Grass", .. ProvingGroundEnvironment.StripSurfaces];
-        var spans = new List<(string Floor, long From, long To)>();
+        var spans = new List<(long From, long To)>();
         for (int f = 0; f < floors.Length; f++)
         {
             // The middle of each floor, clear of the edges where two floors' steps may overlap.
@@ -45,26 +73,15 @@ public sealed class ProvingGroundSoundTests
             while (player.Transform.Position.Z < from) host.Step();
             long start = capture.FrameCount;
             while (player.Transform.Position.Z < to) host.Step();
-            spans.Add((floors[f], start, capture.FrameCount));
+            spans.Add((start, capture.FrameCount));
         }
         SharedRecords.Movement.m_inputVector = Vector2.Zero;
+        SharedRecords.Movement.m_isRunning = false;
 
         var left = capture.GetChannel(0);
         var right = capture.GetChannel(1);
         float peak = MathF.Max(Synth.Peak(left), Synth.Peak(right));
-        Assert.InRange(peak, 0.05f, 0.99f);
-        var spectra = spans.Select(s => Bands(left, s.From, s.To)).ToArray();
-        var all = string.Join("; ", floors.Select((f, i) => $"{f}: {Describe(spectra[i])}"));
-        for (int a = 0; a < spectra.Length; a++)
-        {
-            Assert.True(spectra[a].Sum() > 0f, $"no steps heard on {floors[a]}; {all}");
-            for (int b = a + 1; b < spectra.Length; b++)
-            {
-                // Mud is a terrain layer that sounds like dirt: it may be heard apart from the others, not from itself.
-                float distance = Distance(spectra[a], spectra[b]);
-                Assert.True(distance > 0.2f, $"{floors[a]} and {floors[b]} sound alike ({distance:0.00}); {all}");
-            }
-        }
+        return (floors, spans.Select(s => Bands(left, s.From, s.To)).ToArray(), peak);
     }
 
     [Fact]
