@@ -327,6 +327,7 @@ public static class PriestArena
         var source = Positional(b, "Tools House Door Sound", new Vector3(11f, 1.5f, 4f), 25f);
         source.Caption = "door creaks";
         var gateSource = Positional(b, "Gate Sound", new Vector3(0f, 1.5f, -20f), 40f);
+        gateSource.Caption = "gates slam";
         var doors = handler.AddComponent<GameplayHandler>();
         doors.ToolsHouseDoorAnimator = toolsDoor;
         doors.CanOpenToolsHouseDoor = true;

@@ -67,7 +67,8 @@ public static class DoorPrefabs
         float side = hingeRight ? -1f : 1f;
         var hinge = b.Create("Hinge", root, new Vector3(-side * width / 2f, 0f, 0f));
         var panel = LockKit.Block(b, hinge, "Door Panel", material, new Vector3(side * width / 2f, height / 2f, 0f), new Vector3(width - 0.02f, height - 0.02f, 0.08f), tag: tag, dynamic: true);
-        LockKit.Source(panel);
+        // The lock's turn and the leaf's creak both come from the leaf, so one caption names them.
+        LockKit.Source(panel).Caption = "door creaks";
         // Iron straps across the planks and a ring handle.
         foreach (float y in new[] { 0.45f, height - 0.45f })
             LockKit.Visual(b, hinge, kit.Iron, MeshFactory.Box(new Vector3(width - 0.1f, 0.08f, 0.02f)), new Vector3(side * width / 2f, y, -0.05f));

@@ -88,6 +88,7 @@ internal static class VillageDoors
         var sound = b.Create("Gate Sound", VillageAnchors.Get("Gate01").Object, new Vector3(1f, 1.5f, 0f));
         placement.gateSource = LockKit.Source(sound);
         placement.gateSource.MaxDistance = 40f;
+        placement.gateSource.Caption = "gates slam";
         // Both leaves shut together; either standing open lets a walker through.
         var westHinge = west.Transform;
         var eastHinge = east.Transform;

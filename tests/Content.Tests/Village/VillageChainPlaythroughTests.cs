@@ -19,6 +19,10 @@ public sealed class VillageChainPlaythroughTests
     {
         var play = new Player(seed);
         var objectives = ObjectiveSystem.instance!;
+        // What the caption line is offered (it shows them when the player has captions on).
+        var captions = new List<string>();
+        AudioMixer.Current.CaptionedSoundStarted += s => captions.Add(s.Caption!);
+        int DoorCaptions() => captions.Count(c => c == "door creaks");
         play.Wait(2.2f);
         Assert.Contains(objectives.objective_1, play.Objective);
 
@@ -26,6 +30,7 @@ public sealed class VillageChainPlaythroughTests
         play.Use("ChurchDoorHolderTag", "Unlock & Open");
         play.Wait(1.8f);
         Assert.Contains(objectives.objective_2, play.Objective);
+        Assert.True(DoorCaptions() > 0, "the church door opened without a caption");
 
         play.Look("HammerItem", "NEED GLOVES FIRST");
         play.Take(ItemCatalogue.Glove);
@@ -49,8 +54,10 @@ public sealed class VillageChainPlaythroughTests
         play.Wait(1.6f);
         Assert.Contains(objectives.objective_3, play.Objective);
         play.Take(ItemCatalogue.CaveKey, near: 0.9f);
+        int before = DoorCaptions();
         play.Use("CaveEnterance", "Unlock & Open");
         play.Wait(1.8f);
+        Assert.True(DoorCaptions() > before, "the cave's door opened without a caption");
         Assert.Contains(objectives.objective_4, play.Objective);
 
         play.Take(ItemCatalogue.DrawerKey);
