@@ -62,6 +62,7 @@ startLoad?.WaitForPreparation();
 runtime.FinishFrame();
 // The bot drives its own scripted input, so the window's devices are left out.
 var bot = options.Bot ? PlaythroughBot.Start(acrossLoads: true) : null;
+if (bot is not null) bot.Echo = line => Console.WriteLine("bot: " + line.Trim());
 
 // Ctrl-C and SIGTERM end the frame loop, so the usual shutdown runs: preferences written, the
 // capture's header finished. A second signal while shutting down ends the process at once.
@@ -108,8 +109,6 @@ else
     // A host that could not open its window never started the runtime's shutdown.
     runtime.Shutdown();
 }
-if (bot is not null)
-    foreach (var line in bot.Journal) Console.WriteLine("bot: " + line.Trim());
 if (signalExit != 0) return signalExit;
 // The capture's failure was reported when it happened; the run still says it did not do what was asked.
 if (captureInUse is { Failed: true } && exitCode == 0) return 1;

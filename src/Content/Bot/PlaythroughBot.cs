@@ -99,6 +99,9 @@ public sealed class PlaythroughBot : Behaviour
     /// <summary>What it did, one timed line per step.</summary>
     public IReadOnlyList<string> Journal => _journal;
 
+    /// <summary>Hears each journal line as it is written (a watched run prints them as they come).</summary>
+    public Action<string>? Echo { get; set; }
+
     /// <summary>The goal being worked on, if any.</summary>
     public BotGoal? CurrentGoal => _goal;
 
@@ -925,8 +928,12 @@ public sealed class PlaythroughBot : Behaviour
         Note(report.Length > 0 ? $"{outcome}: {report}" : outcome.ToString());
     }
 
-    private void Note(string line) =>
-        _journal.Add(string.Create(CultureInfo.InvariantCulture, $"{GameSeconds,7:0.0} s  {line}"));
+    private void Note(string line)
+    {
+        var entry = string.Create(CultureInfo.InvariantCulture, $"{GameSeconds,7:0.0} s  {line}");
+        _journal.Add(entry);
+        Echo?.Invoke(entry);
+    }
 
     private static string Format(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.0}, {v.Y:0.0}, {v.Z:0.0})");
 }
