@@ -44,6 +44,8 @@ public static class PriestPrefab
         agent.StoppingDistance = StoppingDistance;
         agent.Acceleration = 10f;
         agent.AngularSpeed = 240f;
+        // His agent keeps him on the walk graph; should anything drop him through the world all the same, he is put back.
+        root.AddComponent<FallRecovery>();
 
         var model = b.Create("Priest Model", root);
         var animator = model.AddComponent<Animator>();

@@ -73,4 +73,22 @@ public sealed class WorldEdgeTests
         Assert.Equal(1, strayRecovery.Recoveries);
         Assert.Equal(2, Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("fell below the world", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void ThePriestFallingBelowTheWorld_IsPutBackOnTheGroundHeLastStoodOn()
+    {
+        var rt = ContentRuntime.New();
+        var host = ContentRuntime.Load(rt, PriestArena.Name);
+        host.Run(30);
+        var priest = PriestAI.instance!;
+        var stood = priest.Transform.Position;
+        var net = SceneObject.FindFirst<SafetyNet>()!;
+        priest.Transform.Position = new Vector3(stood.X, net.Height - 3f, stood.Z);
+        host.Run(5);
+
+        var at = priest.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(stood.X, stood.Z)) < 0.5f, $"the Priest is at {at}, he stood at {stood}");
+        Assert.InRange(at.Y, stood.Y - 0.2f, stood.Y + 0.2f);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("fell below the world", StringComparison.Ordinal));
+    }
 }
