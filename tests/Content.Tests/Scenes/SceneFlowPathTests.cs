@@ -1,4 +1,5 @@
 using Hollowmere.Engine;
+using Ormund;
 
 namespace Hollowmere.Content.Tests.Scenes;
 
@@ -69,6 +70,43 @@ public sealed class SceneFlowPathTests
         ReachGame(host);
         AssertMixer(-25f, -33f);
         Assert.False(SceneObject.FindFirst<PauseScript>()!.IsPaused);
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void MenuGameDeathFailScreenMenu_KeepsTheMixerLevels_AndEachMenuVisitHasItsOwnMedkitCarrier()
+    {
+        var rt = ContentRuntime.New();
+        var host = ContentRuntime.Load(rt, MainMenu.Name);
+        var settings = SceneObject.FindFirst<SettingsManager>()!;
+        settings.MasterVolumeSlider!.Value = -25f;
+        settings.MusicVolumeSlider!.Value = -33f;
+        host.Run(3);
+        SceneObject.FindFirst<MedikitObj>()!.watchedAdAndGotMedikit = true;
+
+        FindButton("Play Button").OnClick.Invoke();
+        ReachGame(host);
+        AssertMixer(-25f, -33f);
+        Assert.True(SceneObject.FindFirst<MedkitHandlerF>()!.healModel!.ActiveSelf);
+
+        PlayerHealth.instance!.TakeDamage(1000f);
+        Assert.True(host.RunUntil(() => SceneManager.ActiveBuildIndex == 4, (int)(60 * (DeathCamera.DeathToFailScreen + 1f))));
+        Assert.Equal(1f, Time.TimeScale);
+        AssertMixer(-25f, -33f);
+        host.RunSeconds(2.5f);
+        FindButton("Main Menu Button").OnClick.Invoke();
+        Assert.True(host.RunUntil(() => SceneManager.ActiveBuildIndex == 0, 5));
+        host.Run(3);
+        AssertMixer(-25f, -33f);
+        // The reward of the first visit was spent in the game it was earned for; this visit's carrier is empty.
+        var carrier = SceneObject.FindFirst<MedikitObj>()!;
+        Assert.False(carrier.watchedAdAndGotMedikit);
+
+        FindButton("Play Button").OnClick.Invoke();
+        ReachGame(host);
+        AssertMixer(-25f, -33f);
+        Assert.False(SceneObject.FindFirst<MedkitHandlerF>()!.healModel!.ActiveSelf);
+        Assert.Equal(100f, PlayerHealth.instance!.currentHealth);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 
