@@ -171,6 +171,9 @@ public sealed class Runtime
         {
             _accumulator -= step;
             steps++;
+            // A behaviour woken by the step before (a trigger that switches a zone on) has its first frame
+            // before any of its physics hooks, as every other behaviour does.
+            if (_pendingStart.Count > 0) RunFirstFrameHooks();
             RunPhysicsStep(step);
         }
         // After a long hitch, drop what 8 steps could not cover rather than spiral.

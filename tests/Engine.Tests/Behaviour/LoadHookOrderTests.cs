@@ -35,6 +35,47 @@ public sealed class LoadHookOrderTests
         Assert.Equal(new[] { "first", "enter with partner" }, log);
     }
 
+    [Fact]
+    public void ABehaviourWokenInOnePhysicsStep_HasItsFirstFrameBeforeItsTriggerHooksInTheNext()
+    {
+        var rt = TestRuntime.New();
+        var log = new List<string>();
+        SceneManager.Register(0, "zones", b =>
+        {
+            var second = b.Create("second");
+            var inner = second.AddComponent<BoxCollider>();
+            inner.Size = new Vector3(4f);
+            inner.IsTrigger = true;
+            second.AddComponent<Zone>().Log = log;
+            second.SetActive(false);
+            var outer = b.Create("first").AddComponent<BoxCollider>();
+            outer.Size = new Vector3(6f);
+            outer.IsTrigger = true;
+            outer.Object.AddComponent<Waker>().Wakes = second;
+            b.Create("partner").AddComponent<Partner>();
+        });
+        SceneManager.Load(0);
+        rt.RunFrame(0.01f);
+        var body = SceneObject.Create("body");
+        body.Transform.Position = new Vector3(10f, 0f, 0f);
+        body.AddComponent<SphereCollider>().IsKinematic = true;
+        rt.RunFrame(1f / 60f);
+
+        // In at once, and a long frame: the outer zone's enter wakes the inner one in one step, which meets
+        // the body in a later step of the same frame.
+        body.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        rt.RunFrame(1f / 3f);
+
+        Assert.Equal(new[] { "first", "enter with partner" }, log);
+    }
+
+    private sealed class Waker : Engine.Behaviour
+    {
+        public SceneObject? Wakes { get; set; }
+
+        protected internal override void OnTriggerEnter(Collider other) => Wakes?.SetActive(true);
+    }
+
     private sealed class Partner : Engine.Behaviour
     {
     }
