@@ -48,6 +48,7 @@ public static class HealthHud
         canvas.SortOrder = 5;
         var health = Build(canvas, animator, ItemCatalogue.Medikit, runButton, hud?.ObjectiveText.Object, bloodScreenToggle, below);
         b.Scene.FindFirst<DesktopControlBinder>()?.BindKey(KeyCode.H, HealButton);
+        LowHealthBody.Build(b, camera.Object);
         return health;
     }
 

@@ -3,8 +3,8 @@ using Hollowmere.Engine;
 namespace Hollowmere.Content;
 
 /// <summary>
-/// The storm and the ground underfoot: footsteps per surface, landings, rain and wind beds, thunder
-/// near and far, the graveyard gate, and the body's own sounds at low health. Levels are set so the
+/// The storm and the ground underfoot: footsteps per surface, rain and wind beds, thunder near and
+/// far, and the body's own sounds at low health. Levels are set so the
 /// storm carries the mix and steps sit under it: steps peak at a quarter of full scale, the beds stay
 /// around a tenth of it in RMS, and a near thunder clap leaves room for everything else.
 /// </summary>
@@ -20,11 +20,9 @@ public static partial class SoundBank
     private static readonly Lazy<AudioClip[]> Carpet = new(() => Variants(StepVariants, MakeCarpetStep));
     private static readonly Lazy<AudioClip[]> Puddle = new(() => Variants(StepVariants, MakePuddleStep));
     private static readonly Lazy<AudioClip[]> Floorboards = new(() => Variants(StepVariants, MakeBoardStep));
-    private static readonly Lazy<AudioClip[]> Landing = new(() => Variants(3, MakeLandingThud));
     private static readonly Lazy<AudioClip> Rain = new(MakeRainBed);
     private static readonly Lazy<AudioClip> Wind = new(MakeWindBed);
     private static readonly Lazy<AudioClip> NearThunder = new(MakeThunderNear);
-    private static readonly Lazy<AudioClip> Gate = new(MakeGateCreak);
     private static readonly Lazy<AudioClip> Heart = new(MakeHeartbeat);
     private static readonly Lazy<AudioClip> Breath = new(MakeBreathing);
 
@@ -49,9 +47,6 @@ public static partial class SoundBank
     /// <summary>Splashes through shallow water.</summary>
     public static IReadOnlyList<AudioClip> PuddleSteps => Puddle.Value;
 
-    /// <summary>The body coming down after a fall: a heavy thud with a scuff.</summary>
-    public static IReadOnlyList<AudioClip> LandingThuds => Landing.Value;
-
     /// <summary>Ten seconds of steady rain that loop without a seam.</summary>
     public static AudioClip RainBed => Rain.Value;
 
@@ -63,9 +58,6 @@ public static partial class SoundBank
 
     /// <summary>A strike far off: the long low roll.</summary>
     public static AudioClip ThunderFar => ThunderRoll;
-
-    /// <summary>An iron gate dragging open on rusted hinges, ending on the latch.</summary>
-    public static AudioClip GateCreak => Gate.Value;
 
     /// <summary>A fast heartbeat heard from inside, four beats that loop.</summary>
     public static AudioClip HeartbeatLoop => Heart.Value;
@@ -211,19 +203,6 @@ public static partial class SoundBank
         return Step("footstep-puddle", variant, step);
     }
 
-    private static AudioClip MakeLandingThud(int variant)
-    {
-        var rng = new SeededRandom(1700 + variant);
-        const float seconds = 0.6f;
-        var thud = Synth.Silence(seconds);
-        Synth.Mix(thud, Synth.Decay(Synth.Glide(Waveform.Sine, 0.3f, 75f + 15f * rng.Next(), 40f), 0.003f, 0.06f), 1f);
-        Synth.Mix(thud, Synth.Normalize(Synth.Decay(Synth.LowPass(Synth.Noise(NoiseColor.Brown, 0.3f, seed: 1710 + variant), 300f), 0.002f, 0.05f), 1f), 0.7f);
-        // Both feet and a scuff as the knees take the weight.
-        var scuff = Synth.Adsr(Synth.BandPass(Synth.Noise(NoiseColor.Pink, 0.15f, seed: 1720 + variant), 1500f, 1f), 0.02f, 0.05f, 0.4f, 0.07f);
-        Synth.Mix(thud, Synth.Normalize(scuff, 1f), 0.2f, 0.05f + 0.03f * rng.Next());
-        return Synth.ToClip($"landing-thud-{variant + 1}", Synth.Normalize(Synth.Fade(thud, 0f, 0.1f), 0.6f));
-    }
-
     private static AudioClip Step(string name, int variant, float[] step, float peak = StepPeak) =>
         Synth.ToClip($"{name}-{variant + 1}", Synth.Normalize(Synth.Fade(step, 0f, 0.04f), peak));
 
@@ -295,36 +274,6 @@ public static partial class SoundBank
         Synth.Fade(thunder, 0.003f, 1.5f);
         var wet = Synth.Reverb(thunder, roomSize: 0.92f, damping: 0.6f, wet: 0.45f, tailSeconds: 2f);
         return Synth.ToClip("thunder-near", Synth.Normalize(Synth.Fade(wet, 0f, 1f), 0.9f));
-    }
-
-    private static AudioClip MakeGateCreak()
-    {
-        const float seconds = 2.4f;
-        var rng = new SeededRandom(2100);
-        // Rust catching on the pin: slower, harsher stick-slip than a wooden door, ringing the iron bars.
-        var rate = new Curve(new Keyframe(0f, 18f), new Keyframe(0.6f, 42f), new Keyframe(1.2f, 30f), new Keyframe(1.8f, 60f), new Keyframe(2.1f, 20f));
-        var pulses = Synth.Silence(seconds);
-        double phase = 0;
-        for (int i = 0; i < Synth.Frames(2.1f); i++)
-        {
-            float t = (float)i / Synth.SampleRate;
-            phase += rate.Evaluate(t) * (1f + 0.4f * (rng.Next() - 0.5f)) / Synth.SampleRate;
-            if (phase < 1) continue;
-            phase -= 1;
-            pulses[i] = 0.5f + 0.5f * rng.Next();
-        }
-        var creak = Synth.Silence(seconds);
-        (float Hz, float Q, float Gain)[] modes = [(610f, 25f, 0.7f), (1320f, 30f, 1f), (2280f, 35f, 0.6f), (3650f, 30f, 0.35f)];
-        foreach (var (hz, q, gain) in modes) Synth.Mix(creak, Synth.BandPass((float[])pulses.Clone(), hz, q), gain);
-        Synth.Normalize(creak, 1f);
-        Synth.Adsr(creak, 0.1f, 0.2f, 0.85f, 0.3f);
-        // The gate swings against its post and the latch drops.
-        var latch = Synth.Silence(0.3f);
-        Synth.Mix(latch, Synth.BandPass(Synth.Decay(Synth.Noise(NoiseColor.White, 0.3f, seed: 2101), 0f, 0.004f), 1900f, 8f), 1f);
-        Synth.Mix(latch, Synth.Decay(Synth.Glide(Waveform.Sine, 0.3f, 140f, 90f), 0.001f, 0.04f), 0.5f);
-        Synth.Mix(creak, Synth.Normalize(latch, 1f), 0.8f, 2.08f);
-        var wet = Synth.Reverb(creak, roomSize: 0.6f, damping: 0.4f, wet: 0.25f, tailSeconds: 0.6f);
-        return Synth.ToClip("gate-creak", Synth.Normalize(wet, 0.8f));
     }
 
     // ---- the body at low health --------------------------------------------------------------

@@ -24,6 +24,36 @@ public sealed class HealthYardTests
     }
 
     [Fact]
+    public void LowHealth_BringsUpTheHeartbeatAndBreathing_AMedkitFadesThem_AndDeathSilencesThem()
+    {
+        var (_, host, health, _) = Load();
+        var body = SceneObject.FindFirst<LowHealthBody>()!;
+        health.TakeDamage(50f);
+        host.RunSeconds(1f);
+        Assert.False(body.Heartbeat!.IsPlaying);
+
+        health.TakeDamage(30f);
+        host.RunSeconds(1f);
+        Assert.True(body.Heartbeat.IsPlaying);
+        Assert.True(body.Breathing!.IsPlaying);
+        float hurt = body.Level;
+        health.TakeDamage(15f);
+        host.RunSeconds(1f);
+        Assert.True(body.Level > hurt, $"at 5 health the body is no louder than at 20 ({body.Level:0.00} against {hurt:0.00})");
+
+        health.HealDamage(50f);
+        host.RunSeconds(2f);
+        Assert.False(body.Heartbeat.IsPlaying);
+        health.TakeDamage(30f);
+        host.RunSeconds(1f);
+        Assert.True(body.Heartbeat.IsPlaying);
+        health.TakeDamage(100f);
+        host.RunSeconds(2f);
+        Assert.False(body.Heartbeat.IsPlaying);
+        Assert.False(body.Breathing.IsPlaying);
+    }
+
+    [Fact]
     public void Barrel_BurnsOnContactAndWhileTouched_UntilDeath_ThenTheFailScreen()
     {
         var (rt, host, health, player) = Load();
