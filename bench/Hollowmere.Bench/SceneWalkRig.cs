@@ -31,7 +31,9 @@ internal sealed class SceneWalkRig
         Rng.Seed(1);
         Input.Provider = _input;
         GameContent.RegisterScenes();
-        if (SceneManager.LoadAsync(scene) is null) throw new ArgumentException($"no scene '{scene}'", nameof(scene));
+        var load = SceneManager.LoadAsync(scene) ?? throw new ArgumentException($"no scene '{scene}'", nameof(scene));
+        // The game scene prepares its world on a worker thread first.
+        load.WaitForPreparation();
         _runtime.FinishFrame();
         _player = SceneObject.FindFirst<FirstPersonController>()?.Transform
                   ?? throw new InvalidOperationException($"scene '{scene}' has no player");
