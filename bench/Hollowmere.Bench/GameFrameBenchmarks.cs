@@ -10,7 +10,7 @@ public class GameFrameBenchmarks
     private SceneWalkRig _rig = null!;
 
     [GlobalSetup]
-    public void Setup() => _rig = new SceneWalkRig(ProvingGround.Name);
+    public void Setup() => _rig = new SceneWalkRig(GameScene.Name);
 
     [Benchmark]
     public void Frame() => _rig.Frame();

@@ -4,7 +4,7 @@ using Hollowmere.Content;
 namespace Hollowmere.Bench;
 
 /// <summary>
-/// The whole headless frame of a named scene ("--scene NAME", the proving ground by default) while
+/// The whole headless frame of a named scene ("--scene NAME", the game in the village by default) while
 /// the player walks, runs and looks about: every frame timed on its own, so the slow ones show.
 /// </summary>
 public sealed class GameFrameSuite : IBenchSuite
@@ -17,7 +17,7 @@ public sealed class GameFrameSuite : IBenchSuite
 
     public void RunQuick(Figures figures)
     {
-        string scene = figures.Option("scene", ProvingGround.Name);
+        string scene = figures.Option("scene", GameScene.Name);
         var rig = Figures.WarmedFresh(() => new SceneWalkRig(scene), r => r.Frame(), 1000);
         var times = new double[Frames];
         for (int i = 0; i < Frames; i++)

@@ -31,6 +31,9 @@ internal sealed class SceneWalkRig
         Rng.Seed(1);
         Input.Provider = _input;
         GameContent.RegisterScenes();
+        // The game makes its sounds in the background from launch, long before a player meets them; the rig too,
+        // so the frames timed are not the ones that first need a thunderclap or the Priest's voice.
+        SoundBank.MakeAllInBackground(Math.Max(1, Environment.ProcessorCount / 2)).Wait();
         var load = SceneManager.LoadAsync(scene) ?? throw new ArgumentException($"no scene '{scene}'", nameof(scene));
         // The game scene prepares its world on a worker thread first.
         load.WaitForPreparation();

@@ -208,8 +208,11 @@ public sealed class GameSystems
     {
         // Top middle: the top-left corner is the objective's and the health bar's.
         var timer = system.AddComponent<SpeedrunTimer>();
-        timer.timerLabel = MenuUi.Label(canvas, "Speedrun Timer", "0:00.00", 22f, TextAnchor.MiddleCenter, MenuUi.Bone.WithAlpha(0.85f));
-        timer.timerLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(220f, 30f));
+        // The whole seconds end just right of the middle and the hundredths carry on from there.
+        timer.timerLabel = MenuUi.Label(canvas, "Speedrun Timer", "0:00", 22f, TextAnchor.MiddleRight, MenuUi.Bone.WithAlpha(0.85f));
+        timer.timerLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(18f, -10f), new Vector2(160f, 30f));
+        timer.timerFractionLabel = MenuUi.Label(canvas, "Speedrun Timer Hundredths", ".00", 22f, TextAnchor.MiddleLeft, MenuUi.Bone.WithAlpha(0.85f));
+        timer.timerFractionLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(60f, 30f));
         timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, TextAnchor.MiddleCenter, MenuUi.Dim);
         timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(260f, 24f));
     }

@@ -9,15 +9,34 @@ public sealed class SpeedrunTimer : Behaviour
 {
     private static readonly List<float> SplitTimes = new();
 
+    /// <summary>The whole seconds, "m:ss" (or "h:mm:ss"); <see cref="timerFractionLabel"/> follows it with the hundredths.</summary>
     public Text? timerLabel;
+    /// <summary>The hundredths, ".cc", just right of <see cref="timerLabel"/>; with none, the whole clock is in <see cref="timerLabel"/>.</summary>
+    public Text? timerFractionLabel;
     public Text? splitLabel;
+
+    // The clock's labels come from tables made once, so a running clock writes no new string each frame.
+    private static readonly Lazy<string[]> MinutesAndSeconds = new(() =>
+    {
+        var table = new string[3600];
+        for (int s = 0; s < table.Length; s++) table[s] = string.Create(CultureInfo.InvariantCulture, $"{s / 60}:{s % 60:00}");
+        return table;
+    });
+
+    private static readonly Lazy<string[]> Hundredths = new(() =>
+    {
+        var table = new string[100];
+        for (int c = 0; c < table.Length; c++) table[c] = string.Create(CultureInfo.InvariantCulture, $".{c:00}");
+        return table;
+    });
 
     /// <summary>Seconds a new split stays shown under the clock.</summary>
     public float splitShowTime = 3f;
 
     private int _lastObjective = 1;
     private float _splitShownAt = float.NegativeInfinity;
-    private int _shownCentiseconds = -1;
+    private long _shownCentiseconds = -1;
+    private long _shownSeconds = -1;
 
     /// <summary>Game seconds of the current (or last) run.</summary>
     public static float Elapsed { get; private set; }
@@ -35,8 +54,22 @@ public sealed class SpeedrunTimer : Behaviour
             : string.Create(CultureInfo.InvariantCulture, $"{t.Minutes}:{t.Seconds:00}.{t.Milliseconds / 10:00}");
     }
 
+    /// <summary>The whole seconds of a clock reading, as <see cref="Format"/> writes them.</summary>
+    public static string WholeSeconds(long seconds)
+    {
+        if (seconds < 0) seconds = 0;
+        if (seconds < MinutesAndSeconds.Value.Length) return MinutesAndSeconds.Value[seconds];
+        // Past the first hour a new string a second is nothing.
+        return string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}");
+    }
+
+    /// <summary>The hundredths of a clock reading, ".cc".</summary>
+    public static string HundredthsOf(long centiseconds) => Hundredths.Value[(int)(Math.Max(0, centiseconds) % 100)];
+
     protected override void OnCreate()
     {
+        _ = MinutesAndSeconds.Value;
+        _ = Hundredths.Value;
         Elapsed = 0f;
         SplitTimes.Clear();
         if (!OptionsMenu.StoredSpeedrunTimer()) HideLabels();
@@ -71,14 +104,22 @@ public sealed class SpeedrunTimer : Behaviour
 
     private void ShowTime()
     {
-        if (timerLabel != null)
+        if (timerLabel != null && timerLabel.Object.ActiveInHierarchy)
         {
-            // Rewrite the label only when the shown hundredths change.
-            int cs = (int)(Elapsed * 100f);
+            // Rewrite the labels only when what they show changes.
+            long cs = (long)Math.Floor(Math.Max(0f, Elapsed) * 100.0);
             if (cs != _shownCentiseconds)
             {
                 _shownCentiseconds = cs;
-                timerLabel.Value = Format(Elapsed);
+                if (timerFractionLabel == null)
+                {
+                    timerLabel.Value = Format(Elapsed);
+                }
+                else
+                {
+                    timerFractionLabel.Value = HundredthsOf(cs);
+                    if (cs / 100 != _shownSeconds) timerLabel.Value = WholeSeconds(_shownSeconds = cs / 100);
+                }
             }
         }
         if (splitLabel != null && splitLabel.Value.Length > 0 && Elapsed - _splitShownAt > splitShowTime) splitLabel.Value = "";
@@ -87,6 +128,7 @@ public sealed class SpeedrunTimer : Behaviour
     private void HideLabels()
     {
         timerLabel?.Object.SetActive(false);
+        timerFractionLabel?.Object.SetActive(false);
         splitLabel?.Object.SetActive(false);
     }
 }

@@ -47,6 +47,31 @@ public sealed class SpeedrunTimerTests
         Assert.Equal(3, SpeedrunTimer.Splits.Count);
     }
 
+    [Fact]
+    public void SplitIntoSecondsAndHundredths_TheTwoLabelsReadAsTheClock_AndARunningClockAllocatesNothing()
+    {
+        var rt = GameTestRuntime.New();
+        Text whole = null!, hundredths = null!;
+        rt.ActiveScene.Build(b =>
+        {
+            var canvas = UiFactory.CreateCanvas("Canvas").Object;
+            whole = UiFactory.CreateText(canvas, "Timer", "");
+            hundredths = UiFactory.CreateText(canvas, "Hundredths", "");
+            var timer = b.Create("Timer").AddComponent<SpeedrunTimer>();
+            timer.timerLabel = whole;
+            timer.timerFractionLabel = hundredths;
+        });
+        var host = new HeadlessHost(rt, 1f / 60f);
+        host.RunSeconds(61.3f);
+        Assert.Equal(SpeedrunTimer.Format(SpeedrunTimer.Elapsed), whole.Value + hundredths.Value);
+        Assert.StartsWith("1:01", whole.Value, StringComparison.Ordinal);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(SpeedrunTimer.Format(SpeedrunTimer.Elapsed), whole.Value + hundredths.Value);
+    }
+
     [Theory]
     [InlineData(0f, "0:00.00")]
     [InlineData(61.239f, "1:01.23")]
