@@ -21,6 +21,7 @@ public static class CommandLine
     private static readonly Option<string?> QualityOption = new("--quality") { Description = "Graphics quality: low, medium or high" };
     private static readonly Option<string?> AdsOption = new("--ads") { Description = "Adverts: local (the game's own cards, the default) or off" };
     private static readonly Option<bool> BotOption = new("--bot") { Description = "Let the playthrough bot play the scene through the controls, to watch (the game by default)" };
+    private static readonly Option<bool> PriestDormantOption = new("--priest-dormant") { Description = "With --bot: the Priest never wakes, to watch the chain of locks alone" };
     private static readonly Option<int> BenchFramesOption = new("--bench-frames") { Description = "Time N drawn frames after a warm-up, print render.ms_per_frame and render.fps, then exit", CustomParser = r => WholeNumber(r, "--bench-frames") ?? 0 };
 
     /// <summary>Names the scenes the build really has in --help; call once they are registered.</summary>
@@ -42,7 +43,7 @@ public static class CommandLine
         var root = new RootCommand("Hollowmere: escape the village before the Priest finds you.")
         {
             SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
-            AudioCaptureOption, QualityOption, BenchFramesOption, AdsOption, BotOption,
+            AudioCaptureOption, QualityOption, BenchFramesOption, AdsOption, BotOption, PriestDormantOption,
         };
         return root;
     }
@@ -70,6 +71,7 @@ public static class CommandLine
             BenchFrames = result.GetValue(BenchFramesOption),
             Ads = result.GetValue(AdsOption)?.ToLowerInvariant(),
             Bot = result.GetValue(BotOption),
+            PriestDormant = result.GetValue(PriestDormantOption),
         };
         if (options is not null)
         {
@@ -85,6 +87,7 @@ public static class CommandLine
             if (options.BenchFrames < 0) problems.Add("--bench-frames must be 0 or more");
             if (options.BenchFrames > 0 && options.Headless) problems.Add("--bench-frames needs a window; drop --headless");
             if (options.BenchFrames > 0 && options.Frames > 0) problems.Add("--bench-frames sets the frame count itself; drop --frames");
+            if (options.PriestDormant && !options.Bot) problems.Add("--priest-dormant is for the bot's runs; add --bot");
         }
         if (problems.Count == 0) return options;
 
@@ -96,7 +99,7 @@ public static class CommandLine
 
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N] [--ads local|off] [--bot]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N] [--ads local|off] [--bot [--priest-dormant]]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

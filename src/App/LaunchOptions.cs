@@ -35,4 +35,7 @@ public sealed record LaunchOptions
 
     /// <summary>--bot: the playthrough bot plays the scene, driving the controls itself.</summary>
     public bool Bot { get; init; }
+
+    /// <summary>--priest-dormant: with --bot, the Priest stays where he is and never hunts.</summary>
+    public bool PriestDormant { get; init; }
 }

@@ -61,7 +61,7 @@ var startLoad = int.TryParse(scene, out index) ? SceneManager.LoadAsync(index) :
 startLoad?.WaitForPreparation();
 runtime.FinishFrame();
 // The bot drives its own scripted input, so the window's devices are left out.
-var bot = options.Bot ? PlaythroughBot.Start(acrossLoads: true) : null;
+var bot = options.Bot ? PlaythroughBot.Start(priestDormant: options.PriestDormant, acrossLoads: true) : null;
 if (bot is not null) bot.Echo = line => Console.WriteLine("bot: " + line.Trim());
 
 // Ctrl-C and SIGTERM end the frame loop, so the usual shutdown runs: preferences written, the

@@ -7,6 +7,7 @@ public sealed class CommandLineTests
     [InlineData("--frames ten --headless", "--frames takes a whole number")]
     [InlineData("--headless --frames 1 --prefs-dir hollowmere.dll", "is a file; it needs a folder")]
     [InlineData("--windowed --fullscreen", "cannot be used together")]
+    [InlineData("--priest-dormant", "--priest-dormant is for the bot's runs; add --bot")]
     public void BadArguments_SayWhatIsWrongInPlainWords_AndExitWithUsage(string args, string expected)
     {
         var error = new StringWriter();
