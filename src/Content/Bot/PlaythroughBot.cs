@@ -204,6 +204,15 @@ public sealed class PlaythroughBot : Behaviour
     {
         if (_goal is null && !PickGoal()) return;
         if (Outcome != BotOutcome.Playing || _goal is null) return;
+        if (!_interlude && ObjectiveMovedOn())
+        {
+            // Done some other way (a door opened with interact while running from the Priest): what the
+            // label asks for now comes first.
+            Note($"the objective moved on: leaving {_goal}");
+            _goal = null;
+            _controls.ReleaseAll();
+            if (!PickGoal() || _goal is null) return;
+        }
         _phaseTime += dt;
         if (_goal.Kind is BotGoalKind.Wait or BotGoalKind.Interact)
         {
@@ -238,6 +247,13 @@ public sealed class PlaythroughBot : Behaviour
                 Confirm();
                 break;
         }
+    }
+
+    /// <summary>Whether the label now shows an objective past the row the current goal belongs to.</summary>
+    private bool ObjectiveMovedOn()
+    {
+        var key = ShownObjective();
+        return key is not null && _chain!.RowFor(key) is { } row && _row is not null && row != _row;
     }
 
     /// <summary>The next undone goal of the row the label's objective calls for; false while there is none.</summary>
@@ -546,7 +562,8 @@ public sealed class PlaythroughBot : Behaviour
         float distance = priest == null ? float.PositiveInfinity : Vector3.Distance(priest.Transform.Position, Feet);
         // The longer he lingers near, the less room it asks for: waiting for ever is no way out either.
         float margin = MathF.Max(0.5f, 4f - _inRefuge / 20f);
-        _safeFor = distance > _sightRadius + margin && _closing < 0.3f ? _safeFor + dt : 1e-4f;
+        bool clear = distance > _sightRadius + margin && _closing < 0.3f && (priest == null || RouteClearOf(priest.Transform.Position, _sightRadius + margin));
+        _safeFor = clear ? _safeFor + dt : 1e-4f;
         if (_safeFor < 3f)
         {
             // Holding out in a refuge while he lingers is the right play, not being stuck: the run's
@@ -558,6 +575,30 @@ public sealed class PlaythroughBot : Behaviour
         _fleeing = false;
         Progress();
         if (_goal is not null) Next(Phase.Approach);
+    }
+
+    /// <summary>
+    /// Whether the way to the current goal keeps <paramref name="room"/> from where the Priest stands: leaving a
+    /// refuge only to walk past him on his rounds would bring him straight back.
+    /// </summary>
+    private bool RouteClearOf(Vector3 priest, float room)
+    {
+        if (_target is null || !_target.IsAlive) return true;
+        NavMesh.FindPath(Feet, _target.Transform.Position, NavMesh.AllAreas, _path);
+        _replanIn = 0f;
+        if (_path.Status == NavPathStatus.Invalid) return true;
+        var corners = _path.Corners;
+        for (int i = 1; i < corners.Count; i++)
+            if (FlatDistanceToSegment(priest, corners[i - 1], corners[i]) < room) return false;
+        return true;
+    }
+
+    private static float FlatDistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(ap, ab * t);
     }
 
     /// <summary>The safe zone the player stands in, if any.</summary>
