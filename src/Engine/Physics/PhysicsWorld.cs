@@ -341,7 +341,7 @@ public sealed class PhysicsWorld : FrameSystem
         c.SyncedVersion = t.Version;
         // Solid level geometry on a body of its own goes in the rays' static tree (a terrain has no shapes: rays read its grid).
         c.InStaticTree = !c.Movable && !c.IsTrigger && rb is null && c.Shapes.Count > 0;
-        if (c.InStaticTree) _statics.Invalidate();
+        if (c.InStaticTree) _statics.Add(c);
         if (c is TerrainCollider terrain) SetMembership(_terrains, terrain, terrain.Field is not null);
         SetMembership(_triggers, c, c.IsTrigger);
         SetMembership(_movers, c, !c.IsTrigger && c.Movable);
@@ -349,7 +349,7 @@ public sealed class PhysicsWorld : FrameSystem
 
     private void Detach(Collider c)
     {
-        if (c.InStaticTree) _statics.Invalidate();
+        if (c.InStaticTree) _statics.Remove(c);
         c.InStaticTree = false;
         if (c is TerrainCollider { Field: { } field } && c.OwnBody is { } ground) field.ReleaseAll(ground);
         if (c.Attached is { } rb)
@@ -397,7 +397,7 @@ public sealed class PhysicsWorld : FrameSystem
             return;
         }
         if (c.OwnBody is { } body) c.PlaceBody(body);
-        if (c.InStaticTree) _statics.Invalidate();
+        if (c.InStaticTree) _statics.Placed(c);
         c.SyncedVersion = c.Transform.Version;
     }
 
@@ -551,29 +551,11 @@ public sealed class PhysicsWorld : FrameSystem
 
     /// <summary>
     /// Moving colliders are few (the player, creatures, doors, props on rigid bodies) and move every
-    /// step, so rather than a tree of their own each of their shapes is tried in turn: its box, then
-    /// Jitter2's exact test.
+    /// step, so rather than a tree of their own each is tried in turn.
     /// </summary>
     private void RaycastMovers(Vector3 origin, Vector3 dir, int mask, ref float best, ref Vector3 normal, ref Collider? nearest)
     {
-        var inverse = StaticRayTree.Inverse(dir);
-        JVector o = origin, d = dir;
-        for (int i = 0; i < _movers.Count; i++)
-        {
-            var shapes = _movers[i].Shapes;
-            for (int k = 0; k < shapes.Count; k++)
-            {
-                var shape = shapes[k];
-                if (shape is not IColliderShape info || !info.Query.Accepts(mask)) continue;
-                var box = shape.WorldBoundingBox;
-                if (!(StaticRayTree.Entry(box.Min, box.Max, origin, inverse, best) < best)) continue;
-                // A ray that starts inside a shape meets it at 0, and casts skip what they start in.
-                if (!shape.RayCast(o, d, out var n, out float lambda) || !(lambda > 0f) || lambda >= best) continue;
-                best = lambda;
-                normal = n;
-                nearest = info.Owner;
-            }
-        }
+        for (int i = 0; i < _movers.Count; i++) StaticRayTree.RaycastShapes(_movers[i], origin, dir, mask, ref best, ref normal, ref nearest);
     }
 
     /// <summary>Where the sweep's centre enters <paramref name="box"/> grown by the radius (0 if it starts inside); +∞ if it misses.</summary>

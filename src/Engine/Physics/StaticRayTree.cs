@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -11,42 +10,79 @@ namespace Hollowmere.Engine;
 /// <summary>
 /// The level geometry that never moves (solid static colliders on bodies of their own), copied out
 /// of Jitter2 into a flat bounding-volume tree that only rays read. Jitter2's tree holds everything
-/// behind references and answers each leaf through a virtual test that looks up its body; here a
-/// ray opens 64-byte nodes, each holding both children's boxes, and meets the shapes inline, each a
-/// 64-byte copy in world space stored in leaf order. The tree is rebuilt, whole, by the first ray
-/// after the static world changed: that happens while a level loads, and rarely after.
+/// behind references, two children a node, and answers each leaf through a virtual test that looks
+/// up its body; here each node holds four children's boxes that one vector test meets together, and
+/// the shapes are 64-byte world-space copies met inline. The tree is built binary, split where the
+/// surface-area cost is least, then folded four-wide: a ray opens half as many nodes, and a ray
+/// that goes nowhere (the tree's depth is most of its cost) opens few. It is rebuilt, whole, by the
+/// first ray after statics were laid out, which happens while a level loads; a collider leaving
+/// in play, or a few joining, needs no rebuild.
 /// </summary>
 internal sealed class StaticRayTree
 {
-    /// <summary>Shapes a leaf may hold before splitting it costs less than testing them all.</summary>
-    private const int LeafShapes = 2;
+    /// <summary>Shapes a leaf holds at most: one, since a box in a four-wide node costs less to test than any shape.</summary>
+    private const int LeafShapes = 1;
 
     private const int Bins = 16;
 
     /// <summary>Past this depth nodes split in half by count: a tree that deep is a pathological world, and the walk's stack stays bounded.</summary>
     private const int CostedDepth = 48;
 
+    /// <summary>Static colliders that may join after the tree was built before the next ray rebuilds it.</summary>
+    private const int LooseColliders = 32;
+
     private Node[] _nodes = new Node[16];
+    private WideNode[] _wide = new WideNode[16];
     private Shape[] _shapes = new Shape[16];
     private Vector3[] _lower = new Vector3[16];
     private Vector3[] _upper = new Vector3[16];
-    private Collider[] _owners = new Collider[16];
+    private Collider?[] _owners = new Collider?[16];
     private Pending[] _pending = new Pending[64];
+    private readonly List<Collider> _loose = new(LooseColliders);
     private Child _root;
     private int _nodeCount;
+    private int _wideCount;
     private int _shapeCount;
     private int _ownerCount;
     private int _depth;
 
-    /// <summary>Set when a static collider joins, leaves or is placed; the next ray rebuilds the tree.</summary>
+    /// <summary>Set when the tree no longer holds the static world; the next ray rebuilds it.</summary>
     public bool Stale { get; private set; } = true;
 
-    public void Invalidate() => Stale = true;
+    /// <summary>
+    /// A static collider joined. Until the next rebuild a few newcomers are tried one by one, so
+    /// one switched on in play costs no rebuild (a village's tree takes some milliseconds to build).
+    /// </summary>
+    public void Add(Collider c)
+    {
+        if (Stale) return;
+        if (_loose.Count < LooseColliders) _loose.Add(c);
+        else Stale = true;
+    }
+
+    /// <summary>
+    /// A static collider left. In the tree its shapes stay but are never hit again: a door that
+    /// starts to move, or a wall that is destroyed, costs the next ray nothing.
+    /// </summary>
+    public void Remove(Collider c)
+    {
+        if ((uint)c.StaticSlot < (uint)_ownerCount && ReferenceEquals(_owners[c.StaticSlot], c)) _owners[c.StaticSlot] = null;
+        else _loose.Remove(c);
+        c.StaticSlot = -1;
+    }
+
+    /// <summary>A static collider was put elsewhere (before its first step, as a level is laid out).</summary>
+    public void Placed(Collider c)
+    {
+        // A newcomer is tried where Jitter2 has it; the tree holds copies.
+        if (c.StaticSlot >= 0) Stale = true;
+    }
 
     /// <summary>Copies the shapes of every collider that <see cref="Collider.InStaticTree"/> marks and rebuilds the tree over them.</summary>
     public void Rebuild(List<Collider> colliders)
     {
         Stale = false;
+        _loose.Clear();
         _shapeCount = 0;
         _ownerCount = 0;
         for (int i = 0; i < colliders.Count; i++)
@@ -55,6 +91,7 @@ internal sealed class StaticRayTree
             if (!c.InStaticTree || c.OwnBody is not { } body) continue;
             Grow(ref _owners, _ownerCount + 1);
             _owners[_ownerCount] = c;
+            c.StaticSlot = _ownerCount;
             foreach (var shape in c.Shapes)
             {
                 if (!Copy(shape, body.Position, body.Orientation, out var s, out var lower, out var upper)) continue;
@@ -72,29 +109,34 @@ internal sealed class StaticRayTree
         // Let go of colliders no longer in the world.
         Array.Clear(_owners, _ownerCount, _owners.Length - _ownerCount);
         _nodeCount = 0;
+        _wideCount = 0;
         _depth = 0;
         _root = default;
         if (_shapeCount == 0) return;
-        // A binary tree over n leaves has n − 1 inner nodes.
+        // A binary tree over n leaves has n − 1 inner nodes, and folding it four-wide keeps no more.
         Grow(ref _nodes, _shapeCount);
+        Grow(ref _wide, _shapeCount);
         _root = Split(0, _shapeCount, 1);
-        // Near-first, at most one sibling per level waits.
-        Grow(ref _pending, _depth + 1);
+        if (_root.Count == 0) _root.Index = Widen(_root.Index);
+        // Near-first, at most three siblings per level wait.
+        Grow(ref _pending, 3 * _depth + 1);
     }
 
     /// <summary>
-    /// Lowers <paramref name="best"/> to the nearest shape on <paramref name="mask"/> the ray meets
-    /// before it, skipping any it starts inside, and reports that shape's normal and collider.
+    /// Lowers <paramref name="best"/> to the nearest static shape on <paramref name="mask"/> the ray
+    /// meets before it, skipping any it starts inside, and sets that shape's normal and collider.
     /// <paramref name="direction"/> is unit length.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, int mask, ref float best, ref Vector3 normal, ref Collider? hit)
+    public void Raycast(Vector3 origin, Vector3 direction, int mask, ref float best, ref Vector3 normal, ref Collider? hit)
     {
-        if (_shapeCount == 0) return false;
-        var nodes = _nodes;
+        for (int i = 0; i < _loose.Count; i++) RaycastShapes(_loose[i], origin, direction, mask, ref best, ref normal, ref hit);
+        if (_shapeCount == 0) return;
+        var nodes = _wide;
         var shapes = _shapes;
         var pending = _pending;
         var inverse = Inverse(direction);
-        bool found = false;
+        Vector128<float> ox = Vector128.Create(origin.X), oy = Vector128.Create(origin.Y), oz = Vector128.Create(origin.Z);
+        Vector128<float> ix = Vector128.Create(inverse.X), iy = Vector128.Create(inverse.Y), iz = Vector128.Create(inverse.Z);
         int top = 0;
         pending[top++] = new Pending(_root.Index, _root.Count, Entry(_root.Lower, _root.Upper, origin, inverse, best));
         while (top > 0)
@@ -108,33 +150,63 @@ internal sealed class StaticRayTree
                 {
                     ref readonly var s = ref shapes[i];
                     if (!Hit(s, origin, direction, best, out float t, out var n)) continue;
-                    var owner = _owners[s.Owner];
                     // Layers are read live: an object may change layer without anything rebuilt.
-                    if (((1 << owner.Object.Layer) & mask) == 0) continue;
+                    if (_owners[s.Owner] is not { } owner || ((1 << owner.Object.Layer) & mask) == 0) continue;
                     best = t;
                     normal = n;
                     hit = owner;
-                    found = true;
                 }
                 continue;
             }
+            // All four children's boxes at once, one per lane.
             ref readonly var node = ref nodes[next.Index];
-            float left = Entry(node.Left.Lower, node.Left.Upper, origin, inverse, best);
-            float right = Entry(node.Right.Lower, node.Right.Upper, origin, inverse, best);
-            // The nearer child goes on top, so its hits prune the farther one; one the ray misses is left out.
-            bool leftFirst = left <= right;
-            ref readonly var near = ref leftFirst ? ref node.Left : ref node.Right;
-            ref readonly var far = ref leftFirst ? ref node.Right : ref node.Left;
-            float nearEntry = leftFirst ? left : right, farEntry = leftFirst ? right : left;
-            if (farEntry < best)
+            var x1 = (node.LowerX - ox) * ix;
+            var x2 = (node.UpperX - ox) * ix;
+            var y1 = (node.LowerY - oy) * iy;
+            var y2 = (node.UpperY - oy) * iy;
+            var z1 = (node.LowerZ - oz) * iz;
+            var z2 = (node.UpperZ - oz) * iz;
+            var enter = Vector128.MaxNative(Vector128.MaxNative(Vector128.MinNative(x1, x2), Vector128.MinNative(y1, y2)),
+                Vector128.MaxNative(Vector128.MinNative(z1, z2), Vector128<float>.Zero));
+            var exit = Vector128.MinNative(Vector128.MinNative(Vector128.MaxNative(x1, x2), Vector128.MaxNative(y1, y2)),
+                Vector128.MinNative(Vector128.MaxNative(z1, z2), Vector128.Create(best)));
+            var met = Vector128.LessThanOrEqual(enter, exit) & Vector128.GreaterThanOrEqual(node.Count, Vector128<int>.Zero).AsSingle();
+            // The children met wait nearest on top, so their hits prune the farther ones.
+            uint lanes = met.ExtractMostSignificantBits();
+            int first = top;
+            while (lanes != 0)
             {
-                pending[top++] = new Pending(far.Index, far.Count, farEntry);
-                // The farther child waits a while: its node can load meanwhile.
-                if (far.Count == 0) Prefetch(nodes, far.Index);
+                int k = BitOperations.TrailingZeroCount(lanes);
+                lanes &= lanes - 1;
+                var child = new Pending(node.Index.GetElement(k), node.Count.GetElement(k), enter.GetElement(k));
+                int at = top++;
+                for (; at > first && pending[at - 1].Entry < child.Entry; at--) pending[at] = pending[at - 1];
+                pending[at] = child;
             }
-            if (nearEntry < best) pending[top++] = new Pending(near.Index, near.Count, nearEntry);
         }
-        return found;
+    }
+
+    /// <summary>
+    /// A collider's shapes tried in turn, each its box first and then Jitter2's exact test, for the
+    /// few colliders outside the tree. <paramref name="direction"/> is unit length.
+    /// </summary>
+    public static void RaycastShapes(Collider c, Vector3 origin, Vector3 direction, int mask, ref float best, ref Vector3 normal, ref Collider? hit)
+    {
+        if (((1 << c.Object.Layer) & mask) == 0) return;
+        var inverse = Inverse(direction);
+        JVector o = origin, d = direction;
+        var shapes = c.Shapes;
+        for (int k = 0; k < shapes.Count; k++)
+        {
+            var shape = shapes[k];
+            var box = shape.WorldBoundingBox;
+            if (!(Entry(box.Min, box.Max, origin, inverse, best) < best)) continue;
+            // A ray that starts inside a shape meets it at 0, and casts skip what they start in.
+            if (!shape.RayCast(o, d, out var n, out float lambda) || !(lambda > 0f) || lambda >= best) continue;
+            best = lambda;
+            normal = n;
+            hit = c;
+        }
     }
 
     /// <summary>Reciprocals that stay finite, so a ray or sweep along an axis never meets 0 × ∞ at a box's face.</summary>
@@ -145,8 +217,8 @@ internal sealed class StaticRayTree
     /// <summary>
     /// Where the ray enters the box (0 if it starts inside); +∞ if it misses it before
     /// <paramref name="best"/>. Nothing here is NaN (the inverse is finite), so the plain minimum
-    /// and maximum instructions do: the IEEE ones that Vector3.Min and MathF.Min stand for take
-    /// several instructions each, and this test runs twice for every node a ray opens.
+    /// and maximum instructions do, here as in the nodes' test: the IEEE ones that Vector3.Min and
+    /// MathF.Min stand for take three instructions each.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Entry(Vector3 lower, Vector3 upper, Vector3 o, Vector3 inverse, float best)
@@ -158,11 +230,6 @@ internal sealed class StaticRayTree
         float enter = float.MaxNative(float.MaxNative(near.X, near.Y), float.MaxNative(near.Z, 0f));
         float exit = float.MinNative(float.MinNative(far.X, far.Y), float.MinNative(far.Z, best));
         return enter <= exit ? enter : float.PositiveInfinity;
-    }
-
-    private static unsafe void Prefetch(Node[] nodes, int index)
-    {
-        if (Sse.IsSupported) Sse.Prefetch0(Unsafe.AsPointer(ref nodes[index]));
     }
 
     // ---- building ------------------------------------------------------------------------------
@@ -241,18 +308,19 @@ internal sealed class StaticRayTree
         Vector3 centreLow = (lower + upper) * 0.5f, centreHigh = centreLow;
         for (int i = start + 1; i < start + count; i++)
         {
-            lower = Vector3.Min(lower, _lower[i]);
-            upper = Vector3.Max(upper, _upper[i]);
+            lower = Min(lower, _lower[i]);
+            upper = Max(upper, _upper[i]);
             var centre = (_lower[i] + _upper[i]) * 0.5f;
-            centreLow = Vector3.Min(centreLow, centre);
-            centreHigh = Vector3.Max(centreHigh, centre);
+            centreLow = Min(centreLow, centre);
+            centreHigh = Max(centreHigh, centre);
         }
         if (count <= LeafShapes) return new Child { Lower = lower, Upper = upper, Index = start, Count = count };
 
         var spread = centreHigh - centreLow;
-        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? Vector3.UnitX : spread.Y >= spread.Z ? Vector3.UnitY : Vector3.UnitZ;
+        float width = Vector3.Dot(spread, axis);
         int cut = count / 2;
-        if (spread[axis] > 1e-6f && depth < CostedDepth) cut = CheapestCut(start, count, axis, centreLow[axis], Bins / spread[axis]);
+        if (width > 1e-6f && depth < CostedDepth) cut = CheapestCut(start, count, axis, Vector3.Dot(centreLow, axis), Bins / width);
         int index = _nodeCount++;
         var left = Split(start, cut, depth + 1);
         var right = Split(start + cut, count - cut, depth + 1);
@@ -261,10 +329,48 @@ internal sealed class StaticRayTree
     }
 
     /// <summary>
+    /// Folds the binary subtree under inner node <paramref name="binary"/> into four-wide nodes: of
+    /// its children and grandchildren, the inner one with the largest box opens up in its place
+    /// until four wait (or only leaves). Returns the four-wide node made for it.
+    /// </summary>
+    private int Widen(int binary)
+    {
+        Span<Child> children = stackalloc Child[4];
+        children[0] = _nodes[binary].Left;
+        children[1] = _nodes[binary].Right;
+        int count = 2;
+        while (count < 4)
+        {
+            int widest = -1;
+            float area = -1f;
+            for (int k = 0; k < count; k++)
+            {
+                if (children[k].Count > 0 || Area(children[k].Lower, children[k].Upper) <= area) continue;
+                widest = k;
+                area = Area(children[k].Lower, children[k].Upper);
+            }
+            if (widest < 0) break;
+            var opened = _nodes[children[widest].Index];
+            children[widest] = opened.Left;
+            children[count++] = opened.Right;
+        }
+        int index = _wideCount++;
+        // Lanes left empty are never met, whatever their boxes.
+        var node = new WideNode { Count = Vector128.Create(-1) };
+        for (int k = 0; k < count; k++)
+        {
+            var c = children[k];
+            node.Set(k, c, c.Count > 0 ? c.Index : Widen(c.Index));
+        }
+        _wide[index] = node;
+        return index;
+    }
+
+    /// <summary>
     /// Counts and bounds the shapes per bin, finds the cut between bins that costs least, puts the
     /// shapes below it first and returns how many they are (half, if no cut parts them).
     /// </summary>
-    private int CheapestCut(int start, int count, int axis, float low, float scale)
+    private int CheapestCut(int start, int count, Vector3 axis, float low, float scale)
     {
         Span<int> binCount = stackalloc int[Bins];
         Span<Vector3> binLower = stackalloc Vector3[Bins];
@@ -275,8 +381,8 @@ internal sealed class StaticRayTree
         {
             int bin = Bin(i, axis, low, scale);
             binCount[bin]++;
-            binLower[bin] = Vector3.Min(binLower[bin], _lower[i]);
-            binUpper[bin] = Vector3.Max(binUpper[bin], _upper[i]);
+            binLower[bin] = Min(binLower[bin], _lower[i]);
+            binUpper[bin] = Max(binUpper[bin], _upper[i]);
         }
         // The cost of everything above each cut, then the cheapest cut counted from below.
         Span<float> aboveCost = stackalloc float[Bins];
@@ -285,8 +391,8 @@ internal sealed class StaticRayTree
         for (int b = Bins - 1; b > 0; b--)
         {
             n += binCount[b];
-            l = Vector3.Min(l, binLower[b]);
-            u = Vector3.Max(u, binUpper[b]);
+            l = Min(l, binLower[b]);
+            u = Max(u, binUpper[b]);
             aboveCost[b] = n * Area(l, u);
         }
         float bestCost = float.PositiveInfinity;
@@ -297,8 +403,8 @@ internal sealed class StaticRayTree
         for (int b = 0; b < Bins - 1; b++)
         {
             n += binCount[b];
-            l = Vector3.Min(l, binLower[b]);
-            u = Vector3.Max(u, binUpper[b]);
+            l = Min(l, binLower[b]);
+            u = Max(u, binUpper[b]);
             if (n == 0 || n == count) continue;
             float cost = n * Area(l, u) + aboveCost[b + 1];
             if (cost < bestCost)
@@ -317,9 +423,9 @@ internal sealed class StaticRayTree
         return below - start;
     }
 
-    private int Bin(int i, int axis, float low, float scale)
+    private int Bin(int i, Vector3 axis, float low, float scale)
     {
-        float centre = (_lower[i][axis] + _upper[i][axis]) * 0.5f;
+        float centre = Vector3.Dot(_lower[i] + _upper[i], axis) * 0.5f;
         return Math.Clamp((int)((centre - low) * scale), 0, Bins - 1);
     }
 
@@ -329,6 +435,10 @@ internal sealed class StaticRayTree
         (_lower[a], _lower[b]) = (_lower[b], _lower[a]);
         (_upper[a], _upper[b]) = (_upper[b], _upper[a]);
     }
+
+    private static Vector3 Min(Vector3 a, Vector3 b) => Vector128.MinNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
+
+    private static Vector3 Max(Vector3 a, Vector3 b) => Vector128.MaxNative(a.AsVector128Unsafe(), b.AsVector128Unsafe()).AsVector3();
 
     private static float Area(Vector3 lower, Vector3 upper)
     {
@@ -510,11 +620,35 @@ internal sealed class StaticRayTree
         public int Count;
     }
 
-    /// <summary>An inner node: both children's boxes side by side, so opening it reads one cache line.</summary>
+    /// <summary>A node of the binary tree that is built first and then folded four-wide.</summary>
     private struct Node
     {
         public Child Left;
         public Child Right;
+    }
+
+    /// <summary>
+    /// A node of the tree the rays walk: four children's boxes lane by lane, so one test meets them
+    /// all, and for each its shapes (Count of them from Index), its node (Count 0, at Index) or
+    /// nothing (Count −1).
+    /// </summary>
+    private struct WideNode
+    {
+        public Vector128<float> LowerX, LowerY, LowerZ, UpperX, UpperY, UpperZ;
+        public Vector128<int> Index;
+        public Vector128<int> Count;
+
+        public void Set(int lane, in Child child, int index)
+        {
+            LowerX = LowerX.WithElement(lane, child.Lower.X);
+            LowerY = LowerY.WithElement(lane, child.Lower.Y);
+            LowerZ = LowerZ.WithElement(lane, child.Lower.Z);
+            UpperX = UpperX.WithElement(lane, child.Upper.X);
+            UpperY = UpperY.WithElement(lane, child.Upper.Y);
+            UpperZ = UpperZ.WithElement(lane, child.Upper.Z);
+            Index = Index.WithElement(lane, index);
+            Count = Count.WithElement(lane, child.Count);
+        }
     }
 
     /// <summary>A child waiting on the walk's stack with where the ray enters its box.</summary>

@@ -23,24 +23,36 @@ public sealed class RaycastReferenceTests
     {
         var scene = new PhysicsScene();
         var rng = new Random(seed);
-        var placed = RandomWorld(scene, rng);
+        var placed = RandomWorld(scene, rng, out var mover, out var crate);
+        AssertRaysMatch(scene.World, rng, "before the first step");
+
+        // Laid out again before the first step, as a level's set-up may be: the step places it all anew.
+        foreach (var c in placed) c.Transform.Position += new Vector3(0.4f, 0f, -0.3f);
         scene.Frames(1);
+        mover.Move(new Vector3(2f, 0f, 1f));
+        crate.Transform.Position = new Vector3(12f, 2.5f, 18f);
         AssertRaysMatch(scene.World, rng, "as built");
 
-        // Statics come and go, turn into triggers, change layer and size: the first rays are behind us.
+        // Statics leave, turn into triggers and change layer: the first rays are behind us.
         for (int i = 0; i < placed.Count; i += 7) SceneObject.Destroy(placed[i].Object);
         for (int i = 3; i < placed.Count; i += 11) placed[i].Enabled = false;
         for (int i = 5; i < placed.Count; i += 13) placed[i].Object.Layer = 5;
         for (int i = 6; i < placed.Count; i += 17) placed[i].IsTrigger = true;
-        if (placed[1] is BoxCollider grown) grown.Size *= 2f;
         AssertRaysMatch(scene.World, rng, "right after the changes");
         scene.Frames(1);
         AssertRaysMatch(scene.World, rng, "once the destroyed are gone");
 
-        // New ones, put elsewhere before their first step: the step places them there.
+        // A few new ones, then many (which rebuild the tree), put elsewhere before their first step
+        // (the step places them there); and a box resized.
+        if (placed[1] is BoxCollider grown) grown.Size *= 2f;
         var late = new List<Collider>();
-        for (int i = 0; i < 15; i++) late.Add(RandomCollider(scene, rng, i));
-        AssertRaysMatch(scene.World, rng, "with new colliders");
+        for (int i = 0; i < 10; i++) late.Add(RandomCollider(scene, rng, i));
+        AssertRaysMatch(scene.World, rng, "with a few new colliders");
+        late[2].IsTrigger = true;
+        late[3].Enabled = false;
+        AssertRaysMatch(scene.World, rng, "with a few new colliders, two gone");
+        for (int i = 10; i < 50; i++) late.Add(RandomCollider(scene, rng, i));
+        AssertRaysMatch(scene.World, rng, "with many new colliders");
         foreach (var c in late) c.Transform.Position += new Vector3(-2f, 0.3f, 1f);
         scene.Frames(1);
         AssertRaysMatch(scene.World, rng, "with new colliders placed");
@@ -180,9 +192,9 @@ public sealed class RaycastReferenceTests
 
     /// <summary>
     /// A 32 m yard: a bumpy terrain; boxes (some unturned), spheres, capsules and meshes, some on
-    /// other layers; trigger boxes; a character and a kinematic crate moving through it.
+    /// other layers; trigger boxes; a character and a kinematic crate to move through it.
     /// </summary>
-    private static List<Collider> RandomWorld(PhysicsScene scene, Random rng)
+    private static List<Collider> RandomWorld(PhysicsScene scene, Random rng, out CharacterMover mover, out BoxCollider crate)
     {
         var heights = new float[17, 17];
         for (int z = 0; z < 17; z++)
@@ -198,12 +210,9 @@ public sealed class RaycastReferenceTests
             zone.IsTrigger = true;
         }
 
-        var mover = scene.Mover(new Vector3(16f, 2f, 16f));
-        var crate = scene.Box("Carried", new Vector3(10f, 2f, 20f), new Vector3(1.5f));
+        mover = scene.Mover(new Vector3(16f, 2f, 16f));
+        crate = scene.Box("Carried", new Vector3(10f, 2f, 20f), new Vector3(1.5f));
         crate.Object.AddComponent<Rigidbody>().IsKinematic = true;
-        scene.Frames(1);
-        mover.Move(new Vector3(2f, 0f, 1f));
-        crate.Transform.Position = new Vector3(12f, 2.5f, 18f);
         return placed;
     }
 
