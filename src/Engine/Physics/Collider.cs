@@ -80,6 +80,12 @@ public abstract class Collider : Behaviour
     /// <summary>Cached "can move" for trigger tests, refreshed whenever the collider is placed in its world.</summary>
     internal bool Movable { get; set; }
 
+    /// <summary>Solid, static and on a body of its own: rays meet it in the world's <see cref="StaticRayTree"/>.</summary>
+    internal bool InStaticTree { get; set; }
+
+    /// <summary>Where the static tree last put it, so leaving takes it out without a rebuild.</summary>
+    internal int StaticSlot { get; set; } = -1;
+
     /// <summary>Mesh-like colliders stay on a body of their own; only volumes can ride a rigid body.</summary>
     internal virtual bool CanRideRigidbody => true;
 

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : FrameSystem
     private readonly List<Transform> _placing = new();
     private readonly Action<Transform> _onMoved;
     private readonly SphereShape _sweepSphere = new(1f);
+    private readonly StaticRayTree _statics = new();
     private int[] _walkNodes = new int[64];
     private float[] _walkEntries = new float[64];
 
@@ -89,26 +90,24 @@ public sealed class PhysicsWorld : FrameSystem
     {
         hit = default;
         if (!Direction(direction, out var dir) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
-        _queryMask = layerMask;
-        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
-        // The ground first: it is usually near, and a short ray prunes more of the tree.
-        bool found = false;
+        float best = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        Collider? nearest = null;
+        var normal = Vector3.Zero;
+        // The ground first: it is usually near, and a short ray prunes more of the level.
         for (int i = 0; i < _terrains.Count; i++)
         {
             var terrain = _terrains[i];
-            if (terrain.Field is not { } field || !OnMask(terrain, layerMask) || !field.Raycast(origin, dir, max, out float distance, out var n)) continue;
-            hit = new RayHit(origin + dir * distance, n, distance, terrain);
-            max = distance;
-            found = true;
+            if (terrain.Field is not { } field || !OnMask(terrain, layerMask) || !field.Raycast(origin, dir, best, out float distance, out var n)) continue;
+            best = distance;
+            normal = n;
+            nearest = terrain;
         }
-        _probe = new SweepProbe { Origin = origin, Direction = dir, Best = max };
-        if (WalkTree())
-        {
-            hit = new RayHit(origin + dir * _probe.Best, _probe.Normal, _probe.Best, _probe.Hit!.Owner);
-            found = true;
-        }
-        _probe = default;
-        return found;
+        if (_statics.Stale) _statics.Rebuild(_colliders);
+        _statics.Raycast(origin, dir, layerMask, ref best, ref normal, ref nearest);
+        RaycastMovers(origin, dir, layerMask, ref best, ref normal, ref nearest);
+        if (nearest is null) return false;
+        hit = new RayHit(origin + dir * best, normal, best, nearest);
+        return true;
     }
 
     /// <summary>The first non-trigger collider on <paramref name="layerMask"/> a moving sphere meets, skipping any it starts in.</summary>
@@ -340,6 +339,9 @@ public sealed class PhysicsWorld : FrameSystem
             body.SetActivationState(c.Movable);
         }
         c.SyncedVersion = t.Version;
+        // Solid level geometry on a body of its own goes in the rays' static tree (a terrain has no shapes: rays read its grid).
+        c.InStaticTree = !c.Movable && !c.IsTrigger && rb is null && c.Shapes.Count > 0;
+        if (c.InStaticTree) _statics.Add(c);
         if (c is TerrainCollider terrain) SetMembership(_terrains, terrain, terrain.Field is not null);
         SetMembership(_triggers, c, c.IsTrigger);
         SetMembership(_movers, c, !c.IsTrigger && c.Movable);
@@ -347,6 +349,8 @@ public sealed class PhysicsWorld : FrameSystem
 
     private void Detach(Collider c)
     {
+        if (c.InStaticTree) _statics.Remove(c);
+        c.InStaticTree = false;
         if (c is TerrainCollider { Field: { } field } && c.OwnBody is { } ground) field.ReleaseAll(ground);
         if (c.Attached is { } rb)
         {
@@ -393,6 +397,7 @@ public sealed class PhysicsWorld : FrameSystem
             return;
         }
         if (c.OwnBody is { } body) c.PlaceBody(body);
+        if (c.InStaticTree) _statics.Placed(c);
         c.SyncedVersion = c.Transform.Version;
     }
 
@@ -473,11 +478,11 @@ public sealed class PhysicsWorld : FrameSystem
     };
 
     /// <summary>
-    /// Walks the tree near-first for the ray or sphere cast in <see cref="_probe"/> (a ray has radius
-    /// 0), pruning every box the cast cannot reach before its nearest hit so far. Near-first, a hit
-    /// found early prunes most of the rest, and no filter delegate runs per leaf as in Jitter2's own walk.
-    /// Sphere casts meet triangles with the engine's exact sweep (several times cheaper than Jitter2's
-    /// general one); rays and everything else take the shape's own test.
+    /// Walks Jitter2's tree near-first for the sphere cast in <see cref="_probe"/>, pruning every box
+    /// the cast cannot reach before its nearest hit so far. Near-first, a hit found early prunes most
+    /// of the rest, and no filter delegate runs per leaf as in Jitter2's own walk. Triangles are met
+    /// with the engine's exact sweep (several times cheaper than Jitter2's general one), everything
+    /// else with Jitter2's.
     /// </summary>
     private bool WalkTree()
     {
@@ -485,7 +490,7 @@ public sealed class PhysicsWorld : FrameSystem
         if (root == DynamicTree.NullNode) return false;
         var nodes = Tree.Nodes;
         var o = _probe.Origin;
-        var inverse = new Vector3(Inverse(_probe.Direction.X), Inverse(_probe.Direction.Y), Inverse(_probe.Direction.Z));
+        var inverse = StaticRayTree.Inverse(_probe.Direction);
         var grow = new Vector3(_probe.Radius);
         // Near-first, at most one sibling per level waits on the stack.
         int room = nodes[root].Height + 2;
@@ -507,7 +512,7 @@ public sealed class PhysicsWorld : FrameSystem
             ref readonly var node = ref nodes[pending[top]];
             if (node.IsLeaf)
             {
-                if (AcceptProxy(node.Proxy!)) VisitLeaf(node.Proxy!);
+                if (AcceptProxy(node.Proxy!)) SweepLeaf(node.Proxy!);
                 continue;
             }
             ref readonly var leftNode = ref nodes[node.Left];
@@ -544,27 +549,14 @@ public sealed class PhysicsWorld : FrameSystem
         Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.AsRef(in nodes[node.Right])));
     }
 
-    private void VisitLeaf(IDynamicTreeProxy proxy)
+    /// <summary>
+    /// Moving colliders are few (the player, creatures, doors, props on rigid bodies) and move every
+    /// step, so rather than a tree of their own each is tried in turn.
+    /// </summary>
+    private void RaycastMovers(Vector3 origin, Vector3 dir, int mask, ref float best, ref Vector3 normal, ref Collider? nearest)
     {
-        if (_probe.Radius > 0f) SweepLeaf(proxy);
-        else RayLeaf(proxy);
+        for (int i = 0; i < _movers.Count; i++) StaticRayTree.RaycastShapes(_movers[i], origin, dir, mask, ref best, ref normal, ref nearest);
     }
-
-    /// <summary>The shape's own exact ray test, as Jitter2's walk would run it.</summary>
-    private void RayLeaf(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not IRayCastable shape) return;
-        JVector o = _probe.Origin, d = _probe.Direction;
-        if (!shape.RayCast(o, d, out var normal, out float lambda)) return;
-        // A ray that starts inside a shape meets it at 0, and casts skip what they start in.
-        if (!(lambda > 0f) || lambda >= _probe.Best) return;
-        _probe.Best = lambda;
-        _probe.Hit = (IColliderShape)proxy;
-        _probe.Normal = normal;
-    }
-
-    /// <summary>A reciprocal that stays finite, so a sweep along an axis never meets 0 × ∞ at a box's face.</summary>
-    private static float Inverse(float v) => v == 0f ? 1e20f : 1f / v;
 
     /// <summary>Where the sweep's centre enters <paramref name="box"/> grown by the radius (0 if it starts inside); +∞ if it misses.</summary>
     private static float Entry(in TreeBox box, Vector3 o, Vector3 inverse, Vector3 grow)
@@ -856,7 +848,7 @@ public sealed class PhysicsWorld : FrameSystem
         Exit,
     }
 
-    /// <summary>The ray or sphere cast in flight and the nearest shape it has met so far.</summary>
+    /// <summary>The sphere cast in flight and the nearest shape it has met so far.</summary>
     private struct SweepProbe
     {
         public Vector3 Origin;
