@@ -204,10 +204,10 @@ public sealed class PlaythroughBot : Behaviour
     {
         if (_goal is null && !PickGoal()) return;
         if (Outcome != BotOutcome.Playing || _goal is null) return;
-        if (!_interlude && ObjectiveMovedOn())
+        if (!_interlude && _goal.Kind == BotGoalKind.Use && ObjectiveMovedOn())
         {
-            // Done some other way (a door opened with interact while running from the Priest): what the
-            // label asks for now comes first.
+            // A lock used some other way (a door opened with interact while running from the Priest): the
+            // objective it opens the way to has come, so the lock will not offer itself again.
             Note($"the objective moved on: leaving {_goal}");
             _goal = null;
             _controls.ReleaseAll();
