@@ -59,12 +59,12 @@ public sealed class AudioBench : IBenchSuite
         foreach (int fps in new[] { 60, 30 })
         {
             var ring = new AudioRingBuffer(mixerRing.CapacityFrames, mixerRing.PrebufferFrames);
-            var (mean, max, underruns) = ModelOutputLatency(ring, fps, DevicePeriodFrames, 0.3f);
+            var (mean, max, underruns, lead) = ModelOutputLatency(ring, fps, DevicePeriodFrames, 0.3f);
             figures.Report($"audio.output_latency_{fps}fps_ms", mean, "ms (modelled)");
             figures.Report($"audio.output_latency_{fps}fps_max_ms", max, "ms (modelled)");
             figures.Report($"audio.output_underruns_{fps}fps", underruns, $"in {ModelSeconds} s (modelled)");
+            figures.Report($"audio.output_lead_{fps}fps_ms", lead, "ms (informative: where the mixer's lead settled)");
         }
-        figures.Report("audio.output_lead_ms", AudioMixer.LeadFrames * 1000.0 / AudioMixer.SampleRate, "ms (informative)");
         runtime.Shutdown();
         StormMixBench.RunQuick(figures);
     }
@@ -109,8 +109,10 @@ public sealed class AudioBench : IBenchSuite
     /// is, for each frame, the time from that frame (where a sound it starts is mixed) until the first
     /// sample of its block is heard.
     /// </summary>
-    public static (double Mean, double Max, long Underruns) ModelOutputLatency(AudioRingBuffer ring, int fps, int period, float jitter)
+    public static (double Mean, double Max, long Underruns, double LeadMs) ModelOutputLatency(AudioRingBuffer ring, int fps, int period, float jitter)
     {
+        var lead = new OutputLead();
+        long lastFrame = 0;
         int nominal = AudioMixer.SampleRate / fps;
         var block = new float[ring.CapacityFrames * 2];
         var pulled = new float[period * 2];
@@ -124,7 +126,9 @@ public sealed class AudioBench : IBenchSuite
             if (nextFrame <= nextPull)
             {
                 // The frame at time t mixes what the mixer's own rule asks for at t.
-                long target = AudioMixer.MixTarget(ring, nextFrame);
+                lead.Note((nextFrame - lastFrame) / (float)AudioMixer.SampleRate);
+                lastFrame = nextFrame;
+                long target = AudioMixer.MixTarget(ring, nextFrame, lead.Frames);
                 int frames = (int)Math.Max(0, target - written);
                 for (int i = 0; i < frames; i++) block[2 * i] = written + i;
                 ring.Write(block.AsSpan(0, frames * 2));
@@ -154,7 +158,7 @@ public sealed class AudioBench : IBenchSuite
             }
             nextPull += period;
         }
-        return (sum / Math.Max(1, count), max, ring.Underruns);
+        return (sum / Math.Max(1, count), max, ring.Underruns, lead.Frames * 1000.0 / AudioMixer.SampleRate);
     }
 }
 

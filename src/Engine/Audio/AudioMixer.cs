@@ -4,8 +4,8 @@ namespace Hollowmere.Engine;
 
 /// <summary>
 /// The software mixer, one per runtime (kept across scene loads with its levels). In phase 10 of every
-/// frame it renders the frame's share of unscaled time (or, with a device, what keeps it a fixed lead
-/// ahead of the device), at 48 kHz stereo, from every playing voice
+/// frame it renders the frame's share of unscaled time (or, with a device, what keeps it a lead ahead of
+/// the device, see <see cref="OutputLead"/>), at 48 kHz stereo, from every playing voice
 /// through the groups Master → Music and Master → Effects, then hands the block to
 /// <see cref="Output"/> (which a device drains, or nobody) and to <see cref="Capture"/>, if set.
 /// </summary>
@@ -21,17 +21,13 @@ public sealed class AudioMixer : FrameSystem
     /// <summary>Name of the exposed parameter that sets Music's level in decibels.</summary>
     public const string MusicVolumeParameter = "MusicVolume";
 
-    /// <summary>
-    /// How far the mix stays ahead of what a device has taken (50 ms): enough to cover the longest
-    /// frame of a 30 fps game that runs 30 % slow, plus one device period, so a late frame never
-    /// leaves the device short.
-    /// </summary>
-    public const int LeadFrames = SampleRate / 20;
 
     /// <summary>A frame is mixed in blocks of at most this many sample frames.</summary>
     internal const int BlockFrames = 1024;
 
     private const int MaxOneShots = 256;
+
+    private OutputLead _lead;
 
     private static AudioMixer? _cached;
     private static Runtime? _cachedRuntime;
@@ -98,6 +94,9 @@ public sealed class AudioMixer : FrameSystem
     /// unscaled frame clock (with a device reading, to the device's position plus <see cref="LeadFrames"/>).
     /// </summary>
     public long FramesMixed { get; private set; }
+
+    /// <summary>How far the mix keeps ahead of a reading device now, in sample frames (see <see cref="OutputLead"/>).</summary>
+    public int LeadFrames => _lead.Frames;
 
     /// <summary>Voices (main clips and one-shots) sounding or paused now; ended voices leave in phase 10.</summary>
     public int VoiceCount
@@ -194,12 +193,13 @@ public sealed class AudioMixer : FrameSystem
 
     /// <summary>
     /// Phase 10: renders the frames from the last mix up to the frame clock, or, once a device reads
-    /// the output, up to a fixed lead over what it has taken.
+    /// the output, up to the lead over what it has taken.
     /// </summary>
     protected internal override void OnMix(float unscaledDelta)
     {
         _clock += unscaledDelta;
-        long target = MixTarget(Output, (long)Math.Round(_clock * SampleRate));
+        _lead.Note(unscaledDelta);
+        long target = MixTarget(Output, (long)Math.Round(_clock * SampleRate), _lead.Frames);
         int frames = (int)Math.Max(0, target - FramesMixed);
         while (frames > 0)
         {
@@ -216,8 +216,8 @@ public sealed class AudioMixer : FrameSystem
     /// plus the lead, so uneven frames neither starve it nor add delay. Never less than the reader
     /// waits for before it starts.
     /// </summary>
-    internal static long MixTarget(AudioRingBuffer output, long clockFrames) =>
-        output.HasReader ? output.FramesRead + Math.Max(LeadFrames, output.PrebufferFrames) : clockFrames;
+    internal static long MixTarget(AudioRingBuffer output, long clockFrames, int leadFrames) =>
+        output.HasReader ? output.FramesRead + Math.Max(leadFrames, output.PrebufferFrames) : clockFrames;
 
     /// <summary>Stops every voice and closes the capture when the runtime shuts down.</summary>
     protected internal override void OnUnload()

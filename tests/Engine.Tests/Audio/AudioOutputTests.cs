@@ -80,11 +80,34 @@ public sealed class AudioOutputTests
                 for (int p = 0; p < periods; p++) f.Mixer.Output.Read(period);
                 f.Runtime.RunFrame(dt);
 
-                Assert.Equal(f.Mixer.Output.FramesRead + AudioMixer.LeadFrames, f.Mixer.FramesMixed);
-                Assert.Equal(AudioMixer.LeadFrames, f.Mixer.Output.BufferedFrames);
+                Assert.Equal(f.Mixer.Output.FramesRead + f.Mixer.LeadFrames, f.Mixer.FramesMixed);
+                Assert.Equal(f.Mixer.LeadFrames, f.Mixer.Output.BufferedFrames);
+                // Never less than the frame just run (up to the most it keeps) plus a device period.
+                Assert.True(f.Mixer.LeadFrames >= Math.Min(OutputLead.MaximumFrames, (int)(dt * AudioMixer.SampleRate) + OutputLead.DevicePeriodFrames));
             }
         }
         Assert.Equal(0, f.Mixer.Output.DroppedFrames);
+    }
+
+    [Fact]
+    public void Lead_FollowsTheLongestRecentFrame_AndEasesBackWhenTheGameRunsSmoothly()
+    {
+        var lead = new OutputLead();
+        Assert.Equal(OutputLead.MaximumFrames, lead.Frames);
+        for (int i = 0; i < 60 * 40; i++) lead.Note(1f / 60f);
+        // A smooth 60 fps game: a frame, a period and a little to spare, about 30 ms, heard as that much delay and no more.
+        Assert.InRange(lead.Frames, OutputLead.MinimumFrames, AudioMixer.SampleRate * 30 / 1000);
+
+        lead.Note(0.045f);
+        Assert.Equal(OutputLead.MaximumFrames, lead.Frames);
+        lead.Note(1f);
+        lead.Note(float.NaN);
+        Assert.Equal(OutputLead.MaximumFrames, lead.Frames);
+
+        for (int i = 0; i < 60 * 30; i++) lead.Note(1f / 60f);
+        Assert.True(lead.Frames <= AudioMixer.SampleRate * 30 / 1000, $"still {lead.Frames} frames of lead half a minute after the hitch");
+        for (int i = 0; i < 240 * 60; i++) lead.Note(1f / 240f);
+        Assert.Equal(OutputLead.MinimumFrames, lead.Frames);
     }
 
     [Fact]
