@@ -70,7 +70,13 @@ public sealed class Figures
     {
         var throwaway = make();
         WarmUp(() => step(throwaway), callsPerBatch);
-        return make();
+        var fresh = make();
+        // The throwaway copy (a whole scene, for the game's suites) is garbage now: collected here, not in
+        // the middle of the frames timed next.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return fresh;
     }
 
     /// <summary>Managed bytes this thread allocates per call of <paramref name="action"/> once warm.</summary>
