@@ -9,6 +9,8 @@ namespace Hollowmere.Engine;
 public abstract class Component
 {
     private SceneObject? _object;
+    private string? _described;
+    private string? _describedName;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException("Component is not attached to an object.");
 
@@ -44,7 +46,17 @@ public abstract class Component
         Runtime.Current.QueueDestroy(component);
     }
 
-    public override string ToString() => _object is null ? GetType().Name : $"{_object.Name} ({GetType().Name})";
+    /// <summary>"Name (Type)": written once and again only when the object is renamed, so a hook that logs it every frame makes no garbage.</summary>
+    public override string ToString()
+    {
+        if (_object is null) return GetType().Name;
+        if (_described is null || !ReferenceEquals(_describedName, _object.Name))
+        {
+            _describedName = _object.Name;
+            _described = $"{_describedName} ({GetType().Name})";
+        }
+        return _described;
+    }
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 

@@ -5,6 +5,22 @@ namespace Hollowmere.Engine.Tests.Api;
 public sealed class LogTests
 {
     [Fact]
+    public void AComponentLoggedEveryFrame_MakesNoGarbage_AndARenameIsSeen()
+    {
+        TestRuntime.New();
+        var o = SceneObject.Create("Carpet 1");
+        var box = o.AddComponent<BoxCollider>();
+        Assert.Equal("Carpet 1 (BoxCollider)", box.ToString());
+        for (int i = 0; i < 10; i++) Log.Info(box.ToString());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Log.Info(box.ToString());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        o.Name = "Carpet 2";
+        Assert.Equal("Carpet 2 (BoxCollider)", box.ToString());
+    }
+
+    [Fact]
     public void RepeatedLines_FoldOnConsole_ButTestsReadEveryLine()
     {
         TestRuntime.New();
