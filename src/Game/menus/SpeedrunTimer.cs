@@ -47,24 +47,24 @@ public sealed class SpeedrunTimer : Behaviour
     /// <summary>"m:ss.cc", or "h:mm:ss.cc" past an hour.</summary>
     public static string Format(float seconds)
     {
-        if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
-        var t = TimeSpan.FromSeconds(Math.Floor(seconds * 100.0) / 100.0);
-        return t.TotalHours >= 1
-            ? string.Create(CultureInfo.InvariantCulture, $"{(int)t.TotalHours}:{t.Minutes:00}:{t.Seconds:00}.{t.Milliseconds / 10:00}")
-            : string.Create(CultureInfo.InvariantCulture, $"{t.Minutes}:{t.Seconds:00}.{t.Milliseconds / 10:00}");
+        long cs = Centiseconds(seconds);
+        return WholeSeconds(cs / 100) + HundredthsOf(cs);
     }
 
-    /// <summary>The whole seconds of a clock reading, as <see cref="Format"/> writes them.</summary>
-    public static string WholeSeconds(long seconds)
+    /// <summary>Whole hundredths of a clock reading; anything not a real time reads as none.</summary>
+    private static long Centiseconds(float seconds) =>
+        float.IsFinite(seconds) && seconds > 0f ? (long)Math.Floor(seconds * 100.0) : 0;
+
+    /// <summary>The whole seconds of a clock reading, "m:ss" or "h:mm:ss".</summary>
+    private static string WholeSeconds(long seconds)
     {
-        if (seconds < 0) seconds = 0;
         if (seconds < MinutesAndSeconds.Value.Length) return MinutesAndSeconds.Value[seconds];
         // Past the first hour a new string a second is nothing.
         return string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600}:{seconds / 60 % 60:00}:{seconds % 60:00}");
     }
 
     /// <summary>The hundredths of a clock reading, ".cc".</summary>
-    public static string HundredthsOf(long centiseconds) => Hundredths.Value[(int)(Math.Max(0, centiseconds) % 100)];
+    private static string HundredthsOf(long centiseconds) => Hundredths.Value[(int)(centiseconds % 100)];
 
     protected override void OnCreate()
     {
@@ -107,7 +107,7 @@ public sealed class SpeedrunTimer : Behaviour
         if (timerLabel != null && timerLabel.Object.ActiveInHierarchy)
         {
             // Rewrite the labels only when what they show changes.
-            long cs = (long)Math.Floor(Math.Max(0f, Elapsed) * 100.0);
+            long cs = Centiseconds(Elapsed);
             if (cs != _shownCentiseconds)
             {
                 _shownCentiseconds = cs;
