@@ -21,7 +21,6 @@ public sealed class AudioMixer : FrameSystem
     /// <summary>Name of the exposed parameter that sets Music's level in decibels.</summary>
     public const string MusicVolumeParameter = "MusicVolume";
 
-
     /// <summary>A frame is mixed in blocks of at most this many sample frames.</summary>
     internal const int BlockFrames = 1024;
 

@@ -4,7 +4,7 @@ namespace Hollowmere.Engine;
 /// How far the mix keeps ahead of what a device has taken: the longest recent frame of the game plus
 /// one device period and a little to spare, so a slow frame never leaves the device short, and no more,
 /// since every frame of lead is heard as delay. It starts at its most; a long frame raises it at once and
-/// it eases back over a few seconds of steady frames. Between <see cref="MinimumFrames"/> and
+/// it eases back over some twenty seconds of steady frames. Between <see cref="MinimumFrames"/> and
 /// <see cref="MaximumFrames"/>.
 /// </summary>
 public struct OutputLead
