@@ -559,16 +559,8 @@ public sealed class PhysicsWorld : FrameSystem
     }
 
     /// <summary>Where the sweep's centre enters <paramref name="box"/> grown by the radius (0 if it starts inside); +∞ if it misses.</summary>
-    private static float Entry(in TreeBox box, Vector3 o, Vector3 inverse, Vector3 grow)
-    {
-        var t1 = ((Vector3)box.Min - grow - o) * inverse;
-        var t2 = ((Vector3)box.Max + grow - o) * inverse;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        float enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        float exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
-        return enter <= exit ? enter : float.PositiveInfinity;
-    }
+    private static float Entry(in TreeBox box, Vector3 o, Vector3 inverse, Vector3 grow) =>
+        StaticRayTree.Entry((Vector3)box.Min - grow, (Vector3)box.Max + grow, o, inverse, float.MaxValue);
 
     private void SweepLeaf(IDynamicTreeProxy proxy)
     {
