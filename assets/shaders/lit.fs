@@ -1,8 +1,12 @@
 #version 330
-// One shader for every surface: ambient light, one directional light, up to eight point or spot
-// lights, and squared exponential fog. Variants: TERRAIN blends four layers by a weight map,
-// UNLIT skips the lights.
-#define MAX_LIGHTS 8
+// One shader for every surface: ambient light, one directional light, LIGHTS point or spot lights
+// (0 to 8) and squared exponential fog. Variants: TERRAIN blends four layers by a weight map,
+// UNLIT skips the lights. The light count is compiled in, one program per count, because a CPU
+// rasteriser pays for every light a loop could reach: a loop that stops at a uniform count costs
+// as much as all eight lights, even with none, where a fixed count unrolls to exactly its lights.
+#ifndef LIGHTS
+#define LIGHTS 0
+#endif
 
 in vec3 fragWorld;
 in vec3 fragNormal;
@@ -21,10 +25,11 @@ uniform vec3 dirLightDir;
 uniform vec3 dirLightColor;
 uniform vec4 fogColorDensity;
 
-uniform int lightCount;
-uniform vec4 lightPosRange[MAX_LIGHTS];
-uniform vec4 lightColorOuter[MAX_LIGHTS];
-uniform vec4 lightDirInner[MAX_LIGHTS];
+#if LIGHTS > 0
+uniform vec4 lightPosRange[LIGHTS];
+uniform vec4 lightColorOuter[LIGHTS];
+uniform vec4 lightDirInner[LIGHTS];
+#endif
 
 #ifdef TERRAIN
 uniform sampler2D texture1;
@@ -82,9 +87,9 @@ void main()
     diffuse += dirLightColor * ndl;
     spec += dirLightColor * Highlight(n, l, v) * step(0.0, ndl);
 
-    for (int i = 0; i < MAX_LIGHTS; i++)
+#if LIGHTS > 0
+    for (int i = 0; i < LIGHTS; i++)
     {
-        if (i >= lightCount) break;
         // The falloff needs only the squared share of the range (w holds 1 / range²), so one
         // inverse square root stands for a square root and three divisions per light and pixel.
         vec3 d = lightPosRange[i].xyz - fragWorld;
@@ -102,6 +107,7 @@ void main()
         diffuse += c * ndl;
         spec += c * Highlight(n, l, v) * step(0.0, ndl);
     }
+#endif
     color = albedo.rgb * diffuse + spec * matSpecular + matEmission;
 #endif
     float density = fogColorDensity.a;

@@ -4,20 +4,27 @@ using RMaterial = Raylib_cs.Material;
 
 namespace Hollowmere.Engine.Raylib;
 
-/// <summary>One variant of the lighting shader with its uniform locations and the Raylib material that draws with it.</summary>
+/// <summary>
+/// One variant of the lighting shader, for a fixed number of point and spot lights, with its uniform
+/// locations and the Raylib material that draws with it.
+/// </summary>
 internal sealed unsafe class SurfaceProgram
 {
-    private readonly Vector4[] _posRange = new Vector4[RenderWorld.MaxLightsPerSurface];
-    private readonly Vector4[] _colorOuter = new Vector4[RenderWorld.MaxLightsPerSurface];
-    private readonly Vector4[] _dirInner = new Vector4[RenderWorld.MaxLightsPerSurface];
-    private readonly int[] _uploadedLights = new int[RenderWorld.MaxLightsPerSurface];
-    private int _uploadedCount = -1;
+    private readonly Vector4[] _posRange;
+    private readonly Vector4[] _colorOuter;
+    private readonly Vector4[] _dirInner;
+    private readonly int[] _uploadedLights;
     private int _uploadedFrame = -1;
     private Engine.Material? _materialSet;
 
-    public SurfaceProgram(params string[] defines)
+    public SurfaceProgram(int lights, string[] defines)
     {
-        Shader = ShaderFiles.Load("lit.vs", "lit.fs", defines);
+        Lights = lights;
+        _posRange = new Vector4[lights];
+        _colorOuter = new Vector4[lights];
+        _dirInner = new Vector4[lights];
+        _uploadedLights = new int[lights];
+        Shader = ShaderFiles.Load("lit.vs", "lit.fs", [.. defines, "LIGHTS " + lights.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         var locs = Shader.Locs;
         // Terrain layers and the weight map use material slots 1..4 (Raylib binds slot i to locs[MapAlbedo + i]).
         for (int i = 0; i < 5; i++) locs[(int)ShaderLocationIndex.MapAlbedo + i] = Loc("texture" + i);
@@ -34,7 +41,6 @@ internal sealed unsafe class SurfaceProgram
         DirLightDir = Loc("dirLightDir");
         DirLightColor = Loc("dirLightColor");
         FogColorDensity = Loc("fogColorDensity");
-        LightCount = Loc("lightCount");
         LightPosRange = Loc("lightPosRange");
         LightColorOuter = Loc("lightColorOuter");
         LightDirInner = Loc("lightDirInner");
@@ -43,6 +49,15 @@ internal sealed unsafe class SurfaceProgram
     }
 
     public Shader Shader { get; }
+
+    /// <summary>How many lights the shader adds: exactly as many as <see cref="SetLights"/> is given.</summary>
+    public int Lights { get; }
+
+    /// <summary>The camera whose eye, sun and fog the uniforms hold (see <see cref="SurfaceProgramSet"/>).</summary>
+    public int CameraStamp { get; private set; } = -1;
+
+    /// <summary>The terrain whose layers and placement the uniforms and slots 1..4 hold, since the camera was set.</summary>
+    public Terrain? TerrainSet { get; set; }
 
     public RMaterial Material;
 
@@ -65,8 +80,6 @@ internal sealed unsafe class SurfaceProgram
     public int DirLightColor { get; }
 
     public int FogColorDensity { get; }
-
-    public int LightCount { get; }
 
     public int LightPosRange { get; }
 
@@ -91,8 +104,9 @@ internal sealed unsafe class SurfaceProgram
     public static Vector4 Rgba(Color c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>Per camera: eye, ambient light, the directional light and fog.</summary>
-    public void SetCamera(Vector3 eye, Light? sun)
+    public void SetCamera(Vector3 eye, Light? sun, int stamp)
     {
+        CameraStamp = stamp;
         Set(ViewPos, eye);
         Set(Ambient, Rgb(RenderSettings.AmbientLight));
         var dir = sun is null ? -Vector3.UnitY : sun.Transform.Forward;
@@ -100,9 +114,10 @@ internal sealed unsafe class SurfaceProgram
         Set(DirLightColor, sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
         float density = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
         Set(FogColorDensity, new Vector4(Rgb(RenderSettings.FogColor), density));
-        _uploadedCount = -1;
-        // Game code may change a material between frames (or cameras), never while one camera draws.
+        _uploadedFrame = -1;
+        // Game code may change a material or terrain between frames (or cameras), never while one camera draws.
         _materialSet = null;
+        TerrainSet = null;
     }
 
     /// <summary>Per surface: its material's colour, emission, tiling, highlights and fog blending; nothing if it is the last surface's material.</summary>
@@ -118,10 +133,14 @@ internal sealed unsafe class SurfaceProgram
         Set(FogToBlack, m.RenderMode == RenderMode.Additive ? 1f : 0f);
     }
 
-    /// <summary>Per surface: the chosen lights, uploaded only when they differ from the last surface's.</summary>
+    /// <summary>
+    /// Per surface: the chosen lights (as many as the variant's <see cref="Lights"/>), uploaded only
+    /// when they differ from those of the last surface it drew.
+    /// </summary>
     public void SetLights(IReadOnlyList<Light> candidates, ReadOnlySpan<int> chosen, int frame)
     {
-        if (frame == _uploadedFrame && chosen.Length == _uploadedCount && chosen.SequenceEqual(_uploadedLights.AsSpan(0, chosen.Length))) return;
+        if (chosen.Length != Lights) throw new ArgumentException($"A {Lights}-light program was given {chosen.Length} lights", nameof(chosen));
+        if (Lights == 0 || (frame == _uploadedFrame && chosen.SequenceEqual(_uploadedLights))) return;
         for (int i = 0; i < chosen.Length; i++)
         {
             var l = candidates[chosen[i]];
@@ -141,14 +160,9 @@ internal sealed unsafe class SurfaceProgram
             _dirInner[i] = new Vector4(t.Forward, scale);
             _uploadedLights[i] = chosen[i];
         }
-        Raylib_cs.Raylib.SetShaderValue(Shader, LightCount, chosen.Length, ShaderUniformDataType.Int);
-        if (chosen.Length > 0)
-        {
-            Raylib_cs.Raylib.SetShaderValueV(Shader, LightPosRange, _posRange, ShaderUniformDataType.Vec4, chosen.Length);
-            Raylib_cs.Raylib.SetShaderValueV(Shader, LightColorOuter, _colorOuter, ShaderUniformDataType.Vec4, chosen.Length);
-            Raylib_cs.Raylib.SetShaderValueV(Shader, LightDirInner, _dirInner, ShaderUniformDataType.Vec4, chosen.Length);
-        }
-        _uploadedCount = chosen.Length;
+        Raylib_cs.Raylib.SetShaderValueV(Shader, LightPosRange, _posRange, ShaderUniformDataType.Vec4, Lights);
+        Raylib_cs.Raylib.SetShaderValueV(Shader, LightColorOuter, _colorOuter, ShaderUniformDataType.Vec4, Lights);
+        Raylib_cs.Raylib.SetShaderValueV(Shader, LightDirInner, _dirInner, ShaderUniformDataType.Vec4, Lights);
         _uploadedFrame = frame;
     }
 

@@ -25,7 +25,7 @@ public sealed unsafe class WorldRenderer : IHostModule
     private readonly Engine.Material _grassDefault = new("Grass") { Specular = 0f, DoubleSided = true };
     private readonly Texture _white = NewSolid(Color.White, "white");
     private readonly Mesh _billboardQuad = MeshFactory.Quad(1f, 1f, "billboard");
-    private SurfaceProgram? _lit, _unlit, _terrain;
+    private SurfaceProgramSet? _lit, _unlit, _terrain;
     private ShaderPass? _sky;
     private Raylib_cs.Material _skyMaterial;
     private readonly Mesh _skyQuad = MeshFactory.Quad(1f, 1f, "sky");
@@ -48,9 +48,9 @@ public sealed unsafe class WorldRenderer : IHostModule
 
     public void Start(RaylibHost host)
     {
-        _lit = new SurfaceProgram();
-        _unlit = new SurfaceProgram("UNLIT");
-        _terrain = new SurfaceProgram("TERRAIN");
+        _lit = new SurfaceProgramSet(RenderWorld.MaxLightsPerSurface);
+        _unlit = new SurfaceProgramSet(0, "UNLIT");
+        _terrain = new SurfaceProgramSet(RenderWorld.MaxLightsPerSurface, "TERRAIN");
         _sky = new ShaderPass("sky.fs", "sky.vs");
         _skyMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _sky.Shader;
@@ -278,34 +278,41 @@ public sealed unsafe class WorldRenderer : IHostModule
 
     private void DrawTerrains()
     {
-        var p = _terrain!;
         var terrains = Terrain.AllEnabled;
         for (int ti = 0; ti < terrains.Count; ti++)
         {
             var terrain = terrains[ti];
             if (!terrain.IsAlive || (_cullingMask & (1 << terrain.Object.Layer)) == 0) continue;
             var origin = terrain.Transform.Position;
-            var size = terrain.Size;
             var material = terrain.Material ?? _terrainDefault;
-            p.SetMaterial(material);
-            p.Set(p.TerrainOriginSize, new Vector4(origin.X, origin.Z, size.X, size.Z));
-            var tiling = new Vector4(Tile(terrain.Layers[0]), Tile(terrain.Layers[1]), Tile(terrain.Layers[2]), Tile(terrain.Layers[3]));
-            p.Set(p.LayerTiling, tiling);
-            for (int i = 0; i < Terrain.LayerCount; i++)
-                p.Material.Maps[i].Texture = Gpu(terrain.Layers[i].Texture ?? _white);
-            p.Material.Maps[4].Texture = TextureCache.Get(terrain.WeightTexture);
             var model = Matrix4x4.CreateTranslation(origin);
             var chunks = terrain.Chunks;
             for (int c = 0; c < chunks.Count; c++)
             {
                 var local = chunks[c].Bounds;
                 var world = new Bounds(local.Min + origin, local.Max + origin);
-                if (!Visible(world, terrain.Object.Layer)) continue;
-                DrawMesh(p, chunks[c], model, world, material.DoubleSided);
+                if (!Visible(world, terrain.Object.Layer) || !GpuMeshCache.TryGet(chunks[c], out var gpu)) continue;
+                var p = _terrain!.For(ChooseLights(world, _terrain.MaxLights));
+                if (!ReferenceEquals(p.TerrainSet, terrain)) SetTerrain(p, terrain, material);
+                p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
+                DrawGpuMesh(p, chunks[c], gpu, model, material.DoubleSided);
             }
-            // Slots 1..4 stay empty for the other variants' materials; this material is the terrain's own.
             DrawGrass(terrain);
         }
+    }
+
+    /// <summary>A terrain's material, placement, layer tiling and textures onto a terrain program (slots 1..4 belong to the terrain programs alone).</summary>
+    private void SetTerrain(SurfaceProgram p, Terrain terrain, Engine.Material material)
+    {
+        var origin = terrain.Transform.Position;
+        var size = terrain.Size;
+        p.SetMaterial(material);
+        p.Set(p.TerrainOriginSize, new Vector4(origin.X, origin.Z, size.X, size.Z));
+        p.Set(p.LayerTiling, new Vector4(Tile(terrain.Layers[0]), Tile(terrain.Layers[1]), Tile(terrain.Layers[2]), Tile(terrain.Layers[3])));
+        for (int i = 0; i < Terrain.LayerCount; i++)
+            p.Material.Maps[i].Texture = Gpu(terrain.Layers[i].Texture ?? _white);
+        p.Material.Maps[4].Texture = TextureCache.Get(terrain.WeightTexture);
+        p.TerrainSet = terrain;
     }
 
     private void DrawGrass(Terrain terrain)
@@ -446,17 +453,23 @@ public sealed unsafe class WorldRenderer : IHostModule
 
     private void DrawSurface(Mesh mesh, in Matrix4x4 model, in Bounds bounds, Engine.Material material, bool forceDoubleSided = false)
     {
-        var p = material.Lit ? _lit! : _unlit!;
+        if (!GpuMeshCache.TryGet(mesh, out var gpu)) return;
+        var set = material.Lit ? _lit! : _unlit!;
+        var p = set.For(ChooseLights(bounds, set.MaxLights));
         p.SetMaterial(material);
         p.Material.Maps[0].Texture = MainTexture(material);
-        DrawMesh(p, mesh, model, bounds, forceDoubleSided || material.DoubleSided);
+        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
+        DrawGpuMesh(p, mesh, gpu, model, forceDoubleSided || material.DoubleSided);
     }
 
-    private void DrawMesh(SurfaceProgram p, Mesh mesh, in Matrix4x4 model, in Bounds bounds, bool doubleSided)
+    /// <summary>Chooses a surface's lights into <see cref="_chosen"/> (at most <paramref name="max"/> and the level's pixel lights); returns how many.</summary>
+    private int ChooseLights(in Bounds bounds, int max) =>
+        max == 0 ? 0 : RenderWorld.SelectLights(bounds, _candidates, Math.Min(max, QualitySettings.Current.PixelLights), _chosen);
+
+    private void DrawGpuMesh(SurfaceProgram p, Mesh mesh, Raylib_cs.Mesh gpu, in Matrix4x4 model, bool doubleSided)
     {
-        if (!GpuMeshCache.TryGet(mesh, out var gpu)) return;
-        int count = RenderWorld.SelectLights(bounds, _candidates, QualitySettings.Current.PixelLights, _chosen);
-        p.SetLights(_candidates, _chosen.AsSpan(0, count), _frame);
+        gpu.TriangleCount = mesh.DrawnTriangleCount;
+        if (gpu.TriangleCount == 0) return;
         if (doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.DrawMesh(gpu, p.Material, GlSpace.Model(model));
         if (doubleSided) Rlgl.EnableBackfaceCulling();

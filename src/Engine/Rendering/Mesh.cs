@@ -36,6 +36,18 @@ public sealed class Mesh
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>
+    /// How many of the first triangles are drawn (all of them unless set lower). A mesh kept at a fixed
+    /// size and filled in part, as the grass around the eye is, draws only its filled part.
+    /// </summary>
+    public int DrawnTriangleCount
+    {
+        get => Math.Min(_drawnTriangles, TriangleCount);
+        set => _drawnTriangles = Math.Max(0, value);
+    }
+
+    private int _drawnTriangles = int.MaxValue;
+
+    /// <summary>
     /// Replaces the data. Normals and uvs may be null (computed normals, zero uvs). Bad data (lengths
     /// that differ, indices out of range, a count not divisible by 3) is refused with a log line.
     /// </summary>

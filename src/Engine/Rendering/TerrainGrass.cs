@@ -6,7 +6,7 @@ namespace Hollowmere.Engine;
 /// The grass tufts of one terrain near a point, kept as one mesh in world space. Candidate spots sit
 /// on a fixed world grid, each with its own hashed chance, jitter, turn and height, so a tuft stays
 /// put as the eye moves and a denser setting only adds tufts. The mesh is rebuilt in place when the
-/// eye has moved a metre or the terrain or density changed; unused room holds empty triangles.
+/// eye has moved a metre or the terrain or density changed; the unused room is not drawn.
 /// </summary>
 internal sealed class TerrainGrass
 {
@@ -87,10 +87,11 @@ internal sealed class TerrainGrass
                 AddTuft(Count++, at, Unit(h * 0x27D4EB2Fu + 4u) * MathF.Tau, height);
             }
         }
-        // What is left draws nothing: every unused corner sits on the first tuft's root.
+        // What is left is not drawn; its corners sit on the first tuft's root, so the bounds stay the tufts' own.
         var rest = Count > 0 ? _vertices[0] : Vector3.Zero;
         Array.Fill(_vertices, rest, Count * VerticesPerTuft, _vertices.Length - Count * VerticesPerTuft);
         Array.Fill(_indices, 0, Count * VerticesPerTuft, _indices.Length - Count * VerticesPerTuft);
+        _mesh.DrawnTriangleCount = Count * BladesPerTuft;
         if (Count > 0) _mesh.Apply();
     }
 

@@ -32,6 +32,8 @@ public sealed class TerrainGrassTests
             var mesh = t.GrassAround(eye, 10f);
             counts[i] = t.GrassTuftCount;
             Assert.Equal(counts[i] == 0, mesh is null);
+            // The mesh keeps room for full density; only the filled tufts are drawn.
+            if (mesh is not null) Assert.Equal(counts[i] * 3, mesh.DrawnTriangleCount);
         }
 
         Assert.Equal(0, counts[0]);
