@@ -7,13 +7,13 @@
 uniform sampler2D texture0;
 uniform sampler2D texture1;
 uniform sampler2D texture2;
-uniform sampler2D texture3;
 
 uniform vec2 resolution;
 uniform vec2 sceneTexel;
 uniform float bloomIntensity;
 uniform vec2 motion;
 uniform mat4 reprojection;
+uniform float pairHalfTexel;
 
 out vec4 finalColor;
 
@@ -71,15 +71,19 @@ void main()
     }
 #endif
 
+    // The quarter-size blurs lie side by side in one buffer: the depth of field's on the left, with
+    // its blend amount in alpha, and the glow's on the right, with the occlusion in alpha. Each
+    // half is read no nearer its edge than a texel's middle, so the filter never mixes the two.
+#if defined(DOF) || defined(AO) || defined(BLOOM)
+    float pairX = clamp(uv.x * 0.5, pairHalfTexel, 0.5 - pairHalfTexel);
+#endif
 #ifdef DOF
-    // The blurred copy carries its blend amount in alpha.
-    vec4 blurred = texture(texture3, uv);
+    vec4 blurred = texture(texture2, vec2(pairX, uv.y));
     c = mix(c, blurred.rgb, blurred.a);
 #endif
 
 #if defined(AO) || defined(BLOOM)
-    // One quarter-size buffer: the glow in colour, the occlusion in alpha.
-    vec4 glowAo = texture(texture2, uv);
+    vec4 glowAo = texture(texture2, vec2(pairX + 0.5, uv.y));
 #endif
 #ifdef AO
     c *= glowAo.a;

@@ -8,28 +8,26 @@ namespace Hollowmere.Engine.Raylib;
 /// Runs the shared profile's effects over the screen cameras' picture and draws it at window size.
 /// Each effect is skipped when it is off or the quality level does not allow it. The glow and the
 /// depth of field share one quarter-size copy of the picture (whose alpha carries the depth of
-/// field's blend, so the full-size pass reads no depth) and one scratch buffer; ambient occlusion
-/// works at a quarter of the picture's size too and lands in the glow buffer's alpha, so the
-/// composite reads three buffers at most, once each. The composite runs at the picture's own size
-/// and a last pass scales it to the window, adding the grain at window size.
+/// field's blend, so the full-size pass reads no depth) and blur side by side in buffers twice as
+/// wide, the depth of field's in the left half and the glow's in the right: two passes for both
+/// blurs, since every pass costs the software rasteriser a fixed wake-up of all its threads. The
+/// ambient occlusion is worked out at quarter size in the vertical blur, into the glow half's alpha,
+/// so the composite reads two buffers at most. The composite runs at the picture's own size and a
+/// last pass scales it to the window, adding the grain at window size.
 /// </summary>
 internal sealed class PostProcessor
 {
     private readonly ShaderPass _downsample = new("downsample.fs");
     private readonly ShaderPass _downsampleCoc = new("downsample.fs", new[] { "COC" });
-    private readonly ShaderPass _blur = new("blur.fs");
-    private readonly ShaderPass _glowBlur = new("blur.fs", new[] { "THRESHOLD" });
-    private readonly ShaderPass _ao = new("ao.fs");
+    private readonly BlurPair _blur = new(new ShaderPass("blur.fs"));
+    private readonly BlurPair _blurAo = new(new ShaderPass("blur.fs", new[] { "AO" }));
     private readonly ShaderPass _present = new("present.fs");
     private readonly ShaderPass _presentGrain = new("present.fs", new[] { "GRAIN" });
     private readonly Dictionary<int, CompositeVariant> _composites = new();
     private readonly int _dsResolution, _dsTexel;
     private readonly int _cocResolution, _cocTexel, _cocNearFar, _cocDof, _cocDepth;
-    private readonly int _blurResolution, _blurDirection;
-    private readonly int _glowResolution, _glowDirection, _glowThreshold;
-    private readonly int _aoResolution, _aoNearFar, _aoRadius, _aoIntensity, _aoProjScale;
     private readonly int _presentResolution, _grainResolution, _grainAmount, _grainTime;
-    private RRenderTexture _quarter, _scratch, _glowAo, _dof, _composed;
+    private RRenderTexture _quarter, _pairAcross, _pair, _composed;
     private int _sceneW, _sceneH, _quarterW, _quarterH;
     private Matrix4x4 _previousViewProjection;
     private bool _hasPrevious;
@@ -43,16 +41,6 @@ internal sealed class PostProcessor
         _cocNearFar = _downsampleCoc.Loc("nearFar");
         _cocDof = _downsampleCoc.Loc("dof");
         _cocDepth = _downsampleCoc.Loc("texture1");
-        _blurResolution = _blur.Loc("resolution");
-        _blurDirection = _blur.Loc("direction");
-        _glowResolution = _glowBlur.Loc("resolution");
-        _glowDirection = _glowBlur.Loc("direction");
-        _glowThreshold = _glowBlur.Loc("threshold");
-        _aoResolution = _ao.Loc("resolution");
-        _aoNearFar = _ao.Loc("nearFar");
-        _aoRadius = _ao.Loc("radius");
-        _aoIntensity = _ao.Loc("intensity");
-        _aoProjScale = _ao.Loc("projScale");
         _presentResolution = _present.Loc("resolution");
         _grainResolution = _presentGrain.Loc("resolution");
         _grainAmount = _presentGrain.Loc("grain");
@@ -71,25 +59,31 @@ internal sealed class PostProcessor
         var nearFar = new Vector2(camera.Near, camera.Far);
 
         bool dof = (running & PostEffects.DepthOfField) != 0, bloom = (running & PostEffects.Bloom) != 0;
+        bool ao = (running & PostEffects.AmbientOcclusion) != 0;
         // Every pass below writes all it means, alpha included (the blend amount, the occlusion):
         // blending would only read each target back, and mix by those alphas.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (dof) DownsampleWithBlend(scene, nearFar, profile.DepthOfField);
         else if (bloom) Downsample(scene.Colour, _quarter);
-        if (dof)
-        {
-            Blur(_blur, _blurResolution, _blurDirection, _quarter, _scratch, new Vector2(1f / _quarterW, 0f));
-            Blur(_blur, _blurResolution, _blurDirection, _scratch, _dof, new Vector2(0f, 1f / _quarterH));
-        }
-        if (bloom)
+        // Each pass draws only the halves that run: the depth of field's on the left, the glow's
+        // (and the occlusion's, worked out in the vertical pass) on the right.
+        int from = dof ? 0 : _quarterW;
+        float r = MathF.Max(0.25f, profile.Bloom.Radius);
+        if (dof || bloom)
         {
             // The threshold goes into the first blur's taps, so the glow needs no copy of its own.
-            float r = MathF.Max(0.25f, profile.Bloom.Radius);
-            Blur(_glowBlur, _glowResolution, _glowDirection, _quarter, _scratch, new Vector2(r / _quarterW, 0f), _glowThreshold, MathF.Max(0.01f, profile.Bloom.Threshold));
-            Blur(_blur, _blurResolution, _blurDirection, _scratch, _glowAo, new Vector2(0f, r / _quarterH));
+            _blur.Draw(_quarter.Texture, _pairAcross, from, bloom ? 2 * _quarterW : _quarterW, _quarterW, _quarterH, new Vector2(1f, 1f),
+                new Vector4(1f / _quarterW, 0f, r / _quarterW, 0f), MathF.Max(0.01f, profile.Bloom.Threshold));
         }
-        if ((running & PostEffects.AmbientOcclusion) != 0) Occlusion(scene, camera, nearFar);
+        if (dof || bloom || ao)
+        {
+            var pass = ao ? _blurAo : _blur;
+            if (ao) SetOcclusion(camera, nearFar);
+            // With the glow off, the right half's colour is whatever was there: only its alpha, the occlusion, is read.
+            pass.Draw(_pairAcross.Texture, _pair, from, bloom || ao ? 2 * _quarterW : _quarterW, _quarterW, _quarterH, new Vector2(0.5f, 1f),
+                new Vector4(0f, 1f / _quarterH, 0f, r / _quarterH), 0f, ao ? scene.Depth : default);
+        }
 
         if (running == PostEffects.None && QualitySettings.Current.AntiAliasing == 0)
         {
@@ -111,31 +105,23 @@ internal sealed class PostProcessor
         UnloadBuffers();
         _downsample.Unload();
         _downsampleCoc.Unload();
-        _blur.Unload();
-        _glowBlur.Unload();
-        _ao.Unload();
+        _blur.Pass.Unload();
+        _blurAo.Pass.Unload();
         _present.Unload();
         _presentGrain.Unload();
         foreach (var v in _composites.Values) v.Pass.Unload();
         _composites.Clear();
     }
 
-    /// <summary>The occlusion, at a quarter of the picture's size, into the glow buffer's alpha alone.</summary>
-    private void Occlusion(SceneTarget scene, Camera camera, Vector2 nearFar)
+    /// <summary>The occlusion's settings, for the vertical blur that works it out.</summary>
+    private void SetOcclusion(Camera camera, Vector2 nearFar)
     {
         var s = PostProcessProfile.Shared.AmbientOcclusion;
-        Raylib_cs.Raylib.BeginTextureMode(_glowAo);
-        Rlgl.ColorMask(false, false, false, true);
-        Raylib_cs.Raylib.BeginShaderMode(_ao.Shader);
-        _ao.Set(_aoResolution, new Vector2(_quarterW, _quarterH));
-        _ao.Set(_aoNearFar, nearFar);
-        _ao.Set(_aoRadius, MathF.Max(0.05f, s.Radius));
-        _ao.Set(_aoIntensity, MathX.Clamp01(s.Intensity));
-        _ao.Set(_aoProjScale, _quarterH / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad)));
-        ShaderPass.Cover(scene.Depth, _quarterW, _quarterH);
-        Raylib_cs.Raylib.EndShaderMode();
-        Rlgl.ColorMask(true, true, true, true);
-        Raylib_cs.Raylib.EndTextureMode();
+        var p = _blurAo.Pass;
+        p.Set(_blurAo.NearFar, nearFar);
+        p.Set(_blurAo.Radius, MathF.Max(0.05f, s.Radius));
+        p.Set(_blurAo.Intensity, MathX.Clamp01(s.Intensity));
+        p.Set(_blurAo.ProjScale, _quarterH / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad)));
     }
 
     /// <summary>The composed picture onto the window, scaled to its size, with the grain if it runs.</summary>
@@ -182,8 +168,11 @@ internal sealed class PostProcessor
         c.Set(v.Resolution, new Vector2(w, h));
         c.Set(v.SceneTexel, new Vector2(1f / scene.Width, 1f / scene.Height));
         if ((running & PostEffects.Bloom) != 0) c.Set(v.Bloom, MathF.Max(0f, profile.Bloom.Intensity));
-        if ((running & (PostEffects.Bloom | PostEffects.AmbientOcclusion)) != 0) c.SetTexture(v.GlowAoTex, _glowAo.Texture);
-        if ((running & PostEffects.DepthOfField) != 0) c.SetTexture(v.DofTex, _dof.Texture);
+        if ((running & (PostEffects.Bloom | PostEffects.AmbientOcclusion | PostEffects.DepthOfField)) != 0)
+        {
+            c.SetTexture(v.PairTex, _pair.Texture);
+            c.Set(v.PairHalfTexel, 0.5f / _pair.Texture.Width);
+        }
         if (motion)
         {
             var m = profile.MotionBlur;
@@ -274,19 +263,6 @@ internal sealed class PostProcessor
         Raylib_cs.Raylib.EndTextureMode();
     }
 
-    private static void Blur(ShaderPass pass, int resolution, int directionLoc, RRenderTexture source, RRenderTexture target, Vector2 direction,
-        int thresholdLoc = -1, float threshold = 0f)
-    {
-        Raylib_cs.Raylib.BeginTextureMode(target);
-        Raylib_cs.Raylib.BeginShaderMode(pass.Shader);
-        pass.Set(resolution, new Vector2(target.Texture.Width, target.Texture.Height));
-        pass.Set(directionLoc, direction);
-        if (thresholdLoc >= 0) pass.Set(thresholdLoc, threshold);
-        ShaderPass.Cover(source.Texture, target.Texture.Width, target.Texture.Height);
-        Raylib_cs.Raylib.EndShaderMode();
-        Raylib_cs.Raylib.EndTextureMode();
-    }
-
     private void EnsureBuffers(int sceneWidth, int sceneHeight)
     {
         // Occlusion is soft anyway: a quarter-size buffer, smoothed by the upscale, is enough.
@@ -299,9 +275,8 @@ internal sealed class PostProcessor
         _quarterH = qh;
         _composed = Make(sceneWidth, sceneHeight);
         _quarter = Make(qw, qh);
-        _scratch = Make(qw, qh);
-        _glowAo = Make(qw, qh);
-        _dof = Make(qw, qh);
+        _pairAcross = Make(2 * qw, qh);
+        _pair = Make(2 * qw, qh);
     }
 
     private static RRenderTexture Make(int w, int h)
@@ -317,9 +292,8 @@ internal sealed class PostProcessor
         if (_sceneW == 0) return;
         Raylib_cs.Raylib.UnloadRenderTexture(_composed);
         Raylib_cs.Raylib.UnloadRenderTexture(_quarter);
-        Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
-        Raylib_cs.Raylib.UnloadRenderTexture(_glowAo);
-        Raylib_cs.Raylib.UnloadRenderTexture(_dof);
+        Raylib_cs.Raylib.UnloadRenderTexture(_pairAcross);
+        Raylib_cs.Raylib.UnloadRenderTexture(_pair);
         _sceneW = _sceneH = _quarterW = _quarterH = 0;
     }
 
@@ -334,8 +308,8 @@ internal sealed class PostProcessor
             Motion = pass.Loc("motion");
             Reprojection = pass.Loc("reprojection");
             DepthTex = pass.Loc("texture1");
-            GlowAoTex = pass.Loc("texture2");
-            DofTex = pass.Loc("texture3");
+            PairTex = pass.Loc("texture2");
+            PairHalfTexel = pass.Loc("pairHalfTexel");
         }
 
         public ShaderPass Pass { get; }
@@ -352,8 +326,65 @@ internal sealed class PostProcessor
 
         public int DepthTex { get; }
 
-        public int GlowAoTex { get; }
+        public int PairTex { get; }
 
-        public int DofTex { get; }
+        public int PairHalfTexel { get; }
+    }
+
+    /// <summary>
+    /// The side-by-side blur: one direction of both blurs (and, with AO, the occlusion) into a buffer
+    /// twice the quarter size wide.
+    /// </summary>
+    private sealed class BlurPair
+    {
+        private readonly int _resolution, _sourceScale, _directions, _threshold;
+
+        public BlurPair(ShaderPass pass)
+        {
+            Pass = pass;
+            _resolution = pass.Loc("resolution");
+            _sourceScale = pass.Loc("sourceScale");
+            _directions = pass.Loc("directions");
+            _threshold = pass.Loc("threshold");
+            NearFar = pass.Loc("nearFar");
+            Radius = pass.Loc("radius");
+            Intensity = pass.Loc("intensity");
+            ProjScale = pass.Loc("projScale");
+            Depth = pass.Loc("texture1");
+        }
+
+        public ShaderPass Pass { get; }
+
+        public int NearFar { get; }
+
+        public int Radius { get; }
+
+        public int Intensity { get; }
+
+        public int ProjScale { get; }
+
+        private int Depth { get; }
+
+        /// <summary>
+        /// Draws columns <paramref name="from"/> to <paramref name="to"/> of <paramref name="target"/>
+        /// from <paramref name="source"/>, whose uv a half's own uv is scaled by <paramref name="sourceScale"/>
+        /// to reach; <paramref name="directions"/> holds the depth of field's step and the glow's, in source uv.
+        /// The occlusion reads <paramref name="depth"/>.
+        /// </summary>
+        public void Draw(Texture2D source, RRenderTexture target, int from, int to, int halfWidth, int height, Vector2 sourceScale, Vector4 directions, float threshold,
+            Texture2D depth = default)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(target);
+            Raylib_cs.Raylib.BeginShaderMode(Pass.Shader);
+            // Textures beside texture0 are bound for the next draw only, so after the target is switched.
+            if (depth.Id != 0) Pass.SetTexture(Depth, depth);
+            Pass.Set(_resolution, new Vector2(halfWidth, height));
+            Pass.Set(_sourceScale, sourceScale);
+            Pass.Set(_directions, directions);
+            Pass.Set(_threshold, threshold);
+            ShaderPass.CoverColumns(source, from, to, height);
+            Raylib_cs.Raylib.EndShaderMode();
+            Raylib_cs.Raylib.EndTextureMode();
+        }
     }
 }

@@ -27,6 +27,8 @@ internal sealed class ShaderPass
 
     public void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
 
+    public void Set(int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+
     public void Set(int loc, in Matrix4x4 raylibMatrix) => Raylib_cs.Raylib.SetShaderValueMatrix(Shader, loc, raylibMatrix);
 
     public void SetTexture(int loc, Texture2D t) => Raylib_cs.Raylib.SetShaderValueTexture(Shader, loc, t);
@@ -34,6 +36,10 @@ internal sealed class ShaderPass
     /// <summary>Covers the current target (of the given size) with <paramref name="source"/> bound as texture0.</summary>
     public static void Cover(Texture2D source, int width, int height) =>
         Raylib_cs.Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, source.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+
+    /// <summary>Covers columns <paramref name="from"/> to <paramref name="to"/> of the current target, the full <paramref name="height"/>, with <paramref name="source"/> bound as texture0.</summary>
+    public static void CoverColumns(Texture2D source, int from, int to, int height) =>
+        Raylib_cs.Raylib.DrawTexturePro(source, new Rectangle(0, 0, source.Width, source.Height), new Rectangle(from, 0, to - from, height), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
 
     public void Unload() => ShaderFiles.Unload(Shader);
 }

@@ -5,8 +5,8 @@ using RMaterial = Raylib_cs.Material;
 namespace Hollowmere.Engine.Raylib;
 
 /// <summary>
-/// One variant of the lighting shader, for a fixed number of point and spot lights, with its uniform
-/// locations and the Raylib material that draws with it.
+/// One variant of the lighting shader, for a fixed number of lights of which a fixed number (the
+/// first ones) are spots, with its uniform locations and the Raylib material that draws with it.
 /// </summary>
 internal sealed unsafe class SurfaceProgram
 {
@@ -17,14 +17,16 @@ internal sealed unsafe class SurfaceProgram
     private int _uploadedFrame = -1;
     private Engine.Material? _materialSet;
 
-    public SurfaceProgram(int lights, string[] defines)
+    public SurfaceProgram(int lights, int spots, string[] defines)
     {
         Lights = lights;
+        Spots = spots;
         _posRange = new Vector4[lights];
         _colorOuter = new Vector4[lights];
         _dirInner = new Vector4[lights];
         _uploadedLights = new int[lights];
-        Shader = ShaderFiles.Load("lit.vs", "lit.fs", [.. defines, "LIGHTS " + lights.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        Shader = ShaderFiles.Load("lit.vs", "lit.fs", [.. defines, "LIGHTS " + lights.ToString(invariant), "SPOTS " + spots.ToString(invariant)]);
         var locs = Shader.Locs;
         // Terrain layers and the weight map use material slots 1..4 (Raylib binds slot i to locs[MapAlbedo + i]).
         for (int i = 0; i < 5; i++) locs[(int)ShaderLocationIndex.MapAlbedo + i] = Loc("texture" + i);
@@ -52,6 +54,9 @@ internal sealed unsafe class SurfaceProgram
 
     /// <summary>How many lights the shader adds: exactly as many as <see cref="SetLights"/> is given.</summary>
     public int Lights { get; }
+
+    /// <summary>How many of the lights, the first ones, are spots with a cone.</summary>
+    public int Spots { get; }
 
     /// <summary>The camera whose eye, sun and fog the uniforms hold (see <see cref="SurfaceProgramSet"/>).</summary>
     public int CameraStamp { get; private set; } = -1;
@@ -134,8 +139,8 @@ internal sealed unsafe class SurfaceProgram
     }
 
     /// <summary>
-    /// Per surface: the chosen lights (as many as the variant's <see cref="Lights"/>), uploaded only
-    /// when they differ from those of the last surface it drew.
+    /// Per surface: the chosen lights (as many as the variant's <see cref="Lights"/>, its spots
+    /// first), uploaded only when they differ from those of the last surface it drew.
     /// </summary>
     public void SetLights(IReadOnlyList<Light> candidates, ReadOnlySpan<int> chosen, int frame)
     {
@@ -162,7 +167,7 @@ internal sealed unsafe class SurfaceProgram
         }
         Raylib_cs.Raylib.SetShaderValueV(Shader, LightPosRange, _posRange, ShaderUniformDataType.Vec4, Lights);
         Raylib_cs.Raylib.SetShaderValueV(Shader, LightColorOuter, _colorOuter, ShaderUniformDataType.Vec4, Lights);
-        Raylib_cs.Raylib.SetShaderValueV(Shader, LightDirInner, _dirInner, ShaderUniformDataType.Vec4, Lights);
+        if (Spots > 0) Raylib_cs.Raylib.SetShaderValueV(Shader, LightDirInner, _dirInner, ShaderUniformDataType.Vec4, Spots);
         _uploadedFrame = frame;
     }
 

@@ -1,8 +1,8 @@
 namespace Hollowmere.Engine.Raylib;
 
 /// <summary>
-/// One kind of surface shader (lit, unlit or terrain) as a program per light count, each compiled the
-/// first time a surface with that many lights is drawn. The camera's eye, sun and fog reach a program
+/// One kind of surface shader (lit, unlit or terrain) as a program per count of lights and of spots
+/// among them, each compiled the first time a surface with those counts is drawn. The camera's eye, sun and fog reach a program
 /// when it is first used for that camera, so programs a view does not need cost nothing.
 /// </summary>
 internal sealed class SurfaceProgramSet
@@ -18,10 +18,11 @@ internal sealed class SurfaceProgramSet
     public SurfaceProgramSet(int maxLights, params string[] defines)
     {
         _defines = defines;
-        _byLights = new SurfaceProgram?[maxLights + 1];
+        MaxLights = maxLights;
+        _byLights = new SurfaceProgram?[(maxLights + 1) * (maxLights + 2) / 2];
     }
 
-    public int MaxLights => _byLights.Length - 1;
+    public int MaxLights { get; }
 
     public void SetCamera(System.Numerics.Vector3 eye, Light? sun)
     {
@@ -30,10 +31,12 @@ internal sealed class SurfaceProgramSet
         _cameraStamp++;
     }
 
-    /// <summary>The program for exactly <paramref name="lights"/> lights, ready for the current camera.</summary>
-    public SurfaceProgram For(int lights)
+    /// <summary>The program for exactly <paramref name="lights"/> lights, the first <paramref name="spots"/> of them spots, ready for the current camera.</summary>
+    public SurfaceProgram For(int lights, int spots)
     {
-        var p = _byLights[lights] ??= new SurfaceProgram(lights, _defines);
+        // Triangular numbering: each light count has a slot per spot count from 0 to itself.
+        ref var p = ref _byLights[lights * (lights + 1) / 2 + spots];
+        p ??= new SurfaceProgram(lights, spots, _defines);
         if (p.CameraStamp != _cameraStamp) p.SetCamera(_eye, _sun, _cameraStamp);
         return p;
     }

@@ -292,7 +292,8 @@ public sealed unsafe class WorldRenderer : IHostModule
                 var local = chunks[c].Bounds;
                 var world = new Bounds(local.Min + origin, local.Max + origin);
                 if (!Visible(world, terrain.Object.Layer) || !GpuMeshCache.TryGet(chunks[c], out var gpu)) continue;
-                var p = _terrain!.For(ChooseLights(world, _terrain.MaxLights));
+                int lights = ChooseLights(world, _terrain!.MaxLights, out int spots);
+                var p = _terrain.For(lights, spots);
                 if (!ReferenceEquals(p.TerrainSet, terrain)) SetTerrain(p, terrain, material);
                 p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
                 DrawGpuMesh(p, chunks[c], gpu, model, material.DoubleSided);
@@ -455,16 +456,31 @@ public sealed unsafe class WorldRenderer : IHostModule
     {
         if (!GpuMeshCache.TryGet(mesh, out var gpu)) return;
         var set = material.Lit ? _lit! : _unlit!;
-        var p = set.For(ChooseLights(bounds, set.MaxLights));
+        int lights = ChooseLights(bounds, set.MaxLights, out int spots);
+        var p = set.For(lights, spots);
         p.SetMaterial(material);
         p.Material.Maps[0].Texture = MainTexture(material);
         p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
         DrawGpuMesh(p, mesh, gpu, model, forceDoubleSided || material.DoubleSided);
     }
 
-    /// <summary>Chooses a surface's lights into <see cref="_chosen"/> (at most <paramref name="max"/> and the level's pixel lights); returns how many.</summary>
-    private int ChooseLights(in Bounds bounds, int max) =>
-        max == 0 ? 0 : RenderWorld.SelectLights(bounds, _candidates, Math.Min(max, QualitySettings.Current.PixelLights), _chosen);
+    /// <summary>
+    /// Chooses a surface's lights into <see cref="_chosen"/> (at most <paramref name="max"/> and the
+    /// level's pixel lights), the spots first; returns how many, and how many of them are spots.
+    /// </summary>
+    private int ChooseLights(in Bounds bounds, int max, out int spots)
+    {
+        spots = 0;
+        if (max == 0) return 0;
+        int count = RenderWorld.SelectLights(bounds, _candidates, Math.Min(max, QualitySettings.Current.PixelLights), _chosen);
+        for (int i = 0; i < count; i++)
+        {
+            if (_candidates[_chosen[i]].Type != LightType.Spot) continue;
+            (_chosen[spots], _chosen[i]) = (_chosen[i], _chosen[spots]);
+            spots++;
+        }
+        return count;
+    }
 
     private void DrawGpuMesh(SurfaceProgram p, Mesh mesh, Raylib_cs.Mesh gpu, in Matrix4x4 model, bool doubleSided)
     {
