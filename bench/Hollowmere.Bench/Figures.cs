@@ -73,10 +73,19 @@ public sealed class Figures
         var fresh = make();
         // The throwaway copy (a whole scene, for the game's suites) is garbage now: collected here, not in
         // the middle of the frames timed next.
+        Sweep();
+        return fresh;
+    }
+
+    /// <summary>
+    /// Collects all garbage now, so what is timed next does not pay for a collection of what came
+    /// before it (work that makes much garbage, like a bake, would otherwise pay at random).
+    /// </summary>
+    public static void Sweep()
+    {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        return fresh;
     }
 
     /// <summary>Managed bytes this thread allocates per call of <paramref name="action"/> once warm.</summary>

@@ -13,6 +13,7 @@ public sealed class NavigationBench : IBenchSuite
 {
     private const int PathQueries = 400;
     private const int ChaseFrames = 3000;
+    private const int ChaseRuns = 9;
 
     public string Name => "navigation";
 
@@ -23,9 +24,11 @@ public sealed class NavigationBench : IBenchSuite
         var triangles = NavigationVillage.Build();
         NavGraph graph = null!;
         Figures.WarmUp(() => graph = NavMesh.Bake(triangles), 1);
-        var bakes = new double[9];
+        var bakes = new double[15];
         for (int i = 0; i < bakes.Length; i++)
         {
+            // A bake makes a lot of short-lived garbage: each starts on a swept heap.
+            Figures.Sweep();
             graph = NavMesh.Bake(triangles);
             bakes[i] = graph.BakeMilliseconds;
         }
@@ -102,24 +105,36 @@ public sealed class NavigationBench : IBenchSuite
 
     private static (double UsPerFrame, double BytesPerFrame, int Replans) MeasureChase(NavGraph graph)
     {
-        var chase = new ChaseScene(graph);
+        // Warmed on a throwaway chase; then the same frames are timed on fresh chases, each from the
+        // route's start (the warm-up runs as many frames as a second allows, so timing where it
+        // stopped would time another stretch of the route on every run), and the median run counts.
+        var throwaway = new ChaseScene(graph);
         WarmUp(() =>
         {
-            for (int i = 0; i < 300; i++) chase.Step();
+            for (int i = 0; i < 300; i++) throwaway.Step();
         });
-        int replans = chase.Agent.Replans;
-        double gap = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < ChaseFrames; i++)
+        var perFrame = new double[ChaseRuns];
+        double gap = 0, bytes = 0;
+        int replans = 0;
+        for (int run = 0; run < ChaseRuns; run++)
         {
-            chase.Step();
-            gap += chase.Gap;
+            var chase = new ChaseScene(graph);
+            Figures.Sweep();
+            int replansBefore = chase.Agent.Replans;
+            gap = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < ChaseFrames; i++)
+            {
+                chase.Step();
+                gap += chase.Gap;
+            }
+            perFrame[run] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / ChaseFrames;
+            bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / ChaseFrames;
+            replans = chase.Agent.Replans - replansBefore;
         }
-        double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / ChaseFrames;
-        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / ChaseFrames;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"navigation.chase_mean_gap: {gap / ChaseFrames:0.##} m"));
-        return (us, bytes, chase.Agent.Replans - replans);
+        return (Figures.Median(perFrame), bytes, replans);
     }
 
     /// <summary>A target walking a long route across the village and an agent renewing its destination to it each frame.</summary>

@@ -59,6 +59,8 @@ public sealed class NavigationVillageBake : IBenchSuite
         var samples = new double[Samples];
         for (int i = 0; i < samples.Length; i++)
         {
+            // Each bake starts on a swept heap, so none pays for the garbage of the one before.
+            Figures.Sweep();
             long start = Stopwatch.GetTimestamp();
             work();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
