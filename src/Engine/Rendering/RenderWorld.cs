@@ -90,7 +90,7 @@ public static class RenderWorld
 
     /// <summary>
     /// Picks up to <paramref name="max"/> point or spot lights of <paramref name="candidates"/> that reach
-    /// the box, strongest there first (the nearest, weighed by brightness and range with the shader's
+    /// the box (a spot only where its cone can), strongest there first (the nearest, weighed by brightness and range with the shader's
     /// falloff, so a bright lantern a step away beats a dim window light inside a large box), writing
     /// their indices into <paramref name="chosen"/>. Returns how many.
     /// </summary>
@@ -107,6 +107,7 @@ public static class RenderWorld
             float d2 = bounds.SqrDistance(light.Transform.Position);
             float r2 = light.Range * light.Range;
             if (d2 >= r2) continue;
+            if (light.Type == LightType.Spot && !ConeReaches(light, bounds)) continue;
             float score = Strength(light) * Falloff(d2 / r2);
             if (count == max && score <= scores[count - 1]) continue;
             int at = count < max ? count++ : count - 1;
@@ -120,6 +121,22 @@ public static class RenderWorld
             chosen[at] = i;
         }
         return count;
+    }
+
+    /// <summary>
+    /// Whether a spot's cone can touch the box, tested against the sphere round the box: a wall beside
+    /// or behind a torch is in its range but never in its beam, and would waste one of its surface's lights.
+    /// </summary>
+    private static bool ConeReaches(Light spot, in Bounds bounds)
+    {
+        float radius = bounds.Extents.Length();
+        var v = bounds.Center - spot.Transform.Position;
+        float along = Vector3.Dot(v, spot.Transform.Forward);
+        if (along < -radius) return false;
+        float half = spot.SpotAngle * 0.5f * MathX.Deg2Rad;
+        float across = MathF.Sqrt(MathF.Max(0f, v.LengthSquared() - along * along));
+        // The distance from the sphere's centre to the cone's surface, negative inside it.
+        return MathF.Cos(half) * across - MathF.Sin(half) * along <= radius;
     }
 
     /// <summary>The shader's falloff at a squared share of the range (0 at the light, 1 at its edge).</summary>

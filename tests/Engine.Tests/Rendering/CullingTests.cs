@@ -78,6 +78,24 @@ public sealed class CullingTests
         Assert.Equal(0, RenderWorld.SelectLights(box, lights, 0, chosen));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 10f, 1f, true)]     // straight down the beam
+    [InlineData(0f, 0f, -5f, 1f, false)]    // behind the spot, in its range
+    [InlineData(10f, 0f, 2f, 1f, false)]    // beside it
+    [InlineData(6f, 0f, 10f, 1f, false)]    // just outside the 40° cone (20° half angle: 3.6 m across at 10 m)
+    [InlineData(6f, 0f, 10f, 6f, true)]     // a large box reaching into it
+    [InlineData(0f, 0f, 0.2f, 1f, true)]    // round the spot itself
+    public void SelectLights_TakesASpotOnlyWhereItsConeCanReach(float x, float y, float z, float size, bool reached)
+    {
+        var rt = RenderFixture.NewRuntime();
+        var spot = RenderFixture.PointLight(rt, Vector3.Zero, 20f);
+        spot.Type = LightType.Spot;
+        spot.SpotAngle = 40f;
+        Span<int> chosen = stackalloc int[8];
+        int n = RenderWorld.SelectLights(Bounds.FromCenter(new Vector3(x, y, z), new Vector3(size)), RenderWorld.Lights, 8, chosen);
+        Assert.Equal(reached ? 1 : 0, n);
+    }
+
     [Fact]
     public void SelectLights_SkipsDisabledAndDirectionalLights()
     {
