@@ -32,15 +32,18 @@ vec3 Smoothed(vec2 uv)
     vec3 e = Texel(p + ivec2(1, 0), last);
     vec3 w = Texel(p - ivec2(1, 0), last);
     float ln = Luma(n), ls = Luma(s), le = Luma(e), lw = Luma(w), lc = Luma(c);
-    float range = max(max(max(ln, ls), max(le, lw)), lc) - min(min(min(ln, ls), min(le, lw)), lc);
+    float top = max(max(max(ln, ls), max(le, lw)), lc);
+    float range = top - min(min(min(ln, ls), min(le, lw)), lc);
     // Blend along the edge, not across it, and only where there is an edge: flat areas (most of
-    // a night scene) skip the two taps along it.
-    if (range > 0.03)
+    // a night scene) skip the two taps along it. The threshold grows with the brightest neighbour,
+    // so the grain of a lit texture is not taken for an edge and smeared.
+    float threshold = max(0.03, 0.125 * top);
+    if (range > threshold)
     {
         vec2 dir = vec2(-((ln + ls) - (le + lw)), (le + lw) - (ln + ls));
         dir = normalize(dir + 1e-5) * sceneTexel * 0.5;
         vec3 along = (texture(texture0, uv + dir).rgb + texture(texture0, uv - dir).rgb) * 0.5;
-        float amount = clamp((range - 0.03) * 6.0, 0.0, 1.0);
+        float amount = clamp((range - threshold) * 6.0, 0.0, 1.0);
         c = mix(c, mix(along, (n + s + e + w) * 0.25, 0.3), amount);
     }
 #endif
