@@ -145,6 +145,10 @@ public sealed unsafe class WorldRenderer : IHostModule
 
         // Near surfaces first and the wide terrain last, so hidden pixels fail the depth test early.
         DrawOpaque();
+        // The software rasteriser starts on the surfaces handed over so far only when flushed: it
+        // draws them while the terrain, grass, sky and transparent surfaces are still being handed over.
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         DrawTerrains();
         if (camera.ClearFlags == CameraClear.Background) DrawSky(camera, width, height, aspect);
         DrawTransparent();
