@@ -15,6 +15,7 @@ public sealed class RaylibHost : IFramePacingTarget
     public const string NoDisplayMessage = "no display: run under a desktop session or with --headless";
 
     private readonly List<IHostModule> _modules = new();
+    private bool _worldClears;
     private FramePacer? _pacer;
     private bool _screenshotTried;
 
@@ -34,7 +35,14 @@ public sealed class RaylibHost : IFramePacingTarget
     /// <summary>True once a screenshot was written.</summary>
     public bool ScreenshotWritten { get; private set; }
 
-    public void AddModule(IHostModule module) => _modules.Add(module);
+    public void AddModule(IHostModule module)
+    {
+        _modules.Add(module);
+        _worldClears |= module is WorldRenderer;
+    }
+
+    /// <summary>Clears the window to the main camera's background.</summary>
+    internal static void ClearWindow() => Raylib_cs.Raylib.ClearBackground(ToRaylib(Camera.Main?.Background ?? Color.Black));
 
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>
     public int Run()
@@ -100,7 +108,8 @@ public sealed class RaylibHost : IFramePacingTarget
             Runtime.Tick(dt);
 
             Raylib_cs.Raylib.BeginDrawing();
-            Raylib_cs.Raylib.ClearBackground(ToRaylib(Camera.Main?.Background ?? Color.Black));
+            // A world renderer clears the window itself, and only when no camera's picture covers it.
+            if (!_worldClears) ClearWindow();
             foreach (var m in _modules) m.Draw();
             Raylib_cs.Raylib.DrawFPS(10, 10);
             FramesDrawn++;

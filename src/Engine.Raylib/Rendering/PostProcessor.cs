@@ -85,17 +85,18 @@ internal sealed class PostProcessor
                 new Vector4(0f, 1f / _quarterH, 0f, r / _quarterH), 0f, ao ? scene.Depth : default);
         }
 
+        // Either way every window pixel is written outright (the window is not cleared under it).
         if (running == PostEffects.None && QualitySettings.Current.AntiAliasing == 0)
         {
-            Rlgl.EnableColorBlend();
             Blit(scene, screenWidth, screenHeight);
         }
         else
         {
             Composite(scene, running, viewProjection);
             Present((running & PostEffects.Grain) != 0, screenWidth, screenHeight);
-            Rlgl.EnableColorBlend();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         _previousViewProjection = viewProjection;
         _hasPrevious = true;
     }

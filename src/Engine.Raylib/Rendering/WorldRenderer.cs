@@ -72,6 +72,8 @@ public sealed unsafe class WorldRenderer : IHostModule
         RenderTextureCache.FreeReleased();
         RenderWorld.UpdateStaticBatches();
         Camera.GetDrawOrder(_cameras);
+        // The post pass paints every pixel of the window for a screen camera; with none, clear it.
+        if (!HasScreenCamera()) RaylibHost.ClearWindow();
 
         int screenW = Raylib_cs.Raylib.GetScreenWidth(), screenH = Raylib_cs.Raylib.GetScreenHeight();
         float scale = Math.Clamp(QualitySettings.Current.RenderScale, 0.25f, 1f);
@@ -92,6 +94,13 @@ public sealed unsafe class WorldRenderer : IHostModule
         if (screenCamera is not null) _post!.Run(_scene, screenCamera, viewProjection, screenW, screenH);
         GpuMeshCache.EndFrame();
         TextureCache.EndFrame();
+    }
+
+    private bool HasScreenCamera()
+    {
+        foreach (var camera in _cameras)
+            if (camera.TargetTexture is null) return true;
+        return false;
     }
 
     public void Stop()
