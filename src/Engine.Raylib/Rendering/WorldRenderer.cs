@@ -296,6 +296,9 @@ public sealed unsafe class WorldRenderer : IHostModule
         {
             var terrain = terrains[ti];
             if (!terrain.IsAlive || (_cullingMask & (1 << terrain.Object.Layer)) == 0) continue;
+            // The grass stands in front of the ground it grows on: drawn first, the ground behind
+            // its blades fails the depth test instead of being lit and then covered.
+            DrawGrass(terrain);
             var origin = terrain.Transform.Position;
             var material = terrain.Material ?? _terrainDefault;
             var model = Matrix4x4.CreateTranslation(origin);
@@ -311,7 +314,6 @@ public sealed unsafe class WorldRenderer : IHostModule
                 p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
                 DrawGpuMesh(p, chunks[c], gpu, model, material.DoubleSided);
             }
-            DrawGrass(terrain);
         }
     }
 
