@@ -8,7 +8,11 @@ public interface IHostModule
 {
     void Start(RaylibHost host);
 
-    /// <summary>Draws inside the frame, after the clear; the runtime's frame has already ticked.</summary>
+    /// <summary>
+    /// Draws inside the frame; the runtime's frame has already ticked. The window is cleared before the
+    /// first module draws, or, when a <see cref="WorldRenderer"/> is added, by it (only when no camera's
+    /// picture covers the window), so modules drawing before it must not rely on a cleared window.
+    /// </summary>
     void Draw();
 
     void Stop();

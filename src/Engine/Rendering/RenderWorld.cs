@@ -90,9 +90,9 @@ public static class RenderWorld
 
     /// <summary>
     /// Picks up to <paramref name="max"/> point or spot lights of <paramref name="candidates"/> that reach
-    /// the box (a spot only where its cone can), strongest there first (the nearest, weighed by brightness and range with the shader's
-    /// falloff, so a bright lantern a step away beats a dim window light inside a large box), writing
-    /// their indices into <paramref name="chosen"/>. Returns how many.
+    /// the box (a spot only where its cone can), strongest there first (the nearest, weighed by
+    /// brightness and range with the shader's falloff, so a bright lantern a step away beats a dim
+    /// window light inside a large box), writing their indices into <paramref name="chosen"/>. Returns how many.
     /// </summary>
     public static int SelectLights(in Bounds bounds, IReadOnlyList<Light> candidates, int max, Span<int> chosen)
     {
