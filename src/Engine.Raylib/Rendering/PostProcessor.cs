@@ -12,7 +12,8 @@ namespace Hollowmere.Engine.Raylib;
 /// wide, the depth of field's in the left half and the glow's in the right: two passes for both
 /// blurs, since every pass costs the software rasteriser a fixed wake-up of all its threads. The
 /// ambient occlusion is worked out at quarter size in the vertical blur, into the glow half's alpha,
-/// so the composite reads two buffers at most. The composite runs at the picture's own size and a
+/// so beside the picture the composite reads one buffer for all three (and the depth only for
+/// motion blur). The composite runs at the picture's own size and a
 /// last pass scales it to the window, adding the grain at window size.
 /// </summary>
 internal sealed class PostProcessor
