@@ -1,19 +1,18 @@
 #version 330
-// Drawn at the picture's own size: edge smoothing, motion blur, depth of field, ambient occlusion,
-// bloom and a soft vignette over the world picture (present.fs then scales it to the window and adds
-// the grain there). Each effect is compiled in only when it runs (FXAA, MOTION with its MOTION_TAPS,
-// DOF, AO, BLOOM), since every tap and every transcendental costs on a CPU rasteriser; at the
-// picture's own size the edge smoothing reads whole texels, which costs far less than filtered taps.
+// Drawn at the picture's own size: edge smoothing, motion blur, the quarter-size effects (depth of
+// field, ambient occlusion and bloom, folded by overlay.fs into one buffer) and a soft vignette over
+// the world picture (present.fs then scales it to the window and adds the grain there). Each is
+// compiled in only when it runs (FXAA, MOTION with its MOTION_TAPS, OVERLAY), since every tap and
+// every transcendental costs on a CPU rasteriser; at the picture's own size the edge smoothing reads
+// whole texels, which costs far less than filtered taps.
 uniform sampler2D texture0;
 uniform sampler2D texture1;
 uniform sampler2D texture2;
 
 uniform vec2 resolution;
 uniform vec2 sceneTexel;
-uniform float bloomIntensity;
 uniform vec2 motion;
 uniform mat4 reprojection;
-uniform float pairHalfTexel;
 
 out vec4 finalColor;
 
@@ -74,25 +73,10 @@ void main()
     }
 #endif
 
-    // The quarter-size blurs lie side by side in one buffer: the depth of field's on the left, with
-    // its blend amount in alpha, and the glow's on the right, with the occlusion in alpha. Each
-    // half is read no nearer its edge than a texel's middle, so the filter never mixes the two.
-#if defined(DOF) || defined(AO) || defined(BLOOM)
-    float pairX = clamp(uv.x * 0.5, pairHalfTexel, 0.5 - pairHalfTexel);
-#endif
-#ifdef DOF
-    vec4 blurred = texture(texture2, vec2(pairX, uv.y));
-    c = mix(c, blurred.rgb, blurred.a);
-#endif
-
-#if defined(AO) || defined(BLOOM)
-    vec4 glowAo = texture(texture2, vec2(pairX + 0.5, uv.y));
-#endif
-#ifdef AO
-    c *= glowAo.a;
-#endif
-#ifdef BLOOM
-    c += glowAo.rgb * bloomIntensity;
+#ifdef OVERLAY
+    // The depth of field's blend, the occlusion and the glow: colour * keep (alpha) + add (rgb).
+    vec4 overlay = texture(texture2, uv);
+    c = c * overlay.a + overlay.rgb;
 #endif
 
     vec2 p = uv - 0.5;

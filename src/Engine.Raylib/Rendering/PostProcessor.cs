@@ -8,27 +8,29 @@ namespace Hollowmere.Engine.Raylib;
 /// Runs the shared profile's effects over the screen cameras' picture and draws it at window size.
 /// Each effect is skipped when it is off or the quality level does not allow it. The glow and the
 /// depth of field share one quarter-size copy of the picture (whose alpha carries the depth of
-/// field's blend, so the full-size pass reads no depth) and blur side by side in buffers twice as
-/// wide, the depth of field's in the left half and the glow's in the right: two passes for both
-/// blurs, since every pass costs the software rasteriser a fixed wake-up of all its threads. The
-/// ambient occlusion is worked out at quarter size in the vertical blur, into the glow half's alpha,
-/// so beside the picture the composite reads one buffer for all three (and the depth only for
-/// motion blur). The composite runs at the picture's own size and a
-/// last pass scales it to the window, adding the grain at window size.
+/// field's blend, so the full-size pass reads no depth) and blur horizontally side by side in a
+/// buffer twice as wide, the depth of field's in the left half and the glow's in the right, since
+/// every pass costs the software rasteriser a fixed wake-up of all its threads. One quarter-size
+/// pass then blurs both vertically, works out the ambient occlusion and folds all three into what
+/// the composite needs of them (a factor and a sum), so beside the picture the composite reads one
+/// texel for all three (and the depth only for motion blur). The composite runs at the picture's
+/// own size and a last pass scales it to the window, adding the grain at window size.
 /// </summary>
 internal sealed class PostProcessor
 {
     private readonly ShaderPass _downsample = new("downsample.fs");
     private readonly ShaderPass _downsampleCoc = new("downsample.fs", new[] { "COC" });
-    private readonly BlurPair _blur = new(new ShaderPass("blur.fs"));
-    private readonly BlurPair _blurAo = new(new ShaderPass("blur.fs", new[] { "AO" }));
+    private readonly ShaderPass _blur = new("blur.fs");
+    // One per set of the depth of field, the occlusion and the glow (a bit each), made on first use.
+    private readonly OverlayVariant?[] _overlays = new OverlayVariant?[8];
     private readonly ShaderPass _present = new("present.fs");
     private readonly ShaderPass _presentGrain = new("present.fs", new[] { "GRAIN" });
     private readonly Dictionary<int, CompositeVariant> _composites = new();
     private readonly int _dsResolution, _dsTexel;
+    private readonly int _blurResolution, _blurSteps, _blurThreshold;
     private readonly int _cocResolution, _cocTexel, _cocNearFar, _cocDof, _cocDepth;
     private readonly int _presentResolution, _grainResolution, _grainAmount, _grainTime;
-    private RRenderTexture _quarter, _pairAcross, _pair, _composed;
+    private RRenderTexture _quarter, _pairAcross, _overlay, _composed;
     private int _sceneW, _sceneH, _quarterW, _quarterH;
     private Matrix4x4 _previousViewProjection;
     private bool _hasPrevious;
@@ -37,6 +39,9 @@ internal sealed class PostProcessor
     {
         _dsResolution = _downsample.Loc("resolution");
         _dsTexel = _downsample.Loc("sourceTexel");
+        _blurResolution = _blur.Loc("resolution");
+        _blurSteps = _blur.Loc("steps");
+        _blurThreshold = _blur.Loc("threshold");
         _cocResolution = _downsampleCoc.Loc("resolution");
         _cocTexel = _downsampleCoc.Loc("sourceTexel");
         _cocNearFar = _downsampleCoc.Loc("nearFar");
@@ -67,24 +72,9 @@ internal sealed class PostProcessor
         Rlgl.DisableColorBlend();
         if (dof) DownsampleWithBlend(scene, nearFar, profile.DepthOfField);
         else if (bloom) Downsample(scene.Colour, _quarter);
-        // Each pass draws only the halves that run: the depth of field's on the left, the glow's
-        // (and the occlusion's, worked out in the vertical pass) on the right.
-        int from = dof ? 0 : _quarterW;
         float r = MathF.Max(0.25f, profile.Bloom.Radius);
-        if (dof || bloom)
-        {
-            // The threshold goes into the first blur's taps, so the glow needs no copy of its own.
-            _blur.Draw(_quarter.Texture, _pairAcross, from, bloom ? 2 * _quarterW : _quarterW, _quarterW, _quarterH, new Vector2(1f, 1f),
-                new Vector4(1f / _quarterW, 0f, r / _quarterW, 0f), MathF.Max(0.01f, profile.Bloom.Threshold));
-        }
-        if (dof || bloom || ao)
-        {
-            var pass = ao ? _blurAo : _blur;
-            if (ao) SetOcclusion(camera, nearFar);
-            // With the glow off, the right half's colour is whatever was there: only its alpha, the occlusion, is read.
-            pass.Draw(_pairAcross.Texture, _pair, from, bloom || ao ? 2 * _quarterW : _quarterW, _quarterW, _quarterH, new Vector2(0.5f, 1f),
-                new Vector4(0f, 1f / _quarterH, 0f, r / _quarterH), 0f, ao ? scene.Depth : default);
-        }
+        if (dof || bloom) BlurAcross(dof, bloom, r, MathF.Max(0.01f, profile.Bloom.Threshold));
+        if (dof || bloom || ao) Overlay(scene, camera, nearFar, dof, ao, bloom, r, MathF.Max(0f, profile.Bloom.Intensity));
 
         // Either way every window pixel is written outright (the window is not cleared under it).
         if (running == PostEffects.None && QualitySettings.Current.AntiAliasing == 0)
@@ -107,23 +97,69 @@ internal sealed class PostProcessor
         UnloadBuffers();
         _downsample.Unload();
         _downsampleCoc.Unload();
-        _blur.Pass.Unload();
-        _blurAo.Pass.Unload();
+        _blur.Unload();
+        foreach (var v in _overlays) v?.Pass.Unload();
+        Array.Clear(_overlays);
         _present.Unload();
         _presentGrain.Unload();
         foreach (var v in _composites.Values) v.Pass.Unload();
         _composites.Clear();
     }
 
-    /// <summary>The occlusion's settings, for the vertical blur that works it out.</summary>
-    private void SetOcclusion(Camera camera, Vector2 nearFar)
+    /// <summary>
+    /// The horizontal half of both blurs side by side: the depth of field's in the left half of the
+    /// double buffer, the glow's (its taps thresholded) in the right; only the halves that run are drawn.
+    /// </summary>
+    private void BlurAcross(bool dof, bool bloom, float radius, float threshold)
     {
-        var s = PostProcessProfile.Shared.AmbientOcclusion;
-        var p = _blurAo.Pass;
-        p.Set(_blurAo.NearFar, nearFar);
-        p.Set(_blurAo.Radius, MathF.Max(0.05f, s.Radius));
-        p.Set(_blurAo.Intensity, MathX.Clamp01(s.Intensity));
-        p.Set(_blurAo.ProjScale, _quarterH / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad)));
+        Raylib_cs.Raylib.BeginTextureMode(_pairAcross);
+        Raylib_cs.Raylib.BeginShaderMode(_blur.Shader);
+        _blur.Set(_blurResolution, new Vector2(_quarterW, _quarterH));
+        _blur.Set(_blurSteps, new Vector2(1f / _quarterW, radius / _quarterW));
+        _blur.Set(_blurThreshold, threshold);
+        ShaderPass.CoverColumns(_quarter.Texture, dof ? 0 : _quarterW, bloom ? 2 * _quarterW : _quarterW, _quarterH);
+        Raylib_cs.Raylib.EndShaderMode();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The vertical half of the blurs that run, the occlusion if it runs, and all of them folded into
+    /// the quarter-size buffer the composite reads: the factor on the picture's colour in alpha, what
+    /// is added to it in rgb.
+    /// </summary>
+    private void Overlay(SceneTarget scene, Camera camera, Vector2 nearFar, bool dof, bool ao, bool bloom, float radius, float bloomIntensity)
+    {
+        var v = OverlayFor(dof, ao, bloom);
+        var p = v.Pass;
+        Raylib_cs.Raylib.BeginTextureMode(_overlay);
+        Raylib_cs.Raylib.BeginShaderMode(p.Shader);
+        p.Set(v.Resolution, new Vector2(_quarterW, _quarterH));
+        p.Set(v.Steps, new Vector2(1f / _quarterH, radius / _quarterH));
+        if (bloom) p.Set(v.BloomIntensity, bloomIntensity);
+        if (ao)
+        {
+            var s = PostProcessProfile.Shared.AmbientOcclusion;
+            // Textures beside texture0 are bound for the next draw only, so after the target is switched.
+            p.SetTexture(v.Depth, scene.Depth);
+            p.Set(v.NearFar, nearFar);
+            p.Set(v.Radius, MathF.Max(0.05f, s.Radius));
+            p.Set(v.Intensity, MathX.Clamp01(s.Intensity));
+            p.Set(v.ProjScale, _quarterH / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad)));
+        }
+        ShaderPass.Cover(_pairAcross.Texture, _quarterW, _quarterH);
+        Raylib_cs.Raylib.EndShaderMode();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
+    private OverlayVariant OverlayFor(bool dof, bool ao, bool bloom)
+    {
+        int key = (dof ? 1 : 0) | (ao ? 2 : 0) | (bloom ? 4 : 0);
+        if (_overlays[key] is { } v) return v;
+        var defines = new List<string>();
+        if (dof) defines.Add("DOF");
+        if (ao) defines.Add("AO");
+        if (bloom) defines.Add("BLOOM");
+        return _overlays[key] = new OverlayVariant(new ShaderPass("overlay.fs", defines.ToArray()));
     }
 
     /// <summary>The composed picture onto the window, scaled to its size, with the grain if it runs.</summary>
@@ -161,27 +197,22 @@ internal sealed class PostProcessor
             reprojection = inverse * _previousViewProjection;
             motion = motion && SmearPixels(reprojection, w, h) * MathX.Clamp01(profile.MotionBlur.Strength) >= 0.5f;
         }
-        if (!motion) running &= ~PostEffects.MotionBlur;
         int taps = Math.Clamp(profile.MotionBlur.SampleCount, 2, 12);
-        var v = Variant(running, fxaa, taps);
+        bool overlay = (running & (PostEffects.Bloom | PostEffects.AmbientOcclusion | PostEffects.DepthOfField)) != 0;
+        var v = Variant(fxaa, motion ? taps : 0, overlay);
         var c = v.Pass;
         Raylib_cs.Raylib.BeginTextureMode(_composed);
         Raylib_cs.Raylib.BeginShaderMode(c.Shader);
         c.Set(v.Resolution, new Vector2(w, h));
         c.Set(v.SceneTexel, new Vector2(1f / scene.Width, 1f / scene.Height));
-        if ((running & PostEffects.Bloom) != 0) c.Set(v.Bloom, MathF.Max(0f, profile.Bloom.Intensity));
-        if ((running & (PostEffects.Bloom | PostEffects.AmbientOcclusion | PostEffects.DepthOfField)) != 0)
-        {
-            c.SetTexture(v.PairTex, _pair.Texture);
-            c.Set(v.PairHalfTexel, 0.5f / _pair.Texture.Width);
-        }
+        if (overlay) c.SetTexture(v.OverlayTex, _overlay.Texture);
         if (motion)
         {
             var m = profile.MotionBlur;
             c.Set(v.Motion, new Vector2(MathX.Clamp01(m.Strength), taps));
             c.Set(v.Reprojection, Matrix4x4.Transpose(reprojection));
+            c.SetTexture(v.DepthTex, scene.Depth);
         }
-        if (motion) c.SetTexture(v.DepthTex, scene.Depth);
 
         ShaderPass.Cover(scene.Colour, w, h);
         Raylib_cs.Raylib.EndShaderMode();
@@ -210,26 +241,21 @@ internal sealed class PostProcessor
     }
 
     /// <summary>
-    /// The composite shader with only the running effects compiled in (and motion blur's tap count,
-    /// so its loop unrolls), made on first use.
+    /// The composite shader with only what runs compiled in (and motion blur's tap count, 0 without
+    /// it, so its loop unrolls), made on first use.
     /// </summary>
-    private CompositeVariant Variant(PostEffects running, bool fxaa, int motionTaps)
+    private CompositeVariant Variant(bool fxaa, int motionTaps, bool overlay)
     {
-        // Grain is added when the picture is presented, so it takes no variant of its own here.
-        running &= ~PostEffects.Grain;
-        bool motion = (running & PostEffects.MotionBlur) != 0;
-        int key = (int)running | (fxaa ? 1 << 8 : 0) | (motion ? motionTaps << 9 : 0);
+        int key = (fxaa ? 1 : 0) | (overlay ? 2 : 0) | motionTaps << 2;
         if (_composites.TryGetValue(key, out var v)) return v;
         var defines = new List<string>();
         if (fxaa) defines.Add("FXAA");
-        if (motion)
+        if (motionTaps > 0)
         {
             defines.Add("MOTION");
             defines.Add("MOTION_TAPS " + motionTaps.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        if ((running & PostEffects.DepthOfField) != 0) defines.Add("DOF");
-        if ((running & PostEffects.AmbientOcclusion) != 0) defines.Add("AO");
-        if ((running & PostEffects.Bloom) != 0) defines.Add("BLOOM");
+        if (overlay) defines.Add("OVERLAY");
         v = new CompositeVariant(new ShaderPass("composite.fs", defines.ToArray()));
         _composites[key] = v;
         return v;
@@ -278,7 +304,7 @@ internal sealed class PostProcessor
         _composed = Make(sceneWidth, sceneHeight);
         _quarter = Make(qw, qh);
         _pairAcross = Make(2 * qw, qh);
-        _pair = Make(2 * qw, qh);
+        _overlay = Make(qw, qh);
     }
 
     private static RRenderTexture Make(int w, int h)
@@ -295,7 +321,7 @@ internal sealed class PostProcessor
         Raylib_cs.Raylib.UnloadRenderTexture(_composed);
         Raylib_cs.Raylib.UnloadRenderTexture(_quarter);
         Raylib_cs.Raylib.UnloadRenderTexture(_pairAcross);
-        Raylib_cs.Raylib.UnloadRenderTexture(_pair);
+        Raylib_cs.Raylib.UnloadRenderTexture(_overlay);
         _sceneW = _sceneH = _quarterW = _quarterH = 0;
     }
 
@@ -306,12 +332,10 @@ internal sealed class PostProcessor
             Pass = pass;
             Resolution = pass.Loc("resolution");
             SceneTexel = pass.Loc("sceneTexel");
-            Bloom = pass.Loc("bloomIntensity");
             Motion = pass.Loc("motion");
             Reprojection = pass.Loc("reprojection");
             DepthTex = pass.Loc("texture1");
-            PairTex = pass.Loc("texture2");
-            PairHalfTexel = pass.Loc("pairHalfTexel");
+            OverlayTex = pass.Loc("texture2");
         }
 
         public ShaderPass Pass { get; }
@@ -320,34 +344,24 @@ internal sealed class PostProcessor
 
         public int SceneTexel { get; }
 
-        public int Bloom { get; }
-
         public int Motion { get; }
 
         public int Reprojection { get; }
 
         public int DepthTex { get; }
 
-        public int PairTex { get; }
-
-        public int PairHalfTexel { get; }
+        public int OverlayTex { get; }
     }
 
-    /// <summary>
-    /// The side-by-side blur: one direction of both blurs (and, with AO, the occlusion) into a buffer
-    /// twice the quarter size wide.
-    /// </summary>
-    private sealed class BlurPair
+    /// <summary>The pass that finishes the quarter-size effects, with its uniform locations.</summary>
+    private sealed class OverlayVariant
     {
-        private readonly int _resolution, _sourceScale, _directions, _threshold;
-
-        public BlurPair(ShaderPass pass)
+        public OverlayVariant(ShaderPass pass)
         {
             Pass = pass;
-            _resolution = pass.Loc("resolution");
-            _sourceScale = pass.Loc("sourceScale");
-            _directions = pass.Loc("directions");
-            _threshold = pass.Loc("threshold");
+            Resolution = pass.Loc("resolution");
+            Steps = pass.Loc("steps");
+            BloomIntensity = pass.Loc("bloomIntensity");
             NearFar = pass.Loc("nearFar");
             Radius = pass.Loc("radius");
             Intensity = pass.Loc("intensity");
@@ -357,6 +371,12 @@ internal sealed class PostProcessor
 
         public ShaderPass Pass { get; }
 
+        public int Resolution { get; }
+
+        public int Steps { get; }
+
+        public int BloomIntensity { get; }
+
         public int NearFar { get; }
 
         public int Radius { get; }
@@ -365,28 +385,6 @@ internal sealed class PostProcessor
 
         public int ProjScale { get; }
 
-        private int Depth { get; }
-
-        /// <summary>
-        /// Draws columns <paramref name="from"/> to <paramref name="to"/> of <paramref name="target"/>
-        /// from <paramref name="source"/>, whose uv a half's own uv is scaled by <paramref name="sourceScale"/>
-        /// to reach; <paramref name="directions"/> holds the depth of field's step and the glow's, in source uv.
-        /// The occlusion reads <paramref name="depth"/>.
-        /// </summary>
-        public void Draw(Texture2D source, RRenderTexture target, int from, int to, int halfWidth, int height, Vector2 sourceScale, Vector4 directions, float threshold,
-            Texture2D depth = default)
-        {
-            Raylib_cs.Raylib.BeginTextureMode(target);
-            Raylib_cs.Raylib.BeginShaderMode(Pass.Shader);
-            // Textures beside texture0 are bound for the next draw only, so after the target is switched.
-            if (depth.Id != 0) Pass.SetTexture(Depth, depth);
-            Pass.Set(_resolution, new Vector2(halfWidth, height));
-            Pass.Set(_sourceScale, sourceScale);
-            Pass.Set(_directions, directions);
-            Pass.Set(_threshold, threshold);
-            ShaderPass.CoverColumns(source, from, to, height);
-            Raylib_cs.Raylib.EndShaderMode();
-            Raylib_cs.Raylib.EndTextureMode();
-        }
+        public int Depth { get; }
     }
 }
