@@ -40,10 +40,10 @@ public sealed class Figures
     }
 
     /// <summary>
-    /// Runs batches of <paramref name="action"/> for at least half a second and until the last few
-    /// agree within a few per cent (or four seconds have gone: a noisy machine never settles).
+    /// Runs batches of <paramref name="action"/> for at least <paramref name="minSeconds"/> and until
+    /// the last few agree within a few per cent (or four seconds have gone: a noisy machine never settles).
     /// </summary>
-    public static void WarmUp(Action action, int callsPerBatch)
+    public static void WarmUp(Action action, int callsPerBatch, double minSeconds = 0.5)
     {
         var recent = new double[StableBatches];
         var sorted = new double[StableBatches];
@@ -53,7 +53,7 @@ public sealed class Figures
             recent[batch % StableBatches] = TimeBatch(action, callsPerBatch);
             double elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
             if (elapsed > 4.0) return;
-            if (batch < StableBatches || elapsed < 0.5) continue;
+            if (batch < StableBatches || elapsed < minSeconds) continue;
             recent.CopyTo(sorted, 0);
             Array.Sort(sorted);
             double mid = sorted[StableBatches / 2];
@@ -69,7 +69,11 @@ public sealed class Figures
     public static T WarmedFresh<T>(Func<T> make, Action<T> step, int callsPerBatch)
     {
         var throwaway = make();
-        WarmUp(() => step(throwaway), callsPerBatch);
+        // A whole scene's frame runs so much code that its batches can agree for a while before the
+        // runtime has finished recompiling it: timed from there, one run in three read the game frame
+        // up to 40 % slower at the median and two to four times slower at p95. Two seconds see the
+        // recompiling through.
+        WarmUp(() => step(throwaway), callsPerBatch, 2.0);
         var fresh = make();
         // The throwaway copy (a whole scene, for the game's suites) is garbage now: collected here, not in
         // the middle of the frames timed next.
