@@ -114,7 +114,7 @@ public sealed class NavigationBench : IBenchSuite
             for (int i = 0; i < 300; i++) throwaway.Step();
         });
         var perFrame = new double[ChaseRuns];
-        double gap = 0, bytes = 0;
+        double gap = 0;
         int replans = 0;
         for (int run = 0; run < ChaseRuns; run++)
         {
@@ -122,7 +122,6 @@ public sealed class NavigationBench : IBenchSuite
             Figures.Sweep();
             int replansBefore = chase.Agent.Replans;
             gap = 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < ChaseFrames; i++)
             {
@@ -130,9 +129,11 @@ public sealed class NavigationBench : IBenchSuite
                 gap += chase.Gap;
             }
             perFrame[run] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / ChaseFrames;
-            bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / ChaseFrames;
             replans = chase.Agent.Replans - replansBefore;
         }
+        // Bytes once warm, as every suite counts them: a fresh chase's first frame sets its agent up
+        // (384 B, once), which read as 0.128 B a frame when spread over a timed run.
+        double bytes = Figures.BytesPerCall(throwaway.Step, ChaseFrames);
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"navigation.chase_mean_gap: {gap / ChaseFrames:0.##} m"));
         return (Figures.Median(perFrame), bytes, replans);
     }
