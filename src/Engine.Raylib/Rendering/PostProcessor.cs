@@ -83,7 +83,7 @@ internal sealed class PostProcessor
         }
         else
         {
-            Composite(scene, running, viewProjection);
+            Composite(scene, running, dof || bloom || ao, viewProjection);
             Present((running & PostEffects.Grain) != 0, screenWidth, screenHeight);
         }
         Rlgl.DrawRenderBatchActive();
@@ -182,7 +182,8 @@ internal sealed class PostProcessor
         Raylib_cs.Raylib.EndShaderMode();
     }
 
-    private void Composite(SceneTarget scene, PostEffects running, in Matrix4x4 viewProjection)
+    /// <summary>The picture composed at its own size, reading the overlay pass's buffer when <paramref name="overlay"/> (that pass ran this frame).</summary>
+    private void Composite(SceneTarget scene, PostEffects running, bool overlay, in Matrix4x4 viewProjection)
     {
         int w = scene.Width, h = scene.Height;
         var profile = PostProcessProfile.Shared;
@@ -198,7 +199,6 @@ internal sealed class PostProcessor
             motion = motion && SmearPixels(reprojection, w, h) * MathX.Clamp01(profile.MotionBlur.Strength) >= 0.5f;
         }
         int taps = Math.Clamp(profile.MotionBlur.SampleCount, 2, 12);
-        bool overlay = (running & (PostEffects.Bloom | PostEffects.AmbientOcclusion | PostEffects.DepthOfField)) != 0;
         var v = Variant(fxaa, motion ? taps : 0, overlay);
         var c = v.Pass;
         Raylib_cs.Raylib.BeginTextureMode(_composed);
