@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Hollowmere.Bench;
@@ -22,6 +23,7 @@ public sealed class Figures
         return at >= 0 && at + 1 < _arguments.Length ? _arguments[at + 1] : fallback;
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Every suite reports through its own figures object.")]
     public void Report(string name, double value, string unit) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###} {unit}"));
 

@@ -15,7 +15,7 @@ internal sealed class PhysicsSuite : IBenchSuite
     public void RunQuick(Figures figures)
     {
         var village = new PhysicsVillage();
-        var raw = new RawJitterWorld(village.World);
+        using var raw = new RawJitterWorld(village.World);
         ReportRays(figures, village, raw);
 
         var origins = village.Origins;
@@ -83,9 +83,15 @@ internal sealed class PhysicsSuite : IBenchSuite
     private static void ReportDenseRays(Figures figures)
     {
         var dense = new PhysicsVillage(DenseBoxes);
-        var (ours, baseline) = RayFigures(dense, new RawJitterWorld(dense.World));
+        var (ours, baseline) = RayFiguresAgainstRaw(dense);
         figures.Report($"physics.raycast_{DenseBoxes}_boxes_ns", ours, "ns");
         figures.Report($"physics.raycast_{DenseBoxes}_boxes_vs_jitter_ratio", ours / baseline, "x");
+    }
+
+    private static (double Ours, double Raw) RayFiguresAgainstRaw(PhysicsVillage village)
+    {
+        using var raw = new RawJitterWorld(village.World);
+        return RayFigures(village, raw);
     }
 
     private static (double Ours, double Raw) RayFigures(PhysicsVillage village, RawJitterWorld raw)

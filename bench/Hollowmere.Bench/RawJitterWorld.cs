@@ -13,11 +13,13 @@ namespace Hollowmere.Bench;
 /// shapes on static bodies, and the terrain and mesh colliders as their triangles in the tree.
 /// Triggers are left out, since a query never meets them anyway.
 /// </summary>
-internal sealed class RawJitterWorld
+internal sealed class RawJitterWorld : IDisposable
 {
     private readonly World _world = new();
     private readonly DynamicTree.RayCastFilterPost _notInside = static r => r.Lambda > 0f;
     private readonly DynamicTree.SweepCastFilterPost _sweepNotInside = static r => r.Lambda > 0f;
+
+    public void Dispose() => _world.Dispose();
 
     public RawJitterWorld(PhysicsWorld source)
     {

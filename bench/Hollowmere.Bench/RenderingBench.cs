@@ -51,6 +51,7 @@ public class RenderingBenchmarks
     public int Plan() => _renderer.Plan(_camera, 1152, 648);
 
     [Benchmark]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "BenchmarkDotNet runs instance methods.")]
     public int RebuildStaticBatches()
     {
         // Flipping one static flag marks the batches dirty, as a changed static renderer would.

@@ -8,7 +8,7 @@ namespace Hollowmere.Content;
 /// </summary>
 public static class AdvertSetup
 {
-    public const string ADSENABLED_PREF = "ads-enabled";
+    public const string AdsEnabledPref = "ads-enabled";
 
     /// <summary><paramref name="mode"/> is "local", "off" or null (the stored preference decides).</summary>
     public static void Install(string? mode)
@@ -17,7 +17,7 @@ public static class AdvertSetup
         {
             "off" => false,
             "local" => true,
-            _ => Prefs.GetInt(ADSENABLED_PREF, 1) != 0,
+            _ => Prefs.GetInt(AdsEnabledPref, 1) != 0,
         };
         Advertisement.Provider = on ? new LocalAdProvider(Creatives()) : new OfflineAdProvider();
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Hollowmere.Engine.Raylib;
 
 /// <summary>
@@ -15,5 +17,6 @@ public interface IHostModule
     /// </summary>
     void Draw();
 
+    [SuppressMessage("Naming", "CA1716", Justification = "No Visual Basic caller; Stop pairs with Start.")]
     void Stop();
 }

@@ -515,7 +515,7 @@ public sealed unsafe class WorldRenderer : IHostModule
     }
 
     /// <summary>The GPU texture, with mipmapped textures sampled as the quality level asks.</summary>
-    private Texture2D Gpu(Texture texture)
+    private static Texture2D Gpu(Texture texture)
     {
         var gpu = TextureCache.Get(texture);
         if (texture.Filter != Engine.TextureFilter.Trilinear || gpu.Mipmaps <= 1) return gpu;

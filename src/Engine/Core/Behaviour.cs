@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Hollowmere.Engine;
@@ -88,6 +89,7 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine RestartRoutine(Routine? previous, IEnumerator<Wait> steps) => Runtime.Current.RestartRoutine(this, previous, steps);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "Called on a behaviour like its Start and Restart beside it.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Runtime.Current.StopRoutinesOf(this);

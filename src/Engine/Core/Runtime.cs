@@ -148,7 +148,7 @@ public sealed class Runtime
         Log.Flush();
     }
 
-    private void AdvanceClock(float frameSeconds)
+    private static void AdvanceClock(float frameSeconds)
     {
         float dt = float.IsFinite(frameSeconds) && frameSeconds > 0f ? frameSeconds : 0f;
         if (dt > Time.MaximumDelta) dt = Time.MaximumDelta;

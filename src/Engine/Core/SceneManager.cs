@@ -21,7 +21,7 @@ public static class SceneManager
     public static bool HasScene(string name) => Runtime.Current.FindDefinition(name) is not null;
 
     /// <summary>Starts loading a scene; the switch happens at the end of a frame.</summary>
-    public static LoadOperation? LoadAsync(int buildIndex) => Runtime.Current.BeginLoad(Runtime.Current.FindDefinition(buildIndex), buildIndex.ToString());
+    public static LoadOperation? LoadAsync(int buildIndex) => Runtime.Current.BeginLoad(Runtime.Current.FindDefinition(buildIndex), buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public static LoadOperation? LoadAsync(string name) => Runtime.Current.BeginLoad(Runtime.Current.FindDefinition(name), name);
 

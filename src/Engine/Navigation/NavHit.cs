@@ -1,8 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Hollowmere.Engine;
 
 /// <summary>Result of a nearest-point sample or of a ray walked along the graph.</summary>
+[SuppressMessage("Design", "CA1051", Justification = "A query result read field by field, like the ray hits.")]
 public struct NavHit
 {
     /// <summary>The point on the graph; after a missed sample, the query point itself.</summary>

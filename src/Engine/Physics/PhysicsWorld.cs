@@ -18,7 +18,7 @@ namespace Hollowmere.Engine;
 /// their poses back to their transforms and then raises the trigger hooks. Its queries are the
 /// ones <see cref="Physics"/> offers, limited to this scene.
 /// </summary>
-public sealed class PhysicsWorld : FrameSystem
+public sealed class PhysicsWorld : FrameSystem, IDisposable
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
@@ -217,8 +217,11 @@ public sealed class PhysicsWorld : FrameSystem
             if (c.IsActiveAndEnabled) c.Object.Scene.GetSystem<PhysicsWorld>().Add(c);
         }
         _pairs.Clear();
-        _world.Dispose();
+        Dispose();
     }
+
+    /// <summary>Frees the simulation's own memory; the scene's unload does it, and a world made outside a scene must.</summary>
+    public void Dispose() => _world.Dispose();
 
     // ---- membership ----------------------------------------------------------------------------
 

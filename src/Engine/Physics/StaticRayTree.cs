@@ -242,23 +242,23 @@ internal sealed class StaticRayTree
         switch (shape)
         {
             case ColliderBoxShape box:
-            {
-                // The box's axes over its half sizes: in those coordinates the box spans −1 to 1.
-                var m = Matrix4x4.CreateFromQuaternion(orientation);
-                var half = (Vector3)box.Size * 0.5f;
-                var x = new Vector3(m.M11, m.M12, m.M13);
-                var y = new Vector3(m.M21, m.M22, m.M23);
-                var z = new Vector3(m.M31, m.M32, m.M33);
-                s.Kind = ShapeKind.Box;
-                s.A = position;
-                s.B = x / half.X;
-                s.C = y / half.Y;
-                s.D = z / half.Z;
-                var reach = Vector3.Abs(x) * half.X + Vector3.Abs(y) * half.Y + Vector3.Abs(z) * half.Z;
-                lower = position - reach;
-                upper = position + reach;
-                return true;
-            }
+                {
+                    // The box's axes over its half sizes: in those coordinates the box spans −1 to 1.
+                    var m = Matrix4x4.CreateFromQuaternion(orientation);
+                    var half = (Vector3)box.Size * 0.5f;
+                    var x = new Vector3(m.M11, m.M12, m.M13);
+                    var y = new Vector3(m.M21, m.M22, m.M23);
+                    var z = new Vector3(m.M31, m.M32, m.M33);
+                    s.Kind = ShapeKind.Box;
+                    s.A = position;
+                    s.B = x / half.X;
+                    s.C = y / half.Y;
+                    s.D = z / half.Z;
+                    var reach = Vector3.Abs(x) * half.X + Vector3.Abs(y) * half.Y + Vector3.Abs(z) * half.Z;
+                    lower = position - reach;
+                    upper = position + reach;
+                    return true;
+                }
             case ColliderSphereShape sphere:
                 s.Kind = ShapeKind.Sphere;
                 s.A = position;
@@ -267,30 +267,30 @@ internal sealed class StaticRayTree
                 upper = position + new Vector3(s.Radius);
                 return true;
             case ColliderCapsuleShape capsule:
-            {
-                // Jitter2's capsule runs along its body's Y axis; its length is the segment's.
-                Vector3 half = JVector.Transform(new JVector(0f, capsule.Length * 0.5f, 0f), orientation);
-                s.Kind = ShapeKind.Capsule;
-                s.A = position - half;
-                s.B = position + half;
-                s.Radius = capsule.Radius;
-                lower = Vector3.Min(s.A, s.B) - new Vector3(s.Radius);
-                upper = Vector3.Max(s.A, s.B) + new Vector3(s.Radius);
-                return true;
-            }
+                {
+                    // Jitter2's capsule runs along its body's Y axis; its length is the segment's.
+                    Vector3 half = JVector.Transform(new JVector(0f, capsule.Length * 0.5f, 0f), orientation);
+                    s.Kind = ShapeKind.Capsule;
+                    s.A = position - half;
+                    s.B = position + half;
+                    s.Radius = capsule.Radius;
+                    lower = Vector3.Min(s.A, s.B) - new Vector3(s.Radius);
+                    upper = Vector3.Max(s.A, s.B) + new Vector3(s.Radius);
+                    return true;
+                }
             case ColliderTriangleShape triangle:
-            {
-                triangle.GetWorldVertices(out var a, out var b, out var c);
-                Vector3 v0 = a, v1 = b, v2 = c;
-                s.Kind = ShapeKind.Triangle;
-                s.A = v0;
-                s.B = v0 - v1;
-                s.C = v0 - v2;
-                s.D = Vector3.Cross(s.B, s.C);
-                lower = Vector3.Min(v0, Vector3.Min(v1, v2));
-                upper = Vector3.Max(v0, Vector3.Max(v1, v2));
-                return true;
-            }
+                {
+                    triangle.GetWorldVertices(out var a, out var b, out var c);
+                    Vector3 v0 = a, v1 = b, v2 = c;
+                    s.Kind = ShapeKind.Triangle;
+                    s.A = v0;
+                    s.B = v0 - v1;
+                    s.C = v0 - v2;
+                    s.D = Vector3.Cross(s.B, s.C);
+                    lower = Vector3.Min(v0, Vector3.Min(v1, v2));
+                    upper = Vector3.Max(v0, Vector3.Max(v1, v2));
+                    return true;
+                }
             default:
                 return false;
         }

@@ -1,6 +1,7 @@
 namespace Ormund;
 
 /// <summary>The zoom toggle and the running field of view, run as routines on the camera controller.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Its reusable routine steps are disposed by the routine that runs them, each time a run ends.")]
 public sealed class CameraZoom
 {
     public float zoomFOV = 30f;

@@ -4,6 +4,7 @@ namespace Ormund;
 /// Moves the player: walking, running, crouching, jumping and falling on the character mover, with
 /// every quantity smoothed; drives the eye (head bob, crouch, landing) and the camera's run view and sway.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Its reusable routine steps are disposed by the routine that runs them, each time a run ends.")]
 public sealed class FirstPersonController : Behaviour
 {
     public MovementInputData? movementInputData;

@@ -97,7 +97,7 @@ public sealed class AdvertScenesTests
     public void AdvertSetup_CommandLineFirst_ThenTheStoredPreference_LocalByDefault(string? mode, int? stored, bool local)
     {
         ContentRuntime.New();
-        if (stored is { } v) Prefs.SetInt(AdvertSetup.ADSENABLED_PREF, v);
+        if (stored is { } v) Prefs.SetInt(AdvertSetup.AdsEnabledPref, v);
         AdvertSetup.Install(mode);
         Assert.Equal(local, Advertisement.Provider is LocalAdProvider);
         Assert.Equal(!local, Advertisement.Provider is OfflineAdProvider);

@@ -23,7 +23,7 @@ public sealed class DesktopBindingTests
 
         ui.Input.PressKey(KeyCode.Space);
         ui.Step(5);
-        int downsWhileHeld = jump.Events.Count(e => e.StartsWith("down"));
+        int downsWhileHeld = jump.Events.Count(e => e.StartsWith("down", StringComparison.Ordinal));
         ui.Input.ReleaseKey(KeyCode.Space);
         ui.Step(3);
 
