@@ -23,7 +23,7 @@ public sealed class NavigationVillageBake : IBenchSuite
         var runtime = new Runtime(new RuntimeOptions { PrefsDirectory = Path.Combine(Path.GetTempPath(), "hollowmere-bench"), CacheDirectory = cache });
         Input.Provider = new ScriptedInputProvider();
         GameContent.RegisterScenes();
-        SceneManager.LoadAsync(Village.Name);
+        SceneManager.LoadAsync(VillageScene.Name);
         runtime.FinishFrame();
         var (triangles, areas) = VillageInput(runtime.ActiveScene);
 

@@ -20,7 +20,7 @@ public static class GameContent
         SceneManager.RegisterDemo(PriestArena.Name, PriestArena.Build);
         SceneManager.RegisterDemo(PriestArena.SewerName, PriestArena.BuildInSewer);
         SceneManager.RegisterDemo(LockGallery.Name, LockGallery.Build);
-        SceneManager.RegisterDemo(Village.Name, Village.Build);
+        SceneManager.RegisterDemo(VillageScene.Name, VillageScene.Build);
     }
 
     /// <summary>The scene to start when none is asked for: the main menu once the build has one.</summary>

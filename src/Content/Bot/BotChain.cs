@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Bot;
 
 /// <summary>
 /// A scene's chain as the bot plays it: rows of goals keyed by the objective the label shows, and

@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Bot;
 
 /// <summary>
 /// The goals that answer one or more objectives. <paramref name="Objectives"/> are the objective

@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Bot;
 
 /// <summary>The chains the bot knows, one per playable scene; a scene's chain is added here as rows.</summary>
 public static class BotChains

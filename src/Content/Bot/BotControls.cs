@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Bot;
 
 /// <summary>
 /// The bot's hands on a scripted input: the left stick for the movement joystick, mouse movement for

@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Bot;
 
 /// <summary>
 /// One step of a chain, in a player's terms: a thing in the world to reach (found by the name it has

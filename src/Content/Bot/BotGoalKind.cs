@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Bot;
 
 /// <summary>What a bot goal asks of the player's hands and feet.</summary>
 public enum BotGoalKind

@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Bot;
 
 /// <summary>How a bot's run stands.</summary>
 public enum BotOutcome

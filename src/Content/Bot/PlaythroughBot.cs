@@ -3,7 +3,7 @@ using System.Numerics;
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Bot;
 
 /// <summary>
 /// Plays a scene's chain the way a player does, through the controls only: it pushes the movement

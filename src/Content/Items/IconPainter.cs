@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Items;
 
 /// <summary>
 /// Paints flat icons from signed-distance shapes: anti-aliased fills, a light-to-dark sheen from the

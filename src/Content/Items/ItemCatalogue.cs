@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Items;
 
 /// <summary>
 /// Every kind of item of the game, one record each, made once for the whole run and handed by

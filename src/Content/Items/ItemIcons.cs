@@ -1,8 +1,8 @@
 using System.Numerics;
 using Hollowmere.Engine;
-using static Hollowmere.Content.IconPainter;
+using static Hollowmere.Content.Items.IconPainter;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Items;
 
 /// <summary>
 /// The inventory icons and the prompt's icons, painted by code. Every key has the same shaft and

@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Items;
 
 /// <summary>The shape of a key's bow, the grip that tells one key from another at a glance.</summary>
 public enum KeyBow

@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Items;
 
 /// <summary>
 /// The objective label's animation. It fades in once when the scene starts; at every change it dips

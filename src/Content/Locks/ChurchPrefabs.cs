@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Locks;
 
 /// <summary>
 /// The church's puzzle furniture, each facing −Z: the safe table with its green and red keyholes

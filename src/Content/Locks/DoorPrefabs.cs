@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Locks;
 
 /// <summary>
 /// Doors in a stone frame, hinged on their left: the front faces −Z. The panel carries the lock's

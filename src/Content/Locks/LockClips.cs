@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Locks;
 
 /// <summary>
 /// The animations of the locks and puzzle props, each a small state machine that waits for the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Locks;
 
 /// <summary>
 /// The sandbox of the locks ("--scene lock-gallery"): a long lit hall with one of every lock and

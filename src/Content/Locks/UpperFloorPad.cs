@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Locks;
 
 /// <summary>
 /// The gallery's stand-in for the upper floor's trigger: the first time the player steps onto the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Menus;
 
 /// <summary>Pieces every menu scene shares: the fade image, the frame cap and the settings applier.</summary>
 internal static class MenuScenes

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Menus;
 
 /// <summary>The look shared by the menus: colours, buttons, labelled rows of controls.</summary>
 internal static class MenuUi

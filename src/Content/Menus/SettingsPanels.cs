@@ -2,7 +2,7 @@ using System.Numerics;
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Menus;
 
 /// <summary>
 /// The two settings panels and the bindings between their controls and the handlers, as the game's

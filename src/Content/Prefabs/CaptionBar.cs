@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Prefabs;
 
 /// <summary>The caption line: a small strip at the bottom of the screen where captioned sounds are named.</summary>
 public static class CaptionBar

@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Prefabs;
 
 /// <summary>The scene's full-screen black fade, on a canvas above every other one.</summary>
 public static class FadeScreen

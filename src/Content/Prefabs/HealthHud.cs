@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Prefabs;
 
 /// <summary>
 /// The health pieces of the game HUD, built onto a given canvas: the blood overlay under

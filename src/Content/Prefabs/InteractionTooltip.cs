@@ -2,7 +2,7 @@ using System.Numerics;
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Prefabs;
 
 /// <summary>
 /// The framework's tooltip: a small world-space panel (about a metre wide) with the object's text and a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Prefabs;
 
 /// <summary>
 /// The player: root (controller, mover, input sampler) → yaw pivot / eye (look controller) → pitch

@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Prefabs;
 
 /// <summary>
 /// The Priest's clips and state machine. Every move is a curve on one of the model's pivots

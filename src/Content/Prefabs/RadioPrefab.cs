@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Prefabs;
 
 /// <summary>
 /// The old wooden radio with its lit dial: music until the Priest hunts, then his. The object stands on

@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Sounds;
 
 /// <summary>
 /// The storm and the ground underfoot: footsteps per surface, rain and wind beds, thunder near and

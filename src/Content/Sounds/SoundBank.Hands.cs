@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Sounds;
 
 /// <summary>The sounds of the player's hands: pick-ups, the inventory, clicks, the torch, doors, the wind, objectives.</summary>
 public static partial class SoundBank

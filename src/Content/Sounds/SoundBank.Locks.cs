@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Sounds;
 
 /// <summary>The sounds of the locks and puzzle props: keys, mechanisms, doors, the hammer, crowbar, lever, stairs and fire.</summary>
 public static partial class SoundBank

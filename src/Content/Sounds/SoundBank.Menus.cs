@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Sounds;
 
 /// <summary>The menus' sounds: the main menu's music and the ending's sting.</summary>
 public static partial class SoundBank

@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Sounds;
 
 /// <summary>The Priest's sounds: his voice, his lantern, his steps and his weapon, the radio he drives, and the chase music.</summary>
 public static partial class SoundBank

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Sounds;
 
 public static partial class SoundBank
 {

@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>What an anchor of the village stands for, so each kind of prefab finds its own.</summary>
 public enum AnchorKind

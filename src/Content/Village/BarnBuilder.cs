@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>A tall plank barn: the wide slide-door opening in its front with the door's rail above, stalls and hay inside.</summary>
 public static class BarnBuilder

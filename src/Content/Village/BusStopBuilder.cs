@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>The bus stop where the night starts: a shelter, its sign and a lamp on the road south of the gates.</summary>
 public static class BusStopBuilder

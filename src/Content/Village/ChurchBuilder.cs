@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// The church, in its place's frame (door to the south): a 16 × 30 m nave with pews and the altar at the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// Pines: a dense wall of them on the hills outside the fence, so the world's edge is never seen, and a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>Furniture pieces, each solid where a body would bump into it; positions are of the piece's foot.</summary>
 public static class FurnitureBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>The entrance: two stone pillars either side of the gap the gate leaves close, with lanterns, and the sill under it.</summary>
 public static class GatesBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>A walled graveyard: rows of headstones and mounds, the open grave of the skeleton hand, a gate towards the church.</summary>
 public static class GraveyardBuilder

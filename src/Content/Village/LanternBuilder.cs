@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>Street lanterns on posts: warm light, glowing glass and a halo, solid posts.</summary>
 public static class LanternBuilder

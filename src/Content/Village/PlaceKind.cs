@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>The kinds of place the village is made of; each has a builder of its own.</summary>
 public enum PlaceKind

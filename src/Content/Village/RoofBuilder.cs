@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>Gable roofs: two slate slabs meeting at a ridge along x, the gable ends filled, tagged "Ceiling".</summary>
 public static class RoofBuilder

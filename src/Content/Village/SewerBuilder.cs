@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// The sewers, twenty metres under the south-west, in their place's frame: the arrival chamber with the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>The square: the well, two benches, the radio's porch, the manhole over the way down, a street lamp.</summary>
 public static class SquareBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>A small timber shed: its toggle door in the front, a workbench along the back, shelves on the east wall.</summary>
 public static class ToolsHouseBuilder

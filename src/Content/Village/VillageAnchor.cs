@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// One named anchor of the village: a transform that a behaviour's prefab is placed at. Its position is

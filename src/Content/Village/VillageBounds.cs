@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// The ground the player may walk: the village inside its fence ring (a rounded rectangle, its straight

@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// The openings of the village that a door, a prop or a lowered staircase closes. Each has a walk area

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// The village as a table: every place with its position and facing, and every anchor the game's

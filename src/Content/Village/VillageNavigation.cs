@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// The village's walk graph. Every closable opening has an area of its own (see <see cref="AreaOf"/>), so a

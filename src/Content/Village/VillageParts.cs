@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>The pieces every builder of the village places: solid boxes, drawn-only meshes, lamps and thresholds.</summary>
 public static class VillageParts

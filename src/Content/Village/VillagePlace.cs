@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// One row of the village's table of places: where it stands, which way its front faces (degrees about

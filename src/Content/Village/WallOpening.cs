@@ -1,4 +1,4 @@
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// A hole in a wall: <see cref="At"/> metres along the wall from its start to the hole's middle, its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.VillageGame;
 
 /// <summary>
 /// Keeps the Priest's walk areas in step with the village's doors: an opening that stands shut is left out of his

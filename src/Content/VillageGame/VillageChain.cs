@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.VillageGame;
 
 /// <summary>
 /// The game's chain put onto the built village, anchor by anchor: every door and gate leaf, every lock and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.VillageGame;
 
 /// <summary>
 /// The leaves in the village's openings, each hung in its anchor's frame (the walls already frame them), with its

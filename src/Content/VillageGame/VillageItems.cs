@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.VillageGame;
 
 /// <summary>
 /// The items the placement draws a spot for, each lying at its first candidate anchor until the first frame moves it

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.VillageGame;
 
 /// <summary>
 /// The loft's staircase: a flight hinged at the loft's edge, swung up out of reach until the cave lever's

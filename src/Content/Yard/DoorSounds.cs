@@ -1,7 +1,7 @@
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Yard;
 
 /// <summary>Creaks as the door starts to open and thuds as it swings shut.</summary>
 public sealed class DoorSounds : Behaviour

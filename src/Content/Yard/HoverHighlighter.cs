@@ -1,7 +1,7 @@
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Yard;
 
 /// <summary>
 /// Brightens whatever the interaction controller has found (a usable or a carryable object with a

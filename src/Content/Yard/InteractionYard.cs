@@ -2,7 +2,7 @@ using System.Numerics;
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Yard;
 
 /// <summary>
 /// The sandbox of the player's hands ("--scene interaction-yard"): a small fenced yard at night

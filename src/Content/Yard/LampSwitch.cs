@@ -1,7 +1,7 @@
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Yard;
 
 /// <summary>A lamp switched on and off with a press, as often as the player likes.</summary>
 public sealed class LampSwitch : InteractableBase

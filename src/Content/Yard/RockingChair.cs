@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Yard;
 
 /// <summary>
 /// The rocking chair's animation: a slow rock of its body back and forth, squeaking at each end of

@@ -1,7 +1,7 @@
 using Hollowmere.Engine;
 using Ormund;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Yard;
 
 /// <summary>
 /// The yard's chest: each press puts the oldest item of the bag into it, the way a lock takes its

@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Yard;
 
 /// <summary>
 /// The yard's notice board: it counts the items taken and what the bag holds, shows both on the

@@ -25,7 +25,7 @@ public sealed class VillageBoundsTests
     public void WalkingAndJumpingIntoTheFence_KeepsThePlayerInside(float x, float z, float yaw)
     {
         var rt = ContentRuntime.New();
-        var host = ContentRuntime.Load(rt, Content.Village.Name);
+        var host = ContentRuntime.Load(rt, VillageScene.Name);
         var input = (ScriptedInputProvider)Input.Provider!;
         var player = SceneObject.FindFirst<FirstPersonController>()!;
         var mover = player.m_characterController!;

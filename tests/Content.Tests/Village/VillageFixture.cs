@@ -6,7 +6,7 @@ namespace Hollowmere.Content.Tests.Village;
 public class VillageFixture
 {
     public VillageFixture()
-        : this(Content.Village.Name)
+        : this(VillageScene.Name)
     {
     }
 

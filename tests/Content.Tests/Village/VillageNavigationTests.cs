@@ -48,7 +48,7 @@ public sealed class VillageNavigationTests
     private static NavGraph LoadVillage(string cacheFolder, string expectedLine)
     {
         var rt = ContentRuntime.New(cacheDirectory: cacheFolder);
-        ContentRuntime.Load(rt, Content.Village.Name);
+        ContentRuntime.Load(rt, VillageScene.Name);
         Assert.Contains(Log.Lines, l => l.Text.Contains(expectedLine, StringComparison.Ordinal));
         var graph = rt.ActiveScene.FindSystem<NavigationSystem>()!.Graph;
         Assert.NotNull(graph);

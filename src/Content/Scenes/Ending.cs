@@ -1,0 +1,93 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content.Scenes;
+
+/// <summary>
+/// Scene 3, the ending: out of the black, the camera rises slowly over the village and, at the end
+/// of its move, the way-out text, the run's time and the replay and menu buttons appear.
+/// </summary>
+public static class Ending
+{
+    public const string Name = "ending";
+
+    /// <summary>Seconds of the camera's rise.</summary>
+    public const float RiseSeconds = 9f;
+
+    public static void Build(SceneBuilder b)
+    {
+        ProvingGround.BuildWorld(b);
+        var system = MenuScenes.System(b);
+        var end = system.AddComponent<EndManager>();
+        end.soundSource = system.AddComponent<AudioSource>();
+        end.soundSource.OutputGroup = AudioMixer.Current.Effects;
+        end.clickSound = SoundBank.UiClick;
+        end.timeToEndAnimation = 1.5f;
+        var sting = b.Create("Ending Sting").AddComponent<AudioSource>();
+        sting.Clip = SoundBank.EndingSting;
+        sting.PlayOnStart = true;
+        sting.OutputGroup = AudioMixer.Current.Music;
+
+        var mainCanvas = BuildMainCanvas(system, end);
+        var cameraObject = b.Create("Ending Camera", null, new Vector3(1f, 2.2f, -14f), new Vector3(-4f, 10f, 0f));
+        cameraObject.Tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Background = new Color(0.07f, 0.085f, 0.13f);
+        camera.Far = 180f;
+        cameraObject.AddComponent<AudioListener>();
+        cameraObject.AddComponent<CameraScript>().mainCanvas = mainCanvas;
+        end.cameraAnimator = cameraObject.AddComponent<Animator>();
+        end.cameraAnimator.Controller = CameraController();
+
+        var opening = MenuUi.Canvas("Ending Caption Canvas");
+        var caption = MenuUi.Label(opening, "Caption", "The bells have stopped.", 26f, TextAnchor.MiddleCenter, MenuUi.Dim);
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 36f));
+        MenuScenes.Fade(b, fadeOut: 2.5f);
+    }
+
+    private static Canvas BuildMainCanvas(SceneObject system, EndManager end)
+    {
+        var root = MenuUi.Canvas("Ending Canvas", sortOrder: 10);
+        var shade = UiFactory.CreateImage(root, "Shade", new Color(0f, 0f, 0f, 0.45f));
+        shade.RectTransform.Stretch();
+        shade.RaycastTarget = false;
+        var title = MenuUi.Label(root, "Title", "YOU ESCAPED", 72f, TextAnchor.MiddleCenter, new Color(0.8f, 0.74f, 0.6f));
+        title.Bold = true;
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 200f), new Vector2(900f, 90f));
+        var line = MenuUi.Label(root, "Line", "Behind you, Hollowmere sinks back into the storm.", 24f, TextAnchor.MiddleCenter, MenuUi.Bone);
+        line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 135f), new Vector2(900f, 34f));
+
+        var summary = system.AddComponent<RunSummaryLabel>();
+        summary.totalLabel = MenuUi.Label(root, "Run Time", "", 30f, TextAnchor.MiddleCenter, MenuUi.Bone);
+        summary.totalLabel.Bold = true;
+        summary.totalLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 40f));
+        summary.splitsLabel = MenuUi.Label(root, "Splits", "", 17f, TextAnchor.UpperCenter, MenuUi.Dim);
+        summary.splitsLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 52f), new Vector2(600f, 170f));
+
+        var replay = MenuUi.MenuButton(root, "Replay Button", "Play again", new Vector2(0.5f, 0f), new Vector2(-170f, 70f), new Vector2(300f, 58f));
+        var toMenu = MenuUi.MenuButton(root, "Main Menu Button", "Main menu", new Vector2(0.5f, 0f), new Vector2(170f, 70f), new Vector2(300f, 58f));
+        foreach (var button in new[] { replay, toMenu }) button.Object.GetComponent<Image>()!.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        replay.OnClick.AddListener(end.PlayClickSound);
+        replay.OnClick.AddListener(end.ReplayGame);
+        toMenu.OnClick.AddListener(end.PlayClickSound);
+        toMenu.OnClick.AddListener(end.BackToMainMenu);
+        root.SetActive(false);
+        return root.GetComponent<Canvas>()!;
+    }
+
+    /// <summary>Holds still until "State" turns on, then rises and turns to look down over the roofs; the move ends by showing the canvas.</summary>
+    private static AnimatorController CameraController()
+    {
+        var rise = new AnimationClip("ending-rise", RiseSeconds)
+            .AddPosition("", Ease(1f, -6f), Ease(2.2f, 16f), Ease(-14f, -30f))
+            .AddRotation("", Ease(-4f, 22f), Ease(10f, 30f), null)
+            .AddEvent(RiseSeconds, nameof(global::CameraScript.OnAnimationEnd));
+        var controller = new AnimatorController("Ending Camera").AddBool("State");
+        var hold = controller.AddState("Hold", null);
+        var move = controller.AddState("Rise", rise);
+        hold.AddTransition(move).WhenTrue("State");
+        return controller;
+    }
+
+    private static Curve Ease(float from, float to) => Curve.EaseInOut(0f, from, RiseSeconds, to);
+}

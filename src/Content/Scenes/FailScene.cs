@@ -1,0 +1,60 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content.Scenes;
+
+/// <summary>
+/// Scene 4, the fail screen: near-black under a faint red glow, a title, and the way back to the main
+/// menu, over a low drone that fades in as the picture clears.
+/// </summary>
+public static class FailScene
+{
+    public const int BuildIndex = 4;
+    public const string Name = "fail";
+
+    public static void Build(SceneBuilder b)
+    {
+        var cameraObject = b.Create("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        cameraObject.AddComponent<Camera>().Background = new Color(0.02f, 0.015f, 0.02f);
+        cameraObject.AddComponent<AudioListener>();
+
+        var canvas = UiFactory.CreateCanvas("Fail Canvas");
+        var root = canvas.Object;
+        var glow = UiFactory.CreateImage(root, "Glow", new Color(0.55f, 0.03f, 0.03f, 0.5f), new Sprite(TextureFactory.Glow(), "glow"));
+        glow.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 420f));
+        glow.RaycastTarget = false;
+
+        var title = UiFactory.CreateText(root, "Title", "YOU DIED", 86f);
+        title.Bold = true;
+        title.Color = new Color(0.72f, 0.06f, 0.05f);
+        title.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f));
+        var line = UiFactory.CreateText(root, "Subtitle", "The Priest has found you. Hollowmere keeps its dead.", 22f);
+        line.Color = new Color(0.7f, 0.66f, 0.64f, 0.85f);
+        line.RectTransform.Place(new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.5f), new Vector2(0f, -82f), new Vector2(900f, 36f));
+
+        var sounds = b.Create("Fail Scene");
+        var music = sounds.AddComponent<AudioSource>();
+        music.Clip = SoundBank.FailDroneLoop;
+        music.Loop = true;
+        music.Volume = 0f;
+        var clicks = sounds.AddComponent<AudioSource>();
+        var script = sounds.AddComponent<FailSceneScript>();
+        script.musicSource = music;
+        script.timeToFadeIn = 4f;
+        script.soundSource = clicks;
+        script.clickSound = SoundBank.UiClick;
+
+        var button = UiFactory.CreateButton(root, "Main Menu Button", "MAIN MENU", new Color(0.2f, 0.05f, 0.05f, 0.9f));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 64f));
+        var label = button.Object.Transform.Find("Label")!.Object.GetComponent<Text>()!;
+        label.FontSize = 24f;
+        label.Bold = true;
+        label.Color = new Color(0.92f, 0.86f, 0.82f);
+        button.OnClick.AddListener(script.PlayClickSound);
+        button.OnClick.AddListener(script.BackToMainMenu);
+
+        FadeScreen.Build(fadeinTime: 1.5f, fadeoutTime: 2f);
+        DesktopBindings.Install(b);
+    }
+}

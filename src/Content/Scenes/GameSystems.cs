@@ -1,0 +1,380 @@
+using System.Numerics;
+using Hollowmere.Engine;
+using Ormund;
+
+namespace Hollowmere.Content.Scenes;
+
+/// <summary>
+/// Everything the game runs on, put onto a world that already holds the player with the touch
+/// controls and the desktop keys (its weather, footsteps and captions are the world's): the game HUD with
+/// the inventory and objectives, health with the blood screen, the camera's death and the heal
+/// button, the earned medkit, the progression flags with the lock checks' prompt and sounds, the pick-up
+/// ray, the Priest with his safe zones, the pause screen over the blurred world with the in-game settings,
+/// the speedrun timer, the village's and the sewers' minimaps and the fade. The world only says where things
+/// go, through its anchors; its locks, items and triggers are its own, and so is baking the walk graph.
+/// </summary>
+public sealed class GameSystems
+{
+    /// <summary>Sort order of the pause screen's canvas: over the HUD and the captions, under the fade.</summary>
+    public const int PauseSortOrder = 40;
+
+    /// <summary>The minimap's side on the HUD (whose canvas is laid out at 960×540).</summary>
+    public const float MinimapSize = 128f;
+
+    private GameSystems(GameHud hud, PlayerHealth health, MedkitHandlerF medkit, GameplayHandler flags, PriestAI priest, PauseScript pause, RawImage pauseBlur, RawImage minimap, SceneObject sewerMinimap, Button pauseButton)
+    {
+        Hud = hud;
+        Health = health;
+        Medkit = medkit;
+        Flags = flags;
+        Priest = priest;
+        Pause = pause;
+        PauseBlur = pauseBlur;
+        Minimap = minimap;
+        SewerMinimap = sewerMinimap;
+        PauseButton = pauseButton;
+    }
+
+    public GameHud Hud { get; }
+
+    public PlayerHealth Health { get; }
+
+    /// <summary>The medkit handler; its heal model is the medkit lying at the anchors' spot.</summary>
+    public MedkitHandlerF Medkit { get; }
+
+    public GameplayHandler Flags { get; }
+
+    /// <summary>Beside the flags: shuts the world's gates and moves the items it is given onto their drawn spots.</summary>
+    public GameplayHandler_2 Placement => Flags.GetComponent<GameplayHandler_2>()!;
+
+    public PriestAI Priest { get; }
+
+    public PauseScript Pause { get; }
+
+    /// <summary>The pause screen's backdrop: the blur camera's picture through the blur material.</summary>
+    public RawImage PauseBlur { get; }
+
+    /// <summary>The village's map; its frame is the panel the sewer teleports swap for <see cref="SewerMinimap"/>.</summary>
+    public RawImage Minimap { get; }
+
+    /// <summary>The sewers' map panel, shown instead of the village's while the player is below.</summary>
+    public SceneObject SewerMinimap { get; }
+
+    public Button PauseButton { get; }
+
+    /// <summary>Builds the systems for <paramref name="player"/>; the world bakes the Priest's walk graph once all of it stands.</summary>
+    public static GameSystems Build(SceneBuilder b, FirstPersonController player, GameAnchors anchors)
+    {
+        var look = player.Object.GetComponentInChildren<CameraController>()!;
+        var camera = look.Object.GetComponentInChildren<Camera>()!;
+
+        var system = MenuScenes.System(b);
+        var applier = system.GetComponent<SettingsMenu>()!;
+        var options = system.AddComponent<LookOptions>();
+        options.camController = look;
+        options.playerCamera = camera;
+        var pause = system.AddComponent<PauseScript>();
+        pause.controller = player.Object.GetComponent<CharacterMover>();
+        var menu = system.AddComponent<MenuScripts>();
+        menu.menuSoundSource = system.AddComponent<AudioSource>();
+        menu.menuSoundSource.OutputGroup = AudioMixer.Current.Effects;
+        menu.clickon = SoundBank.UiClick;
+
+        var hud = GameHud.Build(b);
+        SetObjectives(hud.Objectives);
+        var flags = BuildFlags(b, player, camera, hud, anchors.Bus);
+        BuildHands(b, player, camera, hud);
+
+        var canvas = MenuUi.Canvas("Game Menu Canvas", sortOrder: PauseSortOrder);
+        BuildTimer(canvas, system);
+        var blurCamera = BuildBlurCamera(b, system, camera, out var blurMaterial);
+        var (pauseButton, pauseBlur) = BuildPause(canvas, system, pause, menu, applier, look, blurCamera, blurMaterial);
+
+        var settings = system.GetComponent<SettingsMenuGS>()!;
+        var health = HealthHud.ForPlayer(b, camera, hud, pauseButton.Object, settings.BloodScreenToggle, below: HealthBelowObjective);
+        var medkit = health.GetComponent<MedkitHandlerF>()!;
+        medkit.healModel = BuildMedkitModel(b, anchors.MedkitSpot);
+
+        var priest = BuildPriest(b, player, camera, anchors);
+        var minimap = BuildMinimap(b, hud, look.Transform, "Minimap", 30f, 70f, 60f, new Color(0.03f, 0.035f, 0.05f));
+        var sewerMap = BuildMinimap(b, hud, look.Transform, "Sewer Minimap", anchors.SewerMapHeight, 110f, 8f, new Color(0.02f, 0.04f, 0.03f));
+        var sewerFrame = sewerMap.Transform.Parent!.Object;
+        sewerFrame.SetActive(false);
+        sewerFrame.GetComponent<ShownWith>()!.Target!.SetActive(false);
+        MenuScenes.Fade(b, fadeIn: 1f, fadeOut: 1.5f);
+        return new GameSystems(hud, health, medkit, flags, priest, pause, pauseBlur, minimap, sewerFrame, pauseButton);
+    }
+
+    /// <summary>The health bar sits under the objective line, which has the top-left corner.</summary>
+    private const float HealthBelowObjective = 48f;
+
+    /// <summary>What to look for next, link by link, in the village's places: from the church to the way out.</summary>
+    private static void SetObjectives(ObjectiveSystem o)
+    {
+        o.objectiveMarker = "OBJECTIVE:  ";
+        o.objective_1 = "Find the church key and open the church door";
+        o.objective_2 = "Open the sacristy safe: it wants a red key and a green key";
+        o.objective_3 = "Take the cave key and open the door in the western cliff";
+        o.objective_4 = "Pull the lever in the cavern: it needs its switch and its key";
+        o.objective_5 = "Find what does not belong in the loft and lay it on the altar";
+        o.objective_6 = "You have a lighter: burn the barricade in the crypt";
+        o.objective_7 = "Open the Priest's chest in his house with the special key";
+        o.objective_Escape = "Escape by the door your key opens: the sewers or the cave";
+    }
+
+    /// <summary>
+    /// The player tracker, the progression flags with the lock checks' ray, prompt and sounds, the bus idling at
+    /// the start, and the scene's opening fade to clear. Each lock and item the world puts down sets its own fields.
+    /// </summary>
+    private static GameplayHandler BuildFlags(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud, Vector3 bus)
+    {
+        b.Create("Player Tracker").AddComponent<PlayerTracker>().player = player.Object;
+        var handler = b.Create("Gameplay Handler");
+        var flags = handler.AddComponent<GameplayHandler>();
+        flags.glovesItem = ItemCatalogue.Glove;
+        flags.cameraMain = camera;
+        flags.checkRange = InteractionYard.PickupRange;
+        flags.UIText = hud.PromptText;
+        flags.InteracteImage = hud.InteractIcon;
+        flags.InteracteBlockedImage = hud.BlockedIcon;
+        flags.GrabImage = hud.GrabIcon;
+        flags.value = 1f;
+        // The locks' sounds: flat, they are the player's own doing at arm's length.
+        flags.mainSoundSource = handler.AddComponent<AudioSource>();
+        flags.lockedSound = SoundBank.LockedRattle;
+        flags.unlockedSound = SoundBank.KeyTurn;
+        flags.OpenWoodenDoorSound = SoundBank.DoorCreak;
+        flags.slideSound = SoundBank.StoneLidSlide;
+        flags.lightBlockers = b.Create("Light Blockers");
+        flags.priestAim = b.Create("Priest Aim");
+        flags.busAudioSource = LockKit.Source(b.Create("Bus", null, bus), SoundBank.BusIdle, 0.6f);
+        // Its first frame clears the opaque start; the gates and item spots are the world's to give it.
+        handler.AddComponent<GameplayHandler_2>();
+        return flags;
+    }
+
+    /// <summary>The pick-up ray and the interaction framework's ray with its tooltip.</summary>
+    private static void BuildHands(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud)
+    {
+        // On the player's root: an item's reach is measured from the feet.
+        var checker = player.Object.AddComponent<ItemChecker>();
+        checker.cameraMain = camera;
+        checker.range = InteractionYard.PickupRange;
+        hud.Wire(checker);
+
+        var controller = camera.Object.AddComponent<InteractionController>();
+        controller.interactionInputData = SharedRecords.Interaction;
+        controller.pickableInputData = SharedRecords.Pickable;
+        controller.interactionData = SharedRecords.InteractionFound;
+        controller.pickableData = SharedRecords.PickableFound;
+        controller.rayDistance = 2.5f;
+        controller.checkInterval = 1;
+        controller.interactableLayer = Layers.World;
+        controller.pickableLayer = Layers.World;
+        controller.zDistance = 1.1f;
+        InteractionTooltip.Build(b);
+    }
+
+    /// <summary>The medkit the main menu's advert earns: hidden until the medkit handler finds it earned.</summary>
+    private static SceneObject BuildMedkitModel(SceneBuilder b, Vector3 at)
+    {
+        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionYard.PickupRadius);
+        // A faint cold light over it, so the torch's beam is not the only way to find it.
+        var glow = b.Create("Medkit Light", pickup.Object, new Vector3(0f, 0.5f, 0f)).AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Color(0.8f, 0.9f, 1f);
+        glow.Intensity = 0.8f;
+        glow.Range = 3f;
+        pickup.Object.SetActive(false);
+        return pickup.Object;
+    }
+
+    private static PriestAI BuildPriest(SceneBuilder b, FirstPersonController player, Camera camera, GameAnchors anchors)
+    {
+        var priest = PriestRig.Build(b, camera, anchors.PriestRoom, anchors.PriestRoomYaw, anchors.PriestSpawn, anchors.MiddlePoint, anchors.PriestRoamingRadius);
+        var bump = player.Object.AddComponent<ObstacleCollScript>();
+        bump.priestAgent = priest.GetComponent<NavAgent>();
+        bump.mapCenter = priest.MiddlePoint;
+
+        foreach (var safe in anchors.SafeZones)
+        {
+            PriestRig.Zone(b, safe.At.Object, safe.Name, Vector3.Zero, safe.Size, 1);
+            foreach (var (at, size) in safe.Returns) PriestRig.Zone(b, at.Object, safe.Name + " Return", Vector3.Zero, size, 2);
+        }
+        return priest;
+    }
+
+    private static void BuildTimer(SceneObject canvas, SceneObject system)
+    {
+        // Top middle: the top-left corner is the objective's and the health bar's.
+        var timer = system.AddComponent<SpeedrunTimer>();
+        // The whole seconds end just right of the middle and the hundredths carry on from there.
+        timer.timerLabel = MenuUi.Label(canvas, "Speedrun Timer", "0:00", 22f, TextAnchor.MiddleRight, MenuUi.Bone.WithAlpha(0.85f));
+        timer.timerLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(18f, -10f), new Vector2(160f, 30f));
+        timer.timerFractionLabel = MenuUi.Label(canvas, "Speedrun Timer Hundredths", ".00", 22f, TextAnchor.MiddleLeft, MenuUi.Bone.WithAlpha(0.85f));
+        timer.timerFractionLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(60f, 30f));
+        timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, TextAnchor.MiddleCenter, MenuUi.Dim);
+        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(260f, 24f));
+    }
+
+    /// <summary>
+    /// A second view from the player's eye that draws into a screen-sized texture while the pause
+    /// screen shows, so the pause screen can show the world blurred behind it.
+    /// </summary>
+    private static Camera BuildBlurCamera(SceneBuilder b, SceneObject system, Camera playerCamera, out Material blurMaterial)
+    {
+        var o = b.Create("Blur Camera", playerCamera.Object);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = playerCamera.FieldOfView;
+        camera.Far = playerCamera.Far;
+        camera.Background = playerCamera.Background;
+        camera.PostProcessing = false;
+        camera.Depth = -1;
+        o.SetActive(false);
+        blurMaterial = new Material("UI Blur") { Shader = Material.UiBlurShader, Lit = false };
+        blurMaterial.SetFloat("_Size", 6f);
+        var blur = system.AddComponent<BlurManager>();
+        blur.blurCamera = camera;
+        blur.blurMaterial = blurMaterial;
+        return camera;
+    }
+
+    private static (Button PauseButton, RawImage Blur) BuildPause(SceneObject canvas, SceneObject system, PauseScript pause, MenuScripts menu, SettingsMenu applier, CameraController look, Camera blurCamera, Material blurMaterial)
+    {
+        var pauseButton = UiFactory.CreateButton(canvas, DesktopBindings.PauseButton, "II", MenuUi.ButtonColour);
+        var pauseImage = pauseButton.Object.GetComponent<Image>()!;
+        pauseImage.Sprite = UiFactory.Disc;
+        pauseImage.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-230f, -48f), new Vector2(64f, 64f));
+        var pauseText = pauseButton.Object.GetComponentInChildren<Text>()!;
+        pauseText.Bold = true;
+        pauseText.Color = MenuUi.Bone;
+
+        // The screen itself is clear: it takes the touches; the blurred world under a dark tint is its backdrop.
+        var screen = UiFactory.CreateImage(canvas, "Pause Screen", Color.Clear);
+        screen.RectTransform.Stretch();
+        var blur = UiFactory.CreateElement(screen.Object, "Blurred World").Object.AddComponent<RawImage>();
+        blur.RectTransform.Stretch();
+        blur.Color = new Color(0.42f, 0.42f, 0.48f);
+        blur.Material = blurMaterial;
+        blur.RaycastTarget = false;
+        var buttons = UiFactory.CreateElement(screen.Object, "Pause Buttons");
+        buttons.Stretch();
+        var title = MenuUi.Label(buttons.Object, "Title", "PAUSED", 64f, TextAnchor.MiddleCenter, new Color(0.72f, 0.1f, 0.08f));
+        title.Bold = true;
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(600f, 90f));
+        var hint = MenuUi.Label(buttons.Object, "Hint", "Esc to resume", 18f, TextAnchor.MiddleCenter, MenuUi.Dim);
+        hint.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 112f), new Vector2(600f, 28f));
+        var resume = MenuUi.MenuButton(buttons.Object, "Resume Button", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(300f, 58f));
+        var settings = MenuUi.MenuButton(buttons.Object, "Settings Button", "Settings", new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(300f, 58f));
+        var toMenu = MenuUi.MenuButton(buttons.Object, "Main Menu Button", "Main menu", new Vector2(0.5f, 0.5f), new Vector2(0f, -104f), new Vector2(300f, 58f));
+        // The hint is asked for here: on the desktop the pointer is free only while paused.
+        var hintButton = MenuUi.MenuButton(buttons.Object, "Hint Button", "Hint  (watch an advert)", new Vector2(0.5f, 0.5f), new Vector2(0f, -176f), new Vector2(300f, 46f), 19f);
+        foreach (var button in new[] { resume, settings, toMenu, hintButton })
+        {
+            var image = button.Object.GetComponent<Image>()!;
+            image.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        }
+
+        SceneObject? settingsPanel = null;
+        settingsPanel = SettingsPanels.BuildInGame(canvas, system, applier, look, () =>
+        {
+            menu.PlayClickOn();
+            settingsPanel!.SetActive(false);
+            buttons.Object.SetActive(true);
+        });
+        screen.Object.SetActive(false);
+
+        pauseButton.OnClick.AddListener(() =>
+        {
+            pause.SetPauseTrue();
+            pauseButton.Object.SetActive(false);
+            screen.Object.SetActive(true);
+            buttons.Object.SetActive(true);
+            blurCamera.Object.SetActive(true);
+        });
+        resume.OnClick.AddListener(menu.PlayClickOn);
+        resume.OnClick.AddListener(() =>
+        {
+            pause.SetPauseFalse();
+            settingsPanel.SetActive(false);
+            screen.Object.SetActive(false);
+            pauseButton.Object.SetActive(true);
+            blurCamera.Object.SetActive(false);
+        });
+        settings.OnClick.AddListener(menu.PlayClickOn);
+        settings.OnClick.AddListener(() =>
+        {
+            buttons.Object.SetActive(false);
+            settingsPanel.SetActive(true);
+        });
+        toMenu.OnClick.AddListener(menu.PlayClickOn);
+        toMenu.OnClick.AddListener(menu.LoadMainMenu);
+
+        // The key that pauses (and Start on a gamepad) also resumes.
+        var resumeKey = resume.Object.AddComponent<KeyClick>();
+        resumeKey.button = resume;
+        resumeKey.key = KeyBindings.Load(DesktopBindings.DefaultKeys)[DesktopBindings.PauseButton];
+        var window = system.AddComponent<PauseInputHandler>();
+        window.pauseScript = pause;
+        window.pauseButton = pauseButton;
+        window.pointerCapture = SceneObject.FindFirst<DesktopControlBinder>();
+        BuildHints(canvas, system, menu, hintButton);
+        return (pauseButton, blur);
+    }
+
+    /// <summary>
+    /// The hint for the objective the player is on: asked for from the pause screen, shown top right
+    /// over the game, and kept there after resuming.
+    /// </summary>
+    private static void BuildHints(SceneObject canvas, SceneObject system, MenuScripts menu, Button hintButton)
+    {
+        var config = AdvertConfig.Shipped;
+        var ads = system.AddComponent<AdsManager_GS>();
+        ads.androidGameID = config.AndroidGameId;
+        ads.iosGameID = config.IosGameId;
+        ads.NoHintMessage = HintTexts.NoHintMessage;
+        var lists = new[] { ads.objective1Hints, ads.objective2Hints, ads.objective3Hints, ads.objective4Hints, ads.objective5Hints, ads.objective6Hints, ads.objective7Hints, ads.objective8Hints };
+        for (int i = 0; i < lists.Length; i++) lists[i].AddRange(HintTexts.ByObjective[i]);
+
+        ads.hintText = MenuUi.Label(canvas, "Hint Text", "", 19f, TextAnchor.UpperRight, MenuUi.Bone);
+        ads.hintText.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-24f, -100f - MinimapSize - 12f), new Vector2(560f, 90f));
+        ads.hintText.Object.SetActive(false);
+        hintButton.OnClick.AddListener(menu.PlayClickOn);
+        hintButton.OnClick.AddListener(ads.ShowRewardedAd);
+    }
+
+    /// <summary>
+    /// The rig follows the player's heading at <paramref name="height"/>; its camera looks straight down into a small
+    /// texture that a framed square in the HUD's top-right corner shows, under the buttons. The camera draws only
+    /// while its frame shows.
+    /// </summary>
+    private static RawImage BuildMinimap(SceneBuilder b, GameHud hud, Transform heading, string name, float height, float fieldOfView, float far, Color background)
+    {
+        // Low and wide rather than high and narrow: the night's fog would swallow a view from far up.
+        var rig = b.Create(name + " Rig", null, new Vector3(0f, height, 0f));
+        rig.AddComponent<MinimapCameraScript>().playerTransform = heading;
+        var cameraObject = b.Create(name + " Camera", rig, Vector3.Zero, new Vector3(90f, 0f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.TargetTexture = new RenderTexture(192, 192, 16, name.ToLowerInvariant());
+        camera.FieldOfView = fieldOfView;
+        camera.Far = far;
+        camera.PostProcessing = false;
+        camera.Depth = -2;
+        camera.OcclusionCulling = false;
+        camera.Background = background;
+
+        var frame = UiFactory.CreateImage(hud.Root, name + " Frame", new Color(0.55f, 0.52f, 0.46f, 0.8f));
+        frame.Object.AddComponent<ShownWith>().Target = cameraObject;
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-16f, -80f), new Vector2(MinimapSize, MinimapSize));
+        var map = UiFactory.CreateElement(frame.Object, name).Object.AddComponent<RawImage>();
+        map.Texture = camera.TargetTexture;
+        map.RaycastTarget = false;
+        map.RectTransform.Stretch(3f);
+        // The player is always in the middle, looking up the map.
+        var dot = UiFactory.CreateImage(frame.Object, "Player Marker", new Color(0.95f, 0.3f, 0.2f), UiFactory.Disc);
+        dot.RaycastTarget = false;
+        dot.RectTransform.SizeDelta = new Vector2(7f, 7f);
+        return map;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content.Scenes;
+
+/// <summary>
+/// Scene 0, the main menu: the title over a slow drift across the village at night, play (after an
+/// advert when one is ready), settings and quit, the rewarded hint and medkit, the menu music and the
+/// full settings panel.
+/// </summary>
+public static class MainMenu
+{
+    public const string Name = "main-menu";
+
+    public static void Build(SceneBuilder b)
+    {
+        ProvingGround.BuildWorld(b);
+        MenuScenes.DriftingCamera(b, new Vector3(-16f, 5.5f, -34f), new Vector3(8f, 7f, -30f), 18f, -8f, 6f, 70f);
+        var system = MenuScenes.System(b);
+        var menu = system.AddComponent<MenuScripts>();
+        menu.menuSoundSource = system.AddComponent<AudioSource>();
+        menu.menuSoundSource.OutputGroup = AudioMixer.Current.Effects;
+        menu.clickon = SoundBank.UiClick;
+        var music = b.Create("Menu Music").AddComponent<AudioSource>();
+        music.Clip = SoundBank.MenuMusicLoop;
+        music.Loop = true;
+        music.PlayOnStart = true;
+        music.OutputGroup = AudioMixer.Current.Music;
+
+        var canvas = MenuUi.Canvas("Main Menu Canvas");
+        var shade = UiFactory.CreateImage(canvas, "Shade", new Color(0f, 0f, 0f, 0.55f));
+        shade.RectTransform.AnchorMin = Vector2.Zero;
+        shade.RectTransform.AnchorMax = new Vector2(0.42f, 1f);
+        shade.RectTransform.SizeDelta = Vector2.Zero;
+        shade.RaycastTarget = false;
+
+        var front = UiFactory.CreateElement(canvas, "Front");
+        front.Stretch();
+        var title = MenuUi.Label(front.Object, "Title", "HOLLOWMERE", 84f, colour: new Color(0.72f, 0.1f, 0.08f));
+        title.Bold = true;
+        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(80f, -90f), new Vector2(700f, 100f));
+        var subtitle = MenuUi.Label(front.Object, "Subtitle", "The storm has not passed. Neither has he.", 22f, colour: MenuUi.Dim);
+        subtitle.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(86f, -186f), new Vector2(700f, 30f));
+
+        SceneObject? settingsPanel = null;
+        settingsPanel = SettingsPanels.BuildMain(canvas, system, system.GetComponent<SettingsMenu>()!, () =>
+        {
+            menu.PlayClickOn();
+            settingsPanel!.SetActive(false);
+            front.Object.SetActive(true);
+        });
+        var play = MenuUi.MenuButton(front.Object, "Play Button", "Play", new Vector2(0f, 0.5f), new Vector2(80f, 20f), new Vector2(280f, 58f));
+        var settings = MenuUi.MenuButton(front.Object, "Settings Button", "Settings", new Vector2(0f, 0.5f), new Vector2(80f, -52f), new Vector2(280f, 58f));
+        var quit = MenuUi.MenuButton(front.Object, "Quit Button", "Quit", new Vector2(0f, 0.5f), new Vector2(80f, -124f), new Vector2(280f, 58f));
+        var ads = BuildAdverts(front.Object, system, menu);
+        play.OnClick.AddListener(menu.PlayClickOn);
+        play.OnClick.AddListener(ads.ShowSkippableVideoAdThenStartGame);
+        settings.OnClick.AddListener(menu.PlayClickOn);
+        settings.OnClick.AddListener(() =>
+        {
+            front.Object.SetActive(false);
+            settingsPanel.SetActive(true);
+        });
+        quit.OnClick.AddListener(menu.PlayClickOn);
+        quit.OnClick.AddListener(menu.QuitGame);
+
+        var hint = MenuUi.Label(front.Object, "Hint", "F11 full screen", 16f, TextAnchor.LowerRight, MenuUi.Dim);
+        hint.RectTransform.Place(Vector2.One with { Y = 0f }, Vector2.One with { Y = 0f }, new Vector2(-20f, 14f), new Vector2(300f, 24f));
+        // Carries a medkit earned here into the game.
+        b.Create("Medikit Carrier").AddComponent<MedikitObj>();
+        MenuScenes.Fade(b);
+    }
+
+    /// <summary>The rewarded buttons under the menu, their labels, and the carrier that takes an earned medkit into the game.</summary>
+    private static AdsManager BuildAdverts(SceneObject front, SceneObject system, MenuScripts menu)
+    {
+        var config = AdvertConfig.Shipped;
+        var ads = system.AddComponent<AdsManager>();
+        ads.menuScripts = menu;
+        ads.androidGameID = config.AndroidGameId;
+        ads.iosGameID = config.IosGameId;
+        ads.hints = new List<string>(HintTexts.General);
+        ads.NoHintMessage = HintTexts.GeneralNoHintMessage;
+        ads.medikitScript = SceneObject.Create("Medikit Carrier").AddComponent<MedikitObj>();
+
+        var hint = MenuUi.MenuButton(front, "Hint Button", "Hint  (advert)", new Vector2(0f, 0.5f), new Vector2(80f, -188f), new Vector2(380f, 42f), 19f);
+        var medkit = MenuUi.MenuButton(front, "Medkit Button", "Medkit for the next night  (advert)", new Vector2(0f, 0.5f), new Vector2(80f, -238f), new Vector2(380f, 42f), 19f);
+        hint.OnClick.AddListener(menu.PlayClickOn);
+        hint.OnClick.AddListener(ads.ShowRewardedAd);
+        medkit.OnClick.AddListener(menu.PlayClickOn);
+        medkit.OnClick.AddListener(ads.mk_ShowRewardedAd);
+        ads.HintsButton = hint.Object;
+        ads.MedikitButton = medkit.Object;
+
+        ads.hintText = MenuUi.Label(front, "Hint Text", "", 18f, TextAnchor.UpperLeft, MenuUi.Bone);
+        ads.hintText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(82f, -266f), new Vector2(520f, 64f));
+        ads.hintText.Object.SetActive(false);
+        ads.medkitText = MenuUi.Label(front, "Medkit Text", "A medkit waits for you in the village tonight.", 18f, TextAnchor.MiddleLeft, new Color(0.5f, 0.78f, 0.45f));
+        ads.medkitText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(80f, -238f), new Vector2(520f, 42f));
+        ads.medkitText.Object.SetActive(false);
+        return ads;
+    }
+}
