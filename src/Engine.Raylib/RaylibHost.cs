@@ -72,6 +72,7 @@ public sealed class RaylibHost : IFramePacingTarget
             return 1;
         }
         if (Options.IconPng is { } icon) SetIcon(icon);
+        DivertLibraryScreenshots();
         // Esc belongs to the game (pause), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         if (Options.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
@@ -90,6 +91,7 @@ public sealed class RaylibHost : IFramePacingTarget
             for (int i = started - 1; i >= 0; i--) _modules[i].Stop();
             Runtime.Shutdown();
             Raylib_cs.Raylib.CloseWindow();
+            RemoveLibraryScreenshots();
         }
         return exitCode;
     }
@@ -168,6 +170,48 @@ public sealed class RaylibHost : IFramePacingTarget
         Raylib_cs.Raylib.UnloadImage(image);
         if (ScreenshotWritten) Log.Info($"Screenshot of frame {FramesDrawn} written to {full}");
         else Log.Error($"Could not write the screenshot to {full}");
+    }
+
+    private string? _libraryScreenshots;
+
+    /// <summary>
+    /// NOTE: the window library saves a "screenshot000.png" of its own on F12, into the folder its
+    /// GetWorkingDirectory last answered (a static buffer). That is pointed at a private empty folder,
+    /// removed at the end, so F12 writes nothing in the player's working folder, where it could
+    /// overwrite a file of theirs.
+    /// </summary>
+    private unsafe void DivertLibraryScreenshots()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"hollowmere-{Environment.ProcessId}");
+        var current = System.IO.Directory.GetCurrentDirectory();
+        try
+        {
+            System.IO.Directory.CreateDirectory(folder);
+            System.IO.Directory.SetCurrentDirectory(folder);
+            _ = Raylib_cs.Raylib.GetWorkingDirectory();
+            _libraryScreenshots = folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Then the library's F12 copy lands in the working folder, as it always did.
+        }
+        finally
+        {
+            System.IO.Directory.SetCurrentDirectory(current);
+        }
+    }
+
+    private void RemoveLibraryScreenshots()
+    {
+        if (_libraryScreenshots is null) return;
+        try
+        {
+            System.IO.Directory.Delete(_libraryScreenshots, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder; the system clears it in time.
+        }
     }
 
     private static void SetIcon(byte[] png)
