@@ -106,7 +106,9 @@ else
     });
     if (options.CrashAtFrame > 0) window.AddModule(new ForcedCrash(options.CrashAtFrame));
     // F8 flies a free camera; it sets the view before the world is drawn.
-    if (options.Dev) window.AddModule(new FreeCameraModule());
+    // With a start view of numbers the run begins in free flight there, to see again the view F7 logged.
+    if (options.Dev) window.AddModule(new FreeCameraModule(
+        FreeCamera.TryParseView(Environment.GetEnvironmentVariable(Village.StartVariable), out var eye, out var yaw, out var pitch) ? (eye, yaw, pitch) : null));
     window.AddModule(new AudioDeviceOutput());
     if (!options.Bot) window.AddModule(new RaylibInputModule());
     window.AddModule(new WorldRenderer());

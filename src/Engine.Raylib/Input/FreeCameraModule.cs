@@ -16,6 +16,10 @@ public sealed class FreeCameraModule : IHostModule
 
     private readonly FreeCamera _free = new();
     private IInputProvider? _gameInput;
+    private (Vector3 Eye, float Yaw, float Pitch)? _startView;
+
+    /// <summary>With <paramref name="startView"/>, the run starts flying there (the view F7 logged, to see it again).</summary>
+    public FreeCameraModule((Vector3 Eye, float Yaw, float Pitch)? startView = null) => _startView = startView;
 
     public FreeCamera Free => _free;
 
@@ -25,7 +29,13 @@ public sealed class FreeCameraModule : IHostModule
 
     public void Draw()
     {
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F8)) Toggle();
+        if (_startView is { } view)
+        {
+            _startView = null;
+            Toggle();
+            _free.TakeOffAt(view.Eye, view.Yaw, view.Pitch);
+        }
+        else if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F8)) Toggle();
         if (_free.Flying && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F7)) Log.Info(_free.Describe());
         if (!_free.Flying)
         {

@@ -51,6 +51,35 @@ public sealed class FreeCamera
         return Flying;
     }
 
+    /// <summary>Takes off (if not flying yet) and puts the free camera's eye at a given view.</summary>
+    public void TakeOffAt(Vector3 eye, float yaw, float pitch)
+    {
+        if (!Flying) TakeOff();
+        _yaw = Wrap(yaw);
+        _pitch = Math.Clamp(pitch, -89f, 89f);
+        _camera!.Transform.Position = eye;
+        _camera.Transform.Rotation = MathX.Euler(_pitch, _yaw, 0f);
+    }
+
+    /// <summary>
+    /// Reads a view as <see cref="Describe"/> writes it: "x,y,z,yaw" or "x,y,z,yaw,pitch" (metres and
+    /// degrees, invariant numbers, spaces allowed). False for anything else, such as a place's name.
+    /// </summary>
+    public static bool TryParseView(string? text, out Vector3 eye, out float yaw, out float pitch)
+    {
+        eye = Vector3.Zero;
+        yaw = pitch = 0f;
+        var parts = text?.Split(',') ?? [];
+        if (parts.Length is not (4 or 5)) return false;
+        Span<float> v = stackalloc float[5];
+        for (int i = 0; i < parts.Length; i++)
+            if (!float.TryParse(parts[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !float.IsFinite(v[i])) return false;
+        eye = new Vector3(v[0], v[1], v[2]);
+        yaw = v[3];
+        pitch = parts.Length == 5 ? v[4] : 0f;
+        return true;
+    }
+
     /// <summary>Flies one frame of <paramref name="seconds"/>; lands first if the scene it flew in is gone.</summary>
     public void Fly(in FlightControls controls, float seconds)
     {

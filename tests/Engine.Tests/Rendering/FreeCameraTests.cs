@@ -87,4 +87,43 @@ public sealed class FreeCameraTests
         free.Toggle();
         Assert.EndsWith("start view 2,1.7,-5,90,10", free.Describe());
     }
+
+    [Theory]
+    [InlineData("2,1.7,-5,90,10", 2f, 1.7f, -5f, 90f, 10f)]
+    [InlineData(" 0, 30.5 ,40, -45", 0f, 30.5f, 40f, -45f, 0f)]
+    public void TryParseView_ReadsAStartViewOfNumbers(string text, float x, float y, float z, float yaw, float pitch)
+    {
+        Assert.True(FreeCamera.TryParseView(text, out var eye, out var readYaw, out var readPitch));
+        Assert.Equal(new Vector3(x, y, z), eye);
+        Assert.Equal(yaw, readYaw);
+        Assert.Equal(pitch, readPitch);
+    }
+
+    [Theory]
+    [InlineData("nave")]
+    [InlineData("1,2,3")]
+    [InlineData("1,2,3,4,5,6")]
+    [InlineData("1,2,x,4")]
+    [InlineData("1,2,NaN,4")]
+    [InlineData(null)]
+    public void TryParseView_RefusesWhatIsNotAView(string? text) =>
+        Assert.False(FreeCamera.TryParseView(text, out _, out _, out _));
+
+    [Fact]
+    public void TheLoggedView_TakenOffAtAgain_IsTheSameView()
+    {
+        PlayerScene();
+        var free = new FreeCamera();
+        free.Toggle();
+        free.Fly(new FlightControls(new Vector2(0.3f, 1f), 1f, true, new Vector2(25f, 30f)), 1.3f);
+        var logged = free.Describe()[(free.Describe().LastIndexOf(' ') + 1)..];
+        var (at, forward) = (free.Position, free.Camera!.Transform.Forward);
+        free.Toggle();
+
+        Assert.True(FreeCamera.TryParseView(logged, out var eye, out var yaw, out var pitch));
+        var again = new FreeCamera();
+        again.TakeOffAt(eye, yaw, pitch);
+        Assert.True(Vector3.Distance(at, again.Position) < 0.01f);
+        Assert.True(Vector3.Distance(forward, again.Camera!.Transform.Forward) < 0.01f);
+    }
 }
