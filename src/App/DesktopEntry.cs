@@ -33,7 +33,7 @@ public static class DesktopEntry
             "Categories=Game;ActionGame;",
             "Keywords=horror;escape;village;",
             "StartupWMClass=Hollowmere",
-            "") ;
+            "");
     }
 
     /// <summary>The icon as PNG bytes, drawn by the game's own code.</summary>
