@@ -1,6 +1,8 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Hollowmere.Engine;
 
 namespace Hollowmere.App;
 
@@ -24,6 +26,12 @@ public static class CommandLine
     private static readonly Option<bool> PriestDormantOption = new("--priest-dormant") { Description = "With --bot: the Priest never wakes, to watch the chain of locks alone" };
     private static readonly Option<int> BenchFramesOption = new("--bench-frames") { Description = "Time N drawn frames after a warm-up, print render.ms_per_frame and render.fps, then exit", CustomParser = r => WholeNumber(r, "--bench-frames") ?? 0 };
 
+    private static readonly Option<bool> DevOption = new("--dev") { Description = "Developer tools: F8 free camera (WASD, Q/E, Shift, mouse), F7 logs its view" };
+    private static readonly Option<bool> InstallDesktopEntryOption = new("--install-desktop-entry") { Description = "Add the game to the desktop's menu for this user (Linux), then exit" };
+    private static readonly Option<bool> UninstallDesktopEntryOption = new("--uninstall-desktop-entry") { Description = "Take the game out of the desktop's menu again, then exit" };
+    // Ends the run on an exception at that frame, to see the crash report a player would send.
+    private static readonly Option<int> CrashAtFrameOption = new("--crash-at-frame") { Hidden = true, CustomParser = r => WholeNumber(r, "--crash-at-frame") ?? 0 };
+
     /// <summary>Names the scenes the build really has in --help; call once they are registered.</summary>
     public static void ListScenes(IEnumerable<string> scenes) => SceneOption.Description = SceneDescription(string.Join(", ", scenes));
 
@@ -45,6 +53,9 @@ public static class CommandLine
             SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
             AudioCaptureOption, QualityOption, BenchFramesOption, AdsOption, BotOption, PriestDormantOption,
         };
+        foreach (var o in new Option[] { DevOption, InstallDesktopEntryOption, UninstallDesktopEntryOption, CrashAtFrameOption }) root.Options.Add(o);
+        foreach (var o in root.Options)
+            if (o is VersionOption version) version.Action = new PrintVersion();
         return root;
     }
 
@@ -72,6 +83,10 @@ public static class CommandLine
             Ads = result.GetValue(AdsOption)?.ToLowerInvariant(),
             Bot = result.GetValue(BotOption),
             PriestDormant = result.GetValue(PriestDormantOption),
+            Dev = result.GetValue(DevOption),
+            InstallDesktopEntry = result.GetValue(InstallDesktopEntryOption),
+            UninstallDesktopEntry = result.GetValue(UninstallDesktopEntryOption),
+            CrashAtFrame = result.GetValue(CrashAtFrameOption),
         };
         if (options is not null)
         {
@@ -88,6 +103,8 @@ public static class CommandLine
             if (options.BenchFrames > 0 && options.Headless) problems.Add("--bench-frames needs a window; drop --headless");
             if (options.BenchFrames > 0 && options.Frames > 0) problems.Add("--bench-frames sets the frame count itself; drop --frames");
             if (options.PriestDormant && !options.Bot) problems.Add("--priest-dormant is for the bot's runs; add --bot");
+            if (options.InstallDesktopEntry && options.UninstallDesktopEntry) problems.Add("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
+            if (options.CrashAtFrame < 0) problems.Add("--crash-at-frame must be 0 or more");
         }
         if (problems.Count == 0) return options;
 
@@ -97,9 +114,19 @@ public static class CommandLine
         return null;
     }
 
+    /// <summary>--version: "hollowmere VERSION" on one line, the same text the log and the main menu show.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            Console.Out.WriteLine(Application.VersionText);
+            return 0;
+        }
+    }
+
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N] [--ads local|off] [--bot [--priest-dormant]]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N] [--ads local|off] [--bot [--priest-dormant]] [--dev] [--install-desktop-entry|--uninstall-desktop-entry] [--version]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

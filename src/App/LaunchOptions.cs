@@ -38,4 +38,14 @@ public sealed record LaunchOptions
 
     /// <summary>--priest-dormant: with --bot, the Priest stays where he is and never hunts.</summary>
     public bool PriestDormant { get; init; }
+
+    /// <summary>--dev: the developer's free camera (F8) and its view in the log (F7).</summary>
+    public bool Dev { get; init; }
+
+    public bool InstallDesktopEntry { get; init; }
+
+    public bool UninstallDesktopEntry { get; init; }
+
+    /// <summary>A frame at which the run ends on an exception (0: never).</summary>
+    public int CrashAtFrame { get; init; }
 }

@@ -7,6 +7,9 @@ using Hollowmere.Engine.Raylib;
 var options = CommandLine.Parse(args, Console.Error, out var parsed);
 bool answersAndExits = parsed.Errors.Count == 0 && parsed.Action is not null;
 if (options is null && !answersAndExits) return CommandLine.UsageExitCode;
+var folders = new PlayerFolders();
+if (!answersAndExits && options is { InstallDesktopEntry: true } or { UninstallDesktopEntry: true }) return DesktopEntry.RunOption(options.InstallDesktopEntry, folders);
+using var runLog = options is not null && !answersAndExits ? RunLog.Start(folders) : null;
 
 var runtime = new Runtime(new RuntimeOptions
 {
@@ -23,7 +26,9 @@ if (answersAndExits || options is null) return parsed.Invoke();
 
 AdvertSetup.Install(options.Ads);
 // A game lays its items out afresh each run; the seed is logged so --seed can repeat it.
-Rng.Seed(options.Seed ?? Random.Shared.Next());
+int seed = options.Seed ?? Random.Shared.Next();
+Rng.Seed(seed);
+if (runLog is not null) CrashReport.Install(runLog.CrashReportPath, () => seed, () => runtime.ActiveScene.Name, runLog.Hide);
 if (options.Quality is { } quality && QualitySettings.SetQualityLevel(quality))
 {
     // Kept as the stored setting, as choosing it in the settings would: the scenes apply the stored
@@ -81,7 +86,8 @@ int exitCode;
 if (options.Headless)
 {
     var host = new HeadlessHost(runtime);
-    int ran = host.Run(options.Frames);
+    int ran = host.Run(options.CrashAtFrame > 0 ? Math.Min(options.CrashAtFrame, options.Frames) : options.Frames);
+    if (options.CrashAtFrame > 0 && ran >= options.CrashAtFrame) ForcedCrash.Now(ran);
     runtime.Shutdown();
     Console.WriteLine($"Ran {ran} frames headless in scene '{runtime.ActiveScene.Name}'");
     exitCode = 0;
@@ -95,7 +101,14 @@ else
         Frames = bench?.TotalFrames ?? options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         Unpaced = bench is not null,
+        IconPng = DesktopEntry.IconPng(),
+        PlayerScreenshotFolder = folders.Pictures,
     });
+    if (options.CrashAtFrame > 0) window.AddModule(new ForcedCrash(options.CrashAtFrame));
+    // F8 flies a free camera; it sets the view before the world is drawn.
+    // With a start view of numbers the run begins in free flight there, to see again the view F7 logged.
+    if (options.Dev) window.AddModule(new FreeCameraModule(
+        FreeCamera.TryParseView(Environment.GetEnvironmentVariable(Village.StartVariable), out var eye, out var yaw, out var pitch) ? (eye, yaw, pitch) : null));
     window.AddModule(new AudioDeviceOutput());
     if (!options.Bot) window.AddModule(new RaylibInputModule());
     window.AddModule(new WorldRenderer());

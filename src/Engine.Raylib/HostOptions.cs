@@ -22,4 +22,10 @@ public sealed record HostOptions
     /// measures the drawing, not the cap.
     /// </summary>
     public bool Unpaced { get; init; }
+
+    /// <summary>The window's icon as PNG bytes, or null for the system's own.</summary>
+    public byte[]? IconPng { get; init; }
+
+    /// <summary>Where F12 writes its screenshots; null turns F12 off.</summary>
+    public string? PlayerScreenshotFolder { get; init; }
 }

@@ -71,6 +71,8 @@ public sealed class RaylibHost : IFramePacingTarget
             Log.Error("Could not open a window (is a display available?)");
             return 1;
         }
+        if (Options.IconPng is { } icon) SetIcon(icon);
+        DivertLibraryScreenshots();
         // Esc belongs to the game (pause), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         if (Options.FullScreen) Raylib_cs.Raylib.ToggleFullscreen();
@@ -89,6 +91,7 @@ public sealed class RaylibHost : IFramePacingTarget
             for (int i = started - 1; i >= 0; i--) _modules[i].Stop();
             Runtime.Shutdown();
             Raylib_cs.Raylib.CloseWindow();
+            RemoveLibraryScreenshots();
         }
         return exitCode;
     }
@@ -111,7 +114,9 @@ public sealed class RaylibHost : IFramePacingTarget
             // A world renderer clears the window itself, and only when no camera's picture covers it.
             if (!_worldClears) ClearWindow();
             foreach (var m in _modules) m.Draw();
+            if (Options.PlayerScreenshotFolder is { } pictures && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) TakePlayerScreenshot(pictures);
             Raylib_cs.Raylib.DrawFPS(10, 10);
+            DrawNote();
             FramesDrawn++;
             bool last = Options.Frames > 0 && FramesDrawn >= Options.Frames;
             if (last && Options.ScreenshotPath is { } path) WriteScreenshot(path);
@@ -165,6 +170,108 @@ public sealed class RaylibHost : IFramePacingTarget
         Raylib_cs.Raylib.UnloadImage(image);
         if (ScreenshotWritten) Log.Info($"Screenshot of frame {FramesDrawn} written to {full}");
         else Log.Error($"Could not write the screenshot to {full}");
+    }
+
+    private string? _libraryScreenshots;
+
+    /// <summary>
+    /// NOTE: the window library saves a "screenshot000.png" of its own on F12, into the folder its
+    /// GetWorkingDirectory last answered (a static buffer). That is pointed at a private empty folder,
+    /// removed at the end, so F12 writes nothing in the player's working folder, where it could
+    /// overwrite a file of theirs.
+    /// </summary>
+    private unsafe void DivertLibraryScreenshots()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"hollowmere-{Environment.ProcessId}");
+        var current = System.IO.Directory.GetCurrentDirectory();
+        try
+        {
+            System.IO.Directory.CreateDirectory(folder);
+            System.IO.Directory.SetCurrentDirectory(folder);
+            _ = Raylib_cs.Raylib.GetWorkingDirectory();
+            _libraryScreenshots = folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Then the library's F12 copy lands in the working folder, as it always did.
+        }
+        finally
+        {
+            System.IO.Directory.SetCurrentDirectory(current);
+        }
+    }
+
+    private void RemoveLibraryScreenshots()
+    {
+        if (_libraryScreenshots is null) return;
+        try
+        {
+            System.IO.Directory.Delete(_libraryScreenshots, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary folder; the system clears it in time.
+        }
+    }
+
+    private static void SetIcon(byte[] png)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+    }
+
+    /// <summary>F12: the frame as drawn so far (without the frame counter) to a PNG named by the date and time, and a note saying where.</summary>
+    private void TakePlayerScreenshot(string folder)
+    {
+        string? written = null;
+        try
+        {
+            System.IO.Directory.CreateDirectory(folder);
+            var stem = DateTime.Now.ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+            var path = Path.Combine(folder, stem + ".png");
+            for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}_{n}.png");
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            if (Raylib_cs.Raylib.ExportImage(image, path)) written = path;
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write a screenshot to {folder}: {e.Message}");
+        }
+        if (written is null)
+        {
+            ShowNote("Screenshot failed");
+            return;
+        }
+        Log.Info($"Screenshot written to {written}");
+        ShowNote("Screenshot saved: " + Path.GetFileName(written));
+    }
+
+    private const double NoteSeconds = 2.0;
+    private string? _note;
+    private double _noteUntil;
+
+    private void ShowNote(string text)
+    {
+        _note = text;
+        _noteUntil = Raylib_cs.Raylib.GetTime() + NoteSeconds;
+    }
+
+    private void DrawNote()
+    {
+        if (_note is null) return;
+        if (Raylib_cs.Raylib.GetTime() >= _noteUntil)
+        {
+            _note = null;
+            return;
+        }
+        const int size = 20, pad = 8;
+        int width = Raylib_cs.Raylib.MeasureText(_note, size);
+        int x = 16, y = Raylib_cs.Raylib.GetScreenHeight() - size - 2 * pad - 16;
+        Raylib_cs.Raylib.DrawRectangle(x, y, width + 2 * pad, size + 2 * pad, new RColor(0, 0, 0, 170));
+        Raylib_cs.Raylib.DrawText(_note, x + pad, y + pad, size, new RColor(235, 228, 210, 255));
     }
 
     void IFramePacingTarget.ApplyVSync(int count)

@@ -18,9 +18,15 @@ internal sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => StartIn(TempDir(), args);
+
+    /// <summary>Starts the game with its logs, screenshots and desktop entry under <paramref name="home"/>, never the real home folder's.</summary>
+    public static GameProcess StartIn(string home, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        info.Environment["XDG_PICTURES_DIR"] = Path.Combine(home, "pictures");
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "hollowmere.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("DISPLAY");
@@ -32,6 +38,12 @@ internal sealed class GameProcess : IDisposable
     public static (int Code, string Out, string Err) Run(params string[] args)
     {
         using var game = Start(args);
+        return game.Finish();
+    }
+
+    public static (int Code, string Out, string Err) RunIn(string home, params string[] args)
+    {
+        using var game = StartIn(home, args);
         return game.Finish();
     }
 

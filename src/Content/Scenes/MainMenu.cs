@@ -66,6 +66,9 @@ public static class MainMenu
 
         var hint = MenuUi.Label(front.Object, "Hint", "F11 full screen", 16f, TextAnchor.LowerRight, MenuUi.Dim);
         hint.RectTransform.Place(Vector2.One with { Y = 0f }, Vector2.One with { Y = 0f }, new Vector2(-20f, 14f), new Vector2(300f, 24f));
+        // Small in the corner: the version a player quotes when reporting a problem.
+        var version = MenuUi.Label(front.Object, "Version", Application.VersionText, 14f, TextAnchor.LowerLeft, MenuUi.Dim);
+        version.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f, 14f), new Vector2(420f, 22f));
         // Carries a medkit earned here into the game.
         b.Create("Medikit Carrier").AddComponent<MedikitObj>();
         MenuScenes.Fade(b);

@@ -15,8 +15,8 @@ public static class VillageScene
     public const string Name = "village";
 
     /// <summary>
-    /// Names a view to start in instead of the bus stop (one of <see cref="Views"/>, or any anchor's name),
-    /// for looking at a place without walking there.
+    /// Names a view to start in instead of the bus stop (one of <see cref="Views"/>, any anchor's name, or
+    /// the eye's "x,y,z,yaw[,pitch]" as the free camera logs it), for looking at a place without walking there.
     /// </summary>
     public const string StartVariable = "HOLLOWMERE_VILLAGE_START";
 
@@ -159,6 +159,8 @@ public static class VillageScene
         var asked = Environment.GetEnvironmentVariable(StartVariable);
         if (string.IsNullOrWhiteSpace(asked)) return (start.Position, start.EulerAngles.Y);
         if (Views.TryGetValue(asked.Trim().ToLowerInvariant(), out var view)) return view;
+        // The free camera's view as F7 logs it: the player's eye there.
+        if (FreeCamera.TryParseView(asked, out var eye, out var yaw, out _)) return (eye - new Vector3(0f, PlayerPrefab.EyeHeight, 0f), yaw);
         if (VillageAnchors.Find(asked.Trim()) is { } anchor) return (anchor.Position, anchor.EulerAngles.Y);
         Log.Warning($"{StartVariable}='{asked}' names no view ({string.Join(", ", Views.Keys)}) and no anchor; starting at the bus stop");
         return (start.Position, start.EulerAngles.Y);

@@ -31,6 +31,31 @@ public static class Log
     /// <summary>Where warnings and errors go while <see cref="Console"/> is set, so scripts can tell them apart.</summary>
     public static TextWriter? ErrorConsole { get; set; } = System.Console.Error;
 
+    /// <summary>
+    /// Also receives every line the console would (warnings and errors with their prefix), whether or not
+    /// <see cref="Console"/> is set: the run's log file. Null writes no file.
+    /// </summary>
+    public static TextWriter? File
+    {
+        get => _file;
+        set
+        {
+            lock (Gate)
+            {
+                FlushRepeats();
+                _file = value;
+            }
+        }
+    }
+
+    private static TextWriter? _file;
+
+    /// <summary>The last <paramref name="count"/> kept lines (fewer when fewer were written), oldest first.</summary>
+    public static List<LogLine> Last(int count)
+    {
+        lock (Gate) return Kept.GetRange(Math.Max(0, Kept.Count - count), Math.Min(count, Kept.Count));
+    }
+
     /// <summary>How many lines are kept in memory; the oldest half is dropped past it.</summary>
     public static int Capacity
     {
@@ -96,7 +121,7 @@ public static class Log
     private static void FlushRepeats()
     {
         if (_repeats > 0 && _lastPrinted is { } last)
-            WriterFor(last.Level)?.WriteLine($"{Prefix(last.Level)}{last.Text} (repeated {_repeats} more times)");
+            Emit(last.Level, $"{Prefix(last.Level)}{last.Text} (repeated {_repeats} more times)");
         _repeats = 0;
     }
 
@@ -115,9 +140,18 @@ public static class Log
             }
             FlushRepeats();
             _lastPrinted = line;
-            WriterFor(level)?.WriteLine(Prefix(level) + line.Text);
+            Emit(level, Prefix(level) + line.Text);
         }
     }
+
+    private static void Emit(LogLevel level, string text)
+    {
+        WriterFor(level)?.WriteLine(text);
+        _file?.WriteLine(text);
+    }
+
+    /// <summary>One line for a report, as the console shows it.</summary>
+    public static string Format(LogLine line) => Prefix(line.Level) + line.Text;
 
     private static TextWriter? WriterFor(LogLevel level) =>
         Console is null ? null : level == LogLevel.Info ? Console : ErrorConsole ?? Console;
