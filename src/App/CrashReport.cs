@@ -18,12 +18,12 @@ public static class CrashReport
     {
         var text = new StringBuilder();
         text.AppendLine("Hollowmere crash report");
-        text.AppendLine($"version: {Application.Version}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"version: {Application.Version}");
         text.AppendLine(CultureInfo.InvariantCulture, $"time: {when:yyyy-MM-dd HH:mm:ss}");
         text.AppendLine(CultureInfo.InvariantCulture, $"seed: {seed}");
-        text.AppendLine($"scene: {scene}");
-        text.AppendLine($"system: {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}), .NET {Environment.Version}");
-        text.AppendLine($"exception: {exception.GetType().FullName}: {exception.Message}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"scene: {scene}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"system: {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}), .NET {Environment.Version}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"exception: {exception.GetType().FullName}: {exception.Message}");
         text.AppendLine();
         text.AppendLine(CultureInfo.InvariantCulture, $"last {lastLines.Count} log lines:");
         foreach (var line in lastLines) text.AppendLine(Log.Format(line));

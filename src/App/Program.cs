@@ -108,7 +108,7 @@ else
     // F8 flies a free camera; it sets the view before the world is drawn.
     // With a start view of numbers the run begins in free flight there, to see again the view F7 logged.
     if (options.Dev) window.AddModule(new FreeCameraModule(
-        FreeCamera.TryParseView(Environment.GetEnvironmentVariable(Village.StartVariable), out var eye, out var yaw, out var pitch) ? (eye, yaw, pitch) : null));
+        FreeCamera.TryParseView(Environment.GetEnvironmentVariable(VillageScene.StartVariable), out var eye, out var yaw, out var pitch) ? (eye, yaw, pitch) : null));
     window.AddModule(new AudioDeviceOutput());
     if (!options.Bot) window.AddModule(new RaylibInputModule());
     window.AddModule(new WorldRenderer());
