@@ -145,9 +145,10 @@ public sealed class FootStepsTests
             steps.checkIfGrounded = ground;
             steps.checkTerrainTexture = root.AddComponent<CheckTerrainTexture>();
             steps.audioSource = root.AddComponent<AudioSource>();
-            // Level clips: grass short, dirt long, so the mix shows each one's scale on its own.
-            steps.GrassClips.Add(new AudioClip("grass", Enumerable.Repeat(1f, 2400).ToArray()));
-            steps.DirtClips.Add(new AudioClip("dirt", Enumerable.Repeat(1f, 9600).ToArray()));
+            // Level clips: grass short, dirt long, so the mix shows each one's scale on its own; together
+            // they stay under the master limiter's ceiling.
+            steps.GrassClips.Add(new AudioClip("grass", Enumerable.Repeat(0.5f, 2400).ToArray()));
+            steps.DirtClips.Add(new AudioClip("dirt", Enumerable.Repeat(0.5f, 9600).ToArray()));
         });
         rt.RunFrame(0.01f);
         var ground = steps!.checkIfGrounded!;
@@ -160,8 +161,8 @@ public sealed class FootStepsTests
 
         float volume = steps.audioSource!.Volume;
         // Both at once while the grass clip lasts (0.05 s at pitch 0.9..1.1), the dirt alone after it.
-        Assert.Equal(volume, capture.GetSample(landedAt + 1200, 0), 3);
-        Assert.Equal(volume * 0.7f, capture.GetSample(landedAt + 4800, 0), 3);
+        Assert.Equal(volume * 0.5f, capture.GetSample(landedAt + 1200, 0), 3);
+        Assert.Equal(volume * 0.35f, capture.GetSample(landedAt + 4800, 0), 3);
         Assert.Equal(new[] { 0.3f, 0f, 0f, 0.7f }, steps.checkTerrainTexture!.TextureValues);
     }
 
