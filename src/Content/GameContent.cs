@@ -5,8 +5,15 @@ namespace Hollowmere.Content;
 /// <summary>Registers every scene of the game with the runtime.</summary>
 public static class GameContent
 {
+    /// <summary>
+    /// The level the game's sounds are mixed at, ahead of the master limiter: at the volume settings'
+    /// defaults (−10 dB each) play sits near −20 dBFS RMS, and the limiter keeps louder settings from clipping.
+    /// </summary>
+    public const float MixMakeUpDb = 8f;
+
     public static void RegisterScenes()
     {
+        AudioMixer.Current.MakeUpDb = MixMakeUpDb;
         SceneManager.Register(0, MainMenu.Name, MainMenu.Build);
         SceneManager.Register(1, LoadingScreen.Name, LoadingScreen.Build);
         SceneManager.Register(2, GameScene.Name, GameScene.Build, GameScene.Prepare);

@@ -50,12 +50,14 @@ public static class PriestPrefab
         var model = b.Create("Priest Model", root);
         var animator = model.AddComponent<Animator>();
         animator.Controller = PriestClips.Controller();
-        // His footfalls: the walk and run clips step on this, the model's only sound source.
+        // His footfalls: the walk and run clips step on this, the model's only sound source. His steps,
+        // voice and lantern reach past the widest detection radius and stand above the storm there,
+        // so a player hears him coming before he can see them.
         var steps = model.AddComponent<AudioSource>();
         steps.SpatialBlend = 1f;
         steps.Clip = SoundBank.PriestFootsteps[0];
-        steps.MaxDistance = 18f;
-        steps.Volume = 0.8f;
+        steps.MaxDistance = 26f;
+        steps.Volume = 1f;
         steps.Caption = "footsteps";
         var stepper = model.AddComponent<PriestFootSteps>();
         stepper.source = steps;
@@ -84,7 +86,7 @@ public static class PriestPrefab
         aim.Weight = 0.85f;
         var voice = head.AddComponent<AudioSource>();
         voice.SpatialBlend = 1f;
-        voice.Volume = 0.9f;
+        voice.Volume = 1f;
         voice.Caption = "priest muttering";
 
         var leftArm = Arm(b, torso, "Left Arm", -0.3f, robe, skin);
@@ -94,9 +96,9 @@ public static class PriestPrefab
 
         var sounds = model.AddComponent<PriestSoundsHandler>();
         sounds.SkeletonAudioSource = voice;
-        sounds.SkeletonAudioSourceRange = 16f;
+        sounds.SkeletonAudioSourceRange = 36f;
         sounds.LantrenAudioSource = lantern.GetComponent<AudioSource>();
-        sounds.LantrenAudioSourceRange = 9f;
+        sounds.LantrenAudioSourceRange = 28f;
         sounds.AxeAudioSource = weapon.Transform.Parent!.Object.GetComponent<AudioSource>();
         sounds.PriestSounds.AddRange(SoundBank.PriestMutters);
         sounds.LantrenSqueekSounds.AddRange(SoundBank.LanternSqueaks);
@@ -151,7 +153,7 @@ public static class PriestPrefab
         lantern.AddComponent<Animator>().Controller = PriestClips.LanternController("Lantern Light", intensity);
         var squeak = lantern.AddComponent<AudioSource>();
         squeak.SpatialBlend = 1f;
-        squeak.Volume = 0.5f;
+        squeak.Volume = 1f;
         return lantern;
     }
 

@@ -286,7 +286,9 @@ public static class ProvingGroundEnvironment
         steps.checkIfGrounded = ground;
         steps.checkTerrainTexture = texture;
         steps.audioSource = stepSource;
-        // The cadence bands count distance per frame; these pauses suit the walk (2 m/s) and run (3 m/s) at the capped rate.
+        // Edges between the player's own speeds (crouch 1, walk 2, run 3 m/s), so each gait has its cadence.
+        steps.walkingFrom = 1.5f;
+        steps.runningAbove = 2.5f;
         steps.footstep_startWalking = 0.5f;
         steps.footstep_duringWalking = 0.36f;
         steps.footstep_running = 0.32f;

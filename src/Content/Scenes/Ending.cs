@@ -26,7 +26,11 @@ public static class Ending
         var sting = b.Create("Ending Sting").AddComponent<AudioSource>();
         sting.Clip = SoundBank.EndingSting;
         sting.PlayOnStart = true;
+        sting.Volume = 0.5f;
         sting.OutputGroup = AudioMixer.Current.Music;
+        // The storm the player left carries the scene after the sting, as loud as in the village.
+        StormBed(b, "Receding Rain", SoundBank.RainBed, 0.6f);
+        StormBed(b, "Receding Wind", SoundBank.WindBed, 0.55f);
 
         var mainCanvas = BuildMainCanvas(system, end);
         var cameraObject = b.Create("Ending Camera", null, new Vector3(1f, 2.2f, -14f), new Vector3(-4f, 10f, 0f));
@@ -43,6 +47,16 @@ public static class Ending
         var caption = MenuUi.Label(opening, "Caption", "The bells have stopped.", 26f, TextAnchor.MiddleCenter, MenuUi.Dim);
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 36f));
         MenuScenes.Fade(b, fadeOut: 2.5f);
+    }
+
+    private static void StormBed(SceneBuilder b, string name, AudioClip clip, float volume)
+    {
+        var bed = b.Create(name).AddComponent<AudioSource>();
+        bed.Clip = clip;
+        bed.Loop = true;
+        bed.PlayOnStart = true;
+        bed.Volume = volume;
+        bed.OutputGroup = AudioMixer.Current.Effects;
     }
 
     private static Canvas BuildMainCanvas(SceneObject system, EndManager end)

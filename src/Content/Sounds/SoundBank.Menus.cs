@@ -38,7 +38,7 @@ public static partial class SoundBank
         var wind = Synth.BandPassSweep(Synth.Noise(NoiseColor.Pink, loop + 3f, seed: 2001), 300f, 700f, 0.7f);
         Synth.Mix(music, Synth.Fade(Synth.Normalize(wind, 1f), 3f, 3f), 0.12f);
         var wet = Synth.Reverb(Synth.LowPass(music, 2500f), roomSize: 0.9f, damping: 0.6f, wet: 0.5f, tailSeconds: 1.5f);
-        return Synth.ToClip("menu-music-loop", Synth.Normalize(Synth.FoldLoop(wet, loop), 0.55f));
+        return Synth.ToClip("menu-music-loop", Synth.Normalize(Synth.FoldLoop(wet, loop), 0.95f));
     }
 
     private static AudioClip MakeEndingSting()

@@ -89,7 +89,7 @@ public static partial class SoundBank
         Synth.Mix(tone, Synth.BandPass(Synth.Noise(NoiseColor.White, seconds, seed: 760 + variant), start * 1.5f, 6f), 0.15f);
         Synth.Adsr(tone, 0.08f, 0.1f, 0.7f, 0.2f);
         var wet = Synth.Reverb(tone, roomSize: 0.3f, damping: 0.5f, wet: 0.2f, tailSeconds: 0.25f);
-        return Synth.ToClip($"lantern-squeak-{variant + 1}", Synth.Normalize(wet, 0.5f));
+        return Synth.ToClip($"lantern-squeak-{variant + 1}", Synth.Normalize(wet, 0.9f));
     }
 
     private static AudioClip MakePriestStep(int variant)

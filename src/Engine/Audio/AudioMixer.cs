@@ -6,8 +6,9 @@ namespace Hollowmere.Engine;
 /// The software mixer, one per runtime (kept across scene loads with its levels). In phase 10 of every
 /// frame it renders the frame's share of unscaled time (or, with a device, what keeps it a lead ahead of
 /// the device, see <see cref="OutputLead"/>), at 48 kHz stereo, from every playing voice
-/// through the groups Master → Music and Master → Effects, then hands the block to
-/// <see cref="Output"/> (which a device drains, or nobody) and to <see cref="Capture"/>, if set.
+/// through the groups Master → Music and Master → Effects and the limiter on Master's output, then
+/// hands the block to <see cref="Output"/> (which a device drains, or nobody) and to
+/// <see cref="Capture"/>, if set.
 /// </summary>
 public sealed class AudioMixer : FrameSystem
 {
@@ -25,6 +26,18 @@ public sealed class AudioMixer : FrameSystem
     internal const int BlockFrames = 1024;
 
     private const int MaxOneShots = 256;
+
+    /// <summary>The limiter's ceiling: no mixed sample leaves the mixer louder than this, whatever the levels.</summary>
+    public const float CeilingDb = -1.5f;
+
+    /// <summary>How fast the limiter gives back the gain it took, as a time constant in seconds.</summary>
+    private const float LimiterRelease = 0.15f;
+
+    private static readonly float Ceiling = AudioMixerGroup.DecibelsToGain(CeilingDb);
+    private static readonly float ReleaseStep = 1f - MathF.Exp(-1f / (LimiterRelease * SampleRate));
+
+    private float _makeUpDb;
+    private float _limiterGain = 1f;
 
     private OutputLead _lead;
 
@@ -72,6 +85,19 @@ public sealed class AudioMixer : FrameSystem
     public AudioMixerGroup Music { get; }
 
     public AudioMixerGroup Effects { get; }
+
+    /// <summary>
+    /// Gain in decibels (0..24) the whole mix gets ahead of the limiter: the level a game's sounds are
+    /// mixed at, on top of the players' volume settings. 0 by default.
+    /// </summary>
+    public float MakeUpDb
+    {
+        get => _makeUpDb;
+        set => _makeUpDb = float.IsFinite(value) ? Math.Clamp(value, 0f, 24f) : _makeUpDb;
+    }
+
+    /// <summary>The limiter's gain now (1 while the mix stays under the ceiling).</summary>
+    public float LimiterGain => _limiterGain;
 
     /// <summary>Where mixed blocks go (written in phase 10) for a device to play from its own thread; without a device it simply stays full.</summary>
     public AudioRingBuffer Output { get; } = new(SampleRate / 2, SampleRate / 100);
@@ -337,16 +363,30 @@ public sealed class AudioMixer : FrameSystem
         }
     }
 
+    /// <summary>
+    /// Master's output: its level, the make-up gain and the limiter. The limiter takes gain at once
+    /// wherever a sample would pass the ceiling and gives it back smoothly, so its output never passes
+    /// the ceiling (and so never clips) at any level.
+    /// </summary>
     private void Interleave(float[] l, float[] r, int n, float start, float end)
     {
+        float makeUp = AudioMixerGroup.DecibelsToGain(_makeUpDb);
+        start *= makeUp;
+        end *= makeUp;
         float d = (end - start) / n;
         var o = _interleaved;
+        float limiter = _limiterGain;
         for (int i = 0; i < n; i++)
         {
             float g = start + d * (i + 1);
-            o[2 * i] = l[i] * g;
-            o[2 * i + 1] = r[i] * g;
+            float left = l[i] * g, right = r[i] * g;
+            float peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
+            float allowed = peak > Ceiling ? Ceiling / peak : 1f;
+            limiter = allowed < limiter ? allowed : limiter + (allowed - limiter) * ReleaseStep;
+            o[2 * i] = left * limiter;
+            o[2 * i + 1] = right * limiter;
         }
+        _limiterGain = limiter;
     }
 
     private AudioListener? FirstListener()

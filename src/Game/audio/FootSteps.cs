@@ -1,5 +1,5 @@
 /// <summary>
-/// Footsteps at a cadence set by how far the player moved in a frame, chosen by what the ground ray
+/// Footsteps at a cadence set by how fast the player moves, chosen by what the ground ray
 /// sees; on the terrain every texture layer under the feet sounds at its own weight, and a landing
 /// after more than 0.2 s in the air always steps.
 /// </summary>
@@ -16,6 +16,12 @@ public sealed class FootSteps : Behaviour
     public float footstep_startWalking = 0.5f;
     public float footstep_duringWalking = 0.7f;
     public float footstep_running = 1.0f;
+
+    /// <summary>Speed (m/s) from which the walking cadence is used; below it, the start-walking one. 0.05 m a frame at 60 fps.</summary>
+    public float walkingFrom = 3f;
+
+    /// <summary>Speed (m/s) above which the running cadence is used. 0.09 m a frame at 60 fps.</summary>
+    public float runningAbove = 5.4f;
     public float ReplaySpeed;
     public AudioSource? audioSource;
     public List<AudioClip> StoneClips = new();
@@ -25,6 +31,7 @@ public sealed class FootSteps : Behaviour
     public List<AudioClip> PuddleClips = new();
     public AudioClip? previousClip;
     public bool fstep = true;
+    /// <summary>The mover's speed (m/s) last frame; a speed, not a distance per frame, so the cadence does not follow the frame rate.</summary>
     public float currentSpeed;
     public float airTime;
 
@@ -60,14 +67,13 @@ public sealed class FootSteps : Behaviour
 
     private void UpdateReplaySpeed()
     {
-        if (currentSpeed > 0f && currentSpeed < 0.05f) ReplaySpeed = footstep_startWalking;
-        else if (currentSpeed > 0.03f && currentSpeed < 0.09f) ReplaySpeed = footstep_duringWalking;
-        else if (currentSpeed > 0.09f) ReplaySpeed = footstep_running;
+        if (currentSpeed > 0f && currentSpeed < walkingFrom) ReplaySpeed = footstep_startWalking;
+        else if (currentSpeed >= walkingFrom && currentSpeed < runningAbove) ReplaySpeed = footstep_duringWalking;
+        else if (currentSpeed > runningAbove) ReplaySpeed = footstep_running;
         else ReplaySpeed = 0f;
     }
 
-    // Distance per frame, so the cadence bands follow the frame rate (which the game caps).
-    private void UpdateCurrentSpeed() => currentSpeed = characterController == null ? 0f : characterController.Velocity.Length() * Time.Delta;
+    private void UpdateCurrentSpeed() => currentSpeed = characterController == null ? 0f : characterController.Velocity.Length();
 
     private void CheckLanding()
     {

@@ -56,8 +56,10 @@ public class RopeRoot : Behaviour
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            // Left at the origin: its joint's first step pulls it onto its place around the parent bone.
+            // Made where its bone is: a body left at the origin would drag the bone there on every
+            // frame before the first physics step, and set the whole rope swinging from afar.
             var twin = SceneObject.Create(child.Object.Name, RigidBodyContainer);
+            twin.Transform.Position = child.Position;
             var body = twin.AddComponent<Rigidbody>();
             body.UseGravity = true;
             body.IsKinematic = false;

@@ -4,8 +4,15 @@
 /// </summary>
 public sealed class SkyboxExposure : Behaviour
 {
-    /// <summary>The player's photosensitivity setting: 0..1 of the flash's full brightness; 0 keeps the thunder without a flash.</summary>
+    /// <summary>The player's photosensitivity setting, stored as a float: 0..1 of the flash's full brightness; 0 keeps the thunder without a flash.</summary>
     public const string FlashStrengthKey = "flash-strength";
+
+    /// <summary>
+    /// The strength the options' toggle sets when full-strength flashes are turned off: the sky still
+    /// lightens a little so a flash reads, but the jump in brightness stays well under the size of
+    /// change that counts as a flash for photosensitive players.
+    /// </summary>
+    public const float ReducedFlashStrength = 0.2f;
 
     public float minTime;
     public float maxTime;
@@ -37,8 +44,19 @@ public sealed class SkyboxExposure : Behaviour
         _skyboxNormal = SkyboxNormal;
     }
 
-    /// <summary>How bright the flash is, from the player's setting.</summary>
-    public static float FlashStrength => Math.Clamp(Prefs.GetFloat(FlashStrengthKey, 1f), 0f, 1f);
+    /// <summary>
+    /// How bright the flash is, from the player's setting. Older stores hold the key as a whole number
+    /// (the options' toggle once wrote 1 or 0); that reads as full strength or none, never as the default.
+    /// </summary>
+    public static float FlashStrength
+    {
+        get
+        {
+            float v = Prefs.GetFloat(FlashStrengthKey, float.NaN);
+            if (float.IsNaN(v) && Prefs.HasKey(FlashStrengthKey)) v = Prefs.GetInt(FlashStrengthKey, 1) != 0 ? 1f : 0f;
+            return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+        }
+    }
 
     public void StartLightining()
     {

@@ -8,7 +8,7 @@ public sealed class OptionsMenu : Behaviour
     public const string FIELDOFVIEW_PREF = "field-of-view";
     public const string INVERTLOOK_PREF = "invert-look";
     public const string CAPTIONS_PREF = "captions";
-    public const string FLASHSTRENGTH_PREF = "flash-strength";
+    public const string FLASHSTRENGTH_PREF = SkyboxExposure.FlashStrengthKey;
     public const string SPEEDRUNTIMER_PREF = "speedrun-timer";
     public const string HINTSWITHOUTADS_PREF = "hints-without-ads";
 
@@ -48,7 +48,16 @@ public sealed class OptionsMenu : Behaviour
 
     public void OnSetCaptions(bool state) => StoredSetting.SetBool(CAPTIONS_PREF, state);
 
-    public void OnSetFlashStrength(bool state) => StoredSetting.SetBool(FLASHSTRENGTH_PREF, state);
+    /// <summary>
+    /// On stores full strength. Off stores the reduced strength, unless a partial one is stored already
+    /// (an older file's 0.5, say): turning the toggle off never brightens the flash.
+    /// </summary>
+    public void OnSetFlashStrength(bool state)
+    {
+        float stored = SkyboxExposure.FlashStrength;
+        float off = stored < 1f ? stored : SkyboxExposure.ReducedFlashStrength;
+        Prefs.SetFloat(FLASHSTRENGTH_PREF, state ? 1f : off);
+    }
 
     public void OnSetSpeedrunTimer(bool state) => StoredSetting.SetBool(SPEEDRUNTIMER_PREF, state);
 
@@ -60,7 +69,7 @@ public sealed class OptionsMenu : Behaviour
         ShowFieldOfView(fieldOfViewSlider?.Value ?? StoredFieldOfView());
         if (invertLookToggle != null) invertLookToggle.IsOn = StoredInvertLook();
         if (captionsToggle != null) captionsToggle.IsOn = StoredSetting.Bool(CAPTIONS_PREF, false);
-        if (flashStrengthToggle != null) flashStrengthToggle.IsOn = StoredSetting.Bool(FLASHSTRENGTH_PREF, true);
+        if (flashStrengthToggle != null) flashStrengthToggle.IsOn = SkyboxExposure.FlashStrength >= 1f;
         if (speedrunTimerToggle != null) speedrunTimerToggle.IsOn = StoredSpeedrunTimer();
         if (hintsWithoutAdsToggle != null) hintsWithoutAdsToggle.IsOn = StoredHintsWithoutAds();
     }

@@ -122,6 +122,7 @@ public sealed class SettingsManager : Behaviour
     protected override void OnCreate()
     {
         QualitydropDown?.OnValueChanged.AddListener(StoreQuality);
+        QualitydropDown?.OnValueChanged.AddListener(ShowEffectsOfLevel);
     }
 
     protected override void OnFirstFrame()
@@ -132,6 +133,30 @@ public sealed class SettingsManager : Behaviour
         ReadSliders();
         ReadToggles();
         ApplyStoredSettings();
+        if (QualitydropDown != null) ShowEffectsOfLevel(QualitydropDown.Value);
+    }
+
+    /// <summary>
+    /// An effect the chosen quality level does not draw shows unticked and greyed out; the player's own
+    /// choice stays stored and in the profile, and shows again at a level that draws the effect.
+    /// </summary>
+    private void ShowEffectsOfLevel(int level)
+    {
+        var levels = QualitySettings.Levels;
+        var drawn = (uint)level < (uint)levels.Count ? levels[level].AllowedEffects : PostEffects.All;
+        ShowEffect(BloomToggle, PostEffects.Bloom, BLOOM_PREF, drawn);
+        ShowEffect(DepthofFieldToggle, PostEffects.DepthOfField, DEPTHOFFIELD_PREF, drawn);
+        ShowEffect(GrainToggle, PostEffects.Grain, GRAIN_PREF, drawn);
+        ShowEffect(AmbientOcclusionToggle, PostEffects.AmbientOcclusion, AMBIENTOCCLUSION_PREF, drawn);
+        ShowEffect(MotionBlurToggle, PostEffects.MotionBlur, MOTIONBLUR_PREF, drawn);
+    }
+
+    private static void ShowEffect(Toggle? toggle, PostEffects effect, string key, PostEffects drawn)
+    {
+        if (toggle == null) return;
+        bool allowed = (drawn & effect) == effect;
+        toggle.Interactable = allowed;
+        toggle.SetIsOnWithoutNotify(allowed && StoredSetting.Bool(key, true));
     }
 
     private void StoreQuality(int value)

@@ -68,7 +68,8 @@ public sealed class AudioSourceTests
     {
         var f = new AudioFixture();
         var data = new float[20000];
-        for (int i = 0; i < data.Length; i++) data[i] = MathF.Sin(i * 0.01f) + (i % 3) * 0.01f;
+        // Kept under the master limiter's ceiling, which would otherwise bend the loudest samples.
+        for (int i = 0; i < data.Length; i++) data[i] = 0.8f * MathF.Sin(i * 0.01f) + (i % 3) * 0.01f;
         var source = f.Source(new AudioClip("wobble", data));
         source.Pitch = pitch;
         source.Play();
@@ -186,7 +187,7 @@ public sealed class AudioSourceTests
     {
         var f = new AudioFixture();
         var source = f.Source(AudioFixture.Ramp(48000));
-        source.PlayOneShot(AudioFixture.Constant(0.125f, 48000));
+        source.PlayOneShot(AudioFixture.Constant(0.03125f, 48000));
         source.Play();
         f.Host.Run(3);
         source.Pause();
@@ -202,8 +203,8 @@ public sealed class AudioSourceTests
         long resumedAt = f.Mixer.FramesMixed;
         f.Host.Run(2);
         Assert.True(source.IsPlaying);
-        Assert.Equal(AudioFixture.RampValue(2400) + 0.125f, f.Capture.GetSample(resumedAt, 0), 6);
-        Assert.Equal(AudioFixture.RampValue(2400 + 700) + 0.125f, f.Capture.GetSample(resumedAt + 700, 0), 6);
+        Assert.Equal(AudioFixture.RampValue(2400) + 0.03125f, f.Capture.GetSample(resumedAt, 0), 6);
+        Assert.Equal(AudioFixture.RampValue(2400 + 700) + 0.03125f, f.Capture.GetSample(resumedAt + 700, 0), 6);
         Assert.Equal(held + 1600 / 48000f, source.Time, 5);
     }
 

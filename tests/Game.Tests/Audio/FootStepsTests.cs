@@ -53,17 +53,39 @@ public sealed class FootStepsTests
 
     [Theory]
     [InlineData(0f, 0f)]
-    [InlineData(0.02f, 0.5f)]
-    [InlineData(0.05f, 0.7f)]
-    [InlineData(0.08f, 0.7f)]
-    [InlineData(0.09f, 0f)]
-    [InlineData(0.12f, 1.0f)]
-    public void DistancePerFrame_SetsTheCadence(float perFrame, float cadence)
+    [InlineData(1.2f, 0.5f)]
+    [InlineData(3f, 0.7f)]
+    [InlineData(4.8f, 0.7f)]
+    [InlineData(5.4f, 0f)]
+    [InlineData(7.2f, 1.0f)]
+    public void Speed_SetsTheCadence(float speed, float cadence)
     {
         var rig = Rig("Wood", out var steps);
-        steps.currentSpeed = perFrame;
+        steps.currentSpeed = speed;
         rig.Step();
         Assert.Equal(cadence, steps.ReplaySpeed);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void AMoverAtOneSpeed_GetsOneCadence_AtAnyFrameRate(float framesPerSecond)
+    {
+        var rig = Rig("Wood", out var steps);
+        steps.walkingFrom = 1.5f;
+        steps.runningAbove = 2.5f;
+        steps.footstep_duringWalking = 0.36f;
+        steps.footstep_running = 0.32f;
+        float Cadence(float speed)
+        {
+            rig.Walker.Speed = speed;
+            for (int i = 0; i < 5; i++) rig.Runtime.RunFrame(1f / framesPerSecond);
+            return steps.ReplaySpeed;
+        }
+
+        Assert.Equal(0.36f, Cadence(2f));
+        Assert.Equal(0.32f, Cadence(3f));
     }
 
     [Fact]
@@ -123,9 +145,10 @@ public sealed class FootStepsTests
             steps.checkIfGrounded = ground;
             steps.checkTerrainTexture = root.AddComponent<CheckTerrainTexture>();
             steps.audioSource = root.AddComponent<AudioSource>();
-            // Level clips: grass short, dirt long, so the mix shows each one's scale on its own.
-            steps.GrassClips.Add(new AudioClip("grass", Enumerable.Repeat(1f, 2400).ToArray()));
-            steps.DirtClips.Add(new AudioClip("dirt", Enumerable.Repeat(1f, 9600).ToArray()));
+            // Level clips: grass short, dirt long, so the mix shows each one's scale on its own; together
+            // they stay under the master limiter's ceiling.
+            steps.GrassClips.Add(new AudioClip("grass", Enumerable.Repeat(0.5f, 2400).ToArray()));
+            steps.DirtClips.Add(new AudioClip("dirt", Enumerable.Repeat(0.5f, 9600).ToArray()));
         });
         rt.RunFrame(0.01f);
         var ground = steps!.checkIfGrounded!;
@@ -138,8 +161,8 @@ public sealed class FootStepsTests
 
         float volume = steps.audioSource!.Volume;
         // Both at once while the grass clip lasts (0.05 s at pitch 0.9..1.1), the dirt alone after it.
-        Assert.Equal(volume, capture.GetSample(landedAt + 1200, 0), 3);
-        Assert.Equal(volume * 0.7f, capture.GetSample(landedAt + 4800, 0), 3);
+        Assert.Equal(volume * 0.5f, capture.GetSample(landedAt + 1200, 0), 3);
+        Assert.Equal(volume * 0.35f, capture.GetSample(landedAt + 4800, 0), 3);
         Assert.Equal(new[] { 0.3f, 0f, 0f, 0.7f }, steps.checkTerrainTexture!.TextureValues);
     }
 

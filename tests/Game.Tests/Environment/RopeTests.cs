@@ -161,3 +161,36 @@ public sealed class RopeTests
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
     }
 }
+
+public sealed class RopeFirstFrameTests
+{
+    [Fact]
+    public void ARope_HangsFromItsAnchor_FromItsFirstDrawnFrame_WithNoPhysicsStepYet()
+    {
+        var rt = GameTestRuntime.New();
+        RopeRoot rope = null!;
+        var anchor = new Vector3(20f, 4f, 15f);
+        var modelled = new List<Vector3>();
+        rt.ActiveScene.Build(b =>
+        {
+            var root = b.Create("Rope", null, anchor);
+            rope = root.AddComponent<RopeRoot>();
+            var parent = root;
+            for (int i = 0; i < 8; i++)
+            {
+                parent = b.Create($"Bone {i + 1}", parent);
+                parent.Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+                modelled.Add(parent.Transform.Position);
+            }
+        });
+
+        // Frames shorter than the fixed step: the first ones run no physics step at all.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            rt.RunFrame(1f / 240f);
+            for (int i = 0; i < rope.Bones.Count; i++)
+                Assert.True(Vector3.Distance(modelled[i], rope.Bones[i].Position) < 0.02f,
+                    $"frame {frame}: bone {i + 1} at {rope.Bones[i].Position}, modelled at {modelled[i]}");
+        }
+    }
+}

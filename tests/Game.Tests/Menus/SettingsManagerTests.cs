@@ -17,7 +17,10 @@ public sealed class SettingsManagerTests
         Assert.Equal(-10f, p.MusicVolumeSlider!.Value);
         Assert.Equal(15f, p.SensitivitySlider!.Value);
         Assert.Equal(0.5f, p.grassSlider!.Value);
-        Assert.All(new[] { p.BloomToggle, p.DepthofFieldToggle, p.GrainToggle, p.AmbientOcclusionToggle, p.MotionBlurToggle, p.BloodScreenToggle }, t => Assert.True(t!.IsOn));
+        Assert.All(new[] { p.BloomToggle, p.DepthofFieldToggle, p.GrainToggle, p.BloodScreenToggle }, t => Assert.True(t!.IsOn));
+        // Medium draws neither: shown off and greyed, while the choice stays on for High.
+        Assert.All(new[] { p.AmbientOcclusionToggle, p.MotionBlurToggle }, t => Assert.False(t!.IsOn || t.Interactable));
+        Assert.All(new[] { "ambientocclusion-setting", "motionblur-setting" }, k => Assert.NotEqual(0, Prefs.GetInt(k, 1)));
         Assert.Equal(-10f, SettingsRig.MixerDb("MasterVolume"));
         Assert.Equal(1, QualitySettings.CurrentIndex);
     }
@@ -146,5 +149,47 @@ public sealed class SettingsManagerTests
         rig.Runtime.ActiveScene.Build(b => b.Create("Another"));
         rig.Runtime.RunFrame(0.02f);
         Assert.False(PostProcessProfile.Shared.Bloom.Active);
+    }
+
+    public static TheoryData<int, bool[]> EffectsShownPerLevel => new()
+    {
+        // Bloom, depth of field, grain, ambient occlusion, motion blur
+        { 0, [false, false, false, false, false] },
+        { 1, [true, true, true, false, false] },
+        { 2, [true, true, true, true, true] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EffectsShownPerLevel))]
+    public void EffectToggles_ShowWhatTheChosenLevelDraws_AndKeepThePlayersChoice(int level, bool[] shown)
+    {
+        var rig = new SettingsRig(GameTestRuntime.New());
+        var p = rig.Panel;
+        var toggles = new[] { p.BloomToggle!, p.DepthofFieldToggle!, p.GrainToggle!, p.AmbientOcclusionToggle!, p.MotionBlurToggle! };
+        p.QualitydropDown!.Value = 2;
+        p.QualitydropDown.Value = level;
+        rig.Runtime.RunFrame(1f / 60f);
+
+        for (int i = 0; i < toggles.Length; i++)
+        {
+            Assert.Equal(shown[i], toggles[i].IsOn);
+            Assert.Equal(shown[i], toggles[i].Interactable);
+        }
+
+        // Back at High every effect shows the choice the player made, which no level changed.
+        p.QualitydropDown.Value = 2;
+        Assert.All(toggles, t => Assert.True(t.IsOn && t.Interactable));
+        Assert.All(new[] { "bloom-setting", "depthoffield-setting", "grain-setting", "ambientocclusion-setting", "motionblur-setting" }, k => Assert.NotEqual(0, Prefs.GetInt(k, 1)));
+        Assert.True(PostProcessProfile.Shared.MotionBlur.Active);
+    }
+
+    [Fact]
+    public void LowQualityStored_ShowsNoEffectTicked_FromTheFirstFrame()
+    {
+        var rt = GameTestRuntime.New();
+        Prefs.SetInt("quallity-setting", 0);
+        var p = new SettingsRig(rt).Panel;
+        Assert.All(new[] { p.BloomToggle, p.DepthofFieldToggle, p.GrainToggle, p.AmbientOcclusionToggle, p.MotionBlurToggle }, t => Assert.False(t!.IsOn));
+        Assert.True(p.BloodScreenToggle!.IsOn);
     }
 }
