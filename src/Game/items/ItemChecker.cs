@@ -9,6 +9,7 @@ public sealed class ItemChecker : Behaviour
     public Interactable? focus;
     public SceneObject? GrabImage;
     public SceneObject? InteractImage;
+    public SceneObject? BlockedImage;
     public Text? uiText;
 
     private readonly bool AllowedToCastAnRay = true;
@@ -26,6 +27,8 @@ public sealed class ItemChecker : Behaviour
         }
         if (GrabImage != null) GrabImage.SetActive(true);
         if (InteractImage != null) InteractImage.SetActive(false);
+        // The icons share one spot: the lock checks' refusal must not show through the grab icon.
+        if (BlockedImage != null) BlockedImage.SetActive(false);
     }
 
     public void DisableText()
@@ -63,6 +66,8 @@ public sealed class ItemChecker : Behaviour
         if (newFocus != focus)
         {
             if (focus != null) focus.OnDeFocus();
+            // The last item's prompt goes with it: the new one may be out of reach and write none.
+            if (focus != null) DisableText();
             focus = newFocus;
         }
         // Every frame, so the focused item's one-shot reaction is re-armed while it is looked at.
