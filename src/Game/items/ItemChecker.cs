@@ -14,9 +14,12 @@ public sealed class ItemChecker : Behaviour
 
     private readonly bool AllowedToCastAnRay = true;
 
-    /// <summary>The tags that mean "nothing to use here": a ray ending on one clears the prompt.</summary>
+    /// <summary>
+    /// The tags that mean "nothing to use here": a ray ending on one clears the prompt. The floors' own
+    /// surfaces are among them, or a look down an aisle carpet would keep the last lock's refusal on screen.
+    /// </summary>
     public static bool IsPlainTag(string tag) =>
-        tag is "Untagged" or "Terrain" or "Metal" or "Wood" or "Concrete" or "Dirt";
+        tag is "Untagged" or "Terrain" or "Metal" or "Wood" or "Concrete" or "Dirt" or "Carpet" or "Grass" or "Puddle" or "Mud";
 
     public void EnableText(string? text)
     {

@@ -115,8 +115,10 @@ public sealed class LockCheckTests
     [Theory]
     [InlineData("Wood", true)]
     [InlineData("Untagged", true)]
-    [InlineData("Grass", false)]
-    [InlineData("Carpet", false)]
+    [InlineData("Grass", true)]
+    [InlineData("Carpet", true)]
+    [InlineData("Puddle", true)]
+    [InlineData("Item", false)]
     public void TurningFromALock_ClearsOnlyOnAPlainTag(string tag, bool clears)
     {
         var rig = new LockRig((b, _) =>
