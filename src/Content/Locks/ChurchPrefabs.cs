@@ -18,7 +18,8 @@ public static class ChurchPrefabs
     {
         const float w = 1.3f, h = 0.95f, d = 0.75f;
         var root = b.Create("Church Safe", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Safe Top", kit.Stone, new Vector3(0f, h - 0.06f, 0f), new Vector3(w + 0.1f, 0.12f, d + 0.1f), tag: "Concrete");
+        // Barely over the front: the keyholes just under it must stand proud of it, or a look down at them meets the top.
+        LockKit.Block(b, root, "Safe Top", kit.Stone, new Vector3(0f, h - 0.06f, 0.04f), new Vector3(w + 0.1f, 0.12f, d + 0.02f), tag: "Concrete");
         LockKit.Block(b, root, "Safe Bottom", kit.Stone, new Vector3(0f, 0.05f, 0f), new Vector3(w, 0.1f, d), tag: "Concrete");
         LockKit.Block(b, root, "Safe Back", kit.Stone, new Vector3(0f, h / 2f, d / 2f - 0.05f), new Vector3(w, h, 0.1f), tag: "Concrete");
         LockKit.Block(b, root, "Safe Side", kit.Stone, new Vector3(-w / 2f + 0.05f, h / 2f, 0f), new Vector3(0.1f, h, d), tag: "Concrete");

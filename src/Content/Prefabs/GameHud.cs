@@ -74,6 +74,7 @@ public sealed class GameHud
         checker.uiText = PromptText;
         checker.GrabImage = GrabIcon;
         checker.InteractImage = InteractIcon;
+        checker.BlockedImage = BlockedIcon;
     }
 
     /// <summary>The bag button: opens the panel (which holds the player still) or shuts it.</summary>

@@ -77,6 +77,9 @@ public static class Ending
         summary.totalLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 40f));
         summary.splitsLabel = MenuUi.Label(root, "Splits", "", 17f, TextAnchor.UpperCenter, MenuUi.Dim);
         summary.splitsLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 52f), new Vector2(600f, 170f));
+        var seed = system.AddComponent<GameSeedLabel>();
+        seed.label = MenuUi.Label(root, "Seed", "", 14f, TextAnchor.LowerRight, MenuUi.Dim);
+        seed.label.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(240f, 22f));
 
         var replay = MenuUi.MenuButton(root, "Replay Button", "Play again", new Vector2(0.5f, 0f), new Vector2(-170f, 70f), new Vector2(300f, 58f));
         var toMenu = MenuUi.MenuButton(root, "Main Menu Button", "Main menu", new Vector2(0.5f, 0f), new Vector2(170f, 70f), new Vector2(300f, 58f));

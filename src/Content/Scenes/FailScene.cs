@@ -54,6 +54,11 @@ public static class FailScene
         button.OnClick.AddListener(script.PlayClickSound);
         button.OnClick.AddListener(script.BackToMainMenu);
 
+        var seed = sounds.AddComponent<GameSeedLabel>();
+        seed.label = UiFactory.CreateText(root, "Seed", "", 14f, TextAnchor.LowerRight);
+        seed.label.Color = new Color(0.7f, 0.66f, 0.64f, 0.6f);
+        seed.label.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(240f, 22f));
+
         FadeScreen.Build(fadeinTime: 1.5f, fadeoutTime: 2f);
         DesktopBindings.Install(b);
     }

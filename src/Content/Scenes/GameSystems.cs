@@ -169,8 +169,9 @@ public sealed class GameSystems
         controller.pickableData = SharedRecords.PickableFound;
         controller.rayDistance = 2.5f;
         controller.checkInterval = 1;
-        controller.interactableLayer = Layers.World;
-        controller.pickableLayer = Layers.World;
+        controller.interactableLayer = Layers.InteractableMask;
+        controller.pickableLayer = Layers.InteractableMask;
+        controller.obstacleLayer = Layers.World;
         controller.zDistance = 1.1f;
         InteractionTooltip.Build(b);
     }

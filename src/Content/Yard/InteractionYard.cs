@@ -136,9 +136,7 @@ public static class InteractionYard
         door.rotateDuration = 0.9f;
         door.rotateCurve = Curve.EaseInOut(0f, 0f, 1f, 1f);
 
-        var hover = hinge.AddComponent<Hoverable>();
-        hover.tooltip = "Hold E: open / close";
-        hover.tooltipTransform = b.Create("Door Tooltip", hinge, new Vector3(doorW / 2f, 1.55f, -0.35f));
+        Hover(b, hinge, "Hold E: open / close", new Vector3(doorW / 2f, 1.55f, -0.35f));
 
         var sounds = hinge.AddComponent<DoorSounds>();
         sounds.Door = door;
@@ -261,8 +259,10 @@ public static class InteractionYard
         Hover(b, o, "Hold the left button: carry", new Vector3(0f, 0.45f, 0f));
     }
 
+    /// <summary>Gives a usable or carryable object its tooltip, and puts it on the layer the interaction rays look for.</summary>
     private static void Hover(SceneBuilder b, SceneObject o, string tooltip, Vector3 marker)
     {
+        o.Layer = Layers.Interactable;
         var hover = o.AddComponent<Hoverable>();
         hover.tooltip = tooltip;
         hover.tooltipTransform = b.Create("Tooltip Marker", o, marker);
@@ -364,8 +364,9 @@ public static class InteractionYard
         controller.pickableData = SharedRecords.PickableFound;
         controller.rayDistance = 2.5f;
         controller.checkInterval = 1;
-        controller.interactableLayer = Layers.World;
-        controller.pickableLayer = Layers.World;
+        controller.interactableLayer = Layers.InteractableMask;
+        controller.pickableLayer = Layers.InteractableMask;
+        controller.obstacleLayer = Layers.World;
         controller.zDistance = 1.1f;
         InteractionTooltip.Build(b);
         var highlighter = b.Create("Hover Highlighter").AddComponent<HoverHighlighter>();

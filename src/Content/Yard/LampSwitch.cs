@@ -23,7 +23,9 @@ public sealed class LampSwitch : InteractableBase
         base.OnInteract();
         if (Lamp is null) return;
         Lamp.Enabled = !Lamp.Enabled;
-        if (Glass is not null) Glass.SharedMaterial = Lamp.Enabled ? LitGlass : DarkGlass;
+        var glass = Lamp.Enabled ? LitGlass : DarkGlass;
+        if (Glass?.GetComponent<Hoverable>() is { } hover) hover.SetOwnMaterial(glass);
+        else if (Glass is not null) Glass.SharedMaterial = glass;
         Sounds?.PlayClickSFX();
     }
 }

@@ -3,88 +3,87 @@ using System.Numerics;
 namespace Hollowmere.Engine;
 
 /// <summary>
-/// The one shared random generator (xoshiro128**), seedable so a run can be repeated.
-/// Integer ranges exclude the upper bound; float ranges include both ends.
+/// The game's random generators, seedable so a run can be repeated. Each purpose draws from a
+/// generator of its own (<see cref="Placement"/>, <see cref="Priest"/>, <see cref="Storm"/>,
+/// <see cref="Sounds"/>), so code that draws once a frame cannot shift what another purpose draws;
+/// the static draws below use a shared one for everything else. Integer ranges exclude the upper
+/// bound; float ranges include both ends.
 /// </summary>
 public static class Rng
 {
-    private static uint _s0, _s1, _s2, _s3;
+    private const ulong SharedPurpose = 0, PlacementPurpose = 1, PriestPurpose = 2, StormPurpose = 3, SoundsPurpose = 4, GamesPurpose = 5;
+
+    private static readonly RandomStream Shared = new(1);
+    private static readonly RandomStream Games = new(1);
+    private static bool _firstGame = true;
 
     static Rng() => Seed(1);
 
-    /// <summary>The seed the generator was last started from (1 until a run seeds it).</summary>
+    /// <summary>Where the items and keys of a game go.</summary>
+    public static RandomStream Placement { get; } = new(1);
+
+    /// <summary>The Priest's choices: when he comes, where he roams, how he swings.</summary>
+    public static RandomStream Priest { get; } = new(1);
+
+    /// <summary>The lightning.</summary>
+    public static RandomStream Storm { get; } = new(1);
+
+    /// <summary>Which clip plays, at what pitch and loudness.</summary>
+    public static RandomStream Sounds { get; } = new(1);
+
+    /// <summary>The seed the run was started from (1 until a run seeds it).</summary>
+    public static int RunSeed { get; private set; } = 1;
+
+    /// <summary>The seed the generators were last started from: the current game's, once one has started.</summary>
     public static int CurrentSeed { get; private set; } = 1;
 
+    /// <summary>Starts the run: every generator from <paramref name="seed"/>, and the first game will use it too.</summary>
     public static void Seed(int seed)
     {
-        CurrentSeed = seed;
-        ulong z = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
-        _s0 = (uint)SplitMix(ref z);
-        _s1 = (uint)SplitMix(ref z);
-        _s2 = (uint)SplitMix(ref z);
-        _s3 = (uint)SplitMix(ref z);
-        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+        RunSeed = seed;
+        Games.Seed(Mix(seed, GamesPurpose));
+        _firstGame = true;
+        SeedAll(seed);
     }
+
+    /// <summary>
+    /// Starts a game: the first of a run plays the run's seed, each later one a seed drawn from it,
+    /// so a run repeats game for game and any one game repeats from its own seed alone.
+    /// </summary>
+    public static int StartGame()
+    {
+        int seed = _firstGame ? RunSeed : (int)(Games.NextUInt() >> 1);
+        _firstGame = false;
+        SeedAll(seed);
+        return seed;
+    }
+
+    private static void SeedAll(int seed)
+    {
+        CurrentSeed = seed;
+        Shared.Seed(Mix(seed, SharedPurpose));
+        Placement.Seed(Mix(seed, PlacementPurpose));
+        Priest.Seed(Mix(seed, PriestPurpose));
+        Storm.Seed(Mix(seed, StormPurpose));
+        Sounds.Seed(Mix(seed, SoundsPurpose));
+    }
+
+    private static ulong Mix(int seed, ulong purpose) => (uint)seed | (purpose << 32);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float Value => (NextUInt() >> 8) * (1f / 16777215f);
+    public static float Value => Shared.Value;
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => Shared.Range(min, max);
 
     /// <summary>An integer in [min, max); min when max ≤ min.</summary>
-    public static int Range(int min, int max)
-    {
-        if (max <= min) return min;
-        uint span = (uint)(max - min);
-        return min + (int)(((ulong)NextUInt() * span) >> 32);
-    }
+    public static int Range(int min, int max) => Shared.Range(min, max);
 
     /// <summary>A uniformly distributed point inside the unit sphere.</summary>
-    public static Vector3 InsideUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var p = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
-                if (p.LengthSquared() <= 1f) return p;
-            }
-        }
-    }
+    public static Vector3 InsideUnitSphere => Shared.InsideUnitSphere;
 
     /// <summary>A uniformly distributed point inside the unit circle.</summary>
-    public static Vector2 InsideUnitCircle
-    {
-        get
-        {
-            while (true)
-            {
-                var p = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
-                if (p.LengthSquared() <= 1f) return p;
-            }
-        }
-    }
+    public static Vector2 InsideUnitCircle => Shared.InsideUnitCircle;
 
-    public static uint NextUInt()
-    {
-        uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        uint t = _s1 << 9;
-        _s2 ^= _s0;
-        _s3 ^= _s1;
-        _s1 ^= _s2;
-        _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = BitOperations.RotateLeft(_s3, 11);
-        return result;
-    }
-
-    private static ulong SplitMix(ref ulong z)
-    {
-        z += 0x9E3779B97F4A7C15UL;
-        ulong x = z;
-        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
-        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
-        return x ^ (x >> 31);
-    }
+    public static uint NextUInt() => Shared.NextUInt();
 }

@@ -9,8 +9,8 @@ internal static class FootStepClips
     {
         // NOTE: a surface left without sounds in a scene plays nothing rather than failing the whole step.
         if (clips is null || clips.Count == 0) return null;
-        var clip = clips[Rng.Range(0, clips.Count)];
-        for (int attempt = 0; attempt < 3 && ReferenceEquals(clip, previousClip); attempt++) clip = clips[Rng.Range(0, clips.Count)];
+        var clip = clips[Rng.Sounds.Range(0, clips.Count)];
+        for (int attempt = 0; attempt < 3 && ReferenceEquals(clip, previousClip); attempt++) clip = clips[Rng.Sounds.Range(0, clips.Count)];
         previousClip = clip;
         return clip;
     }

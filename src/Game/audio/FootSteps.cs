@@ -97,8 +97,8 @@ public sealed class FootSteps : Behaviour
     private void PlayFootStep()
     {
         if (audioSource == null || checkIfGrounded == null) return;
-        audioSource.Pitch = Rng.Range(0.9f, 1.1f);
-        audioSource.Volume = Rng.Range(0.8f, 1f);
+        audioSource.Pitch = Rng.Sounds.Range(0.9f, 1.1f);
+        audioSource.Volume = Rng.Sounds.Range(0.8f, 1f);
         if (checkIfGrounded.isOnTerrain) PlayTerrainSteps();
         else PlayGroundStep();
     }

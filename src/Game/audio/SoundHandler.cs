@@ -29,7 +29,7 @@ public sealed class SoundHandler : Behaviour
 
     public void PlayToolSFX() => Play(audioSource, 1f, Pick(ToolSFX));
 
-    private static AudioClip? Pick(List<AudioClip> clips) => clips.Count > 0 ? clips[Rng.Range(0, clips.Count)] : null;
+    private static AudioClip? Pick(List<AudioClip> clips) => clips.Count > 0 ? clips[Rng.Sounds.Range(0, clips.Count)] : null;
 
     private static void Play(AudioSource? source, float volume, AudioClip? clip)
     {

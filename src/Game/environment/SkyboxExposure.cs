@@ -63,7 +63,7 @@ public sealed class SkyboxExposure : Behaviour
         if (mainCamera != null) mainCamera.Background = Color.Lerp(normalColor, lightningColor, FlashStrength);
         CallAfter(timeToPlaySound, _playLightningSound);
         CallAfter(timeToSetExposureDefault, _skyboxNormal);
-        int draw = Rng.Range(minRange, maxRange);
+        int draw = Rng.Storm.Range(minRange, maxRange);
         Log.Info(DrawText(draw));
         ShowApparition(draw);
     }
@@ -71,7 +71,7 @@ public sealed class SkyboxExposure : Behaviour
     public void PlayLightningSound()
     {
         if (SoundSource == null || lightiningClips.Count == 0) return;
-        SoundSource.PlayOneShot(lightiningClips[Rng.Range(0, lightiningClips.Count)]);
+        SoundSource.PlayOneShot(lightiningClips[Rng.Storm.Range(0, lightiningClips.Count)]);
     }
 
     public void SkyboxNormal()
@@ -99,7 +99,7 @@ public sealed class SkyboxExposure : Behaviour
         Time.TimeScale = 1f;
     }
 
-    protected override void OnFrame() => timeUntilReset = Rng.Range(minTime, maxTime);
+    protected override void OnFrame() => timeUntilReset = Rng.Storm.Range(minTime, maxTime);
 
     private IEnumerator<Wait> Lightning()
     {

@@ -15,6 +15,8 @@ public sealed class InteractionController : Behaviour
     public int checkInterval = 1;
     public int interactableLayer = Physics.DefaultRaycastLayers;
     public int pickableLayer = Physics.DefaultRaycastLayers;
+    /// <summary>Layers that hide what lies behind them: a ray ending on one has found nothing.</summary>
+    public int obstacleLayer;
     public float zDistance;
 
     private RayHit m_hitInfo;
@@ -64,7 +66,7 @@ public sealed class InteractionController : Behaviour
     private void CheckForInteractable()
     {
         if (interactionData is null || !IsCheckFrame()) return;
-        if (Physics.Raycast(Transform.Position, Transform.Forward, out m_hitInfo, rayDistance, interactableLayer))
+        if (CastFor(interactableLayer))
         {
             var interactable = m_hitInfo.Object.GetComponent<InteractableBase>();
             if (interactable is null) return;
@@ -88,7 +90,7 @@ public sealed class InteractionController : Behaviour
     private void CheckForPickable()
     {
         if (pickableData is null || !IsCheckFrame()) return;
-        if (Physics.Raycast(Transform.Position, Transform.Forward, out m_hitInfo, rayDistance, pickableLayer))
+        if (CastFor(pickableLayer))
         {
             var pickable = m_hitInfo.Object.GetComponent<Pickable>();
             if (pickable is null || pickableData.IsSamePickable(pickable)) return;
@@ -100,6 +102,11 @@ public sealed class InteractionController : Behaviour
         pickableData.ResetData();
         ClearTooltip();
     }
+
+    /// <summary>True when the ray meets one of <paramref name="layers"/> before any obstacle.</summary>
+    private bool CastFor(int layers) =>
+        Physics.Raycast(Transform.Position, Transform.Forward, out m_hitInfo, rayDistance, layers | obstacleLayer)
+        && (layers & (1 << m_hitInfo.Object.Layer)) != 0;
 
     private void CheckForInteractableInput()
     {

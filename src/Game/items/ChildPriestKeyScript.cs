@@ -34,7 +34,7 @@ public sealed class ChildPriestKeyScript : Behaviour
     public void RandomizeAndSpawnRandomKey()
     {
         if (priestsCross != null) priestsCross.SetActive(true);
-        var key = Rng.Range(1, 3) == 1 ? SewerExitKey : CaveExitKey;
+        var key = Rng.Placement.Range(1, 3) == 1 ? SewerExitKey : CaveExitKey;
         if (key != null) key.SetActive(true);
     }
 

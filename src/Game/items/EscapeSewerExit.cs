@@ -45,12 +45,6 @@ public sealed class EscapeSewerExit : Behaviour
         Show(playerPrompt, interact: playerCanLeave, blocked: !playerCanLeave);
         if (!playerCanLeave) return;
         if (UIText != null) Log.Info(promptLogLine ??= UIText.Value + " " + UIText.Object.Name);
-        if (IButton == null || !IButton.IPressed) return;
-        canUse = false;
-        playerInside = false;
-        if (fadeHandler != null) fadeHandler.fadein();
-        if (soundSource != null) soundSource.PlayOneShot(soundToPlay);
-        CallAfter(timeToEnd, nameof(Leave));
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -59,9 +53,25 @@ public sealed class EscapeSewerExit : Behaviour
         Show("", interact: false, blocked: false);
     }
 
+    // The press is read on frames: a tap can begin and end between two physics steps.
     protected override void OnAfterFrame()
     {
-        if (playerInside && canUse) Show(playerPrompt, interact: playerCanLeave, blocked: !playerCanLeave);
+        if (!playerInside || !canUse) return;
+        if (playerCanLeave && IButton != null && IButton.IPressed)
+        {
+            Escape();
+            return;
+        }
+        Show(playerPrompt, interact: playerCanLeave, blocked: !playerCanLeave);
+    }
+
+    private void Escape()
+    {
+        canUse = false;
+        playerInside = false;
+        if (fadeHandler != null) fadeHandler.fadein();
+        if (soundSource != null) soundSource.PlayOneShot(soundToPlay);
+        CallAfter(timeToEnd, nameof(Leave));
     }
 
     private void Leave()

@@ -96,7 +96,7 @@ public sealed partial class GameplayHandler
     private void CheckChurchInsideDoor()
     {
         if (!Aiming("ChurchInsideDoor", out var door) || !TimeUntilCanUseAgain) return;
-        Usable(CanOpenChurchInsideDoor ? "Open" : "Close", keepBlocked: true);
+        Usable(CanOpenChurchInsideDoor ? "Open" : "Close");
         if (!Pressed) return;
         StartDoorCooldown();
         CanOpenChurchInsideDoor = !CanOpenChurchInsideDoor;
@@ -107,7 +107,7 @@ public sealed partial class GameplayHandler
     private void CheckSewerDoor1()
     {
         if (!Aiming("SewerDoor1Handle", out var door) || !TimeUntilCanUseAgain) return;
-        Usable(CanOpenSewerDoor1 ? "Open" : "Close", keepBlocked: true);
+        Usable(CanOpenSewerDoor1 ? "Open" : "Close");
         if (!Pressed) return;
         StartDoorCooldown();
         CanOpenSewerDoor1 = !CanOpenSewerDoor1;
@@ -118,7 +118,7 @@ public sealed partial class GameplayHandler
     private void CheckToolsHouseDoor()
     {
         if (!Aiming("ToolsHouseDoorHolder", out var door) || !TimeUntilCanUseAgain) return;
-        Usable(CanOpenToolsHouseDoor ? "Open" : "Close", keepBlocked: true);
+        Usable(CanOpenToolsHouseDoor ? "Open" : "Close");
         if (!Pressed) return;
         var source = door.GetComponent<AudioSource>();
         if (CanOpenToolsHouseDoor) OpenSmallHouseDoor(source);

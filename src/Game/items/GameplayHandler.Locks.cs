@@ -267,19 +267,25 @@ public sealed partial class GameplayHandler
         return false;
     }
 
-    private void Usable(string prompt, bool keepBlocked = false)
+    // The three icons share one spot under the aiming dot, so showing one hides the other two.
+    private void Usable(string prompt)
     {
-        if (InteracteImage != null) InteracteImage.SetActive(true);
-        if (!keepBlocked && InteracteBlockedImage != null) InteracteBlockedImage.SetActive(false);
+        ShowIcon(InteracteImage);
         SetText(prompt);
     }
 
     private void Blocked(string prompt, bool lockedSoundPlays, AudioSource? lockedSource = null)
     {
         SetText(prompt);
-        if (InteracteImage != null) InteracteImage.SetActive(false);
-        if (InteracteBlockedImage != null) InteracteBlockedImage.SetActive(true);
+        ShowIcon(InteracteBlockedImage);
         if (lockedSoundPlays) PlayLockedSound(lockedSource ?? mainSoundSource);
+    }
+
+    private void ShowIcon(SceneObject? icon)
+    {
+        if (InteracteImage != null) InteracteImage.SetActive(icon == InteracteImage);
+        if (InteracteBlockedImage != null) InteracteBlockedImage.SetActive(icon == InteracteBlockedImage);
+        if (GrabImage != null) GrabImage.SetActive(icon == GrabImage);
     }
 
     /// <summary>Once per touch: the button stays down for up to 0.1 s, and so does this gate.</summary>
@@ -294,15 +300,15 @@ public sealed partial class GameplayHandler
     private void ClearPrompt()
     {
         SetText("");
-        if (InteracteImage != null) InteracteImage.SetActive(false);
-        if (InteracteBlockedImage != null) InteracteBlockedImage.SetActive(false);
+        ShowIcon(null);
     }
 
-    /// <summary>Empty text and no interact icon; the blocked icon stays as it was.</summary>
+    /// <summary>Empty text and no interact or grab icon; the blocked icon stays as it was.</summary>
     private void ClearText()
     {
         SetText("");
         if (InteracteImage != null) InteracteImage.SetActive(false);
+        if (GrabImage != null) GrabImage.SetActive(false);
     }
 
     private void SetText(string text)

@@ -284,17 +284,10 @@ public sealed partial class GameplayHandler
             if (ItemChecker.IsPlainTag(hit.Object.Tag)) ClearPrompt();
             return;
         }
-        if (carpet.TimeUntilCanUseAgain)
-        {
-            if (InteracteImage != null) InteracteImage.SetActive(true);
-            if (InteracteBlockedImage != null) InteracteBlockedImage.SetActive(false);
-            if (GrabImage != null) GrabImage.SetActive(false);
-            SetText(carpet.canOpen ? "LIFT" : "Close");
-        }
+        if (carpet.TimeUntilCanUseAgain) Usable(carpet.canOpen ? "LIFT" : "Close");
         if (!Pressed) return;
         carpet.Open();
         ClearPrompt();
-        if (GrabImage != null) GrabImage.SetActive(false);
     }
 
     private void CheckForTopRoomPaper()

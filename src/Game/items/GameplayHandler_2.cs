@@ -1,8 +1,8 @@
 /// <summary>
 /// Where the key objects lie this game: at the start the church key, gloves, crowbar, chest and
-/// drawer key each go to one of their prepared spots, drawn from the shared generator, so one seed
-/// gives one layout; the doll goes to one of four spots when the upper floor is first entered. It
-/// also shuts the entrance gates behind the player.
+/// drawer key each go to one of their prepared spots, drawn from the placement generator, so one
+/// seed gives one layout whatever the frame rate; the doll goes to one of four spots (drawn at the
+/// start too) when the upper floor is first entered. It also shuts the entrance gates behind the player.
 /// </summary>
 public sealed class GameplayHandler_2 : Behaviour
 {
@@ -24,10 +24,15 @@ public sealed class GameplayHandler_2 : Behaviour
     public SceneObject? priestDoll;
     public SceneObject? priestDoll_pos1, priestDoll_pos2, priestDoll_pos3, priestDoll_pos4;
 
+    private int dollSpot = 1;
+
+    /// <summary>This game's seed: every generator starts from it, and the screens after the game show it.</summary>
+    public int Seed { get; private set; }
+
     public void SpawnAndRandomizePriestDoll()
     {
         if (priestDoll != null) priestDoll.SetActive(true);
-        switch (Rng.Range(1, 5))
+        switch (dollSpot)
         {
             case 1: Place(priestDoll, priestDoll_pos1, rotation: true); break;
             case 2: Place(priestDoll, priestDoll_pos2, rotation: true); break;
@@ -43,27 +48,35 @@ public sealed class GameplayHandler_2 : Behaviour
         if (EnteranceDoorAnimator2 != null) EnteranceDoorAnimator2.SetBool("Gate02State", true);
     }
 
+    // Before any first frame, so nothing of this game draws from the generators of the one before.
+    protected override void OnCreate()
+    {
+        Seed = Rng.StartGame();
+        // The layout, the keys and the rest follow from this seed, so a game can be played again with --seed.
+        Log.Info("Random seed: " + Seed);
+    }
+
     protected override void OnFirstFrame()
     {
         fadeHandler = SceneObject.FindFirst<FadeHandler>();
         if (fadeHandler != null) fadeHandler.fadeout();
-        // The layout below follows from this seed, so a game can be laid out again with --seed.
-        Log.Info("Random seed: " + Rng.CurrentSeed);
         randomizeChurchKeyPos();
         randomizeGlovesItemPos();
         randomizeCrowbarItemPos();
         randomizeChestPos();
         randomizeDrawerKeyPos();
+        // Drawn now, so the escape key drawn later is the same draw whichever is found first.
+        dollSpot = Rng.Placement.Range(1, 5);
     }
 
     private void randomizeChurchKeyPos() => Place(churchKey, Pick3(ck_pos1, ck_pos2, ck_pos3), rotation: false);
 
-    private void randomizeGlovesItemPos() => Place(glovesItem, Rng.Range(1, 3) == 1 ? gloves_pos1 : gloves_pos2, rotation: false);
+    private void randomizeGlovesItemPos() => Place(glovesItem, Rng.Placement.Range(1, 3) == 1 ? gloves_pos1 : gloves_pos2, rotation: false);
 
     // Only the first spot turns the crowbar; at the other two it keeps the way it lies in the scene.
     private void randomizeCrowbarItemPos()
     {
-        int spot = Rng.Range(1, 4);
+        int spot = Rng.Placement.Range(1, 4);
         Place(crowbarItem, spot == 1 ? crowbar_pos1 : spot == 2 ? crowbar_pos2 : crowbar_pos3, rotation: spot == 1);
     }
 
@@ -72,7 +85,7 @@ public sealed class GameplayHandler_2 : Behaviour
     private void randomizeDrawerKeyPos() => Place(drawerKeyItem, Pick3(drawer_pos1, drawer_pos2, drawer_pos3), rotation: false);
 
     private static SceneObject? Pick3(SceneObject? one, SceneObject? two, SceneObject? three) =>
-        Rng.Range(1, 4) switch { 1 => one, 2 => two, _ => three };
+        Rng.Placement.Range(1, 4) switch { 1 => one, 2 => two, _ => three };
 
     private static void Place(SceneObject? o, SceneObject? marker, bool rotation)
     {

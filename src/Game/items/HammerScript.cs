@@ -15,7 +15,7 @@ public sealed class HammerScript : Behaviour
         State++;
         if (smashClips.Count > 0 && OwnSource != null)
         {
-            OwnSource.Clip = smashClips[Rng.Range(0, smashClips.Count)];
+            OwnSource.Clip = smashClips[Rng.Sounds.Range(0, smashClips.Count)];
             OwnSource.PlayOneShot(OwnSource.Clip);
         }
         if (State <= 5) return;

@@ -9,13 +9,17 @@ public sealed class ItemChecker : Behaviour
     public Interactable? focus;
     public SceneObject? GrabImage;
     public SceneObject? InteractImage;
+    public SceneObject? BlockedImage;
     public Text? uiText;
 
     private readonly bool AllowedToCastAnRay = true;
 
-    /// <summary>The tags that mean "nothing to use here": a ray ending on one clears the prompt.</summary>
+    /// <summary>
+    /// The tags that mean "nothing to use here": a ray ending on one clears the prompt. The floors' own
+    /// surfaces are among them, or a look down an aisle carpet would keep the last lock's refusal on screen.
+    /// </summary>
     public static bool IsPlainTag(string tag) =>
-        tag is "Untagged" or "Terrain" or "Metal" or "Wood" or "Concrete" or "Dirt";
+        tag is "Untagged" or "Terrain" or "Metal" or "Wood" or "Concrete" or "Dirt" or "Carpet" or "Grass" or "Puddle" or "Mud";
 
     public void EnableText(string? text)
     {
@@ -26,6 +30,8 @@ public sealed class ItemChecker : Behaviour
         }
         if (GrabImage != null) GrabImage.SetActive(true);
         if (InteractImage != null) InteractImage.SetActive(false);
+        // The icons share one spot: the lock checks' refusal must not show through the grab icon.
+        if (BlockedImage != null) BlockedImage.SetActive(false);
     }
 
     public void DisableText()
@@ -63,6 +69,8 @@ public sealed class ItemChecker : Behaviour
         if (newFocus != focus)
         {
             if (focus != null) focus.OnDeFocus();
+            // The last item's prompt goes with it: the new one may be out of reach and write none.
+            if (focus != null) DisableText();
             focus = newFocus;
         }
         // Every frame, so the focused item's one-shot reaction is re-armed while it is looked at.

@@ -32,7 +32,7 @@ public sealed class AttackManager : Behaviour
         if (!other.CompareTag("PlayerHB")) return;
         if (PlayerHealth.instance != null) PlayerHealth.instance.TakeDamage(DamageAmount);
         if (soundSource == null) return;
-        soundSource.Pitch = Rng.Range(minPitch, maxPitch);
+        soundSource.Pitch = Rng.Sounds.Range(minPitch, maxPitch);
         soundSource.PlayOneShot(soundToPlay);
     }
 }

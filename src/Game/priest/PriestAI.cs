@@ -73,7 +73,7 @@ public sealed class PriestAI : Behaviour
     {
         if (!canSpawn) return;
         canSpawn = false;
-        spawnTime = Rng.Range(minSpawnTime, maxSpawnTime);
+        spawnTime = Rng.Priest.Range(minSpawnTime, maxSpawnTime);
         CallAfter(spawnTime, nameof(SpawnPriest));
     }
 
@@ -139,7 +139,7 @@ public sealed class PriestAI : Behaviour
     /// </summary>
     public static Vector3 RandomNavSphere(Vector3 origin, float distance, int layerMask)
     {
-        var point = Rng.InsideUnitSphere * distance + origin;
+        var point = Rng.Priest.InsideUnitSphere * distance + origin;
         if (NavMesh.SamplePosition(point, out var hit, distance, layerMask)) return hit.Position;
         NavMesh.SamplePosition(point, out hit, float.PositiveInfinity, layerMask);
         return hit.Position;
@@ -342,7 +342,7 @@ public sealed class PriestAI : Behaviour
     private void AttackTheTarget()
     {
         if (!canAttackPlayer || priestAnimator == null) return;
-        if (Rng.Range(0, 2) == 0) priestAnimator.SetBool("AttackState", true);
+        if (Rng.Priest.Range(0, 2) == 0) priestAnimator.SetBool("AttackState", true);
         else priestAnimator.SetBool("Attack2State", true);
         canAttackPlayer = false;
     }

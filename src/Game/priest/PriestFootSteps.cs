@@ -16,12 +16,12 @@ public sealed class PriestFootSteps : Behaviour
         if (count > 1 && (uint)_last < (uint)count)
         {
             // A draw from the others only, so the last step never repeats and the rest stay equally likely.
-            next = Rng.Range(0, count - 1);
+            next = Rng.Sounds.Range(0, count - 1);
             if (next >= _last) next++;
         }
         else
         {
-            next = Rng.Range(0, count);
+            next = Rng.Sounds.Range(0, count);
         }
         _last = next;
         source.Clip = clips[next];

@@ -74,13 +74,13 @@ public sealed class PriestSoundsHandler : Behaviour
     {
         if (canPlayPriestSounds)
         {
-            timeToReplay = Rng.Range(minValue, maxValue);
+            timeToReplay = Rng.Sounds.Range(minValue, maxValue);
             CallAfter(timeToReplay, _playRandomPriestSound);
             canPlayPriestSounds = false;
         }
         if (canPlaySqueekSounds)
         {
-            timeToReplayS = Rng.Range(minValueS, maxValueS);
+            timeToReplayS = Rng.Sounds.Range(minValueS, maxValueS);
             CallAfter(timeToReplayS, _playRandomSqueek);
             canPlaySqueekSounds = false;
         }
@@ -89,7 +89,7 @@ public sealed class PriestSoundsHandler : Behaviour
     private static void PlayRandom(AudioSource? source, List<AudioClip> clips)
     {
         if (source == null || clips.Count == 0) return;
-        source.Clip = clips[Rng.Range(0, clips.Count)];
+        source.Clip = clips[Rng.Sounds.Range(0, clips.Count)];
         source.Play();
     }
 }

@@ -11,10 +11,10 @@ namespace Hollowmere.Content.Tests.Village;
 /// </summary>
 public sealed class VillageChainPlaythroughTests
 {
-    /// <summary>Seed 2 draws the sewer's exit key at the Priest's chest, seed 1 the cave's.</summary>
+    /// <summary>Seed 1 draws the sewer's exit key at the Priest's chest, seed 2 the cave's.</summary>
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
     public void TheWholeChain_FromTheBusStop_EndsInTheEndingScene_ByTheEscapeItsKeyGives(int seed, bool bySewer)
     {
         var play = new Player(seed);

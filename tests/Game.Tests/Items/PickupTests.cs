@@ -217,4 +217,26 @@ public sealed class PickupTests
         rig.Press();
         Assert.True(rig.Medkit.hasMediKit);
     }
+
+    [Fact]
+    public void FocusJumpingFromAnItemInReach_ToOneBeyondIt_ClearsTheOldGrabPrompt()
+    {
+        var near = new Item_Script { name = "Red Key", Type = "Key" };
+        var far = new Item_Script { name = "Hammer", Type = "Tool" };
+        Pickable? beyond = null;
+        // Both within the 2 m ray; from the feet the first is 1.89 m away, the second 2.48 m.
+        var rig = new PickupRig((b, _) =>
+        {
+            PickupRig.Item(b, near, new Vector3(0f, PickupRig.Eye, 1f), radius: 2f);
+            beyond = PickupRig.Item(b, far, new Vector3(1.9f, PickupRig.Eye, 0f), radius: 2f);
+        });
+        rig.Step(3);
+        Assert.Equal("Grab Red Key", rig.Prompt.Value);
+
+        rig.Face(90f);
+        rig.Step(3);
+        Assert.Same(beyond, rig.Checker.focus);
+        Assert.Equal("", rig.Prompt.Value);
+        Assert.False(rig.Grab.ActiveSelf);
+    }
 }

@@ -115,8 +115,10 @@ public sealed class LockCheckTests
     [Theory]
     [InlineData("Wood", true)]
     [InlineData("Untagged", true)]
-    [InlineData("Grass", false)]
-    [InlineData("Carpet", false)]
+    [InlineData("Grass", true)]
+    [InlineData("Carpet", true)]
+    [InlineData("Puddle", true)]
+    [InlineData("Item", false)]
     public void TurningFromALock_ClearsOnlyOnAPlainTag(string tag, bool clears)
     {
         var rig = new LockRig((b, _) =>
@@ -267,5 +269,36 @@ public sealed class LockCheckTests
         rig.Player.Transform.Position = new Vector3(3f, 0f, 4f);
         rig.Step(2);
         Assert.Equal(rig.Camera.Transform.Position, aim.Transform.Position);
+    }
+
+    /// <summary>An item ("Item"), a lock without its key, a lock with it, or a toggle door, ahead or to the right.</summary>
+    private static void Place(SceneBuilder b, string what, bool right)
+    {
+        float ahead = right ? 0f : 1f, x = right ? 1f : 0f;
+        if (what == "Item") PickupRig.Item(b, Records.Hammer, new Vector3(x, LockRig.Eye, ahead), radius: 2f);
+        else LockRig.Target(b, what, ahead, x);
+    }
+
+    // The three icons share one spot: whatever was shown before, the prompt in view shows its own alone.
+    [Theory]
+    [InlineData("Item", "ChurchDoorHolderTag", "blocked")]
+    [InlineData("Item", "key_hole_green", "interact")]
+    [InlineData("ChurchDoorHolderTag", "ChurchInsideDoor", "interact")]
+    [InlineData("ChurchDoorHolderTag", "Item", "grab")]
+    [InlineData("key_hole_green", "Item", "grab")]
+    public void TurningFromOnePromptToAnother_ShowsOnlyTheNewOnesIcon(string first, string then, string icon)
+    {
+        var rig = new LockRig((b, _) =>
+        {
+            Place(b, first, right: false);
+            Place(b, then, right: true);
+        });
+        rig.Flags.hasGreenKey = true;
+        rig.Step(3);
+        rig.Face(90f);
+        rig.Step(3);
+        Assert.Equal(icon == "interact", rig.Interact.ActiveSelf);
+        Assert.Equal(icon == "blocked", rig.Blocked.ActiveSelf);
+        Assert.Equal(icon == "grab", rig.Grab.ActiveSelf);
     }
 }

@@ -39,6 +39,7 @@ internal sealed class LockRig
             Checker.uiText = Prompt;
             Checker.GrabImage = Grab;
             Checker.InteractImage = Interact;
+            Checker.BlockedImage = Blocked;
 
             Button = b.Create("Interact Button").AddComponent<InteracteButton>();
             Inventory = b.Create("Inventory").AddComponent<Inventory>();

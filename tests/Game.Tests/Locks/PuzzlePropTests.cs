@@ -190,7 +190,7 @@ public sealed class PuzzlePropTests
         for (int seed = 1; ; seed++)
         {
             Rng.Seed(seed);
-            if (Rng.Range(1, 3) == draw) return seed;
+            if (Rng.Placement.Range(1, 3) == draw) return seed;
         }
     }
 }

@@ -73,9 +73,25 @@ public sealed class SewerExitTests
         rig.Press(3);
         Assert.False(exit.canUse);
         Assert.Equal(voices + 1, AudioMixer.Current.VoiceCount);
-        rig.Seconds(2.9f);
+        // Three seconds from the press's first frame, 0.11 s of which have passed.
+        rig.Seconds(2.85f);
         Assert.NotEqual(3, SceneManager.ActiveBuildIndex);
         rig.Seconds(0.2f);
         Assert.Equal(3, SceneManager.ActiveBuildIndex);
+    }
+
+    /// <summary>A tap of one frame, on a frame with a physics step and on one without (frames of 10 ms, steps of 20 ms).</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void WithTheCross_AOneFrameTap_EndsTheGame_WhicheverFrameItFallsOn(int framesBefore)
+    {
+        var (rig, exit, body) = Build();
+        rig.Flags.hasCross = true;
+        Walk(rig, body, new Vector3(5f, 1f, 0f));
+        rig.Step(framesBefore);
+        rig.Press(1);
+        rig.Step(2);
+        Assert.False(exit.canUse);
     }
 }
