@@ -13,23 +13,23 @@ public static class Rng
 {
     private const ulong SharedPurpose = 0, PlacementPurpose = 1, PriestPurpose = 2, StormPurpose = 3, SoundsPurpose = 4, GamesPurpose = 5;
 
-    private static readonly RandomStream Shared = new(1);
-    private static readonly RandomStream Games = new(1);
+    private static readonly RandomGenerator Shared = new(1);
+    private static readonly RandomGenerator Games = new(1);
     private static bool _firstGame = true;
 
     static Rng() => Seed(1);
 
     /// <summary>Where the items and keys of a game go.</summary>
-    public static RandomStream Placement { get; } = new(1);
+    public static RandomGenerator Placement { get; } = new(1);
 
     /// <summary>The Priest's choices: when he comes, where he roams, how he swings.</summary>
-    public static RandomStream Priest { get; } = new(1);
+    public static RandomGenerator Priest { get; } = new(1);
 
     /// <summary>The lightning.</summary>
-    public static RandomStream Storm { get; } = new(1);
+    public static RandomGenerator Storm { get; } = new(1);
 
     /// <summary>Which clip plays, at what pitch and loudness.</summary>
-    public static RandomStream Sounds { get; } = new(1);
+    public static RandomGenerator Sounds { get; } = new(1);
 
     /// <summary>The seed the run was started from (1 until a run seeds it).</summary>
     public static int RunSeed { get; private set; } = 1;

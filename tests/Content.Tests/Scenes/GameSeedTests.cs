@@ -59,7 +59,7 @@ public sealed class GameSeedTests
         var host = ContentRuntime.Load(rt, GameScene.Name);
         var first = Play(host);
         var second = PlayAgain(rt);
-        var seeds = Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Random seed: ", StringComparison.Ordinal)).Select(t => int.Parse(t["Random seed: ".Length..])).ToList();
+        var seeds = Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Random seed: ", StringComparison.Ordinal)).Select(t => int.Parse(t["Random seed: ".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(2, seeds.Count);
         Assert.Equal(5, seeds[0]);
         Assert.NotEqual(seeds[0], seeds[1]);

@@ -38,20 +38,20 @@ public sealed class LockAimTests(GameVillageFixture village) : IClassFixture<Gam
             .Select(o => o.GetComponent<BoxCollider>()!).ToList();
         Assert.Equal(count, boxes.Count);
         foreach (var box in boxes)
-        foreach (var standOff in StandOffs)
-        foreach (var bearing in Bearings)
-        {
-            var eye = StandingEye(box, standOff, approach + bearing, out var target);
-            var aim = Vector3.Normalize(target - eye);
-            foreach (var (yaw, pitch) in new[] { (0f, 0f), (-Sway, 0f), (Sway, 0f), (0f, -Sway), (0f, Sway) })
-            {
-                var look = Vector3.Transform(aim, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathX.Deg2Rad));
-                var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, look));
-                look = Vector3.Transform(look, Quaternion.CreateFromAxisAngle(side, pitch * MathX.Deg2Rad));
-                Assert.True(Physics.Raycast(eye, look, out var hit, range), $"{box.Object.Name} ({tag}): the view from {eye:F2} meets nothing within {range} m");
-                Assert.True(hit.Object.Tag == tag, $"{box.Object.Name} ({tag}): the view from {eye:F2} ({standOff} m off, {bearing}°) swayed ({yaw}°, {pitch}°) meets {hit.Object.Name} ({hit.Object.Tag}) at {hit.Point:F2}");
-            }
-        }
+            foreach (var standOff in StandOffs)
+                foreach (var bearing in Bearings)
+                {
+                    var eye = StandingEye(box, standOff, approach + bearing, out var target);
+                    var aim = Vector3.Normalize(target - eye);
+                    foreach (var (yaw, pitch) in new[] { (0f, 0f), (-Sway, 0f), (Sway, 0f), (0f, -Sway), (0f, Sway) })
+                    {
+                        var look = Vector3.Transform(aim, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathX.Deg2Rad));
+                        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, look));
+                        look = Vector3.Transform(look, Quaternion.CreateFromAxisAngle(side, pitch * MathX.Deg2Rad));
+                        Assert.True(Physics.Raycast(eye, look, out var hit, range), $"{box.Object.Name} ({tag}): the view from {eye:F2} meets nothing within {range} m");
+                        Assert.True(hit.Object.Tag == tag, $"{box.Object.Name} ({tag}): the view from {eye:F2} ({standOff} m off, {bearing}°) swayed ({yaw}°, {pitch}°) meets {hit.Object.Name} ({hit.Object.Tag}) at {hit.Point:F2}");
+                    }
+                }
     }
 
     /// <summary>

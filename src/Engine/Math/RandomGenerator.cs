@@ -6,11 +6,11 @@ namespace Hollowmere.Engine;
 /// One seedable random generator (xoshiro128**). Integer ranges exclude the upper bound; float
 /// ranges include both ends.
 /// </summary>
-public sealed class RandomStream
+public sealed class RandomGenerator
 {
     private uint _s0, _s1, _s2, _s3;
 
-    public RandomStream(int seed) => Seed(seed);
+    public RandomGenerator(int seed) => Seed(seed);
 
     public void Seed(int seed) => Seed((ulong)(uint)seed);
 
