@@ -92,6 +92,29 @@ public sealed class UiSystem : FrameSystem
             if (_virtual[i].Id == pointerId) _virtual.RemoveAt(i);
     }
 
+    /// <summary>
+    /// A handler about to go inactive (hidden, disabled or destroyed) while a pointer is held on it hears
+    /// that pointer come up, and its drag end, as if the finger had lifted: a held control that is hidden
+    /// is released. The pointer itself stays down and presses nothing until it is lifted.
+    /// </summary>
+    internal void LetGoOf(Behaviour handler)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            var data = _pointers[i].Data;
+            if (!data.IsPressed) continue;
+            try
+            {
+                if (handler is IPointerUpHandler up && data.PointerPress == handler.Object) up.OnPointerUp(data);
+                if (handler is IEndDragHandler end && data.Dragging && data.PointerDrag == handler.Object) end.OnEndDrag(data);
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportHookError(handler, nameof(IPointerUpHandler.OnPointerUp), e);
+            }
+        }
+    }
+
     /// <summary>The pointer's event data while it is known to the system, else null.</summary>
     public PointerEventData? GetPointer(int pointerId)
     {
