@@ -1,7 +1,8 @@
 /// <summary>
 /// The window's side of pausing in the game scene: the game pauses (through the pause button, as a
 /// player would) when the window loses focus; the pointer is kept free while paused and captured
-/// for look again when play resumes.
+/// for look again when play resumes. With no pause button showing (the death has taken it) focus
+/// loss pauses nothing, since nothing on screen could resume.
 /// </summary>
 public sealed class PauseInputHandler : Behaviour
 {
@@ -26,6 +27,5 @@ public sealed class PauseInputHandler : Behaviour
     private void PauseNow()
     {
         if (pauseButton != null && pauseButton.IsActiveAndEnabled) pauseButton.OnClick.Invoke();
-        else pauseScript?.SetPauseTrue();
     }
 }
