@@ -54,7 +54,8 @@ public static class FailScene
         button.OnClick.AddListener(script.PlayClickSound);
         button.OnClick.AddListener(script.BackToMainMenu);
 
+        // No desktop bindings: they would capture the pointer for look, and a captured pointer
+        // reaches no button. The mouse works the button as it is.
         FadeScreen.Build(fadeinTime: 1.5f, fadeoutTime: 2f);
-        DesktopBindings.Install(b);
     }
 }
