@@ -66,8 +66,6 @@ public static class MainMenu
 
         var hint = MenuUi.Label(front.Object, "Hint", "F11 full screen", 16f, TextAnchor.LowerRight, MenuUi.Dim);
         hint.RectTransform.Place(Vector2.One with { Y = 0f }, Vector2.One with { Y = 0f }, new Vector2(-20f, 14f), new Vector2(300f, 24f));
-        // Carries a medkit earned here into the game.
-        b.Create("Medikit Carrier").AddComponent<MedikitObj>();
         MenuScenes.Fade(b);
     }
 
@@ -81,6 +79,8 @@ public static class MainMenu
         ads.iosGameID = config.IosGameId;
         ads.hints = new List<string>(HintTexts.General);
         ads.NoHintMessage = HintTexts.GeneralNoHintMessage;
+        // The menu's only carrier: the reward is written to this one, and a second carrier would take
+        // it over and destroy it on its first frame, before any advert could pay.
         ads.medikitScript = SceneObject.Create("Medikit Carrier").AddComponent<MedikitObj>();
 
         var hint = MenuUi.MenuButton(front, "Hint Button", "Hint  (advert)", new Vector2(0f, 0.5f), new Vector2(80f, -188f), new Vector2(380f, 42f), 19f);

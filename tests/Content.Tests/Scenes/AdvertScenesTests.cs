@@ -68,6 +68,23 @@ public sealed class AdvertScenesTests
         Assert.NotEqual("", game.androidGameID);
     }
 
+    [Fact]
+    public void MedkitEarnedInTheMenu_ByWatchingItsAdvert_WaitsInTheVillage()
+    {
+        var rt = ContentRuntime.New();
+        var host = ContentRuntime.Load(rt, MainMenu.Name);
+        host.Run(3);
+        Assert.Single(rt.KeptScene.Objects, o => o.GetComponent<MedikitObj>() is not null);
+        SceneObject.FindFirst<AdsManager>()!.HandleShowResult3(ShowResult.Finished);
+        host.Step();
+
+        FindButton("Play Button").OnClick.Invoke();
+        Assert.True(host.RunUntil(() => SceneManager.ActiveBuildIndex == 1, 5));
+        Assert.True(ContentRuntime.RunUntilReal(host, () => SceneManager.ActiveBuildIndex == 2));
+        host.Step();
+        Assert.True(SceneObject.FindFirst<MedkitHandlerF>()!.healModel!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("{\"androidGameID\": \"village-1\", \"iosGameID\": \"village-2\"}", "village-1", "village-2", false)]
     [InlineData("{\"androidGameID\": \"village-1\"}", "village-1", "village-1", false)]
