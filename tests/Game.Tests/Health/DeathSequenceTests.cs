@@ -49,10 +49,11 @@ public sealed class DeathSequenceTests
         rig.Camera.GetComponent<PlayerDeathScript>()!.pauseButton = pauseButton.Object;
         rig.Step();
 
+        // Lost in the frame of the blow, before the death's first event has taken the pause button.
         rig.Health.TakeDamage(100f);
+        Application.IsFocused = false;
         rig.Step(2);
         Assert.False(pauseButton.IsAlive);
-        Application.IsFocused = false;
         rig.Seconds(1.2f + HealthRig.TimeToLoadFailScene);
 
         Assert.False(pause.IsPaused);
