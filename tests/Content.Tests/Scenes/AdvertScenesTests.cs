@@ -69,6 +69,40 @@ public sealed class AdvertScenesTests
     }
 
     [Fact]
+    public void Game_EscThatSkipsThePauseAdvert_LeavesThePauseMenuUp_TheNextEscResumes()
+    {
+        var rt = ContentRuntime.New();
+        Advertisement.Provider = new LocalAdProvider();
+        var host = ContentRuntime.Load(rt, GameScene.Name);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var pause = SceneObject.FindFirst<PauseScript>()!;
+        host.RunSeconds(3f);
+        Tap(host, input);
+        Assert.True(pause.IsPaused);
+        Assert.True(Advertisement.IsShowing);
+
+        host.RunSeconds(6f);
+        Tap(host, input);
+        host.Run(3);
+        Assert.False(Advertisement.IsShowing);
+        Assert.True(pause.IsPaused);
+        Assert.NotNull(FindButton("Resume Button"));
+
+        Tap(host, input);
+        host.Run(2);
+        Assert.False(pause.IsPaused);
+    }
+
+    /// <summary>Esc held for a few frames, as a finger on a key is.</summary>
+    private static void Tap(HeadlessHost host, ScriptedInputProvider input)
+    {
+        input.PressKey(KeyCode.Escape);
+        host.Run(4);
+        input.ReleaseKey(KeyCode.Escape);
+        host.Run(2);
+    }
+
+    [Fact]
     public void MedkitEarnedInTheMenu_ByWatchingItsAdvert_WaitsInTheVillage()
     {
         var rt = ContentRuntime.New();
