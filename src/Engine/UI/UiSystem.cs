@@ -95,7 +95,8 @@ public sealed class UiSystem : FrameSystem
     /// <summary>
     /// A handler about to go inactive (hidden, disabled or destroyed) while a pointer is held on it hears
     /// that pointer come up, and its drag end, as if the finger had lifted: a held control that is hidden
-    /// is released. The pointer itself stays down and presses nothing until it is lifted.
+    /// is released. Once no handler of the object is left, the pointer stays down holding nothing, so
+    /// lifting it later neither releases nor clicks the control again.
     /// </summary>
     internal void LetGoOf(Behaviour handler)
     {
@@ -105,14 +106,34 @@ public sealed class UiSystem : FrameSystem
             if (!data.IsPressed) continue;
             try
             {
-                if (handler is IPointerUpHandler up && data.PointerPress == handler.Object) up.OnPointerUp(data);
-                if (handler is IEndDragHandler end && data.Dragging && data.PointerDrag == handler.Object) end.OnEndDrag(data);
+                if (handler is IPointerUpHandler up && data.PointerPress == handler.Object)
+                {
+                    up.OnPointerUp(data);
+                    if (!HasOtherLive<IPointerUpHandler>(handler)) data.PointerPress = null;
+                }
+                if (handler is IEndDragHandler end && data.Dragging && data.PointerDrag == handler.Object)
+                {
+                    end.OnEndDrag(data);
+                    if (!HasOtherLive<IEndDragHandler>(handler))
+                    {
+                        data.PointerDrag = null;
+                        data.Dragging = false;
+                    }
+                }
             }
             catch (Exception e)
             {
                 Runtime.ReportHookError(handler, nameof(IPointerUpHandler.OnPointerUp), e);
             }
         }
+    }
+
+    private static bool HasOtherLive<T>(Behaviour handler) where T : class
+    {
+        var components = handler.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] != handler && components[i] is T && IsLive(components[i])) return true;
+        return false;
     }
 
     /// <summary>The pointer's event data while it is known to the system, else null.</summary>
