@@ -342,6 +342,7 @@ public sealed class GameSystems
         ads.hintText.Object.SetActive(false);
         hintButton.OnClick.AddListener(menu.PlayClickOn);
         hintButton.OnClick.AddListener(ads.ShowRewardedAd);
+        ads.hintButton = hintButton.Object;
     }
 
     /// <summary>

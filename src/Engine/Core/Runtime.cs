@@ -484,6 +484,8 @@ public sealed class Runtime
     internal void Disable(Behaviour b)
     {
         if (!b.Hooked) return;
+        // A control hidden under a held finger or key would never hear it come up.
+        if (b is IPointerUpHandler or IEndDragHandler) FindSystem<UiSystem>()?.LetGoOf(b);
         b.Hooked = false;
         _frameHooks.Remove(b);
         _afterFrameHooks.Remove(b);
