@@ -33,7 +33,7 @@ if (options.Quality is { } quality && QualitySettings.SetQualityLevel(quality))
 {
     // Kept as the stored setting, as choosing it in the settings would: the scenes apply the stored
     // level when they start, and would otherwise put back the one chosen before.
-    Prefs.SetInt(SettingsManager.QUALITY_PREF, QualitySettings.CurrentIndex);
+    Prefs.SetInt(PrefKeys.Quality, QualitySettings.CurrentIndex);
     Prefs.Save();
 }
 if (options.ScreenshotPath is { } shot && !CanCreateFolderOf(shot, "--screenshot")) return 1;
@@ -97,7 +97,8 @@ else
     var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
     var window = new RaylibHost(runtime, new HostOptions
     {
-        FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(RaylibHost.FullScreenKey, 0) != 0),
+        FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(PrefKeys.FullScreen, 0) != 0),
+        FullScreenPrefKey = PrefKeys.FullScreen,
         Frames = bench?.TotalFrames ?? options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         Unpaced = bench is not null,

@@ -10,7 +10,6 @@ namespace Hollowmere.Engine.Raylib;
 public sealed class RaylibHost : IFramePacingTarget
 {
     /// <summary>The preference that keeps the player's F11 choice between runs (1 full screen, 0 windowed).</summary>
-    public const string FullScreenKey = "hollowmere.FullScreen";
 
     public const string NoDisplayMessage = "no display: run under a desktop session or with --headless";
 
@@ -102,7 +101,7 @@ public sealed class RaylibHost : IFramePacingTarget
         while (!Raylib_cs.Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
             _pacer?.Apply(this);
-            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(Options.FullScreenPrefKey);
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             Application.IsFocused = Raylib_cs.Raylib.IsWindowFocused();
             // The first frame has no previous frame to measure; give it one nominal frame.
@@ -141,11 +140,11 @@ public sealed class RaylibHost : IFramePacingTarget
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>F11: full screen and back; the choice is kept for the next run and the UI rescales to the new size.</summary>
-    private static void ToggleFullScreen()
+    private static void ToggleFullScreen(string? prefKey)
     {
         Raylib_cs.Raylib.ToggleFullscreen();
         Screen.FullScreen = Raylib_cs.Raylib.IsWindowFullscreen();
-        Prefs.SetInt(FullScreenKey, Screen.FullScreen ? 1 : 0);
+        if (prefKey is not null) Prefs.SetInt(prefKey, Screen.FullScreen ? 1 : 0);
         Log.Info(Screen.FullScreen ? "Full screen" : "Windowed");
     }
 

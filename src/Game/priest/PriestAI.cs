@@ -190,7 +190,7 @@ public sealed class PriestAI : Behaviour
 
     private void ApplyDifficulty()
     {
-        switch (Prefs.GetInt("difficulty-setting", 0))
+        switch (Prefs.GetInt(PrefKeys.Difficulty, 0))
         {
             case 0:
                 SetDifficulty(easyRunSpeed, easyDetectionRadius, easyAttackDMG);
