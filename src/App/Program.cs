@@ -88,7 +88,8 @@ if (options.Headless)
 }
 else
 {
-    var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
+    var world = new WorldRenderer();
+    var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames, world: world, limit: options.BenchLimit) : null;
     var window = new RaylibHost(runtime, new HostOptions
     {
         FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(RaylibHost.FullScreenKey, 0) != 0),
@@ -98,7 +99,7 @@ else
     });
     window.AddModule(new AudioDeviceOutput());
     if (!options.Bot) window.AddModule(new RaylibInputModule());
-    window.AddModule(new WorldRenderer());
+    window.AddModule(world);
     // F9 shows the walk graph and agent paths.
     window.AddModule(new NavigationDebugModule());
     window.AddModule(new UiRenderModule());
