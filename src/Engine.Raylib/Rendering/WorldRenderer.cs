@@ -90,6 +90,8 @@ public sealed unsafe class WorldRenderer : IHostModule
         {
             if (camera.TargetTexture is { } texture)
             {
+                if (!camera.DueToDraw(Time.UnscaledNow)) continue;
+                camera.DrawnAt = Time.UnscaledNow;
                 var gpu = RenderTextureCache.Get(texture);
                 DrawCamera(camera, gpu, texture.Width, texture.Height);
                 continue;
