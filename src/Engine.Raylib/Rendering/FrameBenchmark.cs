@@ -27,6 +27,10 @@ public sealed class FrameBenchmark : IHostModule, IStandInFrames
     private long _triangles, _drawCalls;
     private int _sceneFrames, _limitFrames;
     private int _lastTriangles, _lastLights;
+    // Every scene frame so far, warm-up included: the limit follows their mean, so a picture camera
+    // drawing only some frames does not have the limit's field rebuilt from one frame to the next.
+    private long _allTriangles, _allLights;
+    private int _allFrames;
 
     public FrameBenchmark(int frames, int warmupFrames = 60, WorldRenderer? world = null, bool limit = false)
     {
@@ -62,6 +66,9 @@ public sealed class FrameBenchmark : IHostModule, IStandInFrames
         if (_world is null) return;
         _lastTriangles = _world.WorldTriangles;
         _lastLights = Math.Min(_world.LightsInView, QualitySettings.Current.PixelLights);
+        _allTriangles += _lastTriangles;
+        _allLights += _lastLights;
+        _allFrames++;
     }
 
     public bool TakesFrame()
@@ -97,7 +104,8 @@ public sealed class FrameBenchmark : IHostModule, IStandInFrames
     public void DrawFrame()
     {
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-        _limit!.Draw(_lastTriangles, _lastLights, w, h);
+        int frames = Math.Max(1, _allFrames);
+        _limit!.Draw((int)(_allTriangles / frames), (int)Math.Round((double)_allLights / frames), w, h);
     }
 
     public void Stop()
