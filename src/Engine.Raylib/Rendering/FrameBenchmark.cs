@@ -27,10 +27,11 @@ public sealed class FrameBenchmark : IHostModule, IStandInFrames
     private long _triangles, _drawCalls;
     private int _sceneFrames, _limitFrames;
     private int _lastTriangles, _lastLights;
-    // Every scene frame so far, warm-up included: the limit follows their mean, so a picture camera
-    // drawing only some frames does not have the limit's field rebuilt from one frame to the next.
+    // The warm-up's scene frames: the limit draws their mean, so a picture camera drawing only some
+    // frames does not have the limit's field rebuilt from one frame to the next.
     private long _allTriangles, _allLights;
     private int _allFrames;
+    private int _limitTriangles, _limitLights;
 
     public FrameBenchmark(int frames, int warmupFrames = 60, WorldRenderer? world = null, bool limit = false)
     {
@@ -104,8 +105,14 @@ public sealed class FrameBenchmark : IHostModule, IStandInFrames
     public void DrawFrame()
     {
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-        int frames = Math.Max(1, _allFrames);
-        _limit!.Draw((int)(_allTriangles / frames), (int)Math.Round((double)_allLights / frames), w, h);
+        // Fixed once timing starts, so the field is never rebuilt inside the timed frames.
+        if (_frame <= WarmupFrames * Stride)
+        {
+            int frames = Math.Max(1, _allFrames);
+            _limitTriangles = (int)(_allTriangles / frames);
+            _limitLights = (int)Math.Round((double)_allLights / frames);
+        }
+        _limit!.Draw(_limitTriangles, _limitLights, w, h);
     }
 
     public void Stop()
