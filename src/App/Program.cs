@@ -106,7 +106,10 @@ else
     // Over everything: an advert card covers the whole window.
     window.AddModule(new AdCardModule());
     if (bench is not null) window.AddModule(bench);
+    StartupBenchmark? startup = null;
+    if (options.BenchStartup) window.AddModule(startup = new StartupBenchmark(() => SceneObject.FindFirst<MenuScripts>()?.StartGame()));
     exitCode = window.Run();
+    if (startup is not null && startup.GameFirstFrameMilliseconds is null && exitCode == 0) exitCode = 1;
     // A host that could not open its window never started the runtime's shutdown.
     runtime.Shutdown();
 }
