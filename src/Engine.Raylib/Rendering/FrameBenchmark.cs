@@ -9,7 +9,7 @@ namespace Hollowmere.Engine.Raylib;
 /// "render.cpu_ms_per_frame: Z": the processor time all of the process's threads spent per frame. The
 /// software rasteriser draws on every core, so on a shared machine the frame rate follows the
 /// neighbours' load; the work per frame follows it far less, and shows what a change saved.
-/// With a <see cref="WorldRenderer"/> it also prints the world's triangles and draw calls per frame, and
+/// "memory.rss_mb" is the process's resident memory at the end. With a <see cref="WorldRenderer"/> it also prints the world's triangles and draw calls per frame, and
 /// when asked for the limit it draws a <see cref="LimitScene"/> of as many triangles and pixel lights
 /// every other frame, warm-up included, so both share the same load, and prints the game's processor
 /// time per frame over the limit's ("render.vs_limit").
@@ -133,6 +133,8 @@ public sealed class FrameBenchmark : IHostModule, IStandInFrames
             Print("render.world_triangles", (double)_triangles / _sceneFrames, "0");
             Print("render.draw_calls", (double)_drawCalls / _sceneFrames, "0");
         }
+        // Resident memory at the end of the run: what the process holds once the scene has been drawn for a while.
+        using (var self = Process.GetCurrentProcess()) Print("memory.rss_mb", self.WorkingSet64 / (1024.0 * 1024.0), "0");
         if (_limit is not null && _limitFrames > 0)
         {
             LimitProcessorMillisecondsPerFrame = _limitProcessor / _limitFrames;
