@@ -9,10 +9,11 @@ namespace Hollowmere.Engine.Raylib;
 /// "render.cpu_ms_per_frame: Z": the processor time all of the process's threads spent per frame. The
 /// software rasteriser draws on every core, so on a shared machine the frame rate follows the
 /// neighbours' load; the work per frame follows it far less, and shows what a change saved.
-/// "memory.rss_mb" is the process's resident memory at the end. With a <see cref="WorldRenderer"/> it also prints the world's triangles and draw calls per frame, and
-/// when asked for the limit it draws a <see cref="LimitScene"/> of as many triangles and pixel lights
-/// every other frame, warm-up included, so both share the same load, and prints the game's processor
-/// time per frame over the limit's ("render.vs_limit").
+/// "memory.rss_mb" is the process's resident memory at the end. With a <see cref="WorldRenderer"/> it
+/// also prints the world's triangles and draw calls per frame, and when asked for the limit it draws
+/// a <see cref="LimitScene"/> of as many triangles and pixel lights every other frame, warm-up
+/// included, so both share the same load, and prints the game's processor time per frame over the
+/// limit's ("render.vs_limit").
 /// </summary>
 public sealed class FrameBenchmark : IHostModule, IStandInFrames
 {
