@@ -25,9 +25,6 @@ internal sealed unsafe class LimitScene
     private int _triangles;
     private float _aspect;
 
-    /// <summary>Triangles in the field as last drawn.</summary>
-    public int Triangles => _triangles;
-
     /// <summary>Draws the field into the window: about <paramref name="triangles"/> triangles under <paramref name="lights"/> pixel lights.</summary>
     public void Draw(int triangles, int lights, int screenWidth, int screenHeight)
     {
