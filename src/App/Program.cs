@@ -94,7 +94,8 @@ if (options.Headless)
 }
 else
 {
-    var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
+    var world = new WorldRenderer();
+    var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames, world: world, limit: options.BenchLimit) : null;
     var window = new RaylibHost(runtime, new HostOptions
     {
         FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(PrefKeys.FullScreen, 0) != 0),
@@ -112,14 +113,17 @@ else
         FreeCamera.TryParseView(Environment.GetEnvironmentVariable(VillageScene.StartVariable), out var eye, out var yaw, out var pitch) ? (eye, yaw, pitch) : null));
     window.AddModule(new AudioDeviceOutput());
     if (!options.Bot) window.AddModule(new RaylibInputModule());
-    window.AddModule(new WorldRenderer());
+    window.AddModule(world);
     // F9 shows the walk graph and agent paths.
     window.AddModule(new NavigationDebugModule());
     window.AddModule(new UiRenderModule());
     // Over everything: an advert card covers the whole window.
     window.AddModule(new AdCardModule());
     if (bench is not null) window.AddModule(bench);
+    StartupBenchmark? startup = null;
+    if (options.BenchStartup) window.AddModule(startup = new StartupBenchmark(() => SceneObject.FindFirst<MenuScripts>()?.StartGame()));
     exitCode = window.Run();
+    if (startup is not null && startup.GameFirstFrameMilliseconds is null && exitCode == 0) exitCode = 1;
     // A host that could not open its window never started the runtime's shutdown.
     runtime.Shutdown();
 }

@@ -15,6 +15,7 @@ public sealed class RaylibHost : IFramePacingTarget
 
     private readonly List<IHostModule> _modules = new();
     private bool _worldClears;
+    private IStandInFrames? _standIn;
     private FramePacer? _pacer;
     private bool _screenshotTried;
 
@@ -38,6 +39,7 @@ public sealed class RaylibHost : IFramePacingTarget
     {
         _modules.Add(module);
         _worldClears |= module is WorldRenderer;
+        if (module is IStandInFrames standIn) _standIn = standIn;
     }
 
     /// <summary>Clears the window to the main camera's background.</summary>
@@ -101,6 +103,15 @@ public sealed class RaylibHost : IFramePacingTarget
         while (!Raylib_cs.Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
             _pacer?.Apply(this);
+            if (_standIn?.TakesFrame() == true)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                _standIn.DrawFrame();
+                FramesDrawn++;
+                Raylib_cs.Raylib.EndDrawing();
+                if (Options.Frames > 0 && FramesDrawn >= Options.Frames) break;
+                continue;
+            }
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(Options.FullScreenPrefKey);
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             Application.IsFocused = Raylib_cs.Raylib.IsWindowFocused();

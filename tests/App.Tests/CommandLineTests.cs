@@ -8,6 +8,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 1 --prefs-dir hollowmere.dll", "is a file; it needs a folder")]
     [InlineData("--windowed --fullscreen", "cannot be used together")]
     [InlineData("--priest-dormant", "--priest-dormant is for the bot's runs; add --bot")]
+    [InlineData("--bench-limit", "--bench-limit needs --bench-frames N")]
+    [InlineData("--bench-startup --scene 2", "--bench-startup starts at the main menu")]
+    [InlineData("--bench-startup --bench-frames 10", "--bench-startup runs the window from the main menu on its own")]
     public void BadArguments_SayWhatIsWrongInPlainWords_AndExitWithUsage(string args, string expected)
     {
         var error = new StringWriter();
