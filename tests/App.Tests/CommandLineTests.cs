@@ -19,6 +19,35 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--prefs-dir needs a folder name", "--headless", "--frames", "1", "--prefs-dir", "")]
+    [InlineData("--prefs-dir needs a folder name", "--headless", "--frames", "1", "--prefs-dir", " ")]
+    // Response files are off: "@name" is an argument like any other, and this line takes none.
+    [InlineData("Unrecognized command or argument '@/dev/zero'", "@/dev/zero")]
+    [InlineData("Unrecognized command or argument '@/tmp'", "--headless", "@/tmp")]
+    public void BadValues_AreRefusedInOneLine_BeforeAnythingIsTouched(string expected, params string[] args)
+    {
+        var error = new StringWriter();
+        var options = CommandLine.Parse(args, error, out _);
+
+        Assert.Null(options);
+        Assert.Contains("hollowmere: " + expected, error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help", "--seed", "abc")]
+    [InlineData("--help", "--scene")]
+    [InlineData("--frames", "x", "-h", "--prefs-dir", "")]
+    [InlineData("@/dev/zero", "--help")]
+    public void Help_AnswersWhateverElseIsOnTheLine(params string[] args)
+    {
+        var (code, output, err) = GameProcess.Run(args);
+        Assert.Equal(0, code);
+        Assert.Contains("--prefs-dir", output, StringComparison.Ordinal);
+        Assert.Equal(string.Empty, err);
+    }
+
     [Fact]
     public void UnknownScene_IsReportedOnce_AndHelpListsOnlyRegisteredScenes()
     {
