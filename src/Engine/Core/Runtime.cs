@@ -144,7 +144,7 @@ public sealed class Runtime
         UnloadScene(ActiveScene);
         UnloadScene(KeptScene);
         _systems.UnloadAll();
-        Prefs.FlushIfChanged();
+        Prefs.FlushIfChanged(now: true);
         Log.Flush();
     }
 
