@@ -48,6 +48,12 @@ public sealed class AudioCapture : IDisposable
         try
         {
             var full = System.IO.Path.GetFullPath(path);
+            // A pipe with no reader would hold the game at its first frame for ever.
+            if ((File.Exists(full) || Directory.Exists(full)) && !FileSystemCalls.IsRegularFile(full, out var kind))
+            {
+                Log.Error($"Cannot write the audio capture '{path}': it is {kind}, not a regular file");
+                return null;
+            }
             var dir = System.IO.Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // Unbuffered: the mixer writes whole blocks, and a refused block must not linger in a buffer
