@@ -96,6 +96,21 @@ public sealed class CommandLineTests
         Assert.Contains("Ran 1 frames headless in scene 'game'", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("DISPLAY", "garbage")]
+    [InlineData("DISPLAY", "localhost:93.0")]
+    [InlineData("WAYLAND_DISPLAY", "wayland-93")]
+    [InlineData("WAYLAND_DISPLAY", "/proc/no-compositor")]
+    public void ADisplayThatDoesNotAnswer_IsNoDisplay_InsteadOfACrash(string variable, string value)
+    {
+        using var game = GameProcess.StartWith(new Dictionary<string, string> { [variable] = value }, "--frames", "2", "--prefs-dir", GameProcess.TempDir());
+        var (code, _, err) = game.Finish();
+        Assert.Equal(1, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display: run under a desktop session or with --headless", line, StringComparison.Ordinal);
+        Assert.Contains($"'{value}'", line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void NoDisplay_SaysSo_InsteadOfCrashing()
     {

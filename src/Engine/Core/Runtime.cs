@@ -148,6 +148,17 @@ public sealed class Runtime
         Log.Flush();
     }
 
+    /// <summary>
+    /// For a process that must end without <see cref="Shutdown"/> (its window system went away):
+    /// writes the preferences and finishes the audio capture, touching no scene.
+    /// </summary>
+    public void SaveBeforeAbruptExit()
+    {
+        Prefs.FlushIfChanged(now: true);
+        AudioMixer.Current.Capture?.Dispose();
+        Log.Flush();
+    }
+
     private void AdvanceClock(float frameSeconds)
     {
         float dt = float.IsFinite(frameSeconds) && frameSeconds > 0f ? frameSeconds : 0f;
