@@ -108,6 +108,8 @@ public static class CommandLine
             if (options.Windowed && options.FullScreen) problems.Add("--windowed and --fullscreen cannot be used together");
             if (options.Frames < 0) problems.Add("--frames must be 0 or more");
             if (options.ScreenshotPath is not null && options.Frames <= 0) problems.Add("--screenshot needs --frames N");
+            if (options.ScreenshotPath is { } shot && Path.GetExtension(shot).Length <= 1)
+                problems.Add($"--screenshot '{shot}' has no extension to pick the image format by; add .png");
             if (options.Headless && options.Frames <= 0) problems.Add("--headless needs --frames N");
             if (options.Headless && options.ScreenshotPath is not null) problems.Add("--screenshot needs a window; drop --headless");
             if (options.AudioCapturePath is { } capture && string.IsNullOrWhiteSpace(capture)) problems.Add("--audio-capture needs a file name");

@@ -172,7 +172,25 @@ public sealed class RaylibHost : IFramePacingTarget
         ScreenshotWritten = Raylib_cs.Raylib.ExportImage(image, full);
         Raylib_cs.Raylib.UnloadImage(image);
         if (ScreenshotWritten) Log.Info($"Screenshot of frame {FramesDrawn} written to {full}");
-        else Log.Error($"Could not write the screenshot to {full}");
+        else Log.Error($"Could not write the screenshot to {full}: {WhyNotWritten(full)}");
+    }
+
+    /// <summary>The window library says only that an image was not written; find out why.</summary>
+    private static string WhyNotWritten(string path)
+    {
+        var extension = Path.GetExtension(path);
+        if (extension.Length <= 1) return "the name has no extension to pick the image format by; add .png";
+        bool existed = File.Exists(path);
+        try
+        {
+            using (File.OpenWrite(path)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        return $"the window library does not write '{extension}' images; use .png";
     }
 
     void IFramePacingTarget.ApplyVSync(int count)

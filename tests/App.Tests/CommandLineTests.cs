@@ -22,6 +22,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--prefs-dir needs a folder name", "--headless", "--frames", "1", "--prefs-dir", "")]
     [InlineData("--prefs-dir needs a folder name", "--headless", "--frames", "1", "--prefs-dir", " ")]
+    [InlineData("--screenshot 'shot' has no extension to pick the image format by; add .png", "--frames", "2", "--screenshot", "shot")]
     // Response files are off: "@name" is an argument like any other, and this line takes none.
     [InlineData("Unrecognized command or argument '@/dev/zero'", "@/dev/zero")]
     [InlineData("Unrecognized command or argument '@/tmp'", "--headless", "@/tmp")]
