@@ -32,7 +32,7 @@ internal static unsafe class DisplayConnection
         return false;
     }
 
-    /// <summary>Runs <paramref name="lost"/> if the X server closes the connection; it must end the process.</summary>
+    /// <summary>Runs <paramref name="lost"/> if the X server closes the connection, then ends the process with exit code 1.</summary>
     public static void OnLost(Action lost)
     {
         _lost = lost;
@@ -40,13 +40,22 @@ internal static unsafe class DisplayConnection
             ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)set)(&ConnectionLost);
     }
 
+    private static int _lostOnce;
+
     [UnmanagedCallersOnly]
     private static int ConnectionLost(nint display)
     {
-        // Xlib ends the process when this returns; the handler ends it itself once things are saved.
+        // Xlib ends the process when this returns, and the exit handlers of the libraries would use the
+        // dead connection again: the process ends here, once things are saved. A second connection (the
+        // input's) that notices too waits for that instead of ending it first.
+        if (Interlocked.Exchange(ref _lostOnce, 1) != 0) new ManualResetEventSlim().Wait();
         _lost?.Invoke();
+        ExitNow(1);
         return 0;
     }
+
+    [DllImport("libc", EntryPoint = "_exit")]
+    private static extern void ExitNow(int code);
 
     /// <summary>
     /// Closes the connection the probe left open. An X server with no client left resets itself, and

@@ -134,13 +134,12 @@ public sealed class RaylibHost : IFramePacingTarget
 
     /// <summary>
     /// The X server closed the connection: nothing of the window can be used or closed any more, so
-    /// what must outlive the run is saved and the process ends here.
+    /// what must outlive the run is saved before the process ends.
     /// </summary>
     private void DisplayLost()
     {
         Log.Error("The display closed the connection to the window; preferences and the capture are saved and the game ends");
         Runtime.SaveBeforeAbruptExit();
-        Environment.Exit(1);
     }
 
     /// <summary>F11: full screen and back; the choice is kept for the next run and the UI rescales to the new size.</summary>

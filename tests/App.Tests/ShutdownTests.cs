@@ -28,36 +28,23 @@ public sealed class ShutdownTests
     [Fact]
     public async Task DisplayGoingAway_EndsTheGameWithTheCaptureFinished_AndSaysWhy()
     {
-        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return;
+        using var server = await VirtualDisplay.StartAsync();
+        if (server is null) return;
         var dir = GameProcess.TempDir();
         var wav = Path.Combine(dir, "run.wav");
-        // Xvfb picks a free display itself and names it on its standard output once it listens.
-        using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("/usr/bin/Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        try
-        {
-            var number = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
-            using var game = GameProcess.StartWith(new Dictionary<string, string> { ["DISPLAY"] = $":{number}" },
-                "--scene", "proving-ground", "--frames", "100000000", "--audio-capture", wav, "--prefs-dir", dir);
-            for (int i = 0; i < 1200 && (!File.Exists(wav) || new FileInfo(wav).Length < 200_000); i++) await Task.Delay(50);
+        using var game = GameProcess.StartWith(new Dictionary<string, string> { ["DISPLAY"] = server.Name },
+            "--scene", "proving-ground", "--frames", "100000000", "--audio-capture", wav, "--prefs-dir", dir);
+        for (int i = 0; i < 1200 && (!File.Exists(wav) || new FileInfo(wav).Length < 200_000); i++) await Task.Delay(50);
 
-            long written = File.Exists(wav) ? new FileInfo(wav).Length : -1;
-            server.Kill();
-            var (code, output, err) = game.Finish();
+        long written = File.Exists(wav) ? new FileInfo(wav).Length : -1;
+        server.Kill();
+        var (code, output, err) = game.Finish();
 
-            Assert.True(code == 1, $"exit {code} with {written} bytes of capture on display :{number}: {err} {output}");
-            Assert.Contains("The display closed the connection to the window", err, StringComparison.Ordinal);
-            var bytes = await File.ReadAllBytesAsync(wav);
-            Assert.True(bytes.Length > 200_000);
-            Assert.Equal(bytes.Length - 58, BitConverter.ToInt32(bytes, 54));
-        }
-        finally
-        {
-            if (!server.HasExited) server.Kill();
-        }
+        Assert.True(code == 1, $"exit {code} with {written} bytes of capture on display {server.Name}: {err} {output}");
+        Assert.Contains("The display closed the connection to the window", err, StringComparison.Ordinal);
+        var bytes = await File.ReadAllBytesAsync(wav);
+        Assert.True(bytes.Length > 200_000);
+        Assert.Equal(bytes.Length - 58, BitConverter.ToInt32(bytes, 54));
     }
 
     [Fact]

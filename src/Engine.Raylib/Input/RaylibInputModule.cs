@@ -4,11 +4,13 @@ namespace Hollowmere.Engine.Raylib;
 public sealed class RaylibInputModule : IHostModule
 {
     private IInputProvider? _previous;
+    private RaylibInputProvider? _provider;
 
     public void Start(RaylibHost host)
     {
         _previous = Input.Provider;
-        Input.Provider = new RaylibInputProvider();
+        _provider = new RaylibInputProvider();
+        Input.Provider = _provider;
     }
 
     public void Draw()
@@ -19,5 +21,7 @@ public sealed class RaylibInputModule : IHostModule
     {
         Input.PointerLocked = false;
         Input.Provider = _previous;
+        _provider?.Dispose();
+        _provider = null;
     }
 }
