@@ -162,7 +162,7 @@ public sealed class PrefsStore
             _changed = true;
             _retryDelay = _failing ? Math.Min(_retryDelay * 2, MaxRetryMilliseconds) : FirstRetryMilliseconds;
             _nextTry = Clock() + _retryDelay;
-            if (!_failing) Log.Warning($"Could not save preferences to {FilePath}: {e.Message}; trying again from time to time");
+            if (!_failing) Log.Warning($"Could not save preferences to {FilePath}: {e.Message.TrimEnd('.')}; trying again from time to time");
             _failing = true;
             return;
         }
