@@ -77,6 +77,9 @@ public sealed class NavAgent : Behaviour
     /// <summary>The agent has a path (possibly ending at the nearest reachable point to its destination).</summary>
     public bool HasPath => _path.Status != NavPathStatus.Invalid;
 
+    /// <summary>Area of the graph polygon the agent stands on, as of its last move or plan; -1 off the graph.</summary>
+    public int AreaUnderfoot => _graph is not null && _poly >= 0 && _poly < _graph.PolygonCount ? _graph.GetPolygonArea(_poly) : -1;
+
     /// <summary>The current path; its corners are what the agent follows (for debug drawing).</summary>
     public NavPath Path => _path;
 
