@@ -195,6 +195,23 @@ public sealed class GameSceneTests
         Assert.True(Ahead(player.Transform.Position) < -2f);
     }
 
+    [Fact]
+    public void HuntingThePlayerInTheToolsHouse_ThePriestOpensItsDoorWalksInAndStrikes()
+    {
+        var (host, _) = Load(seed: 3);
+        var priest = PriestAI.instance!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var sill = VillageAnchors.Get("ToolsHouseDoor");
+        host.Run(10);
+
+        // Inside, at its back wall, with him outside in the yard off to one side of it, so his way turns on the doorstep.
+        Teleport(player, Floor(sill.Position - sill.Forward * 3.6f));
+        priest.GetComponent<NavAgent>()!.Warp(sill.Position + sill.Forward * 2.5f + sill.Right * 2.5f);
+        Assert.True(host.RunUntil(() => PlayerHealth.instance!.currentHealth < 100f, 60 * 20),
+            $"he never reached the player: he stands {Vector3.Distance(priest.Transform.Position, player.Transform.Position):0.00} m off at {priest.Transform.Position}");
+        Assert.True(Vector3.Dot(priest.Transform.Position - sill.Position, sill.Forward) < 0.5f, "struck from outside the door");
+    }
+
     public static TheoryData<string> LooseItems()
     {
         var data = new TheoryData<string>();
