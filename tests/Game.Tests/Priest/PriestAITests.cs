@@ -173,6 +173,33 @@ public sealed class PriestAITests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlayerDead_NeitherTheMiddleNorARoamSendsHimOn(bool hunting)
+    {
+        // Spawned and sent to the middle every half second, roaming every half second too; the middle lies
+        // beyond the player, so any trip there would lead over the body.
+        var rig = new PriestRig(Vector3.Zero, Far, configure: ai =>
+        {
+            ai.hasSpawned = true;
+            ai.spawnTime = 0.5f;
+            ai.timer = 0.5f;
+        });
+        rig.Player.Position = hunting ? new Vector3(0f, 0f, 1.2f) : new Vector3(0f, 0f, 40f);
+        rig.Seconds(0.5f);
+        Assert.Equal(hunting, rig.Ai.isBusy);
+
+        rig.Ai.playerIsDead = true;
+        var at = rig.Priest.Position;
+        var destination = rig.Agent.Destination;
+        rig.Seconds(4f);
+
+        Assert.Equal(destination, rig.Agent.Destination);
+        // Struck down in the hunt, the player lies within his stopping distance: he stays over the body.
+        if (hunting) Assert.True(Vector3.Distance(at, rig.Priest.Position) < 0.05f, $"walked from {at} to {rig.Priest.Position}");
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(30f)]
     [InlineData(75f)]
