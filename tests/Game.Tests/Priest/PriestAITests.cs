@@ -173,6 +173,24 @@ public sealed class PriestAITests
     }
 
     [Theory]
+    [InlineData(1, 2.5f)]
+    [InlineData(2, 3.5f)]
+    public void Attack_APlayerWalkingAwaySlowerThanHisRun_IsCaughtAndSwungAt(int difficulty, float pace)
+    {
+        var rig = new PriestRig(new Vector3(-25f, 0f, 0f), Far, difficulty, ai => ai.GetComponent<NavAgent>()!.Acceleration = 10f);
+        rig.Player.Position = new Vector3(-21f, 0f, 0f);
+        bool swung = false;
+        for (int frame = 0; frame < 1500 && !swung && rig.Player.Position.X < 28f; frame++)
+        {
+            rig.Player.Position += new Vector3(pace * 0.01f, 0f, 0f);
+            rig.Step();
+            swung = rig.Model.GetBool("AttackState") || rig.Model.GetBool("Attack2State");
+        }
+
+        Assert.True(swung, $"trailing {rig.Distance:0.00} m behind, he never swung");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void PlayerDead_NeitherTheMiddleNorARoamSendsHimOn(bool hunting)
