@@ -46,7 +46,10 @@ public sealed class NavAgent : Behaviour
     /// <summary>Turning rate towards the direction of motion, in degrees per second.</summary>
     public float AngularSpeed { get; set; } = 120f;
 
-    /// <summary>The agent stops when its path has this much or less left, in metres.</summary>
+    /// <summary>
+    /// The agent stops when its path has this much or less left, in metres. A destination that keeps moving away
+    /// (renewed every frame) is closed on to this distance, not trailed at a braking distance behind it.
+    /// </summary>
     public float StoppingDistance { get; set; }
 
     /// <summary>
@@ -187,9 +190,16 @@ public sealed class NavAgent : Behaviour
         float speed = ChooseSpeed(toStop, recession, dt);
         var from = _position;
         var to = Advance(MathF.Min(speed * dt, MathF.Min(toStop, remaining)));
-        graph.AdvanceCorridor(_path, to);
+        int passed = graph.AdvanceCorridor(_path, to);
         _poly = _path.Polys.Count > 0 ? _path.Polys[0] : _poly;
         to.Y = graph.HeightAt(_poly, to.X, to.Z);
+        if (passed > 1)
+        {
+            // The corners still lead round the part of the corridor just cut; followed, they would leave the
+            // polygon the agent is now known to stand on.
+            graph.Funnel(_path, to);
+            _cornerIndex = 1;
+        }
         _position = to;
         _written = to;
         Velocity = (to - from) / dt;
