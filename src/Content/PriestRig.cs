@@ -35,11 +35,14 @@ public static class PriestRig
     {
         var ai = PriestPrefab.Build(b, room, roomYaw);
         ai.headAim!.Target = view.Transform;
-        ai.lookRadius = 10f;
+        // The scene's own run speed, radius and damage are the Fair row, which a stored difficulty no row matches
+        // leaves in force: a whole Priest, blows included.
+        ai.lookRadius = FairDetectionRadius;
+        ai.RunSpeed = FairRunSpeed;
+        ai.attackManager!.DamageAmount = FairAttackDamage;
         ai.timer = 7f;
         ai.roamingRadius = roamingRadius;
         ai.SqueekyChurchAnimator = squeakyAnimator;
-        ai.RunSpeed = FairRunSpeed;
         ai.easyRunSpeed = EasyRunSpeed;
         ai.easyDetectionRadius = EasyDetectionRadius;
         ai.easyAttackDMG = EasyAttackDamage;

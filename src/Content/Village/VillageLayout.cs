@@ -143,7 +143,9 @@ public static class VillageLayout
         new("SafeZone_Sacristy", AnchorKind.Zone, Church, new(11.4f, 1.2f, -0.9f)) { Holds = "SafetyTrigger in the confessional", Size = new(1.2f, 2f, 1.2f), Behind = Sacristy },
         new("SafeReturn_Sacristy", AnchorKind.Zone, Church, new(11.4f, 1.2f, 0.9f)) { Holds = "its return zone at the confessional's door", Size = new(1.6f, 2f, 1f), Behind = Sacristy },
         new("SafeZone_PriestHouse", AnchorKind.Zone, PriestHouse, new(-4.1f, 1.2f, -3.1f)) { Holds = "SafetyTrigger in the wardrobe", Size = new(1f, 2f, 1f) },
-        new("SafeReturn_PriestHouse", AnchorKind.Zone, PriestHouse, new(-2.9f, 1.2f, -3.1f)) { Holds = "its return zone at the wardrobe's door", Size = new(1f, 2f, 1.4f) },
+        // A stride out from the wardrobe, clear of its safe zone by more than the player's width, and across the whole
+        // way out: the player has left the one before he touches the other, however he turns.
+        new("SafeReturn_PriestHouse", AnchorKind.Zone, PriestHouse, new(-2.2f, 1.2f, -2.9f)) { Holds = "its return zone before the wardrobe's door", Size = new(1f, 2f, 2.2f) },
         new("SmallhouseTrigger", AnchorKind.Zone, ToolsHouse, new(0f, 1.2f, -2f)) { Holds = "SmallhouseTrigger at the tools-house door", Size = new(1.8f, 2.2f, 1f), Behind = VillageGate.ToolsHouseDoor },
         new("UpperFloorTrigger", AnchorKind.Zone, Church, new(-6.4f, 6.2f, -9.3f)) { Holds = "UpperFloorTrigger at the top of the stairs", Size = new(2.4f, 2.2f, 2f), Behind = Loft },
         new("DeadBodyTrigger", AnchorKind.Zone, Church, new(0f, 1.2f, 8.5f)) { Holds = "DeadBodyTrigger near the altar", Size = new(10f, 2.4f, 3f), Behind = Church1 },
