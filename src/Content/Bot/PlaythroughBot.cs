@@ -28,15 +28,15 @@ public sealed class PlaythroughBot : Behaviour
     // How far the Priest is taken to see before he has shown it by turning on the player: well beyond a stone's throw.
     private const float FirstGuessOfSight = 16f;
 
-    // Room kept from him on the way to a goal, beyond how far he sees: his rounds wander some way from the middle.
-    private const float WayRoom = 8f;
+    // Room kept from him on the way to a goal, beyond how far he sees.
+    private const float WayRoom = 5f;
 
     // After this long in a refuge it leaves once he is away, whether or not the way is clear of him: hunted
     // again, it runs for a refuge again, which beats waiting there for ever.
     private const float LongestSiege = 45f;
 
     // The longest it waits, out of his sight, for him to leave a goal he stands by, before it goes for it anyway.
-    private const float LongestWatch = 60f;
+    private const float LongestWatch = 30f;
 
     private readonly List<string> _journal = new();
     private readonly NavPath _path = new();
@@ -89,7 +89,6 @@ public sealed class PlaythroughBot : Behaviour
     private float _detourUntil;
     private float _wayCheckAt;
     private bool _wayOpen;
-    private bool _wayBlocked;
     private float _watchedSince = -1f;
 
     private enum Phase
@@ -326,7 +325,6 @@ public sealed class PlaythroughBot : Behaviour
         _bestDistance = float.PositiveInfinity;
         _replanIn = 0f;
         _detour = null;
-        _wayBlocked = false;
         _watchedSince = -1f;
         _stuckCheckTime = GameSeconds;
         _stuckCheckFeet = Feet;
@@ -665,42 +663,40 @@ public sealed class PlaythroughBot : Behaviour
         var at = priest.Transform.Position;
         // On another level (the sewers, the cave below) his rounds do not cross the way.
         if (MathF.Abs(at.Y - Feet.Y) > 4f) return to;
-        // Never more room than there is already, nor than the goal itself has from him.
-        float room = MathF.Min(_sightRadius + WayRoom, MathF.Min(Flat(at - Feet) - 1f, Flat(to - at) - 0.5f));
-        if (GameSeconds >= _wayCheckAt)
+        float room = MathF.Min(_sightRadius + WayRoom, Flat(at - Feet) - 1f);
+        if (room < _sightRadius + 1f) return to;
+        if (_detour is { } d)
         {
-            _wayCheckAt = GameSeconds + 1f;
-            _wayBlocked = false;
-            if (_detour is { } d)
+            // He walks on meanwhile: the way round holds only while it still keeps clear of where he is now.
+            bool holds = Flat(d - Feet) > 1.5f && GameSeconds < _detourUntil;
+            if (holds && GameSeconds >= _wayCheckAt)
             {
-                // He walks on meanwhile: the way round holds only while it still keeps clear of where he is now.
-                if (Flat(d - Feet) < 1.5f || GameSeconds > _detourUntil || !PathClearOf(Feet, d, at, room) || !PathClearOf(d, to, at, room)) _detour = null;
+                _wayCheckAt = GameSeconds + 1f;
+                holds = PathClearOf(Feet, d, at, room) && PathClearOf(d, to, at, room);
             }
-            if (_detour is null && room >= _sightRadius + 1f && !PathClearOf(Feet, to, at, room))
-            {
-                _detour = FindDetour(to, at, room);
-                if (_detour is { } way)
-                {
-                    _detourUntil = GameSeconds + 40f;
-                    Note($"the Priest at {Format(at)} is on the way: going round him by {Format(way)}");
-                }
-                else _wayBlocked = true;
-            }
+            if (holds) return d;
+            _detour = null;
+            _wayCheckAt = 0f;
         }
-        if (_detour is { } round && Flat(round - Feet) >= 1.5f) return round;
-        // He stands by the goal, or across every way to it: wait out of his sight a while for him to move on.
-        if (_wayBlocked || Flat(to - at) < _sightRadius + 2f)
+        if (Flat(to - at) < room)
         {
             if (_watchedSince < 0f)
             {
                 _watchedSince = GameSeconds;
-                Note($"the Priest at {Format(at)} watches the way to {Describe()}: waiting out of his sight");
+                Note($"the Priest stands {Flat(to - at):0.0} m from {Describe()}: waiting out of his sight");
             }
             if (GameSeconds - _watchedSince < LongestWatch) return null;
             return to;
         }
         _watchedSince = -1f;
-        return to;
+        if (GameSeconds < _wayCheckAt) return to;
+        _wayCheckAt = GameSeconds + 1f;
+        if (PathClearOf(Feet, to, at, room)) return to;
+        _detour = FindDetour(to, at, room);
+        if (_detour is not { } way) return to;
+        _detourUntil = GameSeconds + 40f;
+        Note($"the Priest at {Format(at)} is on the way: going round him by {Format(way)}");
+        return way;
     }
 
     /// <summary>A place on the graph to one side of the Priest, the way to it and on from it to <paramref name="to"/> both keeping <paramref name="room"/> from him; the shortest such.</summary>
@@ -715,8 +711,6 @@ public sealed class PlaythroughBot : Behaviour
                 float a = i * MathF.Tau / 16f;
                 var probe = priest + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r;
                 if (!NavMesh.SamplePosition(probe, out var hit, 3f, NavMesh.AllAreas) || Flat(hit.Position - priest) < room) continue;
-                // Out in the open: a way round through a house or the church is a way through its doors.
-                if (Physics.Raycast(hit.Position + new Vector3(0f, 1f, 0f), Vector3.UnitY, 12f, Layers.World)) continue;
                 options[count++] = (Flat(hit.Position - Feet) + Flat(to - hit.Position), hit.Position);
             }
         }
@@ -775,8 +769,8 @@ public sealed class PlaythroughBot : Behaviour
         {
             NavMesh.FindPath(Feet, zone.Transform.Position, NavMesh.AllAreas, _path);
             float length = _path.Status == NavPathStatus.Complete ? _path.Length : float.PositiveInfinity;
-            // A way that runs past him is the longest way of all: he runs it too, and cuts its corners.
-            if (priest is { } at && PassesBy(at, 0.7f * Flat(at - Feet))) length += 1000f;
+            // A way that runs past him is the longest way of all.
+            if (priest is { } at && PassesBy(at, 5f)) length += 1000f;
             if (best is null || length < bestLength)
             {
                 best = zone;
