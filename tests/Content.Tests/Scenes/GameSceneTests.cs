@@ -87,6 +87,36 @@ public sealed class GameSceneTests
         Assert.True(host.RunUntil(() => health.currentHealth < 100f, 60 * 40), "he never struck the player");
     }
 
+    [Fact]
+    public void TheFirstTrigger_TollsTheBellThreeTimes_TheFirstSecondsBeforeThePriestAppears()
+    {
+        var (host, _) = Load(seed: 3);
+        var priest = PriestAI.instance!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var tolls = new List<double>();
+        void Heard(AudioSource s)
+        {
+            if (s.GetComponent<SummonsBell>() is not null) tolls.Add(Time.Now);
+        }
+        AudioMixer.Current.CaptionedSoundStarted += Heard;
+        try
+        {
+            host.Run(30);
+            Assert.Empty(tolls);
+            var trigger = VillageAnchors.Get("Trigger_1").Position;
+            Teleport(player, trigger with { Y = trigger.Y - 1.4f });
+            Assert.True(host.RunUntil(() => priest.hasSpawned, 60 * 10), "he never came");
+            double appeared = Time.Now + priest.teleportTime;
+            host.RunSeconds(SummonsBell.Tolls * SummonsBell.Interval);
+            Assert.Equal(SummonsBell.Tolls, tolls.Count);
+            Assert.True(appeared - tolls[0] >= PriestRig.MinSpawnTime, $"the bell first tolled {appeared - tolls[0]:0.0} s before he appeared");
+        }
+        finally
+        {
+            AudioMixer.Current.CaptionedSoundStarted -= Heard;
+        }
+    }
+
     [Theory]
     [InlineData("SafeZone_Sacristy", "SafeReturn_Sacristy")]
     [InlineData("SafeZone_PriestHouse", "SafeReturn_PriestHouse")]
