@@ -8,6 +8,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 1 --prefs-dir hollowmere.dll", "is a file; it needs a folder")]
     [InlineData("--windowed --fullscreen", "cannot be used together")]
     [InlineData("--priest-dormant", "--priest-dormant is for the bot's runs; add --bot")]
+    [InlineData("--tour shots --frames 10", "--tour runs until its last picture")]
+    [InlineData("--tour shots --scene 0", "--tour always tours the game")]
+    [InlineData("--tour hollowmere.dll", "hollowmere.dll' is a file; it needs a folder")]
     public void BadArguments_SayWhatIsWrongInPlainWords_AndExitWithUsage(string args, string expected)
     {
         var error = new StringWriter();
