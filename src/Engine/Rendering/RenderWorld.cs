@@ -23,6 +23,7 @@ public static class RenderWorld
     private static readonly List<MeshRenderer> DynamicRenderers = new();
     private static readonly List<Light> EnabledLights = new();
     private static readonly List<BillboardRenderer> EnabledBillboards = new();
+    private static readonly List<InstancedRenderer> EnabledInstanced = new();
     private static readonly List<StaticBatch> Batches = new();
     private static readonly List<Occluder> StaticOccluders = new();
     private static bool _batchesDirty;
@@ -64,6 +65,9 @@ public static class RenderWorld
     public static IReadOnlyList<Light> Lights => EnabledLights;
 
     public static IReadOnlyList<BillboardRenderer> Billboards => EnabledBillboards;
+
+    /// <summary>Enabled groups of instances, each drawn in one call.</summary>
+    public static IReadOnlyList<InstancedRenderer> Instanced => EnabledInstanced;
 
     /// <summary>The brightest enabled directional light, or null.</summary>
     public static Light? MainDirectionalLight
@@ -239,12 +243,17 @@ public static class RenderWorld
 
     internal static void Remove(BillboardRenderer b) => EnabledBillboards.Remove(b);
 
+    internal static void Add(InstancedRenderer r) => EnabledInstanced.Add(r);
+
+    internal static void Remove(InstancedRenderer r) => EnabledInstanced.Remove(r);
+
     internal static void Reset()
     {
         AllRenderers.Clear();
         DynamicRenderers.Clear();
         EnabledLights.Clear();
         EnabledBillboards.Clear();
+        EnabledInstanced.Clear();
         Batches.Clear();
         StaticOccluders.Clear();
         _batchesDirty = false;
