@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hollowmere.Content.Prefabs;
 using Hollowmere.Engine;
 
 namespace Hollowmere.Content.Sandbox;
@@ -6,7 +7,8 @@ namespace Hollowmere.Content.Sandbox;
 /// <summary>
 /// The modelling kit on show ("--scene model-kit"): a row of its shapes under a lamp (an extruded arch
 /// with bevelled rims, a lathed urn, a lofted horn, a bevelled and a chamfered box, a displaced rock with
-/// baked occlusion) and a fence of forty posts drawn as one instanced group, seen from a fixed camera.
+/// baked occlusion), a fence of forty posts drawn as one instanced group, and the Priest walking on the
+/// spot in his skinned cloth, seen from a fixed camera.
 /// </summary>
 public static class ModelKitDemo
 {
@@ -57,6 +59,11 @@ public static class ModelKitDemo
         var posts = new Matrix4x4[40];
         for (int i = 0; i < posts.Length; i++) posts[i] = Matrix4x4.CreateRotationY(0.1f * MathF.Sin(i * 1.7f)) * Matrix4x4.CreateTranslation(i * 0.5f, 0.6f, 0f);
         fence.SetInstances(posts);
+
+        // The Priest walking on the spot, his AI at rest: the skinned cloth bending with the walk clip.
+        var priest = PriestPrefab.Build(b, new Vector3(1.8f, 0f, -2.2f), 200f);
+        priest.Enabled = false;
+        priest.GetComponentInChildren<Animator>()!.SetBool("WalkState", true);
     }
 
     private static Vector2[] Egg() => [new(0f, 0f), new(0.45f, 0.1f), new(0.6f, 0.4f), new(0.5f, 0.75f), new(0.25f, 0.95f), new(0f, 1f)];
