@@ -21,6 +21,8 @@ public static class ModelKitDemo
         var camera = b.Create("Main Camera", null, new Vector3(0f, 2.2f, -7f), new Vector3(12f, 0f, 0f)).AddComponent<Camera>();
         camera.Object.Tag = "MainCamera";
         camera.Background = new Color(0.08f, 0.09f, 0.14f);
+        // The Priest's steps and lantern are heard from here.
+        camera.Object.AddComponent<AudioListener>();
         var sun = b.Create("Moon", null, Vector3.Zero, new Vector3(50f, -30f, 0f)).AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Intensity = 0.6f;

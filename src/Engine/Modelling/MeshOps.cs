@@ -44,7 +44,7 @@ public static class MeshOps
         var uvs = new List<Vector2>(p.Length);
         var colors = mesh.Colors is null ? null : new List<Color>(p.Length);
         var indices = new int[idx.Length];
-        var welded = new Dictionary<(int, int, int, int, int, int, int, int), int>();
+        var welded = new Dictionary<WeldKey, int>();
         for (int c = 0; c < idx.Length; c++)
         {
             int v = idx[c];
@@ -60,8 +60,7 @@ public static class MeshOps
             var pk = Key(p[v]);
             var uv = mesh.Uvs[v];
             var color = mesh.Colors?[v] ?? Color.White;
-            var key = (pk.Item1, pk.Item2, pk.Item3, (int)MathF.Round(n.X * 1000f) * 4096 + (int)MathF.Round(n.Y * 1000f),
-                (int)MathF.Round(n.Z * 1000f), (int)MathF.Round(uv.X * 4096f), (int)MathF.Round(uv.Y * 4096f), color.GetHashCode());
+            var key = new WeldKey(pk, ((int)MathF.Round(n.X * 1000f), (int)MathF.Round(n.Y * 1000f), (int)MathF.Round(n.Z * 1000f)), ((int)MathF.Round(uv.X * 4096f), (int)MathF.Round(uv.Y * 4096f)), color);
             if (!welded.TryGetValue(key, out int at))
             {
                 at = vertices.Count;
@@ -76,6 +75,9 @@ public static class MeshOps
         mesh.SetData(vertices.ToArray(), indices, normals.ToArray(), uvs.ToArray(), colors?.ToArray());
         return mesh;
     }
+
+    /// <summary>What makes two corners one vertex: the same point, normal (to a thousandth), uv and colour.</summary>
+    private readonly record struct WeldKey((int, int, int) Position, (int, int, int) Normal, (int, int) Uv, Color Color);
 
     private static float CornerAngle(Vector3[] p, int[] idx, int corner)
     {
