@@ -118,7 +118,7 @@ public static class PriestModel
         Vector2[] profile =
         [
             new(0f, 0.03f), new(0.4f, 0.03f), new(0.43f, 0.06f), new(0.4f, 0.2f), new(0.35f, 0.4f), new(0.29f, 0.62f),
-            new(0.22f, 0.85f), new(0.18f, 1.02f), new(0.19f, 1.18f), new(0.21f, 1.38f), new(0.21f, 1.55f), new(0.19f, 1.66f),
+            new(0.21f, 0.85f), new(0.165f, 1.02f), new(0.17f, 1.18f), new(0.185f, 1.38f), new(0.19f, 1.55f), new(0.18f, 1.66f),
             new(0.14f, 1.73f), new(0.075f, 1.78f), new(0.065f, 1.86f), new(0f, 1.87f),
         ];
         var mesh = ModelKit.Lathe(profile, 32, 70f, "priest cassock");
@@ -171,7 +171,7 @@ public static class PriestModel
             // From inside the cassock's shoulder out and down the arm, so the seam never shows.
             float inward = 0.07f * (1f - t) * (1f - t);
             path.Add(new Vector3(-side * inward, -0.06f - t * (armLength - 0.04f), -0.01f * MathF.Sin(t * MathF.PI)));
-            float r = 0.065f + 0.06f * t * t;
+            float r = 0.045f + 0.03f * t + 0.05f * t * t;
             scales.Add(new Vector2(r, r * 1.05f));
         }
         var mesh = ModelKit.Loft(path, Ring(12, 1f), scales, capped: true, smoothDegrees: 60f, name: "priest sleeve");
@@ -193,7 +193,7 @@ public static class PriestModel
     {
         Vector2[] profile =
         [
-            new(0.24f, -0.3f), new(0.2f, -0.2f), new(0.17f, -0.08f), new(0.165f, 0.04f), new(0.15f, 0.13f),
+            new(0.2f, -0.3f), new(0.18f, -0.2f), new(0.165f, -0.08f), new(0.16f, 0.04f), new(0.145f, 0.13f),
             new(0.11f, 0.2f), new(0.06f, 0.25f), new(0.02f, 0.275f), new(0f, 0.28f),
         ];
         var shell = ModelKit.Lathe(profile, 28, 65f, "priest hood shell");
