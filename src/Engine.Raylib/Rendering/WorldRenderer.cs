@@ -74,6 +74,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         DrawCalls = 0;
         RenderTextureCache.FreeReleased();
         RenderWorld.UpdateStaticBatches();
+        RenderWorld.PoseSkins();
         Camera.GetDrawOrder(_cameras);
         // The post pass paints every pixel of the window for a screen camera; with none, clear it.
         if (!HasScreenCamera()) RaylibHost.ClearWindow();

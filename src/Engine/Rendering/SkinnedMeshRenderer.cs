@@ -4,11 +4,11 @@ namespace Hollowmere.Engine;
 
 /// <summary>
 /// Bends a mesh with a skeleton (linear blend skinning): each vertex follows up to four bone transforms by
-/// its <see cref="BoneWeights"/>. The bones are ordinary transforms, so the animator's clips drive them; after
-/// the frame's animation (in the after-frame hook) the vertices and normals of this renderer's own copy of
-/// the mesh are placed on the CPU and handed to the <see cref="MeshRenderer"/> on the same object, whose
-/// backend copy is updated in place. Nothing is allocated per frame, and a pose that did not change costs
-/// only the bones' matrices.
+/// its <see cref="BoneWeights"/>. The bones are ordinary transforms, so the animator's clips drive them. When a
+/// frame is drawn (<see cref="RenderWorld.PoseSkins"/>, before culling) the vertices and normals of this
+/// renderer's own copy of the mesh are placed on the CPU and handed to the <see cref="MeshRenderer"/> on the
+/// same object, whose backend copy is updated in place; a run that draws nothing (headless) never poses. Nothing
+/// is allocated per frame, and a pose that did not change costs only the bones' matrices.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Behaviour
 {
@@ -69,7 +69,7 @@ public sealed class SkinnedMeshRenderer : Behaviour
         return true;
     }
 
-    /// <summary>Places the copy's vertices for the bones as they stand now; the after-frame hook calls it every frame.</summary>
+    /// <summary>Places the copy's vertices for the bones as they stand now; drawing calls it once a frame.</summary>
     public void Pose()
     {
         if (_bind is null || _posed is null) return;
@@ -114,7 +114,9 @@ public sealed class SkinnedMeshRenderer : Behaviour
         _posed.Apply();
     }
 
-    protected internal override void OnAfterFrame() => Pose();
+    protected internal override void OnEnable() => RenderWorld.Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Remove(this);
 
     private static bool InRange(int bone, int count) => (uint)bone < (uint)count;
 }

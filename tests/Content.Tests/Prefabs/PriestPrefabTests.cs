@@ -94,6 +94,7 @@ public sealed class PriestPrefabTests
         // The arm raised straight ahead, as the overhead chop takes it.
         arm.LocalRotation = MathX.Euler(-90f, 0f, 0f);
         rt.RunFrame(0.01f);
+        RenderWorld.PoseSkins();
         var toWorld = skin.Transform.LocalToWorld;
         var posed = skin.PosedMesh!.Vertices;
         float nearest = float.MaxValue;

@@ -35,6 +35,7 @@ public sealed class SkinningTests
         // The whole rig walks off: the skin is posed in its own space, so that alone changes nothing.
         root.Transform.Position = new Vector3(5f, 0f, 3f);
         fixture.Run(1);
+        RenderWorld.PoseSkins();
 
         var posed = skin.PosedMesh!;
         // By hand: a quarter turn about +Z takes (0, 1, 0) to (−1, 0, 0) and (1, 0, 0) to (0, 1, 0).
@@ -51,24 +52,28 @@ public sealed class SkinningTests
     }
 
     [Fact]
-    public void AClipTurningTheUpperBone_BendsTheSkinInTheSameFrame_WithoutAllocating()
+    public void AClipTurningTheUpperBone_BendsTheSkinWhenTheFrameIsDrawn_WithoutAllocating()
     {
         var fixture = new AnimationFixture();
         var (root, upper, skin) = Rig();
         var clip = new AnimationClip("Bend", 1f, loop: true).AddRotation("Lower/Upper", null, null, new Curve(new Keyframe(0f, 0f), new Keyframe(1f, 90f)));
         root.AddComponent<Animator>().Controller = AnimationFixture.Single(clip);
         fixture.Run(30);
+        var before = skin.PosedMesh!.Vertices[2];
+        // A frame that is not drawn poses nothing: only drawing needs the bent vertices.
+        Assert.Equal(new Vector3(0f, 2f, 0f), before);
+        RenderWorld.PoseSkins();
         var expected = upper.Position + Vector3.Transform(Vector3.UnitY, upper.Rotation) - root.Transform.Position;
         AssertNear(expected, skin.PosedMesh!.Vertices[2]);
         Assert.True(skin.PosedMesh.Vertices[2].X < -0.3f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {
             upper.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 0.01f);
-            skin.Pose();
+            RenderWorld.PoseSkins();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     [Fact]
