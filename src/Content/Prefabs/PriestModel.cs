@@ -221,9 +221,8 @@ public static class PriestModel
         // The lining: the shell again a little inside, facing in, all but black.
         var lining = new MeshBuilder { Color = new Color(0.08f, 0.07f, 0.08f) };
         var sp = shell.Vertices;
-        int first = 0;
         for (int i = 0; i < sp.Length; i++) lining.Vertex(sp[i] - shell.Normals[i] * 0.012f, -shell.Normals[i], shell.Uvs[i]);
-        for (int t = 0; t < shell.Indices.Length; t += 3) lining.Triangle(first + shell.Indices[t], first + shell.Indices[t + 2], first + shell.Indices[t + 1]);
+        for (int t = 0; t < shell.Indices.Length; t += 3) lining.Triangle(shell.Indices[t], shell.Indices[t + 2], shell.Indices[t + 1]);
         hood.Append(lining.Build("lining"), Matrix4x4.Identity);
         return hood.Build("priest hood");
     }
