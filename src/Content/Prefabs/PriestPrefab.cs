@@ -63,25 +63,26 @@ public static class PriestPrefab
         stepper.source = steps;
         stepper.clips.AddRange(SoundBank.PriestFootsteps);
 
+        // He moves: his parts are neither merged into the static world nor given a level collider.
         var skirt = b.Create("Robe", model);
-        Part(b, skirt, robe, MeshFactory.Cone(0.5f, 1.6f, 14), new Vector3(0f, 0.8f, 0f));
-        Part(b, skirt, cloth, MeshFactory.Cylinder(0.47f, 0.06f, 14), new Vector3(0f, 0.04f, 0f));
+        b.Visual(skirt, robe, MeshFactory.Cone(0.5f, 1.6f, 14), new Vector3(0f, 0.8f, 0f), moves: true);
+        b.Visual(skirt, cloth, MeshFactory.Cylinder(0.47f, 0.06f, 14), new Vector3(0f, 0.04f, 0f), moves: true);
 
         var torso = b.Create("Torso", model, new Vector3(0f, 1f, 0f));
-        Part(b, torso, robe, MeshFactory.Capsule(0.23f, 0.95f, 12, 6), new Vector3(0f, 0.42f, 0f));
-        Part(b, torso, robe, MeshFactory.Box(new Vector3(0.62f, 0.16f, 0.3f)), new Vector3(0f, ShoulderHeight, 0f));
-        Part(b, torso, collar, MeshFactory.Cylinder(0.11f, 0.06f, 12), new Vector3(0f, 0.84f, 0.01f));
+        b.Visual(torso, robe, MeshFactory.Capsule(0.23f, 0.95f, 12, 6), new Vector3(0f, 0.42f, 0f), moves: true);
+        b.Visual(torso, robe, MeshFactory.Box(new Vector3(0.62f, 0.16f, 0.3f)), new Vector3(0f, ShoulderHeight, 0f), moves: true);
+        b.Visual(torso, collar, MeshFactory.Cylinder(0.11f, 0.06f, 12), new Vector3(0f, 0.84f, 0.01f), moves: true);
 
         var head = b.Create("Head", torso, new Vector3(0f, 0.99f, 0f));
-        Part(b, head, skin, MeshFactory.Sphere(0.12f, 14, 10), Vector3.Zero).Transform.LocalScale = new Vector3(0.9f, 1.15f, 0.95f);
-        Part(b, head, hollow, MeshFactory.Sphere(0.028f, 8, 6), new Vector3(-0.042f, 0.025f, 0.095f));
-        Part(b, head, hollow, MeshFactory.Sphere(0.028f, 8, 6), new Vector3(0.042f, 0.025f, 0.095f));
-        Part(b, head, hollow, MeshFactory.Box(new Vector3(0.06f, 0.012f, 0.01f)), new Vector3(0f, -0.07f, 0.105f));
+        b.Visual(head, skin, MeshFactory.Sphere(0.12f, 14, 10), Vector3.Zero, moves: true).Transform.LocalScale = new Vector3(0.9f, 1.15f, 0.95f);
+        b.Visual(head, hollow, MeshFactory.Sphere(0.028f, 8, 6), new Vector3(-0.042f, 0.025f, 0.095f), moves: true);
+        b.Visual(head, hollow, MeshFactory.Sphere(0.028f, 8, 6), new Vector3(0.042f, 0.025f, 0.095f), moves: true);
+        b.Visual(head, hollow, MeshFactory.Box(new Vector3(0.06f, 0.012f, 0.01f)), new Vector3(0f, -0.07f, 0.105f), moves: true);
         // The hood: open at the front so the face shows.
-        Part(b, head, robe, MeshFactory.Box(new Vector3(0.3f, 0.36f, 0.05f)), new Vector3(0f, 0.03f, -0.13f));
-        Part(b, head, robe, MeshFactory.Box(new Vector3(0.05f, 0.36f, 0.28f)), new Vector3(-0.15f, 0.03f, 0f));
-        Part(b, head, robe, MeshFactory.Box(new Vector3(0.05f, 0.36f, 0.28f)), new Vector3(0.15f, 0.03f, 0f));
-        Part(b, head, robe, MeshFactory.Cone(0.17f, 0.24f, 10), new Vector3(0f, 0.26f, -0.02f));
+        b.Visual(head, robe, MeshFactory.Box(new Vector3(0.3f, 0.36f, 0.05f)), new Vector3(0f, 0.03f, -0.13f), moves: true);
+        b.Visual(head, robe, MeshFactory.Box(new Vector3(0.05f, 0.36f, 0.28f)), new Vector3(-0.15f, 0.03f, 0f), moves: true);
+        b.Visual(head, robe, MeshFactory.Box(new Vector3(0.05f, 0.36f, 0.28f)), new Vector3(0.15f, 0.03f, 0f), moves: true);
+        b.Visual(head, robe, MeshFactory.Cone(0.17f, 0.24f, 10), new Vector3(0f, 0.26f, -0.02f), moves: true);
         var aim = head.AddComponent<AimConstraint>();
         aim.Weight = 0.85f;
         var voice = head.AddComponent<AudioSource>();
@@ -120,9 +121,9 @@ public static class PriestPrefab
     private static SceneObject Arm(SceneBuilder b, SceneObject torso, string name, float x, Material robe, Material skin)
     {
         var arm = b.Create(name, torso, new Vector3(x, ShoulderHeight, 0f));
-        Part(b, arm, robe, MeshFactory.Cylinder(0.075f, ArmLength, 10), new Vector3(0f, -ArmLength * 0.5f, 0f));
-        Part(b, arm, robe, MeshFactory.Cone(0.11f, 0.22f, 10), new Vector3(0f, -ArmLength + 0.08f, 0f), new Vector3(180f, 0f, 0f));
-        Part(b, arm, skin, MeshFactory.Sphere(0.055f, 10, 8), new Vector3(0f, -ArmLength - 0.02f, 0f));
+        b.Visual(arm, robe, MeshFactory.Cylinder(0.075f, ArmLength, 10), new Vector3(0f, -ArmLength * 0.5f, 0f), moves: true);
+        b.Visual(arm, robe, MeshFactory.Cone(0.11f, 0.22f, 10), new Vector3(0f, -ArmLength + 0.08f, 0f), new Vector3(180f, 0f, 0f), moves: true);
+        b.Visual(arm, skin, MeshFactory.Sphere(0.055f, 10, 8), new Vector3(0f, -ArmLength - 0.02f, 0f), moves: true);
         return arm;
     }
 
@@ -134,12 +135,12 @@ public static class PriestPrefab
         var glowMat = new Material("Lantern Halo") { MainTexture = TextureFactory.Glow(), Lit = false, RenderMode = RenderMode.Additive, Color = new Color(1f, 0.55f, 0.22f, 0.6f) };
         // Hung from the hand, turned back so it stays upright while the arm is held forward.
         var lantern = b.Create("Lantern", arm, new Vector3(0f, -ArmLength - 0.06f, 0f), new Vector3(-PriestClips.LanternArmRest, 0f, 0f));
-        Part(b, lantern, metal, MeshFactory.Box(new Vector3(0.02f, 0.12f, 0.02f)), new Vector3(0f, -0.06f, 0f));
-        Part(b, lantern, metal, MeshFactory.Cone(0.12f, 0.1f, 8), new Vector3(0f, -0.15f, 0f));
-        Part(b, lantern, glass, MeshFactory.Box(new Vector3(0.14f, 0.2f, 0.14f)), new Vector3(0f, -0.3f, 0f));
+        b.Visual(lantern, metal, MeshFactory.Box(new Vector3(0.02f, 0.12f, 0.02f)), new Vector3(0f, -0.06f, 0f), moves: true);
+        b.Visual(lantern, metal, MeshFactory.Cone(0.12f, 0.1f, 8), new Vector3(0f, -0.15f, 0f), moves: true);
+        b.Visual(lantern, glass, MeshFactory.Box(new Vector3(0.14f, 0.2f, 0.14f)), new Vector3(0f, -0.3f, 0f), moves: true);
         foreach (var (x, z) in new[] { (-0.075f, -0.075f), (0.075f, -0.075f), (-0.075f, 0.075f), (0.075f, 0.075f) })
-            Part(b, lantern, metal, MeshFactory.Box(new Vector3(0.02f, 0.22f, 0.02f)), new Vector3(x, -0.3f, z));
-        Part(b, lantern, metal, MeshFactory.Box(new Vector3(0.18f, 0.03f, 0.18f)), new Vector3(0f, -0.42f, 0f));
+            b.Visual(lantern, metal, MeshFactory.Box(new Vector3(0.02f, 0.22f, 0.02f)), new Vector3(x, -0.3f, z), moves: true);
+        b.Visual(lantern, metal, MeshFactory.Box(new Vector3(0.18f, 0.03f, 0.18f)), new Vector3(0f, -0.42f, 0f), moves: true);
         var flame = b.Create("Lantern Light", lantern, new Vector3(0f, -0.3f, 0f));
         const float intensity = 2.8f;
         var light = flame.AddComponent<Light>();
@@ -162,7 +163,7 @@ public static class PriestPrefab
     {
         const float haft = 1.05f;
         var grip = b.Create("Axe", arm, new Vector3(0f, -ArmLength - 0.02f, 0f));
-        Part(b, grip, wood, MeshFactory.Cylinder(0.025f, haft, 8), new Vector3(0f, -haft * 0.5f + 0.12f, 0f));
+        b.Visual(grip, wood, MeshFactory.Cylinder(0.025f, haft, 8), new Vector3(0f, -haft * 0.5f + 0.12f, 0f), moves: true);
         var swing = grip.AddComponent<AudioSource>();
         swing.SpatialBlend = 1f;
         swing.Clip = SoundBank.WeaponSwing;
@@ -172,8 +173,8 @@ public static class PriestPrefab
         var bladeObject = b.Create("Axe Blade", grip, new Vector3(0f, -haft + 0.2f, -0.12f));
         bladeObject.Layer = SceneObject.IgnoreRaycastLayer;
         var blade = MeshFactory.Box(new Vector3(0.03f, 0.26f, 0.26f));
-        Part(b, bladeObject, iron, blade, Vector3.Zero);
-        Part(b, bladeObject, iron, MeshFactory.Box(new Vector3(0.05f, 0.08f, 0.1f)), new Vector3(0f, 0f, 0.16f));
+        b.Visual(bladeObject, iron, blade, Vector3.Zero, moves: true);
+        b.Visual(bladeObject, iron, MeshFactory.Box(new Vector3(0.05f, 0.08f, 0.1f)), new Vector3(0f, 0f, 0.16f), moves: true);
         var hitBox = bladeObject.AddComponent<MeshCollider>();
         // A bit larger than the blade, so a swing passing through the player's box cannot step over it.
         var reach = MeshFactory.Box(new Vector3(0.2f, 0.45f, 0.4f));
@@ -193,16 +194,5 @@ public static class PriestPrefab
         weapon.minPitch = 0.85f;
         weapon.maxPitch = 1.1f;
         return weapon;
-    }
-
-    private static SceneObject Part(SceneBuilder b, SceneObject parent, Material material, Mesh mesh, Vector3 position, Vector3 euler = default)
-    {
-        var o = b.Create(mesh.Name, parent, position, euler);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        // He moves: neither merged into the static world nor given a level collider.
-        r.IsStatic = false;
-        return o;
     }
 }
