@@ -57,17 +57,10 @@ public static class StormPrefab
         var figure = b.Create(name, parent);
         figure.Transform.Position = at;
         var black = new Material("Silhouette") { Lit = false, Color = new Color(0.01f, 0.01f, 0.015f) };
-        Figure(b, figure, black, MeshFactory.Capsule(0.4f, 2.3f, 10, 4), new Vector3(0f, 1.15f, 0f));
-        Figure(b, figure, black, MeshFactory.Cone(0.6f, 1.4f, 10), new Vector3(0f, 0.7f, 0f));
-        Figure(b, figure, black, MeshFactory.Sphere(0.24f, 10, 6), new Vector3(0f, 2.45f, 0f));
+        b.Visual(figure, black, MeshFactory.Capsule(0.4f, 2.3f, 10, 4), new Vector3(0f, 1.15f, 0f), moves: true);
+        b.Visual(figure, black, MeshFactory.Cone(0.6f, 1.4f, 10), new Vector3(0f, 0.7f, 0f), moves: true);
+        b.Visual(figure, black, MeshFactory.Sphere(0.24f, 10, 6), new Vector3(0f, 2.45f, 0f), moves: true);
         figure.SetActive(false);
         return figure;
-    }
-
-    private static void Figure(SceneBuilder b, SceneObject parent, Material material, Mesh mesh, Vector3 at)
-    {
-        var r = b.Create(mesh.Name, parent, at).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
     }
 }
