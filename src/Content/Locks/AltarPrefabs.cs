@@ -26,10 +26,7 @@ public static class AltarPrefabs
             LockKit.Visual(b, root, kit.Paper, MeshFactory.Cylinder(0.03f, 0.22f, 10), new Vector3(x, 1.13f, 0.1f), dynamic: false);
             LockKit.Visual(b, root, kit.Candle, MeshFactory.Sphere(0.022f, 8, 6), new Vector3(x, 1.27f, 0.1f), dynamic: false);
         }
-        var glow = b.Create("Candle Light", root, new Vector3(0f, 1.5f, -0.2f)).AddComponent<Light>();
-        glow.Color = new Color(1f, 0.7f, 0.4f);
-        glow.Intensity = 1.2f;
-        glow.Range = 4f;
+        b.Light(root, "Candle Light", new Vector3(0f, 1.5f, -0.2f), new Color(1f, 0.7f, 0.4f), 1.2f, 4f);
 
         // The doll, lowered onto the altar when the check places it.
         var dollRoot = b.Create("Doll On The Altar", root, new Vector3(0f, 1.02f, 0f));
@@ -78,10 +75,7 @@ public static class AltarPrefabs
             flame.Size = new Vector2(sizes[i] * 0.7f, sizes[i]);
             flame.KeepUpright = true;
         }
-        var light = b.Create("Fire Light", fire, new Vector3(0f, 1f, -0.5f)).AddComponent<Light>();
-        light.Color = new Color(1f, 0.5f, 0.15f);
-        light.Intensity = 2.2f;
-        light.Range = 9f;
+        b.Light(fire, "Fire Light", new Vector3(0f, 1f, -0.5f), new Color(1f, 0.5f, 0.15f), 2.2f, 9f);
         var crackle = LockKit.Source(fire, SoundBank.FireCrackle);
         crackle.Loop = true;
         crackle.PlayOnStart = true;
@@ -163,10 +157,7 @@ public static class AltarPrefabs
             LockKit.Visual(b, root, kit.Iron, MeshFactory.Box(new Vector3(0.04f, 4f, 0.04f)), new Vector3(x, 2f, 0.5f), dynamic: false);
         for (int rung = 0; rung < 10; rung++)
             LockKit.Visual(b, root, kit.Iron, MeshFactory.Box(new Vector3(0.44f, 0.03f, 0.03f)), new Vector3(0f, 0.3f + rung * 0.38f, 0.5f), dynamic: false);
-        var shaft = b.Create("Exit Light", root, new Vector3(0f, 3f, 0f)).AddComponent<Light>();
-        shaft.Color = new Color(0.6f, 0.75f, 1f);
-        shaft.Intensity = 1.5f;
-        shaft.Range = 6f;
+        b.Light(root, "Exit Light", new Vector3(0f, 3f, 0f), new Color(0.6f, 0.75f, 1f), 1.5f, 6f);
 
         var volume = b.Create("Exit Volume", root, new Vector3(0f, 1f, 0f));
         var box = volume.AddComponent<BoxCollider>();

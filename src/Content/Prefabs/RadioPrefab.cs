@@ -16,11 +16,7 @@ public static class RadioPrefab
         LockKit.Visual(b, radio, wood, MeshFactory.Box(new Vector3(0.5f, 0.34f, 0.25f), 1f), new Vector3(0f, 0.17f, 0f), dynamic: false);
         LockKit.Visual(b, radio, iron, MeshFactory.Box(new Vector3(0.22f, 0.22f, 0.02f)), new Vector3(-0.1f, 0.17f, -0.13f), dynamic: false);
         LockKit.Visual(b, radio, dial, MeshFactory.Box(new Vector3(0.12f, 0.05f, 0.02f)), new Vector3(0.14f, 0.24f, -0.13f), dynamic: false);
-        var glow = b.Create("Radio Dial Light", radio, new Vector3(0.14f, 0.24f, -0.3f)).AddComponent<Light>();
-        glow.Type = LightType.Point;
-        glow.Color = new Color(1f, 0.8f, 0.45f);
-        glow.Intensity = 0.6f;
-        glow.Range = 2.5f;
+        b.Light(radio, "Radio Dial Light", new Vector3(0.14f, 0.24f, -0.3f), new Color(1f, 0.8f, 0.45f), 0.6f, 2.5f);
         var source = radio.AddComponent<AudioSource>();
         source.SpatialBlend = 1f;
         source.MaxDistance = 7f;

@@ -293,11 +293,7 @@ public static class PriestArena
             var post = b.Create(name, null, at);
             ArenaKit.Solid(b, post, kit.Wood, new Vector3(0.14f, 3f, 0.14f), new Vector3(0f, 1.5f, 0f), "Post");
             ArenaKit.Visual(b, post, kit.Flame, MeshFactory.Box(new Vector3(0.2f, 0.28f, 0.2f)), new Vector3(0f, 2.8f, 0.2f));
-            var light = b.Create(name + " Light", post, new Vector3(0f, 2.8f, 0.35f)).AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = new Color(1f, 0.62f, 0.3f);
-            light.Intensity = 1.6f;
-            light.Range = 11f;
+            b.Light(post, name + " Light", new Vector3(0f, 2.8f, 0.35f), new Color(1f, 0.62f, 0.3f), 1.6f, 11f);
         }
     }
 

@@ -41,11 +41,7 @@ internal static class PriestArenaSewer
             float z = 2.5f + i * 5.5f;
             float x = (i % 2 == 0 ? -1f : 1f) * (Width * 0.5f - 0.05f);
             ArenaKit.Visual(b, root, kit.SewerLamp, MeshFactory.Box(new Vector3(0.1f, 0.2f, 0.14f)), new Vector3(x, 2.2f, z));
-            var lamp = b.Create("Sewer Lamp Light", root, new Vector3(x * 0.85f, 2.2f, z)).AddComponent<Light>();
-            lamp.Type = LightType.Point;
-            lamp.Color = new Color(0.6f, 0.85f, 0.55f);
-            lamp.Intensity = 1.3f;
-            lamp.Range = 7f;
+            b.Light(root, "Sewer Lamp Light", new Vector3(x * 0.85f, 2.2f, z), new Color(0.6f, 0.85f, 0.55f), 1.3f, 7f);
         }
 
         // The ladder at the far end, up the wall to a closed shaft.

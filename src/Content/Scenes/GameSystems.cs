@@ -181,11 +181,7 @@ public sealed class GameSystems
     {
         var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionYard.PickupRadius);
         // A faint cold light over it, so the torch's beam is not the only way to find it.
-        var glow = b.Create("Medkit Light", pickup.Object, new Vector3(0f, 0.5f, 0f)).AddComponent<Light>();
-        glow.Type = LightType.Point;
-        glow.Color = new Color(0.8f, 0.9f, 1f);
-        glow.Intensity = 0.8f;
-        glow.Range = 3f;
+        b.Light(pickup.Object, "Medkit Light", new Vector3(0f, 0.5f, 0f), new Color(0.8f, 0.9f, 1f), 0.8f, 3f);
         pickup.Object.SetActive(false);
         return pickup.Object;
     }
