@@ -267,12 +267,7 @@ public static class ProvingGround
         if (litWindows)
         {
             // Light spilling from the lit front window onto the yard.
-            var glowLight = b.Create("Window Light", root, new Vector3(-w * 0.3f, 1.8f, -d * 0.5f - 0.9f));
-            var l = glowLight.AddComponent<Light>();
-            l.Type = LightType.Point;
-            l.Color = new Color(1f, 0.62f, 0.3f);
-            l.Intensity = 0.9f;
-            l.Range = 5.5f;
+            b.Light(root, "Window Light", new Vector3(-w * 0.3f, 1.8f, -d * 0.5f - 0.9f), new Color(1f, 0.62f, 0.3f), 0.9f, 5.5f);
         }
     }
 
@@ -403,13 +398,8 @@ public static class ProvingGround
         b.Visual(root, kit.MetalMat, MeshFactory.Cone(0.24f, 0.2f, 8), new Vector3(0f, 2.82f, 0.65f));
         b.Visual(root, kit.LanternGlassMat, MeshFactory.Box(new Vector3(0.22f, 0.32f, 0.22f), 0f), new Vector3(0f, 2.52f, 0.65f));
         b.Visual(root, kit.MetalMat, MeshFactory.Box(new Vector3(0.3f, 0.05f, 0.3f), 0f), new Vector3(0f, 2.34f, 0.65f));
-        var lightObject = b.Create(name + " Light", root, new Vector3(0f, 2.5f, 0.65f));
-        var light = lightObject.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.6f, 0.28f);
-        light.Intensity = intensity;
-        light.Range = 13f;
-        var glow = b.Create(name + " Glow", lightObject).AddComponent<BillboardRenderer>();
+        var light = b.Light(root, name + " Light", new Vector3(0f, 2.5f, 0.65f), new Color(1f, 0.6f, 0.28f), intensity, 13f);
+        var glow = b.Create(name + " Glow", light.Object).AddComponent<BillboardRenderer>();
         glow.Material = kit.WarmGlowMat;
         glow.Size = new Vector2(1.5f, 1.5f);
     }

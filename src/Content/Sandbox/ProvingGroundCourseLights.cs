@@ -41,13 +41,8 @@ public static class ProvingGroundCourseLights
         b.Visual(root, iron, MeshFactory.Cylinder(0.07f, 4.9f, 8), new Vector3(0f, 2.45f, 0f));
         b.Visual(root, iron, MeshFactory.Cone(0.3f, 0.24f, 10), new Vector3(0f, 5f, 0f));
         b.Visual(root, glass, MeshFactory.Sphere(0.12f, 10, 6), new Vector3(0f, 4.82f, 0f));
-        var lightObject = b.Create("Course Lamp Light", root, new Vector3(0f, 4.75f, 0f));
-        var light = lightObject.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.8f, 0.55f);
-        light.Intensity = 3.2f;
-        light.Range = 13f;
-        var halo = b.Create("Course Lamp Glow", lightObject).AddComponent<BillboardRenderer>();
+        var light = b.Light(root, "Course Lamp Light", new Vector3(0f, 4.75f, 0f), new Color(1f, 0.8f, 0.55f), 3.2f, 13f);
+        var halo = b.Create("Course Lamp Glow", light.Object).AddComponent<BillboardRenderer>();
         halo.Material = glow;
         halo.Size = new Vector2(1.2f, 1.2f);
     }
@@ -74,11 +69,6 @@ public static class ProvingGroundCourseLights
         label.Color = new Color(1f, 0.9f, 0.7f);
         label.RectTransform.Stretch(4f);
 
-        var lightObject = b.Create("Sign Light", root, new Vector3(0f, 1.9f, 0.6f));
-        var light = lightObject.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.85f, 0.6f);
-        light.Intensity = 1.2f;
-        light.Range = 3.5f;
+        b.Light(root, "Sign Light", new Vector3(0f, 1.9f, 0.6f), new Color(1f, 0.85f, 0.6f), 1.2f, 3.5f);
     }
 }

@@ -236,11 +236,7 @@ public static class InteractionYard
         b.Solid(post, "Post", kit.Wood, new Vector3(0f, 0.75f, 0f), new Vector3(0.12f, 1.5f, 0.12f), tag: "Wood");
         var head = b.Solid(post, "Lantern", kit.LampGlass, new Vector3(0f, 1.65f, 0f), new Vector3(0.24f, 0.3f, 0.24f), tag: "Metal", moves: true);
         b.Visual(post, kit.Iron, MeshFactory.Cone(0.2f, 0.16f, 8), new Vector3(0f, 1.88f, 0f));
-        var light = b.Create("Lamp Light", head).AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.62f, 0.3f);
-        light.Intensity = 1.8f;
-        light.Range = 9f;
+        var light = b.Light(head, "Lamp Light", Vector3.Zero, new Color(1f, 0.62f, 0.3f), 1.8f, 9f);
         var lamp = head.AddComponent<LampSwitch>();
         lamp.Lamp = light;
         lamp.Glass = head.GetComponent<MeshRenderer>();
