@@ -69,12 +69,13 @@ public static class SceneParts
     }
 
     /// <summary>A trigger box on an object of its own: what walks into it is reported, nothing is stopped by it.</summary>
-    public static BoxCollider Trigger(this SceneBuilder b, SceneObject? parent, string name, Vector3 position, Vector3 size, Vector3 centre = default)
+    public static SceneObject Trigger(this SceneBuilder b, SceneObject? parent, string name, Vector3 position, Vector3 size, Vector3 centre = default)
     {
-        var box = b.Create(name, parent, position).AddComponent<BoxCollider>();
+        var o = b.Create(name, parent, position);
+        var box = o.AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;
         box.IsTrigger = true;
-        return box;
+        return o;
     }
 }

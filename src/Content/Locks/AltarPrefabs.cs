@@ -159,10 +159,7 @@ public static class AltarPrefabs
             b.Visual(root, kit.Iron, MeshFactory.Box(new Vector3(0.44f, 0.03f, 0.03f)), new Vector3(0f, 0.3f + rung * 0.38f, 0.5f));
         b.Light(root, "Exit Light", new Vector3(0f, 3f, 0f), new Color(0.6f, 0.75f, 1f), 1.5f, 6f);
 
-        var volume = b.Create("Exit Volume", root, new Vector3(0f, 1f, 0f));
-        var box = volume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.4f, 2f, 1.4f);
-        box.IsTrigger = true;
+        var volume = b.Trigger(root, "Exit Volume", new Vector3(0f, 1f, 0f), new Vector3(1.4f, 2f, 1.4f));
         var exit = volume.AddComponent<EscapeSewerExit>();
         exit.soundSource = LockKit.Source(volume);
         exit.soundToPlay = SoundBank.SewerExit;

@@ -229,10 +229,7 @@ public static class LockGallery
 
     private static void BuildUpperFloor(SceneBuilder b, LockKit kit, GameplayHandler g, GameplayHandler_2 placement, GameHud hud)
     {
-        var pad = b.Create("Upper Floor Pad", null, new Vector3(0f, Upper + 1f, UpperStart + 1f));
-        var volume = pad.AddComponent<BoxCollider>();
-        volume.Size = new Vector3(2f * HalfWidth, 2f, 1.2f);
-        volume.IsTrigger = true;
+        var pad = b.Trigger(null, "Upper Floor Pad", new Vector3(0f, Upper + 1f, UpperStart + 1f), new Vector3(2f * HalfWidth, 2f, 1.2f));
         pad.AddComponent<UpperFloorPad>().Placement = placement;
 
         var doll = ItemPickup.Build(b, null, ItemCatalogue.PriestDoll, Stations.DollSpots[0], radius: LockKit.PickupRadius).Object;

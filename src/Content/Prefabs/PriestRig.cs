@@ -83,10 +83,7 @@ public static class PriestRig
     /// </summary>
     public static SafetyTrigger Zone(SceneBuilder b, SceneObject? parent, string name, Vector3 at, Vector3 size, int state)
     {
-        var zone = b.Create(name, parent, at);
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
+        var zone = b.Trigger(parent, name, at, size);
         var trigger = zone.AddComponent<SafetyTrigger>();
         trigger.state = state;
         return trigger;

@@ -43,11 +43,7 @@ public static class HealthYard
         solid.Object.Tag = "Metal";
 
         // The burning zone reaches a little past the drum, so brushing it is enough.
-        var zone = b.Create("Fire Zone", root);
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.Center = new Vector3(0f, 0.8f, 0f);
-        trigger.Size = new Vector3(1.5f, 1.6f, 1.5f);
-        trigger.IsTrigger = true;
+        var zone = b.Trigger(root, "Fire Zone", Vector3.Zero, new Vector3(1.5f, 1.6f, 1.5f), new Vector3(0f, 0.8f, 0f));
         var burn = zone.AddComponent<BurningBarrel>();
 
         var fire = b.Create("Fire Light", root, new Vector3(0f, 1.3f, 0f));

@@ -184,10 +184,7 @@ public static class PriestArena
 
         b.Solid(house, "Crate", kit.Crate, new Vector3(1.2f, 0.4f, 1f), new Vector3(0.8f, 0.8f, 0.8f));
         b.Solid(house, "Workbench", kit.Wood, new Vector3(-1f, 0.9f, 1.6f), new Vector3(1.8f, 0.08f, 0.6f));
-        var zone = b.Create("Smallhouse Trigger", house, new Vector3(0f, 1.1f, -2f));
-        var volume = zone.AddComponent<BoxCollider>();
-        volume.Size = new Vector3(1.6f, 2.2f, 2.4f);
-        volume.IsTrigger = true;
+        var zone = b.Trigger(house, "Smallhouse Trigger", new Vector3(0f, 1.1f, -2f), new Vector3(1.6f, 2.2f, 2.4f));
         trigger = zone.AddComponent<SmallhouseTrigger>();
         trigger.timeToResetSpeed = 1.2f;
         return animator;
@@ -215,10 +212,7 @@ public static class PriestArena
 
         // After the first trip into the sewers a corpse lies before the altar, and rises when the player comes in.
         corpseSpot = b.Create("Corpse Spot", shrine, new Vector3(0.6f, 0f, 0.9f), new Vector3(0f, 90f, 0f));
-        var scareVolume = b.Create("Dead Body Trigger", shrine, new Vector3(0f, 1.1f, -0.3f));
-        var box = scareVolume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(3f, 2.2f, 1.6f);
-        box.IsTrigger = true;
+        var scareVolume = b.Trigger(shrine, "Dead Body Trigger", new Vector3(0f, 1.1f, -0.3f), new Vector3(3f, 2.2f, 1.6f));
         scare = scareVolume.AddComponent<DeadBodyTrigger>();
         scare.jumpScareSound = SoundBank.CorpseScream;
         scare.timeToDestroy = 3f;
@@ -300,10 +294,7 @@ public static class PriestArena
         var manhole = b.Create("Manhole", null, ManholeAt);
         b.Visual(manhole, kit.Iron, MeshFactory.Cylinder(0.55f, 0.04f, 20), new Vector3(0f, 0.02f, 0f));
         b.Visual(manhole, kit.Stone, MeshFactory.Cylinder(0.7f, 0.03f, 20), new Vector3(0f, 0.005f, 0f));
-        var volume = b.Create("Manhole Volume", manhole, new Vector3(0f, 1f, 0f));
-        var box = volume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.8f, 2f, 1.8f);
-        box.IsTrigger = true;
+        var volume = b.Trigger(manhole, "Manhole Volume", new Vector3(0f, 1f, 0f), new Vector3(1.8f, 2f, 1.8f));
         return volume;
     }
 
@@ -335,10 +326,7 @@ public static class PriestArena
         placement.EnteranceDoorAnimator2 = gates.East;
 
         // A few steps into the yard: the gates shut behind the player and the Priest is summoned.
-        var first = b.Create("Trigger 1", null, new Vector3(0f, 1.2f, -12f));
-        var box = first.AddComponent<BoxCollider>();
-        box.Size = new Vector3(12f, 2.4f, 1.2f);
-        box.IsTrigger = true;
+        var first = b.Trigger(null, "Trigger 1", new Vector3(0f, 1.2f, -12f), new Vector3(12f, 2.4f, 1.2f));
         first.AddComponent<Trigger_1>();
         return source;
     }

@@ -50,10 +50,7 @@ internal static class PriestArenaSewer
             b.Visual(root, kit.Iron, MeshFactory.Box(new Vector3(0.05f, Height, 0.05f)), new Vector3(x, Height * 0.5f, ladderZ));
         for (int i = 0; i < 8; i++)
             b.Visual(root, kit.Iron, MeshFactory.Cylinder(0.02f, 0.6f, 6), new Vector3(0f, 0.3f + i * 0.35f, ladderZ), new Vector3(0f, 0f, 90f));
-        var ladder = b.Create("Ladder Volume", root, new Vector3(0f, 1f, Length - 1f));
-        var box = ladder.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2f, 2f, 1.8f);
-        box.IsTrigger = true;
+        var ladder = b.Trigger(root, "Ladder Volume", new Vector3(0f, 1f, Length - 1f), new Vector3(2f, 2f, 1.8f));
 
         var landing = b.Create("Sewer Landing", root, new Vector3(0f, 0.05f, 1.2f));
         var exit = b.Create("Sewer Exit Spot", null, exitBesideManhole);

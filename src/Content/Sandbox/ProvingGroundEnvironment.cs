@@ -140,11 +140,8 @@ public static class ProvingGroundEnvironment
     {
         var at = FogZoneCentre;
         at.Y = terrain.SampleHeight(at);
-        var zone = b.Create("Fog Zone", null, at + new Vector3(0f, FogZoneSize.Y * 0.5f, 0f));
+        var zone = b.Trigger(null, "Fog Zone", at + new Vector3(0f, FogZoneSize.Y * 0.5f, 0f), FogZoneSize);
         zone.Layer = Layers.IgnoreRaycast;
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = FogZoneSize;
-        box.IsTrigger = true;
         var fog = zone.AddComponent<ChangeFogTrigger>();
         fog.enterColor = new Color(0.16f, 0.24f, 0.13f);
         fog.exitColor = NightFog;
