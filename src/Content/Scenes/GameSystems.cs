@@ -83,7 +83,7 @@ public sealed class GameSystems
         var hud = GameHud.Build(b);
         SetObjectives(hud.Objectives);
         var flags = BuildFlags(b, player, camera, hud, anchors.Bus);
-        BuildHands(b, player, camera, hud);
+        InteractionRig.Build(b, player, camera, hud);
 
         var canvas = MenuUi.Canvas("Game Menu Canvas", sortOrder: PauseSortOrder);
         BuildTimer(canvas, system);
@@ -133,7 +133,7 @@ public sealed class GameSystems
         var flags = handler.AddComponent<GameplayHandler>();
         flags.glovesItem = ItemCatalogue.Glove;
         flags.cameraMain = camera;
-        flags.checkRange = InteractionYard.PickupRange;
+        flags.checkRange = InteractionRig.PickupRange;
         flags.UIText = hud.PromptText;
         flags.InteracteImage = hud.InteractIcon;
         flags.InteracteBlockedImage = hud.BlockedIcon;
@@ -153,33 +153,10 @@ public sealed class GameSystems
         return flags;
     }
 
-    /// <summary>The pick-up ray and the interaction framework's ray with its tooltip.</summary>
-    private static void BuildHands(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud)
-    {
-        // On the player's root: an item's reach is measured from the feet.
-        var checker = player.Object.AddComponent<ItemChecker>();
-        checker.cameraMain = camera;
-        checker.range = InteractionYard.PickupRange;
-        hud.Wire(checker);
-
-        var controller = camera.Object.AddComponent<InteractionController>();
-        controller.interactionInputData = SharedRecords.Interaction;
-        controller.pickableInputData = SharedRecords.Pickable;
-        controller.interactionData = SharedRecords.InteractionFound;
-        controller.pickableData = SharedRecords.PickableFound;
-        controller.rayDistance = 2.5f;
-        controller.checkInterval = 1;
-        controller.interactableLayer = Layers.InteractableMask;
-        controller.pickableLayer = Layers.InteractableMask;
-        controller.obstacleLayer = Layers.World;
-        controller.zDistance = 1.1f;
-        InteractionTooltip.Build(b);
-    }
-
     /// <summary>The medkit the main menu's advert earns: hidden until the medkit handler finds it earned.</summary>
     private static SceneObject BuildMedkitModel(SceneBuilder b, Vector3 at)
     {
-        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionYard.PickupRadius);
+        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionRig.PickupRadius);
         // A faint cold light over it, so the torch's beam is not the only way to find it.
         b.Light(pickup.Object, "Medkit Light", new Vector3(0f, 0.5f, 0f), new Color(0.8f, 0.9f, 1f), 0.8f, 3f);
         pickup.Object.SetActive(false);

@@ -18,10 +18,6 @@ public static class InteractionYard
     /// <summary>Where the player's feet start, facing +Z.</summary>
     public static readonly Vector3 Start = new(0f, 0.05f, -7f);
 
-    /// <summary>How far the pick-up ray reaches from the eye, and how near the feet must be to an item.</summary>
-    public const float PickupRange = 2.2f;
-    public const float PickupRadius = 1.7f;
-
     private const float TableTop = 0.85f;
     private const float ShedFront = 5f;
 
@@ -177,7 +173,7 @@ public static class InteractionYard
         var post = b.Create("Key Post", null, new Vector3(0f, 0f, -6.1f));
         b.Solid(post, "Post", kit.Wood, new Vector3(0f, 0.6f, 0f), new Vector3(0.12f, 1.2f, 0.12f), tag: "Wood");
         b.Solid(post, "Shelf", kit.Wood, new Vector3(0f, 1.21f, 0f), new Vector3(0.34f, 0.04f, 0.26f), tag: "Wood");
-        ItemPickup.Build(b, post, ItemCatalogue.ChurchKey, new Vector3(0f, 1.23f, 0f), radius: PickupRadius);
+        ItemPickup.Build(b, post, ItemCatalogue.ChurchKey, new Vector3(0f, 1.23f, 0f), radius: InteractionRig.PickupRadius);
 
         Item_Script[] first =
         [
@@ -202,7 +198,7 @@ public static class InteractionYard
         foreach (float x in new[] { -length / 2f + 0.2f, 0f, length / 2f - 0.2f })
             b.Solid(table, "Trestle", kit.Wood, new Vector3(x, (TableTop - 0.06f) / 2f, 0f), new Vector3(0.08f, TableTop - 0.06f, depth - 0.1f), tag: "Wood");
         for (int i = 0; i < items.Length; i++)
-            ItemPickup.Build(b, table, items[i], new Vector3(-3.2f + i * 0.8f, TableTop, -0.05f), radius: PickupRadius);
+            ItemPickup.Build(b, table, items[i], new Vector3(-3.2f + i * 0.8f, TableTop, -0.05f), radius: InteractionRig.PickupRadius);
     }
 
     // ---- the framework's objects -------------------------------------------------------------
@@ -346,23 +342,7 @@ public static class InteractionYard
         b.Create("Gameplay Handler").AddComponent<GameplayHandler>().glovesItem = ItemCatalogue.Glove;
         b.Create("Medkit Handler").AddComponent<MedkitHandlerF>();
 
-        var checker = player.Object.AddComponent<ItemChecker>();
-        checker.cameraMain = camera;
-        checker.range = PickupRange;
-        hud.Wire(checker);
-
-        var controller = camera.Object.AddComponent<InteractionController>();
-        controller.interactionInputData = SharedRecords.Interaction;
-        controller.pickableInputData = SharedRecords.Pickable;
-        controller.interactionData = SharedRecords.InteractionFound;
-        controller.pickableData = SharedRecords.PickableFound;
-        controller.rayDistance = 2.5f;
-        controller.checkInterval = 1;
-        controller.interactableLayer = Layers.InteractableMask;
-        controller.pickableLayer = Layers.InteractableMask;
-        controller.obstacleLayer = Layers.World;
-        controller.zDistance = 1.1f;
-        InteractionTooltip.Build(b);
+        InteractionRig.Build(b, player, camera, hud);
         var highlighter = b.Create("Hover Highlighter").AddComponent<HoverHighlighter>();
         highlighter.Interaction = SharedRecords.InteractionFound;
         highlighter.Pickable = SharedRecords.PickableFound;
@@ -407,10 +387,6 @@ public static class InteractionYard
         source.MaxDistance = 25f;
         return source;
     }
-
-    // ---- building blocks ---------------------------------------------------------------------
-
-
 
     /// <summary>The yard's materials, shared so static parts merge by material.</summary>
     private sealed class Kit
