@@ -17,8 +17,6 @@ public static class LockGallery
 {
     public const string Name = "lock-gallery";
 
-    public const float PickupRange = 2.2f;
-
     /// <summary>The raised floor: its height, and where it starts along the hall.</summary>
     public const float Upper = 1.6f;
     public const float UpperStart = 40f;
@@ -73,15 +71,14 @@ public static class LockGallery
         SetObjectives(hud.Objectives);
         FadeScreen.Build(fadeinTime: 0.9f, fadeoutTime: 1.2f, timeBetweenChanging: 1f);
 
-        var handler = b.Create("Gameplay Handler");
-        var g = handler.AddComponent<GameplayHandler>();
-        var placement = handler.AddComponent<GameplayHandler_2>();
+        var g = LockChecks.Create(b);
+        var placement = g.GetComponent<GameplayHandler_2>()!;
         BuildChurch(b, kit, g, placement);
         BuildToolsAndGrave(b, kit, g, placement);
         BuildCaveAndLever(b, kit, g, placement);
         BuildUpperFloor(b, kit, g, placement, hud);
         BuildLights(b, hall);
-        BuildPlayer(b, hud, g, handler);
+        BuildPlayer(b, hud, g);
     }
 
     private static void SetAtmosphere()
@@ -287,7 +284,7 @@ public static class LockGallery
 
     // ---- the player --------------------------------------------------------------------------
 
-    private static void BuildPlayer(SceneBuilder b, GameHud hud, GameplayHandler g, SceneObject handler)
+    private static void BuildPlayer(SceneBuilder b, GameHud hud, GameplayHandler g)
     {
         var player = PlayerPrefab.Build(b, Start);
         var camera = player.GetComponentInChildren<Camera>()!;
@@ -296,27 +293,8 @@ public static class LockGallery
 
         b.Create("Player Tracker").AddComponent<PlayerTracker>().player = player.Object;
         b.Create("Medkit Handler").AddComponent<MedkitHandlerF>();
-        var checker = player.Object.AddComponent<ItemChecker>();
-        checker.cameraMain = camera;
-        checker.range = PickupRange;
-        hud.Wire(checker);
-
-        g.cameraMain = camera;
-        g.checkRange = PickupRange;
-        g.UIText = hud.PromptText;
-        g.InteracteImage = hud.InteractIcon;
-        g.InteracteBlockedImage = hud.BlockedIcon;
-        g.GrabImage = hud.GrabIcon;
-        g.value = 1f;
-        g.mainSoundSource = handler.AddComponent<AudioSource>();
-        g.lockedSound = SoundBank.LockedRattle;
-        g.unlockedSound = SoundBank.KeyTurn;
-        g.OpenWoodenDoorSound = SoundBank.HeavyDoorCreak;
-        g.slideSound = SoundBank.StoneLidSlide;
-        g.lightBlockers = b.Create("Light Blockers");
-        g.priestAim = b.Create("Priest Aim");
-        var bus = b.Create("Bus", null, new Vector3(0f, 1f, -2.5f));
-        g.busAudioSource = LockKit.Source(bus, SoundBank.BusIdle, 0.6f);
+        InteractionRig.PickupRay(player, camera, hud);
+        LockChecks.Wire(b, g, camera, hud, new Vector3(0f, 1f, -2.5f));
 
         TouchControls.Build(b, PlayerPrefab.FindFlashlight(player));
         DesktopBindings.Install(b);

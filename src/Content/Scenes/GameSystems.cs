@@ -129,27 +129,8 @@ public sealed class GameSystems
     private static GameplayHandler BuildFlags(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud, Vector3 bus)
     {
         b.Create("Player Tracker").AddComponent<PlayerTracker>().player = player.Object;
-        var handler = b.Create("Gameplay Handler");
-        var flags = handler.AddComponent<GameplayHandler>();
-        flags.glovesItem = ItemCatalogue.Glove;
-        flags.cameraMain = camera;
-        flags.checkRange = InteractionRig.PickupRange;
-        flags.UIText = hud.PromptText;
-        flags.InteracteImage = hud.InteractIcon;
-        flags.InteracteBlockedImage = hud.BlockedIcon;
-        flags.GrabImage = hud.GrabIcon;
-        flags.value = 1f;
-        // The locks' sounds: flat, they are the player's own doing at arm's length.
-        flags.mainSoundSource = handler.AddComponent<AudioSource>();
-        flags.lockedSound = SoundBank.LockedRattle;
-        flags.unlockedSound = SoundBank.KeyTurn;
-        flags.OpenWoodenDoorSound = SoundBank.DoorCreak;
-        flags.slideSound = SoundBank.StoneLidSlide;
-        flags.lightBlockers = b.Create("Light Blockers");
-        flags.priestAim = b.Create("Priest Aim");
-        flags.busAudioSource = LockKit.Source(b.Create("Bus", null, bus), SoundBank.BusIdle, 0.6f);
-        // Its first frame clears the opaque start; the gates and item spots are the world's to give it.
-        handler.AddComponent<GameplayHandler_2>();
+        var flags = LockChecks.Create(b);
+        LockChecks.Wire(b, flags, camera, hud, bus);
         return flags;
     }
 
