@@ -268,13 +268,9 @@ public static class LockGallery
             float y = z < UpperStart ? 3.6f : Upper + 3.2f;
             foreach (float x in new[] { -2.6f, 2.6f })
             {
-                var lamp = b.Create("Hall Lamp", null, new Vector3(x, y, z));
+                var lamp = b.Light(null, "Hall Lamp", new Vector3(x, y, z), new Color(1f, 0.68f, 0.38f), 1.5f, 9f).Object;
                 b.Visual(lamp, hall.LampGlass, MeshFactory.Box(new Vector3(0.18f, 0.26f, 0.18f)), Vector3.Zero);
                 b.Visual(lamp, hall.Chain, MeshFactory.Box(new Vector3(0.02f, WallHeight - y, 0.02f)), new Vector3(0f, (WallHeight - y) / 2f + 0.13f, 0f));
-                var light = lamp.AddComponent<Light>();
-                light.Color = new Color(1f, 0.68f, 0.38f);
-                light.Intensity = 1.5f;
-                light.Range = 9f;
                 var glow = b.Create("Lamp Glow", lamp).AddComponent<BillboardRenderer>();
                 glow.Material = hall.Glow;
                 glow.Size = new Vector2(1.1f, 1.1f);

@@ -141,13 +141,8 @@ public static class PriestPrefab
         foreach (var (x, z) in new[] { (-0.075f, -0.075f), (0.075f, -0.075f), (-0.075f, 0.075f), (0.075f, 0.075f) })
             b.Visual(lantern, metal, MeshFactory.Box(new Vector3(0.02f, 0.22f, 0.02f)), new Vector3(x, -0.3f, z), moves: true);
         b.Visual(lantern, metal, MeshFactory.Box(new Vector3(0.18f, 0.03f, 0.18f)), new Vector3(0f, -0.42f, 0f), moves: true);
-        var flame = b.Create("Lantern Light", lantern, new Vector3(0f, -0.3f, 0f));
         const float intensity = 2.8f;
-        var light = flame.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.6f, 0.3f);
-        light.Intensity = intensity;
-        light.Range = 11f;
+        var flame = b.Light(lantern, "Lantern Light", new Vector3(0f, -0.3f, 0f), new Color(1f, 0.6f, 0.3f), intensity, 11f).Object;
         var halo = b.Create("Lantern Halo", flame).AddComponent<BillboardRenderer>();
         halo.Material = glowMat;
         halo.Size = new Vector2(0.9f, 0.9f);

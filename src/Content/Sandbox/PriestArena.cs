@@ -194,12 +194,7 @@ public static class PriestArena
     private static Animator BuildShrine(SceneBuilder b, ArenaKit kit, out SceneObject corpseSpot, out DeadBodyTrigger scare)
     {
         var shrine = Hut(b, kit, "Shrine", ShrineCentre, -90f, 5f, 5f, 3.4f, doorWidth: 0.95f);
-        var candle = b.Create("Shrine Candles", shrine, new Vector3(0f, 1.1f, 1.8f));
-        var light = candle.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.7f, 0.4f);
-        light.Intensity = 1.4f;
-        light.Range = 5f;
+        var candle = b.Light(shrine, "Shrine Candles", new Vector3(0f, 1.1f, 1.8f), new Color(1f, 0.7f, 0.4f), 1.4f, 5f).Object;
         b.Solid(shrine, "Altar", kit.Stone, new Vector3(0f, 0.45f, 1.9f), new Vector3(1.6f, 0.9f, 0.6f));
         b.Visual(candle, kit.Flame, MeshFactory.Box(new Vector3(0.05f, 0.12f, 0.05f)), new Vector3(-0.4f, -0.08f, 0f));
         b.Visual(candle, kit.Flame, MeshFactory.Box(new Vector3(0.05f, 0.15f, 0.05f)), new Vector3(0.35f, -0.06f, 0f));
