@@ -54,10 +54,10 @@ public static class DoorPrefabs
         var root = b.Create(name, null, at, new Vector3(0f, yaw, 0f));
         var frame = rockArch ? kit.Stone : kit.DarkWood;
         float post = rockArch ? 0.45f : 0.16f;
-        LockKit.Block(b, root, "Frame Post", frame, new Vector3(-Width / 2f - post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
-        LockKit.Block(b, root, "Frame Post", frame, new Vector3(Width / 2f + post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
-        LockKit.Block(b, root, "Lintel", frame, new Vector3(0f, Height + 0.15f, 0f), new Vector3(Width + 2f * post, rockArch ? 0.5f : 0.2f, 0.32f), tag: "Concrete");
-        LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(Width, Height, 0.05f)), new Vector3(0f, Height / 2f, 0.14f), dynamic: false);
+        b.Solid(root, "Frame Post", frame, new Vector3(-Width / 2f - post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
+        b.Solid(root, "Frame Post", frame, new Vector3(Width / 2f + post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
+        b.Solid(root, "Lintel", frame, new Vector3(0f, Height + 0.15f, 0f), new Vector3(Width + 2f * post, rockArch ? 0.5f : 0.2f, 0.32f), tag: "Concrete");
+        b.Visual(root, kit.Dark, MeshFactory.Box(new Vector3(Width, Height, 0.05f)), new Vector3(0f, Height / 2f, 0.14f));
         return root;
     }
 
@@ -66,17 +66,17 @@ public static class DoorPrefabs
     {
         float side = hingeRight ? -1f : 1f;
         var hinge = b.Create("Hinge", root, new Vector3(-side * width / 2f, 0f, 0f));
-        var panel = LockKit.Block(b, hinge, "Door Panel", material, new Vector3(side * width / 2f, height / 2f, 0f), new Vector3(width - 0.02f, height - 0.02f, 0.08f), tag: tag, dynamic: true);
+        var panel = b.Solid(hinge, "Door Panel", material, new Vector3(side * width / 2f, height / 2f, 0f), new Vector3(width - 0.02f, height - 0.02f, 0.08f), tag: tag, moves: true);
         // The lock's turn and the leaf's creak both come from the leaf, so one caption names them.
         LockKit.Source(panel).Caption = "door creaks";
         // Iron straps across the planks and a ring handle.
         foreach (float y in new[] { 0.45f, height - 0.45f })
-            LockKit.Visual(b, hinge, kit.Iron, MeshFactory.Box(new Vector3(width - 0.1f, 0.08f, 0.02f)), new Vector3(side * width / 2f, y, -0.05f));
+            b.Visual(hinge, kit.Iron, MeshFactory.Box(new Vector3(width - 0.1f, 0.08f, 0.02f)), new Vector3(side * width / 2f, y, -0.05f), moves: true);
         float handle = side * (width - 0.22f);
-        LockKit.Visual(b, hinge, kit.Iron, MeshFactory.Cylinder(0.06f, 0.02f, 12), new Vector3(handle, 1.05f, -0.055f), new Vector3(90f, 0f, 0f));
+        b.Visual(hinge, kit.Iron, MeshFactory.Cylinder(0.06f, 0.02f, 12), new Vector3(handle, 1.05f, -0.055f), new Vector3(90f, 0f, 0f), moves: true);
         if (!keyholePlate) return;
-        LockKit.Visual(b, hinge, kit.Brass, MeshFactory.Box(new Vector3(0.16f, 0.26f, 0.02f)), new Vector3(handle, 1.3f, -0.05f));
-        LockKit.Visual(b, hinge, kit.Keyhole, MeshFactory.Cylinder(0.022f, 0.01f, 10), new Vector3(handle, 1.34f, -0.062f), new Vector3(90f, 0f, 0f));
-        LockKit.Visual(b, hinge, kit.Keyhole, MeshFactory.Box(new Vector3(0.016f, 0.05f, 0.01f)), new Vector3(handle, 1.305f, -0.062f));
+        b.Visual(hinge, kit.Brass, MeshFactory.Box(new Vector3(0.16f, 0.26f, 0.02f)), new Vector3(handle, 1.3f, -0.05f), moves: true);
+        b.Visual(hinge, kit.Keyhole, MeshFactory.Cylinder(0.022f, 0.01f, 10), new Vector3(handle, 1.34f, -0.062f), new Vector3(90f, 0f, 0f), moves: true);
+        b.Visual(hinge, kit.Keyhole, MeshFactory.Box(new Vector3(0.016f, 0.05f, 0.01f)), new Vector3(handle, 1.305f, -0.062f), moves: true);
     }
 }

@@ -83,7 +83,7 @@ public sealed class GameSystems
         var hud = GameHud.Build(b);
         SetObjectives(hud.Objectives);
         var flags = BuildFlags(b, player, camera, hud, anchors.Bus);
-        BuildHands(b, player, camera, hud);
+        InteractionRig.Build(b, player, camera, hud);
 
         var canvas = MenuUi.Canvas("Game Menu Canvas", sortOrder: PauseSortOrder);
         BuildTimer(canvas, system);
@@ -129,63 +129,17 @@ public sealed class GameSystems
     private static GameplayHandler BuildFlags(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud, Vector3 bus)
     {
         b.Create("Player Tracker").AddComponent<PlayerTracker>().player = player.Object;
-        var handler = b.Create("Gameplay Handler");
-        var flags = handler.AddComponent<GameplayHandler>();
-        flags.glovesItem = ItemCatalogue.Glove;
-        flags.cameraMain = camera;
-        flags.checkRange = InteractionYard.PickupRange;
-        flags.UIText = hud.PromptText;
-        flags.InteracteImage = hud.InteractIcon;
-        flags.InteracteBlockedImage = hud.BlockedIcon;
-        flags.GrabImage = hud.GrabIcon;
-        flags.value = 1f;
-        // The locks' sounds: flat, they are the player's own doing at arm's length.
-        flags.mainSoundSource = handler.AddComponent<AudioSource>();
-        flags.lockedSound = SoundBank.LockedRattle;
-        flags.unlockedSound = SoundBank.KeyTurn;
-        flags.OpenWoodenDoorSound = SoundBank.DoorCreak;
-        flags.slideSound = SoundBank.StoneLidSlide;
-        flags.lightBlockers = b.Create("Light Blockers");
-        flags.priestAim = b.Create("Priest Aim");
-        flags.busAudioSource = LockKit.Source(b.Create("Bus", null, bus), SoundBank.BusIdle, 0.6f);
-        // Its first frame clears the opaque start; the gates and item spots are the world's to give it.
-        handler.AddComponent<GameplayHandler_2>();
+        var flags = LockChecks.Create(b);
+        LockChecks.Wire(b, flags, camera, hud, bus);
         return flags;
-    }
-
-    /// <summary>The pick-up ray and the interaction framework's ray with its tooltip.</summary>
-    private static void BuildHands(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud)
-    {
-        // On the player's root: an item's reach is measured from the feet.
-        var checker = player.Object.AddComponent<ItemChecker>();
-        checker.cameraMain = camera;
-        checker.range = InteractionYard.PickupRange;
-        hud.Wire(checker);
-
-        var controller = camera.Object.AddComponent<InteractionController>();
-        controller.interactionInputData = SharedRecords.Interaction;
-        controller.pickableInputData = SharedRecords.Pickable;
-        controller.interactionData = SharedRecords.InteractionFound;
-        controller.pickableData = SharedRecords.PickableFound;
-        controller.rayDistance = 2.5f;
-        controller.checkInterval = 1;
-        controller.interactableLayer = Layers.InteractableMask;
-        controller.pickableLayer = Layers.InteractableMask;
-        controller.obstacleLayer = Layers.World;
-        controller.zDistance = 1.1f;
-        InteractionTooltip.Build(b);
     }
 
     /// <summary>The medkit the main menu's advert earns: hidden until the medkit handler finds it earned.</summary>
     private static SceneObject BuildMedkitModel(SceneBuilder b, Vector3 at)
     {
-        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionYard.PickupRadius);
+        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionRig.PickupRadius);
         // A faint cold light over it, so the torch's beam is not the only way to find it.
-        var glow = b.Create("Medkit Light", pickup.Object, new Vector3(0f, 0.5f, 0f)).AddComponent<Light>();
-        glow.Type = LightType.Point;
-        glow.Color = new Color(0.8f, 0.9f, 1f);
-        glow.Intensity = 0.8f;
-        glow.Range = 3f;
+        b.Light(pickup.Object, "Medkit Light", new Vector3(0f, 0.5f, 0f), new Color(0.8f, 0.9f, 1f), 0.8f, 3f);
         pickup.Object.SetActive(false);
         return pickup.Object;
     }

@@ -109,9 +109,9 @@ internal static class VillageDoors
         box.Size = new Vector3(width - 0.04f, height, 0.1f);
         box.IsKinematic = true;
         for (int i = 0; i < 7; i++)
-            LockKit.Visual(b, leaf, kit.Iron, MeshFactory.Box(new Vector3(0.05f, height - 0.1f, 0.05f)), new Vector3((-0.45f + i * 0.15f) * width, 0f, 0f));
+            b.Visual(leaf, kit.Iron, MeshFactory.Box(new Vector3(0.05f, height - 0.1f, 0.05f)), new Vector3((-0.45f + i * 0.15f) * width, 0f, 0f), moves: true);
         foreach (float y in new[] { -0.42f, 0f, 0.42f })
-            LockKit.Visual(b, leaf, kit.Iron, MeshFactory.Box(new Vector3(width - 0.04f, 0.07f, 0.06f)), new Vector3(0f, y * height, 0f));
+            b.Visual(leaf, kit.Iron, MeshFactory.Box(new Vector3(width - 0.04f, 0.07f, 0.06f)), new Vector3(0f, y * height, 0f), moves: true);
         // Open, a leaf stands swung in toward the village (away from the side the anchor faces).
         float open = side * 100f;
         var c = new AnimatorController(anchor).AddBool(parameter);
