@@ -219,8 +219,9 @@ public sealed class GameSystems
     }
 
     /// <summary>
-    /// A second view from the player's eye that draws into a screen-sized texture while the pause
-    /// screen shows, so the pause screen can show the world blurred behind it.
+    /// A second view from the player's eye that draws one picture into a screen-sized texture as the
+    /// pause screen opens, so the pause screen can show the world blurred behind it. The player's own
+    /// view, wholly covered by it, draws nothing meanwhile.
     /// </summary>
     private static Camera BuildBlurCamera(SceneBuilder b, SceneObject system, Camera playerCamera, out Material blurMaterial)
     {
@@ -231,6 +232,8 @@ public sealed class GameSystems
         camera.Background = playerCamera.Background;
         camera.PostProcessing = false;
         camera.Depth = -1;
+        // Nothing moves while paused: one picture, blurred once, is the whole backdrop.
+        camera.RedrawInterval = float.PositiveInfinity;
         o.SetActive(false);
         blurMaterial = new Material("UI Blur") { Shader = Material.UiBlurShader, Lit = false };
         blurMaterial.SetFloat("_Size", 6f);
@@ -292,6 +295,7 @@ public sealed class GameSystems
             screen.Object.SetActive(true);
             buttons.Object.SetActive(true);
             blurCamera.Object.SetActive(true);
+            SuspendView(blurCamera, true);
         });
         resume.OnClick.AddListener(menu.PlayClickOn);
         resume.OnClick.AddListener(() =>
@@ -301,6 +305,7 @@ public sealed class GameSystems
             screen.Object.SetActive(false);
             pauseButton.Object.SetActive(true);
             blurCamera.Object.SetActive(false);
+            SuspendView(blurCamera, false);
         });
         settings.OnClick.AddListener(menu.PlayClickOn);
         settings.OnClick.AddListener(() =>
@@ -321,6 +326,13 @@ public sealed class GameSystems
         window.pointerCapture = SceneObject.FindFirst<DesktopControlBinder>();
         BuildHints(canvas, system, menu, hintButton);
         return (pauseButton, blur);
+    }
+
+    /// <summary>The player's camera, whose child the blur camera is, stops drawing while the blurred picture covers it.</summary>
+    private static void SuspendView(Camera blurCamera, bool suspended)
+    {
+        var view = blurCamera.Transform.Parent?.Object.GetComponent<Camera>();
+        if (view != null) view.Suspended = suspended;
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         WorldTriangles = 0;
         RenderTextureCache.FreeReleased();
         RenderWorld.UpdateStaticBatches();
-        Camera.GetDrawOrder(_cameras);
+        Camera.TakeDueToDraw(_cameras);
         // The post pass paints every pixel of the window for a screen camera; with none, clear it.
         if (!HasScreenCamera()) RaylibHost.ClearWindow();
 
@@ -90,8 +90,6 @@ public sealed unsafe class WorldRenderer : IHostModule
         {
             if (camera.TargetTexture is { } texture)
             {
-                if (!camera.DueToDraw(Time.UnscaledNow)) continue;
-                camera.DrawnAt = Time.UnscaledNow;
                 var gpu = RenderTextureCache.Get(texture);
                 DrawCamera(camera, gpu, texture.Width, texture.Height);
                 continue;
