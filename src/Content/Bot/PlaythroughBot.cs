@@ -19,7 +19,6 @@ public sealed class PlaythroughBot : Behaviour
 
     private const float StandTolerance = 0.35f;
     private const float Reach = 1.3f;
-    private const float DegreesPerPixel = 15f / 60f;
     private const float HuntedDistance = 20f;
 
     private readonly List<string> _journal = new();
@@ -33,6 +32,7 @@ public sealed class PlaythroughBot : Behaviour
     private BotChain? _chosen;
     private FirstPersonController? _player;
     private Camera? _eye;
+    private CameraController? _look;
     private BotChainRow? _row;
     private int _goalIndex;
     private BotGoal? _goal;
@@ -159,6 +159,7 @@ public sealed class PlaythroughBot : Behaviour
         _controls.Attach();
         _player = SceneObject.FindFirst<FirstPersonController>();
         _eye = _player?.GetComponentInChildren<Camera>();
+        _look = _player?.GetComponentInChildren<CameraController>();
         _chain = _chosen?.Scene == scene.Name ? _chosen : BotChains.For(scene.Name);
         _zones.Clear();
         scene.FindAll(_zones);
@@ -829,8 +830,9 @@ public sealed class PlaythroughBot : Behaviour
         float share = Math.Clamp(dt * 15f, 0.05f, 0.5f);
         float dYaw = Math.Clamp(Wrap(wantYaw - yaw) * share, -12f, 12f);
         float dPitch = Math.Clamp((wantPitch - pitch) * share, -8f, 8f);
-        // The look field reads movement up as looking up; a positive pitch looks down.
-        _controls.Look(new Vector2(dYaw / DegreesPerPixel, -dPitch / DegreesPerPixel));
+        // The mouse turns the player's own scale per count; movement up looks up, and a positive pitch looks down.
+        float perCount = _look?.desktopLook.DegreesPerCount ?? DesktopLook.DefaultDegreesPerCount;
+        _controls.Look(new Vector2(dYaw / perCount, -dPitch / perCount));
     }
 
     /// <summary>Whether the view ray from the eye ends on the target (or a part of it).</summary>

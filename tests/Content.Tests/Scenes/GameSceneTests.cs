@@ -95,6 +95,27 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void InTheGame_TheMouseTurnsItsOwnAnglePerCount_AndTheGamepadsRightStickTurnsTheView()
+    {
+        var (host, input) = Load();
+        host.RunSeconds(2.6f);
+        var look = SceneObject.FindFirst<CameraController>()!;
+        float yaw = look.m_desiredYaw;
+        // The captured pointer holds the look field: 200 counts at the default 0.05° each.
+        input.MoveMouseBy(new Vector2(200f, 0f));
+        host.Run(2);
+        Assert.Equal(yaw + 10f, look.m_desiredYaw, 2);
+
+        // The stick used to push a pointer over the field, which read the mouse instead: it never turned.
+        yaw = look.m_desiredYaw;
+        input.SetPadAxis(GamepadAxis.RightX, 1f);
+        host.RunSeconds(1f);
+        input.SetPadAxis(GamepadAxis.RightX, 0f);
+        host.Step();
+        Assert.InRange(look.m_desiredYaw - yaw, DesktopLook.DefaultStickDegreesPerSecond * 0.95f, DesktopLook.DefaultStickDegreesPerSecond * 1.05f);
+    }
+
+    [Fact]
     public void TheFirstTrigger_ShutsTheGates_TakesThePresenceAway_AndThePriestAppearsAtHisSpawnAndHunts()
     {
         var (host, _) = Load(seed: 3);
