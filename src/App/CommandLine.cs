@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
@@ -61,11 +62,40 @@ public static class CommandLine
         return root;
     }
 
+    // "@file" would read the rest of the command line from a file: the game has no use for it, and a
+    // folder or an endless device named that way crashed the parse or ate the memory.
+    private static readonly ParserConfiguration NoResponseFiles = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>The line parsed as it stands, with no response files.</summary>
+    public static ParseResult ParseLine(RootCommand root, string[] args) => root.Parse(args, NoResponseFiles);
+
+    /// <summary>
+    /// --help or --version anywhere on the line (before "--"): they answer and exit, whatever else is
+    /// there, so the answer is made from that option alone; null when neither was given.
+    /// </summary>
+    public static ParseResult? AnswerOnly(string[] args)
+    {
+        var root = Build();
+        foreach (var arg in args)
+        {
+            if (arg == "--") break;
+            foreach (var option in root.Options)
+                if (option is HelpOption or VersionOption && (option.Name == arg || option.Aliases.Contains(arg)))
+                    return ParseLine(root, [arg]);
+        }
+        return null;
+    }
+
     /// <summary>Parses <paramref name="args"/>; on failure writes the reason and usage to <paramref name="error"/> and returns null.</summary>
     public static LaunchOptions? Parse(string[] args, TextWriter error, out ParseResult result)
     {
+        if (AnswerOnly(args) is { } answer)
+        {
+            result = answer;
+            return null;
+        }
         var root = Build();
-        result = root.Parse(args);
+        result = ParseLine(root, args);
         var problems = new List<string>();
         foreach (var e in result.Errors) problems.Add(e.Message);
 
@@ -97,10 +127,13 @@ public static class CommandLine
             if (options.Windowed && options.FullScreen) problems.Add("--windowed and --fullscreen cannot be used together");
             if (options.Frames < 0) problems.Add("--frames must be 0 or more");
             if (options.ScreenshotPath is not null && options.Frames <= 0) problems.Add("--screenshot needs --frames N");
+            if (options.ScreenshotPath is { } shot && Path.GetExtension(shot).Length <= 1)
+                problems.Add($"--screenshot '{shot}' has no extension to pick the image format by; add .png");
             if (options.Headless && options.Frames <= 0) problems.Add("--headless needs --frames N");
             if (options.Headless && options.ScreenshotPath is not null) problems.Add("--screenshot needs a window; drop --headless");
             if (options.AudioCapturePath is { } capture && string.IsNullOrWhiteSpace(capture)) problems.Add("--audio-capture needs a file name");
-            if (options.PrefsDirectory is { } prefs && File.Exists(prefs)) problems.Add($"--prefs-dir '{prefs}' is a file; it needs a folder");
+            if (options.PrefsDirectory is { } blank && string.IsNullOrWhiteSpace(blank)) problems.Add("--prefs-dir needs a folder name");
+            else if (options.PrefsDirectory is { } prefs && File.Exists(prefs)) problems.Add($"--prefs-dir '{prefs}' is a file; it needs a folder");
             if (options.Quality is not null and not ("low" or "medium" or "high")) problems.Add($"--quality must be low, medium or high, not '{options.Quality}'");
             if (options.Ads is not null and not ("local" or "off")) problems.Add($"--ads must be local or off, not '{options.Ads}'");
             if (options.BenchFrames < 0) problems.Add("--bench-frames must be 0 or more");

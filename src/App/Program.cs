@@ -69,18 +69,27 @@ runtime.FinishFrame();
 var bot = options.Bot ? PlaythroughBot.Start(priestDormant: options.PriestDormant, acrossLoads: true) : null;
 if (bot is not null) bot.Echo = line => Console.WriteLine("bot: " + line.Trim());
 
-// Ctrl-C and SIGTERM end the frame loop, so the usual shutdown runs: preferences written, the
-// capture's header finished. A second signal while shutting down ends the process at once.
+// Ctrl-C, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT end the frame loop, so the usual shutdown
+// runs: preferences written, the capture's header finished. The exit code is the shell's 128 + the
+// signal's number. A second signal while shutting down ends the process at once.
 int signalExit = 0;
 void OnSignal(PosixSignalContext context)
 {
-    int code = context.Signal == PosixSignal.SIGINT ? 130 : 143;
+    int code = context.Signal switch
+    {
+        PosixSignal.SIGINT => 130,
+        PosixSignal.SIGHUP => 129,
+        PosixSignal.SIGQUIT => 131,
+        _ => 143,
+    };
     if (Interlocked.CompareExchange(ref signalExit, code, 0) != 0) return;
     context.Cancel = true;
     runtime.RequestQuit();
 }
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+using var onQuit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal);
 
 int exitCode;
 if (options.Headless)
