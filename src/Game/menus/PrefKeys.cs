@@ -39,6 +39,9 @@ public static class PrefKeys
     /// <summary>0 turns the adverts off for every run, as "--ads off" does for one.</summary>
     public const string AdsEnabled = "ads-enabled";
 
+    /// <summary>The window's monitor, position and size ("monitor,x,y,width,height"), kept by the window host for the next run.</summary>
+    public const string WindowPlacement = "window-placement";
+
     /// <summary>The window's full-screen state, kept by the window host for the next run.</summary>
     public const string FullScreen = "hollowmere.FullScreen";
 }
