@@ -289,6 +289,7 @@ public sealed class GameSystems
         });
         screen.Object.SetActive(false);
 
+        var suspended = new List<Camera>();
         pauseButton.OnClick.AddListener(() =>
         {
             pause.SetPauseTrue();
@@ -296,7 +297,7 @@ public sealed class GameSystems
             screen.Object.SetActive(true);
             buttons.Object.SetActive(true);
             blurCamera.Object.SetActive(true);
-            SuspendView(blurCamera, true);
+            SuspendViews(blurCamera, suspended);
         });
         resume.OnClick.AddListener(menu.PlayClickOn);
         resume.OnClick.AddListener(() =>
@@ -306,7 +307,7 @@ public sealed class GameSystems
             screen.Object.SetActive(false);
             pauseButton.Object.SetActive(true);
             blurCamera.Object.SetActive(false);
-            SuspendView(blurCamera, false);
+            ResumeViews(suspended);
         });
         settings.OnClick.AddListener(menu.PlayClickOn);
         settings.OnClick.AddListener(() =>
@@ -329,11 +330,23 @@ public sealed class GameSystems
         return (pauseButton, blur);
     }
 
-    /// <summary>The player's camera, whose child the blur camera is, stops drawing while the blurred picture covers it.</summary>
-    private static void SuspendView(Camera blurCamera, bool suspended)
+    /// <summary>Every other camera (the player's view, the minimap's) stops drawing while the blurred picture covers the screen.</summary>
+    private static void SuspendViews(Camera blurCamera, List<Camera> suspended)
     {
-        var view = blurCamera.Transform.Parent?.Object.GetComponent<Camera>();
-        if (view != null) view.Suspended = suspended;
+        suspended.Clear();
+        foreach (var camera in Camera.AllEnabled)
+        {
+            if (camera == blurCamera || camera.Suspended) continue;
+            camera.Suspended = true;
+            suspended.Add(camera);
+        }
+    }
+
+    private static void ResumeViews(List<Camera> suspended)
+    {
+        foreach (var camera in suspended)
+            if (camera.IsAlive) camera.Suspended = false;
+        suspended.Clear();
     }
 
     /// <summary>

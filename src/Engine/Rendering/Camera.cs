@@ -39,14 +39,13 @@ public sealed class Camera : Behaviour
     public int CullingMask { get; set; } = -1;
 
     /// <summary>
-    /// For a camera drawing into a texture: the least game time in seconds between two draws of its
-    /// picture, which is kept in between (0 draws every frame). A small map needs far fewer pictures
-    /// than the view; while time stands still (the pause) nothing it sees moves, so it draws none.
+    /// For a camera drawing into a texture: the least time in seconds between two draws of its picture,
+    /// which is kept in between (0 draws every frame). A small map needs far fewer pictures than the view.
     /// <see cref="float.PositiveInfinity"/> draws the picture once each time the camera is enabled.
     /// </summary>
     public float RedrawInterval { get; set; }
 
-    /// <summary>When the picture was last drawn (game time); enabling the camera draws it at once.</summary>
+    /// <summary>When the picture was last drawn (unscaled time); enabling the camera draws it at once.</summary>
     public double DrawnAt { get; set; } = double.NegativeInfinity;
 
     /// <summary>
@@ -69,7 +68,7 @@ public sealed class Camera : Behaviour
     public static void TakeDueToDraw(List<Camera> into)
     {
         GetDrawOrder(into);
-        double now = Time.Now;
+        double now = Time.UnscaledNow;
         int kept = 0;
         for (int i = 0; i < into.Count; i++)
         {
