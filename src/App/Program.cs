@@ -111,6 +111,7 @@ else
     {
         FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(PrefKeys.FullScreen, 0) != 0),
         FullScreenPrefKey = PrefKeys.FullScreen,
+        PlacementPrefKey = PrefKeys.WindowPlacement,
         Frames = bench?.TotalFrames ?? options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         Unpaced = bench is not null || touring,

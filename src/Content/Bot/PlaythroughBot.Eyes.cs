@@ -1,13 +1,12 @@
 using System.Numerics;
 using Hollowmere.Engine;
+using Ormund;
 
 namespace Hollowmere.Content.Bot;
 
 // The eyes: turning the view, finding a vantage, and reading what a player sees (prompts, the bag, doors, volumes).
 public sealed partial class PlaythroughBot
 {
-    private const float DegreesPerPixel = 15f / 60f;
-
     private void FaceAlong(Vector3 dir, float dt)
     {
         var eye = _eye!.Transform.Position;
@@ -25,8 +24,9 @@ public sealed partial class PlaythroughBot
         float share = Math.Clamp(dt * 15f, 0.05f, 0.5f);
         float dYaw = Math.Clamp(Wrap(wantYaw - yaw) * share, -12f, 12f);
         float dPitch = Math.Clamp((wantPitch - pitch) * share, -8f, 8f);
-        // The look field reads movement up as looking up; a positive pitch looks down.
-        _controls.Look(new Vector2(dYaw / DegreesPerPixel, -dPitch / DegreesPerPixel));
+        // The mouse turns the player's own scale per count; movement up looks up, and a positive pitch looks down.
+        float perCount = _look?.desktopLook.DegreesPerCount ?? DesktopLook.DefaultDegreesPerCount;
+        _controls.Look(new Vector2(dYaw / perCount, -dPitch / perCount));
     }
 
     /// <summary>Whether the view ray from the eye ends on the target (or a part of it).</summary>

@@ -30,6 +30,7 @@ public sealed partial class PlaythroughBot : Behaviour
     private BotChain? _chosen;
     private FirstPersonController? _player;
     private Camera? _eye;
+    private CameraController? _look;
     private BotChainRow? _row;
     private BotGoal? _goal;
     private SceneObject? _target;
@@ -125,6 +126,7 @@ public sealed partial class PlaythroughBot : Behaviour
         _controls.Attach();
         _player = SceneObject.FindFirst<FirstPersonController>();
         _eye = _player?.GetComponentInChildren<Camera>();
+        _look = _player?.GetComponentInChildren<CameraController>();
         _chain = _chosen?.Scene == scene.Name ? _chosen : BotChains.For(scene.Name);
         _zones.Clear();
         scene.FindAll(_zones);

@@ -33,12 +33,17 @@ public static class DoorPrefabs
         return LockKit.Animate(root, LockClips.SwingOnce(name, parameter, hingeRight ? 100f : -100f, 1.6f));
     }
 
-    /// <summary>A leaf for a framed opening that opens and closes (see <see cref="LockedLeaf"/>).</summary>
-    public static Animator ToggleLeaf(SceneBuilder b, LockKit kit, SceneObject parent, string name, float width, float height, bool hingeRight, string tag, Material panel)
+    /// <summary>
+    /// A leaf for a framed opening that opens and closes (see <see cref="LockedLeaf"/>), away from the side
+    /// the player opens it from, by <paramref name="openAngle"/> degrees (past 90 it folds back toward the wall).
+    /// </summary>
+    public static Animator ToggleLeaf(SceneBuilder b, LockKit kit, SceneObject parent, string name, float width, float height, bool hingeRight, string tag, Material panel, float openAngle = 95f)
     {
         var root = b.Create(name, parent);
         Panel(b, kit, root, tag, panel, keyholePlate: false, width, height, hingeRight);
-        return LockKit.Animate(root, LockClips.ToggleDoor(name, hingeRight ? 95f : -95f, 0.9f));
+        var animator = LockKit.Animate(root, LockClips.SwingAwayDoor(name, hingeRight ? openAngle : -openAngle, 0.9f));
+        root.AddComponent<Behaviours.SwingAway>().Door = animator;
+        return animator;
     }
 
     /// <summary>A door that opens and closes (no lock); its state lives in the lock checks.</summary>
