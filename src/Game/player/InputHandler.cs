@@ -59,7 +59,9 @@ public sealed class InputHandler : Behaviour
         var look = TouchField != null ? TouchField.TouchDist : Vector2.Zero;
         cameraInputData.InputVectorX = look.X;
         cameraInputData.InputVectorY = look.Y;
-        cameraInputData.ZoomClicked = ZBscript != null && ZBscript.ZPressed;
+        if (AccessibilityOptions.ZoomToggles) cameraInputData.ZoomClicked = ZBscript != null && ZBscript.ZPressed;
+        // Held: one toggle whenever the view and the button disagree (the zoom flips its state as it starts).
+        else cameraInputData.ZoomClicked = ZBscript != null && ZBscript.ZHeld != cameraInputData.IsZooming;
         if (ZBscript != null) ZBscript.ZPressed = false;
         cameraInputData.ZoomReleased = false;
     }
@@ -83,15 +85,47 @@ public sealed class InputHandler : Behaviour
             movementInputData.InputVectorY = joyStick.Vertical;
         }
 
-        bool run = RBscript != null && RBscript.RBpressed;
+        bool run = Run();
         movementInputData.RunClicked = run;
         movementInputData.RunReleased = !run;
         if (movementInputData.RunClicked) movementInputData.IsRunning = true;
         if (movementInputData.RunReleased) movementInputData.IsRunning = false;
         movementInputData.JumpClicked = JBscript != null && JBscript.IsPressed;
-        movementInputData.CrouchClicked = CBsript != null && CBsript.CBpressed;
+        if (AccessibilityOptions.CrouchToggles) movementInputData.CrouchClicked = CBsript != null && CBsript.CBpressed;
+        // Held: one toggle whenever the body and the button disagree, tried again each frame until it
+        // takes (in the air, or under a roof that keeps the player down).
+        else movementInputData.CrouchClicked = CBsript != null && CrouchHeld() != movementInputData.IsCrouching;
         // Taken like the zoom press: the click arrives before the frame hooks, so the button's own
         // timed clear comes only after the next frame's copy, and a second copy would toggle back.
         if (CBsript != null) CBsript.CBpressed = false;
+    }
+
+    private bool _runLatched;
+    private bool _runWasHeld;
+    private DesktopControlBinder? _keys;
+
+    /// <summary>Held: run while the button is. Toggled: each press flips running, and standing still ends it.</summary>
+    private bool Run()
+    {
+        bool held = RBscript != null && RBscript.RBpressed;
+        if (!AccessibilityOptions.RunToggles)
+        {
+            _runLatched = false;
+            _runWasHeld = held;
+            return held;
+        }
+        if (held && !_runWasHeld) _runLatched = !_runLatched;
+        _runWasHeld = held;
+        if (movementInputData != null && !movementInputData.HasInput) _runLatched = false;
+        return _runLatched;
+    }
+
+    /// <summary>A finger on the crouch button, or its key held (a key taps the button, so the button alone cannot tell).</summary>
+    private bool CrouchHeld()
+    {
+        if (CBsript == null) return false;
+        if (CBsript.CBheld) return true;
+        _keys ??= SceneObject.FindFirst<DesktopControlBinder>();
+        return _keys != null && _keys.IsKeyHeld(CBsript.Object.Name);
     }
 }
