@@ -105,7 +105,7 @@ public static class Ending
             row.RectTransform.Place(centre, new Vector2(1f, 1f), new Vector2(60f, y), new Vector2(400f, rowHeight));
             summary.splitRows.Add(row);
             var difference = MenuUi.Label(root, "Split Difference " + (i + 1), "", 17f, TextAnchor.MiddleLeft, MenuUi.Dim);
-            difference.RectTransform.Place(centre, new Vector2(0f, 1f), new Vector2(76f, y), new Vector2(140f, rowHeight));
+            difference.RectTransform.Place(centre, new Vector2(0f, 1f), new Vector2(90f, y), new Vector2(140f, rowHeight));
             summary.differenceRows.Add(difference);
         }
         summary.bestNote = MenuUi.Label(root, "Best Note", "", 18f, TextAnchor.MiddleCenter, MenuUi.Bone);

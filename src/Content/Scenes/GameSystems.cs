@@ -217,12 +217,16 @@ public sealed class GameSystems
         timer.timerFractionLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(60f, 30f));
         // The split's name and time end at the middle, its difference to the best starts there.
         timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, TextAnchor.MiddleRight, MenuUi.Dim);
-        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(40f, -40f), new Vector2(300f, 24f));
+        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(40f, -40f), new Vector2(420f, 24f));
         timer.splitDifferenceLabel = MenuUi.Label(canvas, "Speedrun Split Difference", "", 17f, TextAnchor.MiddleLeft, MenuUi.Dim);
         timer.splitDifferenceLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(52f, -40f), new Vector2(120f, 24f));
         timer.splitNames = SplitNames;
         var scaler = ReadableHud.Scaler(canvas);
-        foreach (var label in new[] { timer.timerLabel, timer.timerFractionLabel, timer.splitLabel, timer.splitDifferenceLabel }) scaler.Add(label);
+        scaler.Add(timer.timerLabel);
+        scaler.Add(timer.timerFractionLabel);
+        // Grown, the split moves right and down, under the minimap, where the longer objective line is not.
+        scaler.Add(timer.splitLabel, keepWidth: true, shift: new Vector2(290f, -208f));
+        scaler.Add(timer.splitDifferenceLabel, shift: new Vector2(276f, -208f));
     }
 
     /// <summary>What reaching each objective after the first means, for the named splits: objectives 2 to 7, then the escape.</summary>
@@ -232,11 +236,12 @@ public sealed class GameSystems
     private static void BuildPractice(SceneObject canvas, SceneObject system)
     {
         var practice = system.AddComponent<PracticeHandler>();
-        var label = MenuUi.Label(canvas, "Practice Label", "PRACTICE: the Priest sleeps", 17f, TextAnchor.MiddleCenter, new Color(0.55f, 0.75f, 0.95f));
+        var label = MenuUi.Label(canvas, "Practice Label", "PRACTICE", 17f, TextAnchor.MiddleCenter, new Color(0.55f, 0.75f, 0.95f));
         label.Bold = true;
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(360f, 24f));
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(200f, 24f));
         practice.practiceLabel = label.Object;
-        ReadableHud.Scaler(canvas).Add(label);
+        // Grown, it moves down the left side, under the health bar, where the longer objective line is not.
+        ReadableHud.Scaler(canvas).Add(label, shift: new Vector2(-400f, -260f));
         label.Object.SetActive(false);
     }
 
