@@ -103,6 +103,7 @@ public sealed class InputHandler : Behaviour
     private bool _runLatched;
     private bool _runWasHeld;
     private DesktopControlBinder? _keys;
+    private bool _keysLooked;
 
     /// <summary>Held: run while the button is. Toggled: each press flips running, and standing still ends it.</summary>
     private bool Run()
@@ -125,7 +126,11 @@ public sealed class InputHandler : Behaviour
     {
         if (CBsript == null) return false;
         if (CBsript.CBheld) return true;
-        _keys ??= SceneObject.FindFirst<DesktopControlBinder>();
+        if (!_keysLooked)
+        {
+            _keys = SceneObject.FindFirst<DesktopControlBinder>();
+            _keysLooked = true;
+        }
         return _keys != null && _keys.IsKeyHeld(CBsript.Object.Name);
     }
 }
