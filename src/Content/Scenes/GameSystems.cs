@@ -217,7 +217,8 @@ public sealed class GameSystems
         timer.timerFractionLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(60f, 30f));
         // The split's name and time end at the middle, its difference to the best starts there.
         timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, TextAnchor.MiddleRight, MenuUi.Dim);
-        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(40f, -40f), new Vector2(420f, 24f));
+        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(40f, -40f), new Vector2(400f, 24f));
+        timer.splitLabel.Wrap = false;
         timer.splitDifferenceLabel = MenuUi.Label(canvas, "Speedrun Split Difference", "", 17f, TextAnchor.MiddleLeft, MenuUi.Dim);
         timer.splitDifferenceLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(52f, -40f), new Vector2(120f, 24f));
         timer.splitNames = SplitNames;
