@@ -70,6 +70,8 @@ runtime.FinishFrame();
 // The bot drives its own scripted input, so the window's devices are left out.
 var bot = options.Bot ? PlaythroughBot.Start(priestDormant: options.PriestDormant, acrossLoads: true) : null;
 if (bot is not null) bot.Echo = line => Console.WriteLine("bot: " + line.Trim());
+// The bot's games are not the player's: they set no personal best.
+if (bot is not null) PersonalBests.SetsNoBest = true;
 
 // Ctrl-C, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT end the frame loop, so the usual shutdown
 // runs: preferences written, the capture's header finished. The exit code is the shell's 128 + the
