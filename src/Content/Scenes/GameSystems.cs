@@ -15,6 +15,15 @@ namespace Hollowmere.Content.Scenes;
 /// </summary>
 public sealed class GameSystems
 {
+    /// <summary>
+    /// How far the lock checks' and the pick-up ray reach from the eye: a person standing in front of a thing looks
+    /// at it from about 2 m, and a look from the side or down at a chest goes a little further.
+    /// </summary>
+    public const float ReachFromEye = 2.5f;
+
+    /// <summary>How near the feet must be to an item to take it: a shelf at head height seen from 2 m is 2.5 m from the feet.</summary>
+    public const float ReachFromFeet = 2.6f;
+
     /// <summary>Sort order of the pause screen's canvas: over the HUD and the captions, under the fade.</summary>
     public const int PauseSortOrder = 40;
 
@@ -133,7 +142,7 @@ public sealed class GameSystems
         var flags = handler.AddComponent<GameplayHandler>();
         flags.glovesItem = ItemCatalogue.Glove;
         flags.cameraMain = camera;
-        flags.checkRange = InteractionYard.PickupRange;
+        flags.checkRange = ReachFromEye;
         flags.UIText = hud.PromptText;
         flags.InteracteImage = hud.InteractIcon;
         flags.InteracteBlockedImage = hud.BlockedIcon;
@@ -159,7 +168,7 @@ public sealed class GameSystems
         // On the player's root: an item's reach is measured from the feet.
         var checker = player.Object.AddComponent<ItemChecker>();
         checker.cameraMain = camera;
-        checker.range = InteractionYard.PickupRange;
+        checker.range = ReachFromEye;
         hud.Wire(checker);
 
         var controller = camera.Object.AddComponent<InteractionController>();
@@ -179,7 +188,7 @@ public sealed class GameSystems
     /// <summary>The medkit the main menu's advert earns: hidden until the medkit handler finds it earned.</summary>
     private static SceneObject BuildMedkitModel(SceneBuilder b, Vector3 at)
     {
-        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionYard.PickupRadius);
+        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: ReachFromFeet);
         // A faint cold light over it, so the torch's beam is not the only way to find it.
         var glow = b.Create("Medkit Light", pickup.Object, new Vector3(0f, 0.5f, 0f)).AddComponent<Light>();
         glow.Type = LightType.Point;
