@@ -3,7 +3,10 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Content.Village;
 
-/// <summary>Gable roofs: two slate slabs meeting at a ridge along x, the gable ends filled, tagged "Ceiling".</summary>
+/// <summary>
+/// Gable roofs: two slabs of overlapping slate courses meeting at a ridge along x, overhanging the walls, with
+/// bargeboards on the verges and the gable ends filled, tagged "Ceiling".
+/// </summary>
 public static class RoofBuilder
 {
     /// <summary>A roof over the footprint <paramref name="min"/>..<paramref name="max"/> (local x, z) with its eaves at <paramref name="eaveY"/>.</summary>
@@ -15,11 +18,10 @@ public static class RoofBuilder
 
         float slope = MathF.Atan2(rise, d * 0.5f) * MathX.Rad2Deg;
         float slab = MathF.Sqrt(rise * rise + d * d * 0.25f) + 0.5f;
-        var roof = MeshFactory.Box(new Vector3(w + 0.8f, 0.18f, slab), 1.2f);
         float cy = eaveY + rise * 0.5f + 0.12f;
         // A negative turn about X lifts a slab's +z edge: the south slab rises towards the ridge.
-        Slab(b, parent, kit, roof, new Vector3(mid.X, cy, mid.Y - d * 0.25f - 0.1f), -slope);
-        Slab(b, parent, kit, roof, new Vector3(mid.X, cy, mid.Y + d * 0.25f + 0.1f), slope);
+        Slab(b, parent, kit, Courses(w + 0.8f, slab, downhill: -1f), new Vector3(mid.X, cy, mid.Y - d * 0.25f - 0.1f), -slope, w + 0.8f, slab);
+        Slab(b, parent, kit, Courses(w + 0.8f, slab, downhill: 1f), new Vector3(mid.X, cy, mid.Y + d * 0.25f + 0.1f), slope, w + 0.8f, slab);
         VillageParts.Visual(b, parent, "Ridge", kit.Timber, MeshFactory.Box(new Vector3(w + 0.9f, 0.22f, 0.22f), 1f), new Vector3(mid.X, eaveY + rise + 0.15f, mid.Y));
     }
 
@@ -62,9 +64,34 @@ public static class RoofBuilder
         return mesh;
     }
 
-    private static void Slab(SceneBuilder b, SceneObject parent, VillageKit kit, Mesh mesh, Vector3 at, float pitch)
+    private static void Slab(SceneBuilder b, SceneObject parent, VillageKit kit, Mesh mesh, Vector3 at, float pitch, float width, float length)
     {
         var o = VillageParts.Visual(b, parent, "Roof", kit.Slate, mesh, at, new Vector3(pitch, 0f, 0f));
         o.Tag = "Ceiling";
+        var boards = new PieceSet("Bargeboards", kit.Timber);
+        foreach (float side in new[] { -0.5f, 0.5f })
+            boards.Box(new Vector3(side * (width + 0.06f), -0.04f, 0f), new Vector3(0.06f, 0.3f, length + 0.04f));
+        boards.Build(b, o);
+    }
+
+    /// <summary>
+    /// A roof slab as slate courses on a thin deck: each course overlaps the one below it and is tipped so its lower
+    /// edge stands out, which draws the lines of the slates across the roof. <paramref name="downhill"/> is the slab's
+    /// local z direction (−1 or +1) that runs down to the eaves once it is pitched.
+    /// </summary>
+    private static Mesh Courses(float width, float length, float downhill)
+    {
+        const float course = 0.34f, lap = 0.08f;
+        var parts = new List<(Mesh, Matrix4x4)> { (MeshFactory.Box(new Vector3(width, 0.1f, length), 1.2f), Matrix4x4.Identity) };
+        var slate = MeshFactory.Box(new Vector3(width, 0.04f, course + lap), 1.2f);
+        int count = (int)MathF.Ceiling(length / course);
+        for (int i = 0; i < count; i++)
+        {
+            // From the ridge down: the eaves' course is the last laid, on top.
+            float z = -downhill * (length * 0.5f - course * (i + 0.5f));
+            var tip = Matrix4x4.CreateRotationX(downhill * -5f * MathX.Deg2Rad);
+            parts.Add((slate, tip * Matrix4x4.CreateTranslation(0f, 0.07f + i * 0.0015f, Math.Clamp(z, -length * 0.5f + course * 0.5f, length * 0.5f - course * 0.5f))));
+        }
+        return MeshFactory.Merge(parts, "slate courses");
     }
 }

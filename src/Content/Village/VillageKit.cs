@@ -72,6 +72,10 @@ public sealed class VillageKit
         MakeMaterials();
     }
 
+    /// <summary>What frames a door or window in a wall of <paramref name="wall"/>: timber in plaster and plank walls, dressed stone in stone; none in rock or concrete.</summary>
+    public Material? TrimFor(Material wall) =>
+        wall == Plaster || wall == Timber ? Timber : wall == Stone ? Stone : null;
+
     /// <summary>A kit with the same textures and materials of its own, for one place.</summary>
     public VillageKit ForPlace() => new(this);
 
