@@ -45,7 +45,6 @@ public sealed class VillageKit
     public Material Bone = null!;
     public Material Fungus = null!;
     public Material Moonbeam = null!;
-    public Material Brass = null!;
 
     public VillageKit()
     {
@@ -110,7 +109,5 @@ public sealed class VillageKit
         // Glowing caps on the rock: light of their own that shows the way without lighting the room.
         Fungus = new Material("Glowing Fungus") { Lit = false, Color = new Color(0.3f, 0.85f, 0.75f) };
         Moonbeam = new Material("Moonbeam") { Lit = false, RenderMode = RenderMode.Additive, Color = new Color(0.12f, 0.15f, 0.22f, 0.25f) };
-        // Locks and handles that matter: a warm glint the eye finds in the dark.
-        Brass = new Material("Brass") { Lit = false, Color = new Color(0.95f, 0.72f, 0.32f) };
     }
 }
