@@ -15,9 +15,10 @@ public static class ForestBuilder
     {
         var root = b.Create("Forest");
         var trunk = MeshFactory.Cylinder(0.25f, 3f, 5);
-        var low = Boughs(2.7f, 3.6f, 8, 0.7f);
-        var mid = Boughs(2.1f, 3.2f, 7, 0.55f);
-        var top = Boughs(1.3f, 2.8f, 6, 0.4f);
+        // Only the lowest boughs are seen from below.
+        var low = Boughs(2.7f, 3.6f, 8, 0.7f, underside: true);
+        var mid = Boughs(2.1f, 3.2f, 7, 0.55f, underside: false);
+        var top = Boughs(1.3f, 2.8f, 6, 0.4f, underside: false);
         int placed = 0;
         for (int i = 0; i < 4000 && placed < 420; i++)
         {
@@ -46,9 +47,9 @@ public static class ForestBuilder
 
     /// <summary>
     /// One layer of boughs: a cone whose rim is a star of <paramref name="points"/> tips (each lower by
-    /// <paramref name="droop"/>) between shallow notches, with an underside, faceted. Centred like a cone: the apex at +height/2.
+    /// <paramref name="droop"/>) between shallow notches, with an underside if asked, faceted. Centred like a cone: the apex at +height/2.
     /// </summary>
-    public static Mesh Boughs(float radius, float height, int points, float droop)
+    public static Mesh Boughs(float radius, float height, int points, float droop, bool underside)
     {
         int rim = points * 2;
         var vertices = new List<Vector3>();
@@ -79,7 +80,7 @@ public static class ForestBuilder
             var p1 = Rim((i + 1) % rim);
             // Wound as the cone's own faces: outward and up on the top, downward underneath.
             Face(p0, apex, p1);
-            Face(p0, p1, under);
+            if (underside) Face(p0, p1, under);
         }
         var mesh = new Mesh("boughs");
         mesh.SetData([.. vertices], [.. indices], [.. normals], [.. uvs]);

@@ -82,7 +82,7 @@ public static class RoofBuilder
     private static Mesh Courses(float width, float length, float downhill)
     {
         const float course = 0.34f, lap = 0.08f;
-        var parts = new List<(Mesh, Matrix4x4)> { (MeshFactory.Box(new Vector3(width, 0.1f, length), 1.2f), Matrix4x4.Identity) };
+        var parts = new List<(Mesh, Matrix4x4)>();
         var slate = MeshFactory.Box(new Vector3(width, 0.04f, course + lap), 1.2f);
         int count = (int)MathF.Ceiling(length / course);
         for (int i = 0; i < count; i++)
@@ -92,6 +92,8 @@ public static class RoofBuilder
             var tip = Matrix4x4.CreateRotationX(downhill * -5f * MathX.Deg2Rad);
             parts.Add((slate, tip * Matrix4x4.CreateTranslation(0f, 0.07f + i * 0.0015f, Math.Clamp(z, -length * 0.5f + course * 0.5f, length * 0.5f - course * 0.5f))));
         }
+        // The deck last: drawn after the courses that hide its top, its pixels fail the depth test instead of being lit twice.
+        parts.Add((MeshFactory.Box(new Vector3(width, 0.1f, length), 1.2f), Matrix4x4.Identity));
         return MeshFactory.Merge(parts, "slate courses");
     }
 }

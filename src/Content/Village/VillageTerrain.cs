@@ -20,6 +20,9 @@ public static class VillageTerrain
     private const float Relief = 40f;
 
     /// <summary>Paths between places on the dirt layer, as (from, to, half width) on the ground plane.</summary>
+    /// <summary>The first paths of <see cref="Paths"/>: the street from the gates through the square to the church.</summary>
+    private const int MainStreet = 2;
+
     private static readonly (Vector2 From, Vector2 To, float HalfWidth)[] Paths =
     [
         (new(0f, -84f), new(0f, -8f), 2.2f),
@@ -198,14 +201,24 @@ public static class VillageTerrain
 
     private static Vector4 Weights(Vector2 p)
     {
-        float path = 0f;
-        foreach (var (from, to, half) in Paths) path = MathF.Max(path, MathX.Clamp01(1f - (Distance(p, from, to) - half) / 1.2f));
+        float path = 0f, street = 0f;
+        for (int i = 0; i < Paths.Length; i++)
+        {
+            var (from, to, half) = Paths[i];
+            float d = Distance(p, from, to);
+            path = MathF.Max(path, MathX.Clamp01(1f - (d - half) / 1.2f));
+            // The main street from the gates to the church is cobbled down its middle, worn to earth at its edges.
+            if (i < MainStreet) street = MathF.Max(street, MathX.Clamp01(1f - (d - (half - 0.9f)) / 0.6f));
+        }
         float square = MathX.Clamp01(1f - (p.Length() - 11f) / 2f);
         float dirt = MathF.Max(path, square) * (0.8f + 0.4f * Perlin.Noise(p.X * 0.4f, p.Y * 0.4f));
         var church = VillageLayout.Place(VillageLayout.Church).Position;
         float yard = Box(p, new Vector2(church.X, church.Z - 3f), new Vector2(14f, 22f));
         float stone = yard + MathX.Clamp01((VillageBounds.OutsideDistance(p) - 8f) / 10f) * MathX.Clamp01(Perlin.Noise(p.X * 0.08f, p.Y * 0.08f + 4f) * 1.6f - 0.3f);
+        stone = MathF.Max(stone, street * 0.85f);
         float mud = MathX.Clamp01((Perlin.Noise(p.X * 0.09f + 9f, p.Y * 0.09f) - 0.62f) * 4f) * (1f - yard);
+        // Puddled ruts of mud where the paths are trodden hardest.
+        mud = MathF.Max(mud, path * (1f - street) * MathX.Clamp01((Perlin.Noise(p.X * 0.5f + 3f, p.Y * 0.5f) - 0.58f) * 3f));
         mud = MathF.Max(mud, 0.8f * Box(p, new Vector2(35f, -52f), new Vector2(7f, 4f)));
         dirt *= 1f - yard;
         stone = MathX.Clamp01(stone);
