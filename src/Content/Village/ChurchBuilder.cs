@@ -259,7 +259,7 @@ public static class ChurchBuilder
         var wax = new PieceSet("Candles", kit.Candle);
         var iron = new PieceSet("Candlesticks", kit.Iron);
         var flames = new PieceSet("Candle Flames", kit.LampGlass);
-        var flame = MeshFactory.Sphere(0.025f, 6, 4);
+        var flame = MeshFactory.Box(new Vector3(0.03f, 0.05f, 0.03f), 0f);
         void Candle(Vector3 foot, float height)
         {
             wax.Add(MeshFactory.Cylinder(0.03f, height, 6), foot + new Vector3(0f, height * 0.5f, 0f));

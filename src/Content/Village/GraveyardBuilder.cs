@@ -75,9 +75,9 @@ public static class GraveyardBuilder
     /// <summary>Iron railings along the wall's top: spiked bars between two rails, gapped over the gateway.</summary>
     private static void BuildRailings(SceneBuilder b, SceneObject root, VillageKit kit, float gate)
     {
-        const float top = 1.4f, spacing = 0.3f, bar = 0.55f;
+        const float top = 1.4f, spacing = 0.4f, bar = 0.55f;
         var iron = new PieceSet("Railings", kit.Iron);
-        var spike = MeshFactory.Cone(0.045f, 0.14f, 4);
+        var spike = Spike(0.05f, 0.14f);
         void Run(Vector2 from, Vector2 to)
         {
             var d = to - from;
@@ -99,6 +99,34 @@ public static class GraveyardBuilder
         Run(new Vector2(HalfX, -HalfZ), new Vector2(HalfX, -gate * 0.5f - 0.6f));
         Run(new Vector2(HalfX, gate * 0.5f + 0.6f), new Vector2(HalfX, HalfZ));
         iron.Build(b, root);
+    }
+
+    /// <summary>A four-sided point with no base (it sits on its bar), centred like a cone: its tip at +height/2.</summary>
+    private static Mesh Spike(float half, float height)
+    {
+        var tip = new Vector3(0f, height * 0.5f, 0f);
+        var vertices = new Vector3[12];
+        var normals = new Vector3[12];
+        var uvs = new Vector2[12];
+        var indices = new int[12];
+        for (int side = 0; side < 4; side++)
+        {
+            float a0 = side * MathF.PI * 0.5f, a1 = a0 + MathF.PI * 0.5f;
+            var p0 = new Vector3(MathF.Cos(a0) * half, -height * 0.5f, MathF.Sin(a0) * half);
+            var p1 = new Vector3(MathF.Cos(a1) * half, -height * 0.5f, MathF.Sin(a1) * half);
+            // Wound as the cone's faces, outward.
+            var n = Vector3.Normalize(Vector3.Cross(tip - p0, p1 - p0));
+            for (int k = 0; k < 3; k++)
+            {
+                vertices[side * 3 + k] = k == 0 ? p0 : k == 1 ? tip : p1;
+                normals[side * 3 + k] = n;
+                uvs[side * 3 + k] = new Vector2(k * 0.5f, k == 1 ? 0f : 1f);
+                indices[side * 3 + k] = side * 3 + k;
+            }
+        }
+        var mesh = new Mesh("railing spike");
+        mesh.SetData(vertices, indices, normals, uvs);
+        return mesh;
     }
 
     private static void Wall(SceneBuilder b, SceneObject root, VillageKit kit, Vector2 from, Vector2 to, float height) =>
