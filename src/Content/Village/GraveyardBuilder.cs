@@ -54,7 +54,7 @@ public static class GraveyardBuilder
         {
             case 0:
                 Piece(MeshFactory.Box(new Vector3(0.6f, 0.75f, 0.14f), 1f), new Vector3(0f, -0.1f, 0f));
-                Piece(MeshFactory.Cylinder(0.3f, 0.14f, 12), new Vector3(0f, 0.27f, 0f), new Vector3(90f, 0f, 0f));
+                Piece(MeshFactory.Cylinder(0.3f, 0.14f, 8), new Vector3(0f, 0.27f, 0f), new Vector3(90f, 0f, 0f));
                 break;
             case 1:
                 Piece(MeshFactory.Box(new Vector3(0.14f, 1.1f, 0.12f), 1f), new Vector3(0f, 0f, 0f));
@@ -75,7 +75,7 @@ public static class GraveyardBuilder
     /// <summary>Iron railings along the wall's top: spiked bars between two rails, gapped over the gateway.</summary>
     private static void BuildRailings(SceneBuilder b, SceneObject root, VillageKit kit, float gate)
     {
-        const float top = 1.4f, spacing = 0.4f, bar = 0.55f;
+        const float top = 1.4f, spacing = 0.55f, bar = 0.55f;
         var iron = new PieceSet("Railings", kit.Iron);
         var spike = Spike(0.05f, 0.14f);
         void Run(Vector2 from, Vector2 to)

@@ -50,13 +50,9 @@ public static class HouseBuilder
         FurnitureBuilder.Shelf(b, root, kit, new Vector3(-3.45f, Floor, -1.2f), new Vector2(1.2f, 0.45f), 90f);
         // A rug by the bed; its top stands clear of the boards.
         VillageParts.Visual(b, root, "Rug", kit.Cloth, MeshFactory.Box(new Vector3(1.8f, 0.02f, 1.2f), 0.8f), new Vector3(0.6f, Floor + 0.012f, -0.6f), new Vector3(0f, 8f, 0f));
+        // The lamp reaches out through the open door onto the steps; the lit windows glow of themselves, so no
+        // second light is spent on the yard.
         FurnitureBuilder.CeilingLamp(b, root, kit, new Vector3(0f, Floor + h - 0.55f, 0.2f), 1.8f, 8.5f);
-        // Light through the lit front windows onto the yard.
-        var spill = b.Create("Window Light", root, new Vector3(-w * 0.3f, 1.8f, -d * 0.5f - 1.2f));
-        var light = spill.AddComponent<Light>();
-        light.Color = new Color(1f, 0.62f, 0.3f);
-        light.Intensity = 0.8f;
-        light.Range = 6f;
     }
 
     /// <summary>

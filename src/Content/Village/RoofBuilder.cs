@@ -75,25 +75,51 @@ public static class RoofBuilder
     }
 
     /// <summary>
-    /// A roof slab as slate courses on a thin deck: each course overlaps the one below it and is tipped so its lower
-    /// edge stands out, which draws the lines of the slates across the roof. <paramref name="downhill"/> is the slab's
+    /// A roof slab as slate courses on a thin deck: each course a tipped strip whose lower edge stands out over the
+    /// course below, which draws the lines of the slates across the roof. Only the faces that show are built (the
+    /// strip's top and its edge); the deck below is the roof's underside. <paramref name="downhill"/> is the slab's
     /// local z direction (−1 or +1) that runs down to the eaves once it is pitched.
     /// </summary>
     private static Mesh Courses(float width, float length, float downhill)
     {
-        const float course = 0.34f, lap = 0.08f;
-        var parts = new List<(Mesh, Matrix4x4)>();
-        var slate = MeshFactory.Box(new Vector3(width, 0.04f, course + lap), 1.2f);
+        const float course = 0.48f, step = 0.045f;
         int count = (int)MathF.Ceiling(length / course);
+        float pitch = length / count;
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        float x0 = -width * 0.5f, x1 = width * 0.5f, top = 0.05f;
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
+        {
+            int first = vertices.Count;
+            vertices.AddRange([a, b, c, d]);
+            normals.AddRange([n, n, n, n]);
+            uvs.AddRange([new Vector2(a.X / 1.2f, a.Z / 1.2f), new Vector2(b.X / 1.2f, b.Z / 1.2f), new Vector2(c.X / 1.2f, c.Z / 1.2f), new Vector2(d.X / 1.2f, d.Z / 1.2f)]);
+            // Wound so the face shows on the side its normal points to, as the factory's own faces are.
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), n) > 0f) indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+            else indices.AddRange([first, first + 2, first + 1, first, first + 3, first + 2]);
+        }
         for (int i = 0; i < count; i++)
         {
-            // From the ridge down: the eaves' course is the last laid, on top.
-            float z = -downhill * (length * 0.5f - course * (i + 0.5f));
-            var tip = Matrix4x4.CreateRotationX(downhill * -5f * MathX.Deg2Rad);
-            parts.Add((slate, tip * Matrix4x4.CreateTranslation(0f, 0.07f + i * 0.0015f, Math.Clamp(z, -length * 0.5f + course * 0.5f, length * 0.5f - course * 0.5f))));
+            // From the ridge down: the course's upper edge lies on the deck, its lower edge stands a step above it.
+            float zHigh = -downhill * (length * 0.5f - pitch * i), zLow = -downhill * (length * 0.5f - pitch * (i + 1));
+            var up = new Vector3(x0, top, zHigh);
+            var low = new Vector3(x0, top + step, zLow);
+            var n = Vector3.Normalize(new Vector3(0f, MathF.Abs(zLow - zHigh), -downhill * step));
+            Quad(up, low, low with { X = x1 }, up with { X = x1 }, n);
+            // The course's edge, facing down the slope.
+            var edge = new Vector3(0f, 0f, downhill);
+            Quad(low, low with { Y = top }, new Vector3(x1, top, zLow), low with { X = x1 }, edge);
         }
-        // The deck last: drawn after the courses that hide its top, its pixels fail the depth test instead of being lit twice.
-        parts.Add((MeshFactory.Box(new Vector3(width, 0.1f, length), 1.2f), Matrix4x4.Identity));
-        return MeshFactory.Merge(parts, "slate courses");
+        var deck = MeshFactory.Box(new Vector3(width, 0.1f, length), 1.2f);
+        int offset = vertices.Count;
+        vertices.AddRange(deck.Vertices);
+        normals.AddRange(deck.Normals);
+        uvs.AddRange(deck.Uvs);
+        foreach (int index in deck.Indices) indices.Add(offset + index);
+        var mesh = new Mesh("slate courses");
+        mesh.SetData([.. vertices], [.. indices], [.. normals], [.. uvs]);
+        return mesh;
     }
 }
