@@ -65,7 +65,7 @@ public static class BarnBuilder
         var body = cart.AddComponent<BoxCollider>();
         body.Center = new Vector3(0f, 0.6f, 0f);
         body.Size = new Vector3(1.5f, 1.2f, 2.4f);
-        var boards = new PieceSet("Cart Boards", kit.Planks);
+        var boards = new PieceSet("Cart Boards", kit.Timber);
         boards.Box(new Vector3(0f, 0.72f, 0f), new Vector3(1.2f, 0.08f, 2.2f));
         foreach (float x in new[] { -0.6f, 0.6f })
             boards.Box(new Vector3(x, 0.92f, 0f), new Vector3(0.05f, 0.35f, 2.2f));

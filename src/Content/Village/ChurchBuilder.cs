@@ -256,7 +256,8 @@ public static class ChurchBuilder
     /// <summary>Candles on the altar and on tall iron stands beside it, and a candle in each sconce; their flames are their own light.</summary>
     private static void BuildCandles(SceneBuilder b, SceneObject root, VillageKit kit)
     {
-        var wax = new PieceSet("Candles", kit.Candle);
+        // Wax and flame in the lamps' own glass material: one batch with the bulbs, no new one.
+        var wax = new PieceSet("Candles", kit.LampGlass);
         var iron = new PieceSet("Candlesticks", kit.Iron);
         var flames = new PieceSet("Candle Flames", kit.LampGlass);
         var flame = MeshFactory.Box(new Vector3(0.03f, 0.05f, 0.03f), 0f);

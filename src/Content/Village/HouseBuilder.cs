@@ -168,12 +168,9 @@ public static class HouseBuilder
         var hearth = FurnitureBuilder.NotWalked(VillageParts.Solid(b, root, "Hearth", kit.Stone, new Vector3(x + depth * 0.5f, Floor + high * 0.5f, z), new Vector3(depth, high, width)));
         hearth.Tag = "Concrete";
         VillageParts.Visual(b, root, "Chimney Breast", kit.Stone, MeshFactory.Box(new Vector3(0.42f, h - high, 0.9f), 1f), new Vector3(x + 0.21f, Floor + high + (h - high) * 0.5f, z));
-        // The firebox: a sooty hollow face and the embers in it, lit by their own glow rather than a lamp.
+        // The firebox: a sooty hollow face and the embers in it, glowing of themselves rather than lit by a lamp.
         VillageParts.Visual(b, root, "Firebox", kit.Iron, MeshFactory.Box(new Vector3(0.02f, 0.5f, 0.7f), 0f), new Vector3(x + depth + 0.011f, Floor + 0.33f, z));
         VillageParts.Visual(b, root, "Embers", kit.LampGlass, MeshFactory.Box(new Vector3(0.08f, 0.06f, 0.5f), 0f), new Vector3(x + depth + 0.05f, Floor + 0.12f, z));
-        var glow = b.Create("Ember Glow", root, new Vector3(x + depth + 0.15f, Floor + 0.25f, z)).AddComponent<BillboardRenderer>();
-        glow.Material = kit.WarmGlow;
-        glow.Size = new Vector2(0.9f, 0.9f);
         VillageParts.Visual(b, root, "Mantel", kit.Timber, MeshFactory.Box(new Vector3(0.2f, 0.08f, 1.3f), 1f), new Vector3(x + depth + 0.02f, Floor + high + 0.04f, z));
         // The stack rises past the ridge.
         float foot = Floor + h, stackTop = ridge + 0.7f;

@@ -3,7 +3,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Content.Village;
 
-/// <summary>Street lanterns on posts: warm light, glowing glass in an iron cage under a cap, a braced arm, a stone foot, a halo; solid posts.</summary>
+/// <summary>Street lanterns on posts: warm light, glowing glass in an iron cage under a cap, a braced arm, an iron foot, a halo; solid posts.</summary>
 public static class LanternBuilder
 {
     public static void Build(SceneBuilder b, VillageKit kit, Terrain terrain, IReadOnlyList<Vector2> spots)
@@ -13,7 +13,7 @@ public static class LanternBuilder
         var arm = MeshFactory.Box(new Vector3(0.1f, 0.1f, 0.8f), 1f);
         var cap = MeshFactory.Cone(0.24f, 0.2f, 8);
         var glass = MeshFactory.Box(new Vector3(0.22f, 0.32f, 0.22f), 0f);
-        var foot = MeshFactory.Box(new Vector3(0.36f, 0.3f, 0.36f), 1f);
+        var foot = MeshFactory.Box(new Vector3(0.3f, 0.3f, 0.3f), 1f);
         var brace = MeshFactory.Box(new Vector3(0.07f, 0.07f, 0.6f), 1f);
         var cage = CageMesh();
         for (int i = 0; i < spots.Count; i++)
@@ -31,7 +31,7 @@ public static class LanternBuilder
             VillageParts.Visual(b, lantern, "Lantern Cage", kit.Iron, cage, new Vector3(0f, 2.52f, 0.65f));
             VillageParts.Visual(b, lantern, "Lantern Brace", kit.Timber, brace, new Vector3(0f, 2.68f, 0.2f), new Vector3(-40f, 0f, 0f));
             // The foot is sunk a little, so it meets the ground on a slope.
-            VillageParts.Visual(b, lantern, "Lantern Foot", kit.Stone, foot, new Vector3(0f, 0.08f, 0f));
+            VillageParts.Visual(b, lantern, "Lantern Foot", kit.Iron, foot, new Vector3(0f, 0.08f, 0f));
             var lightObject = b.Create("Lantern Light", lantern, new Vector3(0f, 2.5f, 0.65f));
             var light = lightObject.AddComponent<Light>();
             light.Color = new Color(1f, 0.6f, 0.28f);
