@@ -133,9 +133,6 @@ public static class HouseBuilder
                 float s = o.At + sign * (o.Width * 0.5f + 0.1f + leaf * 0.5f + 0.02f);
                 var centre = At(s, Floor + (o.Bottom + o.Top) * 0.5f) + outward * (proud + 0.01f);
                 timbers.Box(centre, new Vector3(leaf, o.Top - o.Bottom, 0.04f), new Vector3(0f, yaw, 0f));
-                // Two battens across each leaf.
-                foreach (float y in new[] { 0.25f, 0.75f })
-                    timbers.Box(At(s, Floor + o.Bottom + (o.Top - o.Bottom) * y) + outward * (proud + 0.045f), new Vector3(leaf * 0.9f, 0.07f, 0.03f), new Vector3(0f, yaw, 0f));
             }
         }
     }
