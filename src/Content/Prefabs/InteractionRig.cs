@@ -9,9 +9,14 @@ namespace Hollowmere.Content.Prefabs;
 /// </summary>
 public static class InteractionRig
 {
-    /// <summary>How far the pick-up ray reaches from the eye, and how near the feet must be to an item.</summary>
-    public const float PickupRange = 2.2f;
-    public const float PickupRadius = 1.7f;
+    /// <summary>
+    /// How far the lock checks' and the pick-up ray reach from the eye: a person standing in front of a thing looks
+    /// at it from about 2 m, and a look from the side or down at a chest goes a little further.
+    /// </summary>
+    public const float PickupRange = 2.5f;
+
+    /// <summary>How near the feet must be to an item to take it: a shelf at head height seen from 2 m is 2.5 m from the feet.</summary>
+    public const float PickupRadius = 2.6f;
 
     /// <summary>Both rays and the tooltip, for <paramref name="player"/> seeing through <paramref name="camera"/>.</summary>
     public static InteractionController Build(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud)

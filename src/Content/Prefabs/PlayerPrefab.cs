@@ -81,7 +81,7 @@ public static class PlayerPrefab
         // Leave the roll to the sway.
         breathing.z = false;
 
-        // The hand torch: a narrow warm cone that reaches about 18 m into the fog. It is held low on
+        // The hand torch: a narrow warm cone that reaches about 20 m into the fog, across a room or the cavern. It is held low on
         // the right but aimed at the middle of the view 8 m ahead, so its hot spot is where the
         // player looks, not under the buttons in the lower right.
         var torchAt = new Vector3(0.18f, -0.12f, 0.1f);
@@ -89,8 +89,8 @@ public static class PlayerPrefab
         var light = torch.AddComponent<Light>();
         light.Type = LightType.Spot;
         light.Color = new Color(1f, 0.93f, 0.8f);
-        light.Intensity = 2.2f;
-        light.Range = 18f;
+        light.Intensity = 2.4f;
+        light.Range = 20f;
         light.SpotAngle = 42f;
 
         // The Priest's weapon damages this box, not the capsule; a trigger, so view rays pass through it.

@@ -150,7 +150,39 @@ public static class CaveBuilder
         VillageParts.Lamp(b, root, kit, "Passage Lamp", new Vector3(-14f, 0.6f, 1.1f), 1.4f, 8f);
         VillageParts.Lamp(b, root, kit, "Lever Lamp", new Vector3(-23.5f, 0.4f, -7.8f), 2.2f, 10f);
         VillageParts.Lamp(b, root, kit, "Cavern Lamp", new Vector3(-31f, 1.5f, 6f), 1.8f, 14f);
-        VillageParts.Lamp(b, root, kit, "Cavern Lamp", new Vector3(-35f, 0.5f, -6f), 1.4f, 10f);
-        VillageParts.Lamp(b, root, kit, "Escape Lamp", new Vector3(-47f, 0.4f, 11.1f), 1.8f, 8f);
+        VillageParts.Lamp(b, root, kit, "Escape Lamp", new Vector3(-47f, 0.4f, 11.1f), 2.2f, 9f);
+        Moonshaft(b, root, kit, new Vector3(-31f, -2f, -1f), 5f);
+        // A trail of glowing fungus from the passage's foot across the cavern to the escape passage and along it to the door.
+        FungusTrail(b, root, kit, [new(-20.5f, 3.5f), new(-25f, 5.5f), new(-29f, 8.5f), new(-33.5f, 10.5f), new(-38f, 11.3f), new(-42f, 8.9f), new(-45.5f, 11.2f), new(-49f, 8.9f)], -2f, 11);
+    }
+
+    /// <summary>
+    /// Moonlight falling through a crack in the roof onto the floor at <paramref name="foot"/>: a pale light and a
+    /// faint shaft of it through the dark, enough to see the cavern's shape by.
+    /// </summary>
+    public static void Moonshaft(SceneBuilder b, SceneObject root, VillageKit kit, Vector3 foot, float height)
+    {
+        var light = b.Create("Moonlight", root, foot + new Vector3(0f, height - 0.6f, 0f)).AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(0.6f, 0.7f, 0.95f);
+        light.Intensity = 1.6f;
+        light.Range = height + 7f;
+        b.Visual(root, "Moonbeam", kit.Moonbeam, MeshFactory.Cone(1.3f, height, 10), foot + new Vector3(0f, height * 0.5f, 0f));
+    }
+
+    /// <summary>Clusters of glowing caps at the foot of the rock along a way, one cluster at each point (local x, z).</summary>
+    public static void FungusTrail(SceneBuilder b, SceneObject root, VillageKit kit, Vector2[] points, float floor, int seed)
+    {
+        var caps = new PieceSet("Glowing Fungus", kit.Fungus);
+        var cap = MeshFactory.Sphere(1f, 6, 4);
+        var random = new Random(seed);
+        foreach (var p in points)
+            for (int i = 0; i < 5; i++)
+            {
+                float size = 0.06f + (float)random.NextDouble() * 0.1f;
+                var at = new Vector3(p.X + ((float)random.NextDouble() - 0.5f) * 0.8f, floor + size * 0.4f, p.Y + ((float)random.NextDouble() - 0.5f) * 0.5f);
+                caps.Add(cap, at, default, size);
+            }
+        caps.Build(b, root);
     }
 }

@@ -36,6 +36,12 @@ public static class ChurchBuilder
     private static void BuildNave(SceneBuilder b, SceneObject root, VillageKit kit)
     {
         static WallOpening High(float at) => new(at, 1.3f, 2.6f, 5.4f, Glass: true, Lit: true);
+        // Candlelight far inside: the church's windows glow faintly, not like a lit cottage's.
+        kit.WindowLit.Color = new Color(0.8f, 0.55f, 0.32f);
+        WallOpening[] south = [WallOpening.Window(3f, lit: true, width: 1.2f, sill: 1.6f, height: 2.4f), WallOpening.Door(8f, 2.4f, 3.4f), WallOpening.Window(13f, lit: true, width: 1.2f, sill: 1.6f, height: 2.4f)];
+        WallOpening[] north = [WallOpening.Door(12.5f, 1.4f, 2.4f), new WallOpening(8f, 2f, 4.5f, 7.5f, Glass: true, Lit: true)];
+        WallOpening[] east = [High(5f), WallOpening.Door(21f, 1.4f, 2.4f), High(28f)];
+        WallOpening[] west = [High(5f), High(13f), High(21f), High(28f)];
         new RoomShell
         {
             Min = new Vector2(-8f, -15f),
@@ -47,18 +53,21 @@ public static class ChurchBuilder
             Floor = kit.Slabs,
             FloorTag = "Concrete",
             Ceiling = kit.Timber,
-            South = [WallOpening.Window(3f, lit: true, width: 1.2f, sill: 1.6f, height: 2.4f), WallOpening.Door(8f, 2.4f, 3.4f), WallOpening.Window(13f, lit: true, width: 1.2f, sill: 1.6f, height: 2.4f)],
-            North = [WallOpening.Door(12.5f, 1.4f, 2.4f), new WallOpening(8f, 2f, 4.5f, 7.5f, Glass: true, Lit: true)],
-            East = [High(5f), WallOpening.Door(21f, 1.4f, 2.4f), High(28f)],
-            West = [High(5f), High(13f), High(21f), High(28f)],
+            South = south,
+            North = north,
+            East = east,
+            West = west,
         }.Build(b, root, kit);
+        BuildPointedHeads(b, root, kit, south, north, east, west);
+        BuildButtresses(b, root, kit);
         RoofBuilder.GableAlongZ(b, root, kit, kit.Stone, new Vector2(-8.6f, -15.6f), new Vector2(8.6f, 15.6f), Floor + NaveHeight + 0.2f, 5f);
         VillageParts.Threshold(b, root, "Church Door Sill", kit.Slabs, new Vector3(0f, Floor, -15.25f), new Vector2(2.3f, 1.1f), VillageGate.ChurchDoor, "Concrete");
         VillageParts.Threshold(b, root, "Inside Door Sill", kit.Planks, new Vector3(8.25f, Floor, 6f), new Vector2(1.3f, 1.1f), VillageGate.ChurchInsideDoor, "Wood", yaw: 90f);
         VillageParts.Threshold(b, root, "Crypt Door Sill", kit.Slabs, new Vector3(4.5f, Floor, 15.25f), new Vector2(1.3f, 1.1f), VillageGate.CryptDoor, "Concrete");
         b.Solid(root, "Church Steps", kit.Slabs, new Vector3(0f, 0.05f, -16.4f), new Vector3(4f, 0.3f, 1.6f), tag: "Concrete");
 
-        // Pews either side of the middle aisle, clear of the side aisle where the staircase comes down.
+        // Pews either side of the middle aisle, clear of the side aisle where the staircase comes down, with carved ends and kneelers.
+        var pewEnds = new PieceSet("Pew Ends", kit.Timber);
         for (int row = 0; row < 6; row++)
         {
             float z = -5f + row * 2.2f;
@@ -68,8 +77,13 @@ public static class ChurchBuilder
                 FurnitureBuilder.NotWalked(pew);
                 b.Solid(pew, "Pew Seat", kit.Timber, new Vector3(0f, 0.24f, 0f), new Vector3(4.2f, 0.48f, 0.5f), tag: "Wood");
                 b.Solid(pew, "Pew Back", kit.Timber, new Vector3(0f, 0.75f, 0.28f), new Vector3(4.2f, 1.5f, 0.08f));
+                foreach (float end in new[] { -2.13f, 2.13f })
+                    pewEnds.Box(new Vector3(side * 3.3f + end, Floor + 0.5f, z + 0.05f), new Vector3(0.06f, 1f, 0.7f));
+                pewEnds.Box(new Vector3(side * 3.3f, Floor + 0.1f, z - 0.55f), new Vector3(4f, 0.12f, 0.22f));
             }
         }
+        pewEnds.Build(b, root);
+        BuildCandles(b, root, kit);
         // Carpet down the aisle to the altar.
         b.Solid(root, "Aisle Carpet", kit.Carpet, new Vector3(0f, Floor + 0.01f, 2f), new Vector3(1.6f, 0.02f, 20f), tag: "Carpet");
         // Its top is the lock check's: the doll is laid on it.
@@ -154,9 +168,127 @@ public static class ChurchBuilder
     private static void BuildTower(SceneBuilder b, SceneObject root, VillageKit kit)
     {
         b.Solid(root, "Bell Tower", kit.Stone, new Vector3(0f, 13.5f, -12.5f), new Vector3(5f, 8f, 5f));
-        b.Visual(root, "Spire", kit.Slate, MeshFactory.Cone(3.6f, 7f, 4), new Vector3(0f, 17.5f, -12.5f), new Vector3(0f, 45f, 0f));
-        b.Visual(root, "Belfry Window", kit.WindowLit, MeshFactory.Box(new Vector3(1.2f, 2f, 0.05f), 0f), new Vector3(0f, 15f, -15.03f));
-        b.Visual(root, "Spire Cross", kit.Iron, MeshFactory.Box(new Vector3(0.15f, 1.6f, 0.15f), 0f), new Vector3(0f, 25.2f, -12.5f));
+        // The steeple stands on the tower's top, its cross on its point.
+        b.Visual(root, "Spire", kit.Slate, MeshFactory.Cone(3.5f, 8f, 4), new Vector3(0f, 21.5f, -12.5f), new Vector3(0f, 45f, 0f));
+        var stone = new PieceSet("Tower Dressing", kit.Stone);
+        // A string course under the belfry and a cornice at the top, standing proud of the tower's faces.
+        stone.Box(new Vector3(0f, 13.7f, -12.5f), new Vector3(5.3f, 0.2f, 5.3f));
+        stone.Box(new Vector3(0f, 17.4f, -12.5f), new Vector3(5.4f, 0.25f, 5.4f));
+        var pinnacle = MeshFactory.Cone(0.3f, 1.4f, 4);
+        foreach (float sx in new[] { -2.35f, 2.35f })
+            foreach (float sz in new[] { -2.35f, 2.35f })
+            {
+                stone.Box(new Vector3(sx, 17.85f, -12.5f + sz), new Vector3(0.5f, 0.7f, 0.5f));
+                stone.Add(pinnacle, new Vector3(sx, 18.9f, -12.5f + sz), new Vector3(0f, 45f, 0f));
+            }
+        stone.Build(b, root);
+        b.Visual(root, "Spire Cross", kit.Iron, MeshFactory.Box(new Vector3(0.15f, 1.6f, 0.15f), 0f), new Vector3(0f, 25.6f, -12.5f));
+        b.Visual(root, "Spire Cross Arm", kit.Iron, MeshFactory.Box(new Vector3(0.8f, 0.12f, 0.12f), 0f), new Vector3(0f, 25.9f, -12.5f));
+        // The belfry's opening glows faintly from the lamp inside, the bell black against it on its headstock.
+        foreach (float face in new[] { -1f, 1f })
+            b.Visual(root, "Belfry Window", kit.WindowLit, MeshFactory.Box(new Vector3(1.2f, 2f, 0.05f), 0f), new Vector3(0f, 15.3f, -12.5f + face * 2.53f));
+        var bell = new PieceSet("Bell", kit.Iron);
+        // The headstock juts from the tower's face, so the bell hangs clear of the wall before the lit opening.
+        bell.Box(new Vector3(0f, 16.35f, -15.3f), new Vector3(1.4f, 0.14f, 0.6f));
+        bell.Add(MeshFactory.Cylinder(0.04f, 0.25f, 6), new Vector3(0f, 16.17f, -15.45f));
+        bell.Add(MeshFactory.Cone(0.32f, 0.7f, 12), new Vector3(0f, 15.7f, -15.45f));
+        bell.Add(MeshFactory.Cylinder(0.4f, 0.16f, 12), new Vector3(0f, 15.31f, -15.45f));
+        bell.Add(MeshFactory.Sphere(0.07f, 6, 4), new Vector3(0f, 15.15f, -15.45f));
+        bell.Build(b, root);
+    }
+
+    /// <summary>
+    /// The nave's windows end in points: a glowing head over each one, framed by two dressed stones meeting above it,
+    /// on both faces of the wall (the head sits proud of the wall, so it never shares its face).
+    /// </summary>
+    private static void BuildPointedHeads(SceneBuilder b, SceneObject root, VillageKit kit, WallOpening[] south, WallOpening[] north, WallOpening[] east, WallOpening[] west)
+    {
+        var glass = new PieceSet("Pointed Window Heads", kit.WindowLit);
+        var stones = new PieceSet("Window Arches", kit.Stone);
+        const float half = 0.25f;
+        void Side(WallOpening[] openings, Vector3 start, Vector3 along, Vector3 normal, float yaw)
+        {
+            foreach (var o in openings)
+            {
+                if (!o.Glass) continue;
+                // A square turned on its corner: its upper half is the point, its lower half lies over the glass.
+                float side = o.Width / MathF.Sqrt(2f), rise = o.Width * 0.5f;
+                var lozenge = MeshFactory.Box(new Vector3(side, side, 0.02f), 0f);
+                float leg = MathF.Sqrt(rise * rise + o.Width * o.Width * 0.25f) + 0.2f;
+                // A box's x runs along x on a south or north wall and along −z once turned for a side wall.
+                float tilt = MathF.Atan2(rise, o.Width * 0.5f) * MathX.Rad2Deg * (along.X > 0.5f ? 1f : -1f);
+                foreach (float face in new[] { -1f, 1f })
+                {
+                    var at = start + along * o.At + new Vector3(0f, Floor + o.Top, 0f) + normal * face * (half + 0.02f);
+                    glass.Add(lozenge, at, new Vector3(0f, yaw, 45f));
+                    var outwards = normal * face * 0.03f;
+                    var mid = new Vector3(0f, rise * 0.5f + 0.05f, 0f) + outwards;
+                    stones.Box(at - along * (o.Width * 0.25f) + mid, new Vector3(leg, 0.16f, 0.08f), new Vector3(0f, yaw, tilt));
+                    stones.Box(at + along * (o.Width * 0.25f) + mid, new Vector3(leg, 0.16f, 0.08f), new Vector3(0f, yaw, -tilt));
+                }
+            }
+        }
+        Side(south, new Vector3(-8f, 0f, -15.25f), Vector3.UnitX, Vector3.UnitZ, 0f);
+        Side(north, new Vector3(-8f, 0f, 15.25f), Vector3.UnitX, Vector3.UnitZ, 0f);
+        Side(west, new Vector3(-8.25f, 0f, -15f), Vector3.UnitZ, Vector3.UnitX, 90f);
+        Side(east, new Vector3(8.25f, 0f, -15f), Vector3.UnitZ, Vector3.UnitX, 90f);
+        glass.Build(b, root);
+        stones.Build(b, root);
+    }
+
+    /// <summary>Stepped buttresses against the nave's long walls between the windows, and at its corners; solid, as the walls are.</summary>
+    private static void BuildButtresses(SceneBuilder b, SceneObject root, VillageKit kit)
+    {
+        var caps = new PieceSet("Buttress Caps", kit.Stone);
+        void Buttress(float x, float z, float outward)
+        {
+            var foot = new Vector3(x + outward * 0.4f, 0f, z);
+            FurnitureBuilder.NotWalked(b.Solid(root, "Buttress", kit.Stone, foot + new Vector3(0f, 2.6f, 0f), new Vector3(0.8f, 5.2f, 0.7f)));
+            caps.Box(new Vector3(x + outward * 0.25f, 6.6f, z), new Vector3(0.5f, 2.8f, 0.6f));
+            caps.Box(new Vector3(x + outward * 0.55f, 5.35f, z), new Vector3(0.6f, 0.12f, 0.8f), new Vector3(0f, 0f, outward * 35f));
+            caps.Box(new Vector3(x + outward * 0.37f, 8.05f, z), new Vector3(0.4f, 0.12f, 0.7f), new Vector3(0f, 0f, outward * 40f));
+        }
+        foreach (float z in new[] { -14.4f, -6f, 2f, 9.5f, 14.4f }) Buttress(-8.5f, z, -1f);
+        foreach (float z in new[] { -14.4f, -6f, 14.4f }) Buttress(8.5f, z, 1f);
+        caps.Build(b, root);
+    }
+
+    /// <summary>Candles on the altar and on tall iron stands beside it, and a candle in each sconce; their flames are their own light.</summary>
+    private static void BuildCandles(SceneBuilder b, SceneObject root, VillageKit kit)
+    {
+        // Wax and flame in the lamps' own glass material: one batch with the bulbs, no new one.
+        var wax = new PieceSet("Candles", kit.LampGlass);
+        var iron = new PieceSet("Candlesticks", kit.Iron);
+        var flames = new PieceSet("Candle Flames", kit.LampGlass);
+        var flame = MeshFactory.Box(new Vector3(0.03f, 0.05f, 0.03f), 0f);
+        void Candle(Vector3 foot, float height)
+        {
+            wax.Add(MeshFactory.Cylinder(0.03f, height, 6), foot + new Vector3(0f, height * 0.5f, 0f));
+            flames.Add(flame, foot + new Vector3(0f, height + 0.04f, 0f));
+        }
+        float top = Floor + 1.12f;
+        foreach (float x in new[] { -1.3f, -0.9f, 0.9f, 1.3f })
+        {
+            iron.Add(MeshFactory.Cylinder(0.06f, 0.12f, 8), new Vector3(x, top + 0.06f, 11.7f));
+            Candle(new Vector3(x, top + 0.12f, 11.7f), x * x > 1f ? 0.3f : 0.22f);
+        }
+        foreach (float x in new[] { -2.2f, 2.2f })
+        {
+            iron.Add(MeshFactory.Cylinder(0.04f, 1.4f, 6), new Vector3(x, Floor + 0.7f, 11f));
+            iron.Add(MeshFactory.Cylinder(0.2f, 0.04f, 8), new Vector3(x, Floor + 0.02f, 11f));
+            iron.Add(MeshFactory.Cylinder(0.09f, 0.05f, 8), new Vector3(x, Floor + 1.42f, 11f));
+            Candle(new Vector3(x, Floor + 1.44f, 11f), 0.35f);
+        }
+        foreach (var (x, z) in new[] { (-7.5f, -4f), (7.5f, -4f), (-7.5f, 8f), (7.5f, 9f) })
+        {
+            float into = MathF.Sign(x);
+            iron.Box(new Vector3(x + into * 0.12f, 2.9f, z), new Vector3(0.3f, 0.04f, 0.06f));
+            iron.Add(MeshFactory.Cylinder(0.06f, 0.05f, 8), new Vector3(x - into * 0.02f, 2.93f, z));
+            Candle(new Vector3(x - into * 0.02f, 2.95f, z), 0.2f);
+        }
+        wax.Build(b, root);
+        iron.Build(b, root);
+        flames.Build(b, root);
     }
 
     private static void BuildLights(SceneBuilder b, SceneObject root, VillageKit kit)

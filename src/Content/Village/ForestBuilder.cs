@@ -5,7 +5,9 @@ namespace Hollowmere.Content.Village;
 
 /// <summary>
 /// Pines: a dense wall of them on the hills outside the fence, so the world's edge is never seen, and a
-/// few inside the ring. Low-sided and batched; only trunks near the walkable ground get colliders.
+/// few inside the ring. Each crown is layered boughs whose star-shaped rims droop at their tips, so the
+/// silhouette reads as a fir against the sky. Low-sided and batched; only trunks near the walkable ground
+/// get colliders.
 /// </summary>
 public static class ForestBuilder
 {
@@ -13,9 +15,10 @@ public static class ForestBuilder
     {
         var root = b.Create("Forest");
         var trunk = MeshFactory.Cylinder(0.25f, 3f, 5);
-        var low = MeshFactory.Cone(2.6f, 4f, 7);
-        var mid = MeshFactory.Cone(2f, 3.4f, 7);
-        var top = MeshFactory.Cone(1.3f, 2.8f, 6);
+        // Only the lowest boughs are seen from below.
+        var low = Boughs(2.7f, 3.6f, 8, 0.7f, underside: true);
+        var mid = Boughs(2.1f, 3.2f, 7, 0.55f, underside: false);
+        var top = Boughs(1.3f, 2.8f, 6, 0.4f, underside: false);
         int placed = 0;
         for (int i = 0; i < 4000 && placed < 420; i++)
         {
@@ -40,6 +43,48 @@ public static class ForestBuilder
             b.Visual(tree, "Crown", kit.Pine, top, new Vector3(0f, 7.4f, 0f));
             placed++;
         }
+    }
+
+    /// <summary>
+    /// One layer of boughs: a cone whose rim is a star of <paramref name="points"/> tips (each lower by
+    /// <paramref name="droop"/>) between shallow notches, with an underside if asked, faceted. Centred like a cone: the apex at +height/2.
+    /// </summary>
+    public static Mesh Boughs(float radius, float height, int points, float droop, bool underside)
+    {
+        int rim = points * 2;
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        var apex = new Vector3(0f, height * 0.5f, 0f);
+        var under = new Vector3(0f, -height * 0.5f + droop * 0.6f, 0f);
+        Vector3 Rim(int i)
+        {
+            float a = i * MathF.Tau / rim;
+            bool tip = i % 2 == 0;
+            float r = tip ? radius : radius * 0.62f;
+            return new Vector3(MathF.Cos(a) * r, -height * 0.5f + (tip ? 0f : droop), MathF.Sin(a) * r);
+        }
+        void Face(Vector3 a, Vector3 b, Vector3 c)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            int first = vertices.Count;
+            vertices.AddRange([a, b, c]);
+            normals.AddRange([n, n, n]);
+            uvs.AddRange([new Vector2(a.X * 0.3f, a.Z * 0.3f), new Vector2(b.X * 0.3f, b.Z * 0.3f), new Vector2(c.X * 0.3f, c.Z * 0.3f)]);
+            indices.AddRange([first, first + 1, first + 2]);
+        }
+        for (int i = 0; i < rim; i++)
+        {
+            var p0 = Rim(i);
+            var p1 = Rim((i + 1) % rim);
+            // Wound as the cone's own faces: outward and up on the top, downward underneath.
+            Face(p0, apex, p1);
+            if (underside) Face(p0, p1, under);
+        }
+        var mesh = new Mesh("boughs");
+        mesh.SetData([.. vertices], [.. indices], [.. normals], [.. uvs]);
+        return mesh;
     }
 
     private static float Hash(int i, int salt)

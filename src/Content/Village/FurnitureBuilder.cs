@@ -53,6 +53,19 @@ public static class FurnitureBuilder
         foreach (float sx in new[] { -1f, 1f })
             b.Solid(o, "Shelf Side", kit.Timber, new Vector3(sx * size.X * 0.5f, 1f, 0f), new Vector3(0.04f, 2f, size.Y));
         b.Visual(o, "Jar", kit.LampGlass, MeshFactory.Cylinder(0.06f, 0.16f, 8), new Vector3(size.X * 0.3f, 0.6f, 0f));
+        // Books on the top and bottom boards; the middle one is left clear for what is put there.
+        var books = new PieceSet("Books", kit.Cloth);
+        foreach (float board in new[] { 0.52f, 1.92f })
+        {
+            float x = -size.X * 0.5f + 0.08f;
+            for (int i = 0; i < 6; i++)
+            {
+                float thick = 0.04f + i % 3 * 0.015f, tall = 0.2f + (i * 7 % 5) * 0.02f;
+                books.Box(new Vector3(x + thick * 0.5f, board + tall * 0.5f, 0f), new Vector3(thick, tall, size.Y * 0.7f), new Vector3(0f, 0f, i == 5 ? 12f : 0f));
+                x += thick + 0.005f;
+            }
+        }
+        books.Build(b, o);
     }
 
     /// <summary>A hanging lamp: a bulb on a short chain with its light.</summary>

@@ -45,10 +45,11 @@ public sealed class RoomShell
         b.Solid(parent, "Floor", Floor, new Vector3(mid.X, FloorY - 0.1f, mid.Y), new Vector3(size.X + 2f * t, 0.2f, size.Y + 2f * t), tag: FloorTag);
         // Walls run along the room's outline pushed out by half their thickness, a thickness longer at each end so corners close.
         float x0 = Min.X - h, x1 = Max.X + h, z0 = Min.Y - h, z1 = Max.Y + h;
-        if (South is { } s) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x0 - h, z0), new Vector2(x1 + h, z0), FloorY, Height, t, Shift(s, t));
-        if (North is { } n) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x0 - h, z1), new Vector2(x1 + h, z1), FloorY, Height, t, Shift(n, t));
-        if (West is { } w) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x0, z0 - h), new Vector2(x0, z1 + h), FloorY, Height, t, Shift(w, t));
-        if (East is { } e) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x1, z0 - h), new Vector2(x1, z1 + h), FloorY, Height, t, Shift(e, t));
+        // The outside of each wall, as a side of the way it runs: south and east to the right, north and west to the left.
+        if (South is { } s) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x0 - h, z0), new Vector2(x1 + h, z0), FloorY, Height, t, -1f, Shift(s, t));
+        if (North is { } n) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x0 - h, z1), new Vector2(x1 + h, z1), FloorY, Height, t, 1f, Shift(n, t));
+        if (West is { } w) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x0, z0 - h), new Vector2(x0, z1 + h), FloorY, Height, t, 1f, Shift(w, t));
+        if (East is { } e) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x1, z0 - h), new Vector2(x1, z1 + h), FloorY, Height, t, -1f, Shift(e, t));
         if (Ceiling is { } c)
         {
             // Nobody walks on a ceiling's top: leaving it out keeps the graph to the floors.

@@ -101,5 +101,10 @@ public static class SewerBuilder
         VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(17f, 2.5f, 1.2f), 1.4f, 8f);
         VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(25f, 2.5f, -4f), 1.4f, 8f);
         VillageParts.Lamp(b, root, kit, "Sewer Lamp", new Vector3(25f, 2.8f, -16f), 1.2f, 8f);
+        // Moonlight down the shaft from the manhole shows the ladder home.
+        CaveBuilder.Moonshaft(b, root, kit, new Vector3(-2f, 0f, 2f), 3.5f);
+        // Pale moss on the walkway's edge leads along the corridor to both doors and the outflow.
+        kit.Fungus.Color = new Color(0.26f, 0.5f, 0.22f);
+        CaveBuilder.FungusTrail(b, root, kit, [new(5f, 1.3f), new(9f, 1.3f), new(11.4f, 1.3f), new(15f, 1.3f), new(19f, 1.3f), new(23.5f, -2f), new(23.5f, -7f), new(23.5f, -11.3f), new(23.2f, -15f), new(26.8f, -16.5f)], 0f, 23);
     }
 }

@@ -34,7 +34,15 @@ public static class VillageEnvironment
             at.Position = p;
             return (at.Object, p);
         }
-        StormPrefab.Build(b, camera, NightSky, OnHill("ApparitionNorth"), OnHill("ApparitionWest"), OnHill("ApparitionEast"));
+        var sky = StormPrefab.Build(b, camera, NightSky, OnHill("ApparitionNorth"), OnHill("ApparitionWest"), OnHill("ApparitionEast"));
+        // The flash lights the village from high in the west, so the Priest and the steeple stand out against it.
+        var flash = b.Create("Lightning Light", sky.Object, Vector3.Zero, new Vector3(55f, 110f, 0f)).AddComponent<Light>();
+        flash.Type = LightType.Directional;
+        flash.Color = new Color(0.75f, 0.82f, 1f);
+        flash.Intensity = 0f;
+        var glow = sky.Object.AddComponent<LightningGlow>();
+        glow.Sky = sky;
+        glow.Flash = flash;
     }
 
     /// <summary>A fog zone filling its anchor's volume.</summary>

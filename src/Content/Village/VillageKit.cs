@@ -43,6 +43,8 @@ public sealed class VillageKit
     public Material Candle = null!;
     public Material Cloth = null!;
     public Material Bone = null!;
+    public Material Fungus = null!;
+    public Material Moonbeam = null!;
 
     public VillageKit()
     {
@@ -72,6 +74,10 @@ public sealed class VillageKit
         MakeMaterials();
     }
 
+    /// <summary>What frames a door or window in a wall of <paramref name="wall"/>: timber in plaster and plank walls, dressed stone in stone; none in rock or concrete.</summary>
+    public Material? TrimFor(Material wall) =>
+        wall == Plaster || wall == Timber ? Timber : wall == Stone ? Stone : null;
+
     /// <summary>A kit with the same textures and materials of its own, for one place.</summary>
     public VillageKit ForPlace() => new(this);
 
@@ -100,5 +106,8 @@ public sealed class VillageKit
         Candle = new Material("Candle") { Lit = false, Color = new Color(1f, 0.9f, 0.7f) };
         Cloth = new Material("Cloth") { MainTexture = PlasterTexture, Color = new Color(0.35f, 0.3f, 0.45f), Specular = 0.02f };
         Bone = new Material("Bone") { Color = new Color(0.8f, 0.76f, 0.66f), Specular = 0.2f };
+        // Glowing caps on the rock: light of their own that shows the way without lighting the room.
+        Fungus = new Material("Glowing Fungus") { Lit = false, Color = new Color(0.3f, 0.85f, 0.75f) };
+        Moonbeam = new Material("Moonbeam") { Lit = false, RenderMode = RenderMode.Additive, Color = new Color(0.12f, 0.15f, 0.22f, 0.25f) };
     }
 }

@@ -59,6 +59,7 @@ public static class VillageScene
         ForestBuilder.Build(b, kit, terrain, KeepClearOfTrees);
         LanternBuilder.Build(b, kit, terrain, VillageLayout.Lanterns);
         VillageAnchors.Build(b, roots);
+        VillageTerrain.KeepGrassFromSolids(terrain, b.Scene);
         return new VillageWorld(kit, terrain);
     }
 

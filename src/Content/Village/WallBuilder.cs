@@ -14,7 +14,16 @@ public static class WallBuilder
     /// standing on <paramref name="footY"/>, <paramref name="height"/> tall; openings sorted or not.
     /// </summary>
     public static void Build(SceneBuilder b, SceneObject parent, VillageKit kit, Material material, Vector2 from, Vector2 to,
-        float footY, float height, float thickness, params WallOpening[] openings)
+        float footY, float height, float thickness, params WallOpening[] openings) =>
+        Build(b, parent, kit, material, from, to, footY, height, thickness, 0f, openings);
+
+    /// <summary>
+    /// The same wall, knowing its outside: <paramref name="outside"/> is +1 when the outside lies to the left of the
+    /// way from <paramref name="from"/> to <paramref name="to"/> seen from above (−1 to the right, 0 not known).
+    /// Windows are framed on the outside only, where they are seen from afar; doors on both faces.
+    /// </summary>
+    public static void Build(SceneBuilder b, SceneObject parent, VillageKit kit, Material material, Vector2 from, Vector2 to,
+        float footY, float height, float thickness, float outside, WallOpening[] openings)
     {
         var dir = to - from;
         float length = dir.Length();
@@ -22,6 +31,7 @@ public static class WallBuilder
         dir /= length;
         float yaw = MathF.Atan2(dir.X, dir.Y) * MathX.Rad2Deg - 90f;
         var sorted = openings.OrderBy(o => o.At).ToArray();
+        var trim = kit.TrimFor(material) is { } t ? new PieceSet("Opening Trim", t) : null;
         float cursor = 0f;
         foreach (var o in sorted)
         {
@@ -35,9 +45,37 @@ public static class WallBuilder
                 b.Solid(parent, o.Lit ? "Lit Window" : "Window", o.Lit ? kit.WindowLit : kit.WindowDark, centre,
                     new Vector3(right - left, o.Top - o.Bottom, thickness * 0.3f), new Vector3(0f, yaw, 0f));
             }
+            if (trim is not null) Frame(trim, from, dir, yaw, left, right, footY + o.Bottom, MathF.Min(footY + o.Top, footY + height), footY + height, thickness, o.Glass, o.Glass ? outside : 0f);
             cursor = right;
         }
         Piece(b, parent, material, from, dir, yaw, cursor, length, footY, footY + height, thickness);
+        trim?.Build(b, parent);
+    }
+
+    /// <summary>
+    /// A frame round an opening on both faces of the wall, standing proud of them so it never shares a face:
+    /// jambs, a head, and under a window a sill that juts out.
+    /// </summary>
+    private static void Frame(PieceSet trim, Vector2 from, Vector2 dir, float yaw, float left, float right, float bottom, float top, float wallTop, float thickness, bool window, float only)
+    {
+        const float width = 0.1f, proud = 0.04f;
+        var normal = new Vector3(-dir.Y, 0f, dir.X);
+        var turn = new Vector3(0f, yaw, 0f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            if (only != 0f && side != only) continue;
+            var off = normal * side * (thickness * 0.5f + proud * 0.5f);
+            var depth = proud + 0.002f;
+            trim.Box(Along(from, dir, left - width * 0.5f, (bottom + top) * 0.5f) + off, new Vector3(width, top - bottom, depth), turn);
+            trim.Box(Along(from, dir, right + width * 0.5f, (bottom + top) * 0.5f) + off, new Vector3(width, top - bottom, depth), turn);
+            // An opening cut to the wall's top (a gateway) has no head.
+            if (top + width < wallTop) trim.Box(Along(from, dir, (left + right) * 0.5f, top + width * 0.5f) + off, new Vector3(right - left + 2f * width + 0.06f, width, depth + 0.02f), turn);
+            if (window)
+            {
+                var sill = normal * side * (thickness * 0.5f + 0.06f);
+                trim.Box(Along(from, dir, (left + right) * 0.5f, bottom - 0.03f) + sill, new Vector3(right - left + 2f * width + 0.1f, 0.06f, 0.12f), turn);
+            }
+        }
     }
 
     private static void Piece(SceneBuilder b, SceneObject parent, Material material, Vector2 from, Vector2 dir, float yaw,
