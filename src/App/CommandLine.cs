@@ -26,6 +26,8 @@ public static class CommandLine
     private static readonly Option<bool> PriestDormantOption = new("--priest-dormant") { Description = "With --bot: the Priest never wakes, to watch the chain of locks alone" };
     private static readonly Option<int> BenchFramesOption = new("--bench-frames") { Description = "Time N drawn frames after a warm-up, print render.ms_per_frame and render.fps, then exit", CustomParser = r => WholeNumber(r, "--bench-frames") ?? 0 };
 
+    private static readonly Option<string?> RecordOption = new("--record") { Description = "Record the game played (seed, settings, every frame's input) to FILE" };
+    private static readonly Option<string?> ReplayOption = new("--replay") { Description = "Play a recorded game again (in the window, or with --headless) and say whether it ends the same" };
     private static readonly Option<bool> DevOption = new("--dev") { Description = "Developer tools: F8 free camera (WASD, Q/E, Shift, mouse), F7 logs its view" };
     private static readonly Option<bool> InstallDesktopEntryOption = new("--install-desktop-entry") { Description = "Add the game to the desktop's menu for this user (Linux), then exit" };
     private static readonly Option<bool> UninstallDesktopEntryOption = new("--uninstall-desktop-entry") { Description = "Take the game out of the desktop's menu again, then exit" };
@@ -53,7 +55,7 @@ public static class CommandLine
             SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
             AudioCaptureOption, QualityOption, BenchFramesOption, AdsOption, BotOption, PriestDormantOption,
         };
-        foreach (var o in new Option[] { DevOption, InstallDesktopEntryOption, UninstallDesktopEntryOption, CrashAtFrameOption }) root.Options.Add(o);
+        foreach (var o in new Option[] { RecordOption, ReplayOption, DevOption, InstallDesktopEntryOption, UninstallDesktopEntryOption, CrashAtFrameOption }) root.Options.Add(o);
         foreach (var o in root.Options)
             if (o is VersionOption version) version.Action = new PrintVersion();
         return root;
@@ -87,13 +89,15 @@ public static class CommandLine
             InstallDesktopEntry = result.GetValue(InstallDesktopEntryOption),
             UninstallDesktopEntry = result.GetValue(UninstallDesktopEntryOption),
             CrashAtFrame = result.GetValue(CrashAtFrameOption),
+            RecordPath = result.GetValue(RecordOption),
+            ReplayPath = result.GetValue(ReplayOption),
         };
         if (options is not null)
         {
             if (options.Windowed && options.FullScreen) problems.Add("--windowed and --fullscreen cannot be used together");
             if (options.Frames < 0) problems.Add("--frames must be 0 or more");
             if (options.ScreenshotPath is not null && options.Frames <= 0) problems.Add("--screenshot needs --frames N");
-            if (options.Headless && options.Frames <= 0) problems.Add("--headless needs --frames N");
+            if (options.Headless && options.Frames <= 0 && options.ReplayPath is null) problems.Add("--headless needs --frames N (or --replay FILE)");
             if (options.Headless && options.ScreenshotPath is not null) problems.Add("--screenshot needs a window; drop --headless");
             if (options.AudioCapturePath is { } capture && string.IsNullOrWhiteSpace(capture)) problems.Add("--audio-capture needs a file name");
             if (options.PrefsDirectory is { } prefs && File.Exists(prefs)) problems.Add($"--prefs-dir '{prefs}' is a file; it needs a folder");
@@ -105,6 +109,7 @@ public static class CommandLine
             if (options.PriestDormant && !options.Bot) problems.Add("--priest-dormant is for the bot's runs; add --bot");
             if (options.InstallDesktopEntry && options.UninstallDesktopEntry) problems.Add("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
             if (options.CrashAtFrame < 0) problems.Add("--crash-at-frame must be 0 or more");
+            AddReplayProblems(options, problems);
         }
         if (problems.Count == 0) return options;
 
@@ -112,6 +117,18 @@ public static class CommandLine
         error.WriteLine();
         WriteUsage(error);
         return null;
+    }
+
+    private static void AddReplayProblems(LaunchOptions options, List<string> problems)
+    {
+        if (options.RecordPath is { } record && string.IsNullOrWhiteSpace(record)) problems.Add("--record needs a file name");
+        if (options.RecordPath is not null && options.PriestDormant) problems.Add("--record keeps games the Priest plays in; drop --priest-dormant");
+        if (options.ReplayPath is not { } replay) return;
+        if (string.IsNullOrWhiteSpace(replay)) problems.Add("--replay needs a file name");
+        if (options.RecordPath is not null) problems.Add("--record and --replay cannot be used together");
+        if (options.Bot) problems.Add("--replay plays the recorded input; drop --bot");
+        if (options.Scene is not null || options.Seed is not null) problems.Add("--replay carries its own scene and seed; drop --scene and --seed");
+        if (options.BenchFrames > 0) problems.Add("--replay and --bench-frames cannot be used together");
     }
 
     /// <summary>--version: "hollowmere VERSION" on one line, the same text the log and the main menu show.</summary>
@@ -126,7 +143,7 @@ public static class CommandLine
 
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N] [--ads local|off] [--bot [--priest-dormant]] [--dev] [--install-desktop-entry|--uninstall-desktop-entry] [--version]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N] [--ads local|off] [--bot [--priest-dormant]] [--record FILE|--replay FILE] [--dev] [--install-desktop-entry|--uninstall-desktop-entry] [--version]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

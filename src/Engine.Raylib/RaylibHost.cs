@@ -108,7 +108,9 @@ public sealed class RaylibHost : IFramePacingTarget
             // The first frame has no previous frame to measure; give it one nominal frame.
             float dt = first ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
             first = false;
-            Runtime.Tick(dt);
+            // Whole microseconds: finer than any frame needs, and a replay keeps each one in a byte or two.
+            dt = (float)(Math.Round(dt * 1e6) / 1e6);
+            bool ticked = TickDueFrames(dt);
 
             Raylib_cs.Raylib.BeginDrawing();
             // A world renderer clears the window itself, and only when no camera's picture covers it.
@@ -122,7 +124,7 @@ public sealed class RaylibHost : IFramePacingTarget
             if (last && Options.ScreenshotPath is { } path) WriteScreenshot(path);
             Raylib_cs.Raylib.EndDrawing();
 
-            Runtime.FinishFrame();
+            if (ticked) FinishDueFrame();
             if (last) break;
         }
         if (Options.ScreenshotPath is not null && !ScreenshotWritten)
@@ -133,6 +135,35 @@ public sealed class RaylibHost : IFramePacingTarget
         }
         return 0;
     }
+
+    /// <summary>Ticks this drawn frame's frames: one of the clock's, or those the frame source has due. False when none ran.</summary>
+    private bool TickDueFrames(float dt)
+    {
+        var source = Options.FrameSource;
+        if (source is null || !source.BeginDrawnFrame(dt))
+        {
+            _sourceFrame = false;
+            Runtime.Tick(dt);
+            return true;
+        }
+        _sourceFrame = true;
+        bool ticked = false;
+        while (source.TryNextFrame(out var frameSeconds))
+        {
+            if (ticked) FinishDueFrame();
+            Runtime.Tick(frameSeconds);
+            ticked = true;
+        }
+        return ticked;
+    }
+
+    private void FinishDueFrame()
+    {
+        Runtime.FinishFrame();
+        if (_sourceFrame) Options.FrameSource?.FrameFinished();
+    }
+
+    private bool _sourceFrame;
 
     /// <summary>True where a window can open: always on Windows and macOS, with an X or Wayland display elsewhere.</summary>
     public static bool HasDisplay() =>

@@ -30,11 +30,16 @@ public sealed class PrefsStore
     private bool _changed;
 
     /// <param name="directory">The folder of the file; null keeps the preferences in memory for this run.</param>
-    public PrefsStore(string? directory)
+    /// <param name="writes">False reads the file but keeps every change in memory (a replay's settings are not the player's).</param>
+    public PrefsStore(string? directory, bool writes = true)
     {
         Directory = directory;
+        Writes = writes;
         Load();
     }
+
+    /// <summary>False when changes stay in memory and the file is never written.</summary>
+    public bool Writes { get; }
 
     /// <summary>The folder of the file, or null when preferences are not stored.</summary>
     public string? Directory { get; }
@@ -90,6 +95,10 @@ public sealed class PrefsStore
         _changed = true;
     }
 
+    /// <summary>How <paramref name="key"/> is stored, or <see cref="PrefKind.None"/>.</summary>
+    public PrefKind KindOf(string key) =>
+        _ints.ContainsKey(key) ? PrefKind.Int : _floats.ContainsKey(key) ? PrefKind.Float : _strings.ContainsKey(key) ? PrefKind.String : PrefKind.None;
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void DeleteKey(string key)
@@ -109,7 +118,7 @@ public sealed class PrefsStore
     public void Save()
     {
         _changed = false;
-        if (Directory is null) return;
+        if (Directory is null || !Writes) return;
         try
         {
             WriteAtomically(Serialise());

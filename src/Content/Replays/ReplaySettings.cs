@@ -1,0 +1,56 @@
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content.Replays;
+
+/// <summary>
+/// The stored settings that change how a game plays (difficulty, look sensitivity, field of view, key
+/// bindings, hints without adverts), as they stood when it started, each as it was stored; and whether
+/// adverts were on and a medkit reward waited. Those a player never stored are left out, so a replay
+/// reads their defaults too.
+/// </summary>
+public sealed record ReplaySettings
+{
+    /// <summary>The preferences a game reads that change what the same input does.</summary>
+    public static readonly IReadOnlyList<string> PlayKeys =
+    [
+        SettingsManager.DIFFICULTY_PREF, SettingsManager.SENSITIVITY_PREF, OptionsMenu.FIELDOFVIEW_PREF,
+        KeyBindings.KEYBINDINGS_PREF, OptionsMenu.HINTSWITHOUTADS_PREF,
+    ];
+
+    public IReadOnlyList<ReplaySetting> Stored { get; init; } = [];
+
+    public bool AdsOn { get; init; }
+
+    public bool MedkitWaiting { get; init; }
+
+    /// <summary>The settings of the game now starting.</summary>
+    public static ReplaySettings Read(bool adsOn, bool medkitWaiting)
+    {
+        var stored = new List<ReplaySetting>();
+        foreach (var key in PlayKeys)
+        {
+            switch (Prefs.KindOf(key))
+            {
+                case PrefKind.Int: stored.Add(new ReplaySetting(key, PrefKind.Int, Prefs.GetInt(key), 0f, "")); break;
+                case PrefKind.Float: stored.Add(new ReplaySetting(key, PrefKind.Float, 0, Prefs.GetFloat(key), "")); break;
+                case PrefKind.String: stored.Add(new ReplaySetting(key, PrefKind.String, 0, 0f, Prefs.GetString(key))); break;
+            }
+        }
+        return new ReplaySettings { Stored = stored, AdsOn = adsOn, MedkitWaiting = medkitWaiting };
+    }
+
+    /// <summary>Puts these settings in the store (a replay's, which keeps them in memory), and takes out those the recording did not have.</summary>
+    public void Apply()
+    {
+        foreach (var key in PlayKeys) Prefs.DeleteKey(key);
+        foreach (var s in Stored)
+        {
+            switch (s.Kind)
+            {
+                case PrefKind.Int: Prefs.SetInt(s.Key, s.WholeValue); break;
+                case PrefKind.Float: Prefs.SetFloat(s.Key, s.FloatValue); break;
+                default: Prefs.SetString(s.Key, s.Text); break;
+            }
+        }
+    }
+}
