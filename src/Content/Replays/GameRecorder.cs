@@ -74,7 +74,8 @@ public sealed class GameRecorder : IInputRecorder
         _settings = ReplaySettings.Read(Advertisement.Provider is LocalAdProvider, medkit is { ActiveSelf: true });
         _pointerLocked = Input.PointerLocked;
         _pointerKeptFree = Input.PointerMustStayFree;
-        _start = new ReplayClock(_lastFrameCount, _lastNow, _lastUnscaledNow, _lastTimeScale, 0);
+        // The steps of this frame have not run yet: the remainder is the one the frame before left.
+        _start = new ReplayClock(_lastFrameCount, _lastNow, _lastUnscaledNow, _lastTimeScale, Runtime.Current.PhysicsRemainder, 0);
     }
 
     private void CheckpointLastFrame()

@@ -97,6 +97,7 @@ public sealed class GameReplay
             w.Write(Clock.Now);
             w.Write(Clock.UnscaledNow);
             w.Write(Clock.TimeScale);
+            w.Write(Clock.PhysicsRemainder);
             w.Write(Clock.Seconds);
             w.Write(PointerLocked);
             w.Write(PointerKeptFree);
@@ -134,7 +135,7 @@ public sealed class GameReplay
                 throw new ReplayRefusedException($"'{name}' was recorded by {recordedBy}; this is {version}, which would not play it the same way");
             int seed = r.ReadInt32();
             var settings = ReadSettings(r);
-            var clock = new ReplayClock(r.ReadInt32(), r.ReadDouble(), r.ReadDouble(), r.ReadSingle(), r.ReadDouble());
+            var clock = new ReplayClock(r.ReadInt32(), r.ReadDouble(), r.ReadDouble(), r.ReadSingle(), r.ReadDouble(), r.ReadDouble());
             bool locked = r.ReadBoolean(), keptFree = r.ReadBoolean();
             int frames = r.ReadInt32(), rawLength = r.ReadInt32(), packedLength = r.ReadInt32();
             if (frames < 0 || rawLength < 0 || packedLength < 0 || rawLength > 16 * MaxFileBytes) throw new InvalidDataException("bad lengths");

@@ -52,7 +52,7 @@ public sealed class GameReplayer
         }
         Rng.Seed(_replay.Seed);
         var c = _replay.Clock;
-        Runtime.ResumeClock(c.FrameCount, c.Now, c.UnscaledNow, c.TimeScale);
+        Runtime.Current.ResumeClock(c.FrameCount, c.Now, c.UnscaledNow, c.TimeScale, c.PhysicsRemainder);
         Input.Provider = _playback;
         Input.PointerLocked = _replay.PointerLocked;
         if (_replay.PointerKeptFree) Input.KeepPointerFree();

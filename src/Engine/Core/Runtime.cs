@@ -101,16 +101,20 @@ public sealed class Runtime
     internal int TimedCallCount => _timedCalls.Count + _timedCallsAdded.Count;
 
     /// <summary>
-    /// Sets the clock to a reading taken in another run (a replay starts where its recording's game
+    /// Sets the clock and the physics steps' remainder to a reading taken in another run (a replay starts where its recording's game
     /// started, so timed calls and frame-numbered checks fall on the same frames). Between frames only.
     /// </summary>
-    public static void ResumeClock(int frameCount, double now, double unscaledNow, float timeScale)
+    public void ResumeClock(int frameCount, double now, double unscaledNow, float timeScale, double physicsRemainder)
     {
         Time.FrameCount = frameCount;
         Time.Now = now;
         Time.UnscaledNow = unscaledNow;
         Time.TimeScale = timeScale;
+        _accumulator = physicsRemainder;
     }
+
+    /// <summary>Scaled seconds the physics steps have not yet covered; the next frame's steps start from them.</summary>
+    public double PhysicsRemainder => _accumulator;
 
     /// <summary>Adds a system that runs for the whole run, whatever scene is loaded.</summary>
     public T AddSystem<T>(T system) where T : FrameSystem => _systems.Add(system);
@@ -693,9 +697,8 @@ public sealed class Runtime
     private void SwitchTo(SceneDefinition definition, object? prepared)
     {
         UnloadScene(ActiveScene);
-        // A scene starts from its own first frame: no part of a physics step and no input edge left over
-        // from the frames of the scene before, so it plays the same however those frames went.
-        _accumulator = 0;
+        // A scene's first input has no edge left over from the frames of the scene before, so it plays
+        // the same however those frames went.
         FindSystem<InputSystem>()?.StartScene();
         var scene = new Scene(definition.Name, definition.BuildIndex);
         ActiveScene = scene;

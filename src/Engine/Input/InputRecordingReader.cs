@@ -89,7 +89,8 @@ public sealed class InputRecordingReader
     {
         uint x = Varint();
         if (x == 0) return new Vector2(Float(), Float());
-        x--;
+        if (x == 1) return from + new Vector2(Float(), Float());
+        x -= 2;
         int dx = (int)(x >> 1) ^ -(int)(x & 1);
         uint y = Varint();
         int dy = (int)(y >> 1) ^ -(int)(y & 1);
