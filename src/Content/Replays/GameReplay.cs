@@ -12,7 +12,7 @@ namespace Hollowmere.Content.Replays;
 /// cut file is refused rather than played wrongly; so is one from another version, whose game would
 /// not answer the same input the same way.
 /// </summary>
-public sealed class GameReplay
+public sealed record GameReplay
 {
     public const string FileName = "last.replay";
 
@@ -147,8 +147,16 @@ public sealed class GameReplay
             var end = ReadState(r);
             return new GameReplay
             {
-                Version = recordedBy, Seed = seed, Settings = settings, Clock = clock, PointerLocked = locked, PointerKeptFree = keptFree,
-                FrameCount = frames, Frames = raw, Checkpoints = checkpoints, End = end,
+                Version = recordedBy,
+                Seed = seed,
+                Settings = settings,
+                Clock = clock,
+                PointerLocked = locked,
+                PointerKeptFree = keptFree,
+                FrameCount = frames,
+                Frames = raw,
+                Checkpoints = checkpoints,
+                End = end,
             };
         }
         catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or FormatException)
