@@ -11,7 +11,7 @@ namespace Hollowmere.Content.Replays;
 public sealed class GameRecorder : IInputRecorder
 {
     private readonly Action<GameReplay> _recorded;
-    private readonly InputRecording _frames = new(512 * 1024);
+    private readonly InputRecording _frames = new(1 << 20);
     private readonly List<ReplayState> _checkpoints = new(2048);
     private readonly GameStateProbe _probe = new();
     private Scene? _game;
