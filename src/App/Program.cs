@@ -26,18 +26,27 @@ if (answersAndExits || options is null) return parsed.Invoke();
 int seed = replay?.Seed ?? options.Seed ?? Random.Shared.Next();
 if (runLog is not null) CrashReport.Install(runLog.CrashReportPath, () => seed, () => Runtime.Current.ActiveScene.Name, runLog.Hide);
 
-// Ctrl-C and SIGTERM end the frame loop, so the usual shutdown runs: preferences written, the
-// capture's header finished. A second signal while shutting down ends the process at once.
+// Ctrl-C, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT end the frame loop, so the usual shutdown
+// runs: preferences written, the capture's header finished. The exit code is the shell's 128 + the
+// signal's number. A second signal while shutting down ends the process at once.
 int signalExit = 0;
 void OnSignal(PosixSignalContext context)
 {
-    int code = context.Signal == PosixSignal.SIGINT ? 130 : 143;
+    int code = context.Signal switch
+    {
+        PosixSignal.SIGINT => 130,
+        PosixSignal.SIGHUP => 129,
+        PosixSignal.SIGQUIT => 131,
+        _ => 143,
+    };
     if (Interlocked.CompareExchange(ref signalExit, code, 0) != 0) return;
     context.Cancel = true;
     Runtime.Current.RequestQuit();
 }
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+using var onQuit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal);
 
 int exitCode = replay is null ? Play(options) : Watch(options, replay);
 // "Watch replay" on the ending or the fail screen: the last game again, in a fresh run of its own.
@@ -101,12 +110,16 @@ int Play(LaunchOptions options)
     }
     else
     {
-        var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
+        var world = new WorldRenderer();
+        var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames, world: world, limit: options.BenchLimit) : null;
         var window = Window(options, bench?.TotalFrames ?? options.Frames, bench is not null, null);
         if (options.CrashAtFrame > 0) window.AddModule(new ForcedCrash(options.CrashAtFrame));
-        AddModules(window, options, liveInput: !options.Bot, replaying: false);
+        AddModules(window, world, options, liveInput: !options.Bot, replaying: false);
         if (bench is not null) window.AddModule(bench);
+        StartupBenchmark? startup = null;
+        if (options.BenchStartup) window.AddModule(startup = new StartupBenchmark(() => SceneObject.FindFirst<MenuScripts>()?.StartGame()));
         code = window.Run();
+        if (startup is not null && startup.GameFirstFrameMilliseconds is null && code == 0) code = 1;
         recording?.Finish();
         // A host that could not open its window never started the runtime's shutdown.
         runtime.Shutdown();
@@ -142,7 +155,7 @@ int Watch(LaunchOptions options, GameReplay replay)
     {
         var playback = new ReplayWindow(replayer, Console.WriteLine);
         var window = Window(options, options.Frames, unpaced: false, playback);
-        AddModules(window, options, liveInput: false, replaying: true);
+        AddModules(window, new WorldRenderer(), options, liveInput: false, replaying: true);
         window.AddModule(playback);
         code = window.Run();
         runtime.Shutdown();
@@ -154,7 +167,8 @@ int Watch(LaunchOptions options, GameReplay replay)
 
 RaylibHost Window(LaunchOptions options, int frames, bool unpaced, IFrameSource? frameSource) => new(runtime, new HostOptions
 {
-    FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(RaylibHost.FullScreenKey, 0) != 0),
+    FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(PrefKeys.FullScreen, 0) != 0),
+    FullScreenPrefKey = PrefKeys.FullScreen,
     Frames = frames,
     ScreenshotPath = options.ScreenshotPath,
     Unpaced = unpaced,
@@ -163,7 +177,7 @@ RaylibHost Window(LaunchOptions options, int frames, bool unpaced, IFrameSource?
     FrameSource = frameSource,
 });
 
-static void AddModules(RaylibHost window, LaunchOptions options, bool liveInput, bool replaying)
+static void AddModules(RaylibHost window, WorldRenderer world, LaunchOptions options, bool liveInput, bool replaying)
 {
     // F8 flies a free camera; it sets the view before the world is drawn. During a replay it leaves
     // the game's input alone. With a start view of numbers the run begins in free flight there, to see
@@ -173,7 +187,7 @@ static void AddModules(RaylibHost window, LaunchOptions options, bool liveInput,
         holdsGameInput: !replaying));
     window.AddModule(new AudioDeviceOutput());
     if (liveInput) window.AddModule(new RaylibInputModule());
-    window.AddModule(new WorldRenderer());
+    window.AddModule(world);
     // F9 shows the walk graph and agent paths.
     window.AddModule(new NavigationDebugModule());
     window.AddModule(new UiRenderModule());
@@ -200,7 +214,7 @@ static void ApplyQuality(string quality)
     if (!QualitySettings.SetQualityLevel(quality)) return;
     // Kept as the stored setting, as choosing it in the settings would: the scenes apply the stored
     // level when they start, and would otherwise put back the one chosen before.
-    Prefs.SetInt(SettingsManager.QUALITY_PREF, QualitySettings.CurrentIndex);
+    Prefs.SetInt(PrefKeys.Quality, QualitySettings.CurrentIndex);
     Prefs.Save();
 }
 

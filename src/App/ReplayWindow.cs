@@ -13,7 +13,7 @@ namespace Hollowmere.App;
 /// is played out the verdict is printed and the run goes on live from there, on the window's own input
 /// (with preferences that are not stored, as through the whole replay).
 /// </summary>
-internal sealed class ReplayWindow : IHostModule, IFrameSource
+internal sealed class ReplayWindow : IHostModule, IFrameSource, IDisposable
 {
     private const int MaxFramesPerDrawing = 16;
     private static readonly float[] Speeds = [0.5f, 1f, 2f, 4f];
@@ -25,6 +25,7 @@ internal sealed class ReplayWindow : IHostModule, IFrameSource
     private double _budget;
     private int _ranThisDrawing;
     private bool _live;
+    private RaylibInputProvider? _devices;
 
     public ReplayWindow(GameReplayer replayer, Action<string> report)
     {
@@ -82,6 +83,16 @@ internal sealed class ReplayWindow : IHostModule, IFrameSource
     public void Stop()
     {
         if (!_live) _report($"replay: stopped at frame {_replayer.FramesPlayed} of {_replayer.Replay.FrameCount}");
+        Dispose();
+    }
+
+    /// <summary>Lets go of the window's own input, taken when the replay went live; stopping the module does it.</summary>
+    public void Dispose()
+    {
+        if (_devices is null) return;
+        Input.Provider = null;
+        _devices.Dispose();
+        _devices = null;
     }
 
     private void ReadControls()
@@ -97,6 +108,6 @@ internal sealed class ReplayWindow : IHostModule, IFrameSource
         _live = true;
         if (_replayer.Verdict == ReplayVerdict.Playing) _replayer.AfterFrame();
         _report(_replayer.Verdict == ReplayVerdict.Playing ? $"replay: stopped at frame {_replayer.FramesPlayed} of {_replayer.Replay.FrameCount}" : _replayer.Message);
-        Input.Provider = new RaylibInputProvider();
+        Input.Provider = _devices = new RaylibInputProvider();
     }
 }

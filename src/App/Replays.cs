@@ -10,9 +10,6 @@ namespace Hollowmere.App;
 /// </summary>
 internal sealed class Replays
 {
-    /// <summary>The preference that turns the last game's replay off (0) or on (1, the default).</summary>
-    public const string RecordReplaysPref = "record-replays";
-
     private readonly GameRecorder _recorder;
     private readonly string? _recordPath;
     private readonly string? _lastPath;
@@ -34,7 +31,7 @@ internal sealed class Replays
     public static Replays? Record(LaunchOptions options, PlayerFolders folders)
     {
         string? last = null;
-        if (!options.PriestDormant && Prefs.GetInt(RecordReplaysPref, 1) != 0 && folders.Replays is { } folder) last = Path.Combine(folder, GameReplay.FileName);
+        if (!options.PriestDormant && Prefs.GetInt(PrefKeys.RecordReplays, 1) != 0 && folders.Replays is { } folder) last = Path.Combine(folder, GameReplay.FileName);
         WatchReplay.LastReplayPath = last;
         if (options.RecordPath is null && last is null) return null;
         var replays = new Replays(options.RecordPath, last);

@@ -9,6 +9,9 @@ public sealed record HostOptions
 
     public bool FullScreen { get; init; }
 
+    /// <summary>The preference F11 keeps the full-screen state under for the next run; null keeps nothing.</summary>
+    public string? FullScreenPrefKey { get; init; }
+
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int Frames { get; init; }
 

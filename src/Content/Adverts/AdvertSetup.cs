@@ -8,7 +8,7 @@ namespace Hollowmere.Content.Adverts;
 /// </summary>
 public static class AdvertSetup
 {
-    public const string AdsEnabledPref = "ads-enabled";
+    public const string AdsEnabledPref = PrefKeys.AdsEnabled;
 
     /// <summary><paramref name="mode"/> is "local", "off" or null (the stored preference decides).</summary>
     public static void Install(string? mode)

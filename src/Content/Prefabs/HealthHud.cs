@@ -11,7 +11,7 @@ namespace Hollowmere.Content.Prefabs;
 public static class HealthHud
 {
     /// <summary>The preference that turns the blood overlay on and off, and its default (on).</summary>
-    public const string BloodScreenPref = "bloodscreen_pref";
+    public const string BloodScreenPref = PrefKeys.BloodScreen;
 
     public const float HealAmount = 50f;
 

@@ -3,8 +3,8 @@ using Hollowmere.Engine;
 namespace Hollowmere.Content.Replays;
 
 /// <summary>
-/// The stored settings that change how a game plays (difficulty, look sensitivity, field of view, key
-/// bindings, hints without adverts), as they stood when it started, each as it was stored; and whether
+/// The stored settings that change how a game plays (difficulty, look sensitivity and direction, field of
+/// view, key bindings, hints without adverts), as they stood when it started, each as it was stored; and whether
 /// adverts were on and a medkit reward waited. Those a player never stored are left out, so a replay
 /// reads their defaults too.
 /// </summary>
@@ -13,8 +13,7 @@ public sealed record ReplaySettings
     /// <summary>The preferences a game reads that change what the same input does.</summary>
     public static readonly IReadOnlyList<string> PlayKeys =
     [
-        SettingsManager.DIFFICULTY_PREF, SettingsManager.SENSITIVITY_PREF, OptionsMenu.FIELDOFVIEW_PREF,
-        KeyBindings.KEYBINDINGS_PREF, OptionsMenu.HINTSWITHOUTADS_PREF,
+        PrefKeys.Difficulty, PrefKeys.Sensitivity, PrefKeys.InvertLook, PrefKeys.FieldOfView, PrefKeys.KeyBindings, PrefKeys.HintsWithoutAds,
     ];
 
     public IReadOnlyList<ReplaySetting> Stored { get; init; } = [];

@@ -147,7 +147,7 @@ public static class ProvingGround
         terrain.Layers[3] = new TerrainLayer("mud", kit.DirtTexture, 1.3f);
         terrain.Material = new Material("Terrain") { Specular = 0.08f };
         // The player's setting; the in-game settings panel changes it live.
-        terrain.GrassDensity = Prefs.GetFloat(SettingsMenuGS.GRASSDENSITY_PREF, 0.5f);
+        terrain.GrassDensity = Prefs.GetFloat(PrefKeys.GrassDensity, 0.5f);
         return terrain;
     }
 

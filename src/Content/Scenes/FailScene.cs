@@ -69,7 +69,8 @@ public static class FailScene
         seed.label.Color = new Color(0.7f, 0.66f, 0.64f, 0.6f);
         seed.label.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(240f, 22f));
 
+        // No desktop bindings: they would capture the pointer for look, and a captured pointer
+        // reaches no button. The mouse works the button as it is.
         FadeScreen.Build(fadeinTime: 1.5f, fadeoutTime: 2f);
-        DesktopBindings.Install(b);
     }
 }

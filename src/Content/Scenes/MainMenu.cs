@@ -69,8 +69,6 @@ public static class MainMenu
         // Small in the corner: the version a player quotes when reporting a problem.
         var version = MenuUi.Label(front.Object, "Version", Application.VersionText, 14f, TextAnchor.LowerLeft, MenuUi.Dim);
         version.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f, 14f), new Vector2(420f, 22f));
-        // Carries a medkit earned here into the game.
-        b.Create("Medikit Carrier").AddComponent<MedikitObj>();
         MenuScenes.Fade(b);
     }
 
@@ -84,6 +82,8 @@ public static class MainMenu
         ads.iosGameID = config.IosGameId;
         ads.hints = new List<string>(HintTexts.General);
         ads.NoHintMessage = HintTexts.GeneralNoHintMessage;
+        // The menu's only carrier: the reward is written to this one, and a second carrier would take
+        // it over and destroy it on its first frame, before any advert could pay.
         ads.medikitScript = SceneObject.Create("Medikit Carrier").AddComponent<MedikitObj>();
 
         var hint = MenuUi.MenuButton(front, "Hint Button", "Hint  (advert)", new Vector2(0f, 0.5f), new Vector2(80f, -188f), new Vector2(380f, 42f), 19f);

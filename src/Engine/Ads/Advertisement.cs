@@ -17,6 +17,9 @@ public static class Advertisement
 
     public static bool IsInitialized => AdService.Current.GameId is not null;
 
+    /// <summary>False when adverts are switched off: none will ever be ready, so buttons that pay with one are not offered.</summary>
+    public static bool IsEnabled => AdService.Current.Provider.IsEnabled;
+
     /// <summary>True while an advert holds the screen.</summary>
     public static bool IsShowing => AdService.Current.Provider.IsShowing;
 

@@ -10,6 +10,9 @@ public interface IAdProvider
     /// <summary>Starts the provider for a game; called once per run by the service.</summary>
     void Initialize(string gameId);
 
+    /// <summary>False for a provider that never shows an advert, so the game offers nothing that needs one.</summary>
+    bool IsEnabled => true;
+
     /// <summary>True when an advert of <paramref name="placement"/> can be shown now.</summary>
     bool IsReady(string placement);
 

@@ -3,7 +3,8 @@ namespace Hollowmere.Engine;
 /// <summary>
 /// Adverts made by the game itself and shown in the window: a full-window card with a countdown and
 /// one button. Every placement becomes ready <see cref="ReadyDelay"/> real seconds after
-/// initialisation and again that long after each of its cards closes. A skippable card takes its
+/// initialisation and again its own <see cref="AdPlacement.ReadyAgainAfter"/> after each of its cards
+/// closes. A skippable card takes its
 /// button or Esc once its skip time has passed; a rewarded card takes them at any time, and only
 /// running its whole length reports <see cref="ShowResult.Finished"/>. Nothing leaves the machine.
 /// </summary>
@@ -12,10 +13,16 @@ public sealed class LocalAdProvider : IAdProvider
     /// <summary>Real seconds from initialisation, or from a card closing, until its placement is ready.</summary>
     public const float ReadyDelay = 2f;
 
-    /// <summary>"video" runs 12 s and may be skipped after 5; "rewardedVideo" runs 15 s; "Banner" runs 6 s and may be closed at once.</summary>
+    /// <summary>Real seconds after a "video" card closes before the next one: at most one unasked-for advert in five minutes.</summary>
+    public const float VideoReadyAgainAfter = 300f;
+
+    /// <summary>
+    /// "video" runs 12 s, may be skipped after 5 and is ready again <see cref="VideoReadyAgainAfter"/>
+    /// later; "rewardedVideo" runs 15 s; "Banner" runs 6 s and may be closed at once.
+    /// </summary>
     public static readonly IReadOnlyList<AdPlacement> DefaultPlacements =
     [
-        new AdPlacement("video", 12f, 5f),
+        new AdPlacement("video", 12f, 5f, ReadyAgainAfter: VideoReadyAgainAfter),
         new AdPlacement("rewardedVideo", 15f, 0f, Rewarded: true),
         new AdPlacement("Banner", 6f, 0f),
     ];
@@ -107,7 +114,7 @@ public sealed class LocalAdProvider : IAdProvider
     {
         var card = Card!;
         Card = null;
-        _readyAt[card.Placement.Name] = _clock + ReadyDelay;
+        _readyAt[card.Placement.Name] = _clock + card.Placement.ReadyAgainAfter;
         var closed = _closed!;
         _closed = null;
         closed(result);

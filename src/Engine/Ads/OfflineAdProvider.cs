@@ -5,6 +5,8 @@ public sealed class OfflineAdProvider : IAdProvider
 {
     public bool IsShowing => false;
 
+    public bool IsEnabled => false;
+
     public void Initialize(string gameId) => Log.Info("Adverts are off");
 
     public bool IsReady(string placement) => false;

@@ -163,7 +163,18 @@ public sealed class Runtime
         UnloadScene(ActiveScene);
         UnloadScene(KeptScene);
         _systems.UnloadAll();
-        Prefs.FlushIfChanged();
+        Prefs.FlushIfChanged(now: true);
+        Log.Flush();
+    }
+
+    /// <summary>
+    /// For a process that must end without <see cref="Shutdown"/> (its window system went away):
+    /// writes the preferences and finishes the audio capture, touching no scene.
+    /// </summary>
+    public void SaveBeforeAbruptExit()
+    {
+        Prefs.FlushIfChanged(now: true);
+        AudioMixer.Current.Capture?.Dispose();
         Log.Flush();
     }
 
@@ -503,6 +514,8 @@ public sealed class Runtime
     internal void Disable(Behaviour b)
     {
         if (!b.Hooked) return;
+        // A control hidden under a held finger or key would never hear it come up.
+        if (b is IPointerUpHandler or IEndDragHandler) FindSystem<UiSystem>()?.LetGoOf(b);
         b.Hooked = false;
         _frameHooks.Remove(b);
         _afterFrameHooks.Remove(b);

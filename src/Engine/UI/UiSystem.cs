@@ -92,6 +92,50 @@ public sealed class UiSystem : FrameSystem
             if (_virtual[i].Id == pointerId) _virtual.RemoveAt(i);
     }
 
+    /// <summary>
+    /// A handler about to go inactive (hidden, disabled or destroyed) while a pointer is held on it hears
+    /// that pointer come up, and its drag end, as if the finger had lifted: a held control that is hidden
+    /// is released. Once no handler of the object is left, the pointer stays down holding nothing, so
+    /// lifting it later neither releases nor clicks the control again.
+    /// </summary>
+    internal void LetGoOf(Behaviour handler)
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            var data = _pointers[i].Data;
+            if (!data.IsPressed) continue;
+            try
+            {
+                if (handler is IPointerUpHandler up && data.PointerPress == handler.Object)
+                {
+                    up.OnPointerUp(data);
+                    if (!HasOtherLive<IPointerUpHandler>(handler)) data.PointerPress = null;
+                }
+                if (handler is IEndDragHandler end && data.Dragging && data.PointerDrag == handler.Object)
+                {
+                    end.OnEndDrag(data);
+                    if (!HasOtherLive<IEndDragHandler>(handler))
+                    {
+                        data.PointerDrag = null;
+                        data.Dragging = false;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportHookError(handler, nameof(IPointerUpHandler.OnPointerUp), e);
+            }
+        }
+    }
+
+    private static bool HasOtherLive<T>(Behaviour handler) where T : class
+    {
+        var components = handler.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] != handler && components[i] is T && IsLive(components[i])) return true;
+        return false;
+    }
+
     /// <summary>The pointer's event data while it is known to the system, else null.</summary>
     public PointerEventData? GetPointer(int pointerId)
     {

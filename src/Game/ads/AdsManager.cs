@@ -1,6 +1,7 @@
 /// <summary>
 /// The main menu's adverts: a skippable advert before the game starts, a rewarded general hint and
-/// a rewarded medkit for the next game. Only a finished advert pays.
+/// a rewarded medkit for the next game. Only a finished advert pays. With adverts off the medkit is
+/// not offered, nor the hint unless hints come without adverts.
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
@@ -18,6 +19,8 @@ public sealed class AdsManager : Behaviour
 
     private const string videoID = "video";
     private const string rewardedVideoID = "rewardedVideo";
+
+    private bool _hintsRanOut;
 
     public void ShowSkippableVideoAd()
     {
@@ -59,6 +62,7 @@ public sealed class AdsManager : Behaviour
             return;
         }
         Reveal(NoHintMessage);
+        _hintsRanOut = true;
         HintsButton?.SetActive(false);
     }
 
@@ -97,6 +101,14 @@ public sealed class AdsManager : Behaviour
     }
 
     protected override void OnCreate() => Advertisement.Initialize(androidGameID, false);
+
+    // Every frame: the settings panel may switch hints without adverts on and off.
+    protected override void OnFrame()
+    {
+        if (Advertisement.IsEnabled) return;
+        MedikitButton?.SetActive(false);
+        if (!_hintsRanOut) HintsButton?.SetActive(OptionsMenu.StoredHintsWithoutAds());
+    }
 
     private void Reveal(string text)
     {

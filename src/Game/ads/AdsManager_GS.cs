@@ -16,6 +16,8 @@ public sealed class AdsManager_GS : Behaviour
     public List<string> objective8Hints = new();
     public string androidGameID = "";
     public string iosGameID = "";
+    /// <summary>The pause screen's hint button: with adverts off it is offered only when hints come without them.</summary>
+    public SceneObject? hintButton;
 
     private const string rewardedVideoID = "rewardedVideo";
 
@@ -67,4 +69,9 @@ public sealed class AdsManager_GS : Behaviour
     }
 
     protected override void OnCreate() => Advertisement.Initialize(androidGameID, false);
+
+    protected override void OnFrame()
+    {
+        if (!Advertisement.IsEnabled) hintButton?.SetActive(OptionsMenu.StoredHintsWithoutAds());
+    }
 }

@@ -6,7 +6,7 @@
 public sealed class CaptionLine : Behaviour
 {
     /// <summary>The player's setting: 1 shows captions, 0 (the default) hides them.</summary>
-    public const string CaptionsKey = "captions";
+    public const string CaptionsKey = PrefKeys.Captions;
 
     private const int MaxShown = 3;
 

@@ -5,7 +5,7 @@
 public sealed class SkyboxExposure : Behaviour
 {
     /// <summary>The player's photosensitivity setting, stored as a float: 0..1 of the flash's full brightness; 0 keeps the thunder without a flash.</summary>
-    public const string FlashStrengthKey = "flash-strength";
+    public const string FlashStrengthKey = PrefKeys.FlashStrength;
 
     /// <summary>
     /// The strength the options' toggle sets when full-strength flashes are turned off: the sky still

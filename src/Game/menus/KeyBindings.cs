@@ -7,7 +7,7 @@ using System.Text;
 /// </summary>
 public sealed class KeyBindings
 {
-    public const string KEYBINDINGS_PREF = "key-bindings";
+    public const string KEYBINDINGS_PREF = PrefKeys.KeyBindings;
 
     /// <summary>Keys that belong to the window (fullscreen, debug views), never to a control.</summary>
     public static readonly KeyCode[] Reserved = { KeyCode.None, KeyCode.F9, KeyCode.F11 };

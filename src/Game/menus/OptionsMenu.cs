@@ -5,12 +5,12 @@
 /// </summary>
 public sealed class OptionsMenu : Behaviour
 {
-    public const string FIELDOFVIEW_PREF = "field-of-view";
-    public const string INVERTLOOK_PREF = "invert-look";
-    public const string CAPTIONS_PREF = "captions";
-    public const string FLASHSTRENGTH_PREF = SkyboxExposure.FlashStrengthKey;
-    public const string SPEEDRUNTIMER_PREF = "speedrun-timer";
-    public const string HINTSWITHOUTADS_PREF = "hints-without-ads";
+    public const string FIELDOFVIEW_PREF = PrefKeys.FieldOfView;
+    public const string INVERTLOOK_PREF = PrefKeys.InvertLook;
+    public const string CAPTIONS_PREF = PrefKeys.Captions;
+    public const string FLASHSTRENGTH_PREF = PrefKeys.FlashStrength;
+    public const string SPEEDRUNTIMER_PREF = PrefKeys.SpeedrunTimer;
+    public const string HINTSWITHOUTADS_PREF = PrefKeys.HintsWithoutAds;
 
     public const float DefaultFieldOfView = 60f;
     public const float MinFieldOfView = 60f;

@@ -1,7 +1,8 @@
 /// <summary>
 /// The window's side of pausing in the game scene: the game pauses (through the pause button, as a
 /// player would) when the window loses focus; the pointer is kept free while paused and captured
-/// for look again when play resumes.
+/// for look again when play resumes. Once the player is dead, or with no pause button showing (the
+/// death takes it), focus loss pauses nothing: the death must run on to the fail screen.
 /// </summary>
 public sealed class PauseInputHandler : Behaviour
 {
@@ -16,16 +17,17 @@ public sealed class PauseInputHandler : Behaviour
     protected override void OnFrame()
     {
         if (pauseScript == null) return;
-        if (!Application.IsFocused && !pauseScript.IsPaused) PauseNow();
+        if (!Application.IsFocused && !pauseScript.IsPaused && !PlayerIsDead()) PauseNow();
         bool paused = pauseScript.IsPaused;
         if (paused) Input.KeepPointerFree();
         else if (_wasPaused && lockPointerWhilePlaying) pointerCapture?.CapturePointer();
         _wasPaused = paused;
     }
 
+    private static bool PlayerIsDead() => PriestAI.instance != null && PriestAI.instance.playerIsDead;
+
     private void PauseNow()
     {
         if (pauseButton != null && pauseButton.IsActiveAndEnabled) pauseButton.OnClick.Invoke();
-        else pauseScript?.SetPauseTrue();
     }
 }

@@ -9,10 +9,11 @@ public sealed class PauseScript : Behaviour
     public bool IsPaused;
     public string videoID = "video";
 
+    /// <summary>A pause the window's losing focus asked for shows no advert: nobody is there to see it.</summary>
     public void SetPauseTrue()
     {
         IsPaused = true;
-        if (Advertisement.IsReady(videoID)) Advertisement.Show(videoID);
+        if (Application.IsFocused && Advertisement.IsReady(videoID)) Advertisement.Show(videoID);
     }
 
     public void SetPauseFalse() => IsPaused = false;

@@ -7,18 +7,18 @@ using Ormund;
 /// </summary>
 public sealed class SettingsMenuGS : Behaviour
 {
-    public const string MASTER_VOLUME_PREF = "master-volume";
-    public const string MUSIC_VOLUME_PREF = "music-volume";
-    public const string SENSITIVITY_PREF = "Sensitivity";
-    public const string QUALITY_PREF = "quallity-setting";
-    public const string GRASSDENSITY_PREF = "grassdensity-setting";
-    public const string BLOODSCREEN_PREF = "bloodscreen_pref";
-    public const string BLOOM_PREF = "bloom-setting";
-    public const string DEPTHOFFIELD_PREF = "depthoffield-setting";
-    public const string GRAIN_PREF = "grain-setting";
-    public const string AMBIENTOCCLUSION_PREF = "ambientocclusion-setting";
-    public const string MOTIONBLUR_PREF = "motionblur-setting";
-    public const string DIFFICULTY_PREF = "difficulty-setting";
+    public const string MASTER_VOLUME_PREF = PrefKeys.MasterVolume;
+    public const string MUSIC_VOLUME_PREF = PrefKeys.MusicVolume;
+    public const string SENSITIVITY_PREF = PrefKeys.Sensitivity;
+    public const string QUALITY_PREF = PrefKeys.Quality;
+    public const string GRASSDENSITY_PREF = PrefKeys.GrassDensity;
+    public const string BLOODSCREEN_PREF = PrefKeys.BloodScreen;
+    public const string BLOOM_PREF = PrefKeys.Bloom;
+    public const string DEPTHOFFIELD_PREF = PrefKeys.DepthOfField;
+    public const string GRAIN_PREF = PrefKeys.Grain;
+    public const string AMBIENTOCCLUSION_PREF = PrefKeys.AmbientOcclusion;
+    public const string MOTIONBLUR_PREF = PrefKeys.MotionBlur;
+    public const string DIFFICULTY_PREF = PrefKeys.Difficulty;
 
     public Slider? MasterVolumeSlider;
     public Slider? MusicVolumeSlider;

@@ -45,7 +45,7 @@ public sealed class CameraController : Behaviour
     {
         cameraZoom.Init(camInputData, m_cam);
         cameraSway.Init(m_cam?.Transform);
-        float stored = Prefs.GetFloat("Sensitivity", 0f);
+        float stored = Prefs.GetFloat(PrefKeys.Sensitivity, 0f);
         if (stored == 0f) sensitivity = new Vector2(15f, 15f);
         else if (stored > 0f) sensitivity = new Vector2(stored, stored);
     }

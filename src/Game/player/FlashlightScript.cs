@@ -8,7 +8,7 @@ public sealed class FlashlightScript : Behaviour
     public void FlashlightOn()
     {
         if (priestLight == null) return;
-        priestLight.Enabled = Prefs.GetInt("quallity-setting", 0) != 0;
+        priestLight.Enabled = Prefs.GetInt(PrefKeys.Quality, 0) != 0;
     }
 
     /// <summary>Switches the light on: it lights the player's surroundings whenever the hand torch is put away.</summary>

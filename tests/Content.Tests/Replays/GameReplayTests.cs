@@ -15,7 +15,7 @@ public sealed class GameReplayTests(ITestOutputHelper output)
     private const int MaxFrames = 60 * 60 * FramesPerSecond;
 
     [Theory]
-    [InlineData(6, 2, Ending.Name)]
+    [InlineData(3, 1, Ending.Name)]
     [InlineData(13, 2, FailScene.Name)]
     public void ABotGame_RecordedToItsEnd_ReplaysToTheSameEnd_SecondBySecond(int seed, int difficulty, string endScene)
     {

@@ -68,6 +68,57 @@ public sealed class AdvertScenesTests
         Assert.NotEqual("", game.androidGameID);
     }
 
+    [Fact]
+    public void Game_EscThatSkipsThePauseAdvert_LeavesThePauseMenuUp_TheNextEscResumes()
+    {
+        var rt = ContentRuntime.New();
+        Advertisement.Provider = new LocalAdProvider();
+        var host = ContentRuntime.Load(rt, GameScene.Name);
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var pause = SceneObject.FindFirst<PauseScript>()!;
+        host.RunSeconds(3f);
+        Tap(host, input);
+        Assert.True(pause.IsPaused);
+        Assert.True(Advertisement.IsShowing);
+
+        host.RunSeconds(6f);
+        Tap(host, input);
+        host.Run(3);
+        Assert.False(Advertisement.IsShowing);
+        Assert.True(pause.IsPaused);
+        Assert.NotNull(FindButton("Resume Button"));
+
+        Tap(host, input);
+        host.Run(2);
+        Assert.False(pause.IsPaused);
+    }
+
+    /// <summary>Esc held for a few frames, as a finger on a key is.</summary>
+    private static void Tap(HeadlessHost host, ScriptedInputProvider input)
+    {
+        input.PressKey(KeyCode.Escape);
+        host.Run(4);
+        input.ReleaseKey(KeyCode.Escape);
+        host.Run(2);
+    }
+
+    [Fact]
+    public void MedkitEarnedInTheMenu_ByWatchingItsAdvert_WaitsInTheVillage()
+    {
+        var rt = ContentRuntime.New();
+        var host = ContentRuntime.Load(rt, MainMenu.Name);
+        host.Run(3);
+        Assert.Single(rt.KeptScene.Objects, o => o.GetComponent<MedikitObj>() is not null);
+        SceneObject.FindFirst<AdsManager>()!.HandleShowResult3(ShowResult.Finished);
+        host.Step();
+
+        FindButton("Play Button").OnClick.Invoke();
+        Assert.True(host.RunUntil(() => SceneManager.ActiveBuildIndex == 1, 5));
+        Assert.True(ContentRuntime.RunUntilReal(host, () => SceneManager.ActiveBuildIndex == 2));
+        host.Step();
+        Assert.True(SceneObject.FindFirst<MedkitHandlerF>()!.healModel!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("{\"androidGameID\": \"village-1\", \"iosGameID\": \"village-2\"}", "village-1", "village-2", false)]
     [InlineData("{\"androidGameID\": \"village-1\"}", "village-1", "village-1", false)]

@@ -110,6 +110,43 @@ public sealed class SceneFlowPathTests
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>Scenes without first-person play leave the pointer free for their buttons.</summary>
+    [Theory]
+    [InlineData(MainMenu.Name)]
+    [InlineData(LoadingScreen.Name)]
+    [InlineData(Ending.Name)]
+    [InlineData(FailScene.Name)]
+    public void ScenesWithoutFirstPersonPlay_LeaveThePointerFree(string scene)
+    {
+        var rt = ContentRuntime.New();
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var host = ContentRuntime.Load(rt, scene);
+        input.MoveMouse(new System.Numerics.Vector2(20f, 20f));
+        input.PressButton();
+        host.Step();
+        input.ReleaseButton();
+        host.Run(3);
+        Assert.False(Input.PointerLocked);
+        Assert.False(input.PointerLocked);
+    }
+
+    [Fact]
+    public void FailScreen_ItsButtonClickedWithTheMouse_LeadsToTheMainMenu()
+    {
+        var rt = ContentRuntime.New();
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var host = ContentRuntime.Load(rt, FailScene.Name);
+        host.RunSeconds(2.5f);
+        var button = FindButton("Main Menu Button").GetComponent<RectTransform>()!;
+        Assert.True(button.LocalPointToScreen(button.Rect.Center, null, out var centre));
+        input.MoveMouse(centre);
+        host.Step();
+        input.PressButton();
+        host.Step();
+        input.ReleaseButton();
+        Assert.True(host.RunUntil(() => SceneManager.ActiveBuildIndex == 0, 5));
+    }
+
     [Fact]
     public void GameScene_TakesTheStoredFieldOfViewAndInvertedLook()
     {

@@ -54,7 +54,7 @@ public sealed class LocalAdProviderTests
     }
 
     [Fact]
-    public void Placements_ReadyAShortTimeAfterInitialise_AndAgainAfterEachShow()
+    public void Placements_ReadyAShortTimeAfterInitialise_AndAgainAfterEachShow_TheVideoOnlyMinutesLater()
     {
         var rig = new Rig();
         rig.Run(LocalAdProvider.ReadyDelay - 0.3f);
@@ -70,7 +70,18 @@ public sealed class LocalAdProviderTests
         Assert.Single(rig.Results);
         Assert.False(Advertisement.IsReady("video"));
         Assert.True(Advertisement.IsReady("rewardedVideo"));
+
+        rig.Show("rewardedVideo");
+        rig.Run(16f);
+        Assert.False(Advertisement.IsReady("rewardedVideo"));
         rig.Run(LocalAdProvider.ReadyDelay);
+        Assert.True(Advertisement.IsReady("rewardedVideo"));
+
+        // Not nearly every pause shows one: the video stays away for minutes after it closes.
+        Assert.False(Advertisement.IsReady("video"));
+        rig.Run(LocalAdProvider.VideoReadyAgainAfter - 16f - 2f * LocalAdProvider.ReadyDelay);
+        Assert.False(Advertisement.IsReady("video"));
+        rig.Run(LocalAdProvider.ReadyDelay + 0.2f);
         Assert.True(Advertisement.IsReady("video"));
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hollowmere.Engine;
 
 namespace Hollowmere.Engine.Tests.UI;
@@ -16,5 +17,40 @@ public sealed class RegressionTests
 
         Assert.Null(error);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    public enum Gone
+    {
+        Hidden,
+        Disabled,
+        Destroyed,
+    }
+
+    /// <summary>A control taken away under a held, dragging finger hears it lift once, at once; lifting it later clicks nothing.</summary>
+    [Theory]
+    [InlineData(Gone.Hidden)]
+    [InlineData(Gone.Disabled)]
+    [InlineData(Gone.Destroyed)]
+    public void HeldControl_TakenAway_HearsThePointerUpAndDragEnd_Once(Gone how)
+    {
+        var ui = new UiFixture();
+        var probe = ui.ProbeBox("run", new Vector2(100, 100), new Vector2(200, 200));
+        ui.Touch(0, new Vector2(150, 150));
+        ui.Touch(0, new Vector2(190, 150));
+
+        switch (how)
+        {
+            case Gone.Hidden: probe.Object.SetActive(false); break;
+            case Gone.Disabled: probe.Enabled = false; break;
+            default: SceneObject.Destroy(probe.Object); break;
+        }
+        ui.Step();
+        Assert.Equal(new[] { "down 0", "begin 0", "drag 0", "up 0", "end 0" }, probe.Events);
+
+        if (how == Gone.Hidden) probe.Object.SetActive(true);
+        if (how == Gone.Disabled) probe.Enabled = true;
+        ui.Touch(0, new Vector2(160, 150));
+        ui.Lift(0);
+        Assert.DoesNotContain("click 0", probe.Events);
     }
 }

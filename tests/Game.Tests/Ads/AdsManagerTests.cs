@@ -158,6 +158,22 @@ public sealed class AdsManagerTests
         Assert.Empty(rig.Provider.Shown);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void AdvertsOff_TheMedkitIsNotOffered_NorTheHintsUnlessTheyComeWithoutAdverts(bool advertsOn, bool hintsWithoutAds)
+    {
+        var rig = new AdsRig();
+        Prefs.SetInt(OptionsMenu.HINTSWITHOUTADS_PREF, hintsWithoutAds ? 1 : 0);
+        if (!advertsOn) Advertisement.Provider = new OfflineAdProvider();
+        rig.Run(2);
+
+        Assert.Equal(advertsOn, rig.Menu.MedikitButton!.ActiveSelf);
+        Assert.Equal(advertsOn || hintsWithoutAds, rig.Menu.HintsButton!.ActiveSelf);
+        Assert.Equal(advertsOn || hintsWithoutAds, rig.Game.hintButton!.ActiveSelf);
+    }
+
     [Fact]
     public void BothManagers_InitialiseTheServiceBeforeTheFirstFrame_WithTheAndroidIdentifier()
     {

@@ -47,6 +47,7 @@ internal sealed class AdsRig
         Game.NoHintMessage = "none left";
         Game.hintText = Label("Game Hint");
         Game.hintText.Value = "as it was";
+        Game.hintButton = b.Create("Game Hint Button");
         Game.objective3Hints.AddRange(["three-a", "three-b"]);
         for (int i = 0; i < 8; i++)
             if (i != 2) Lists[i].Add("objective " + (i + 1));

@@ -40,6 +40,35 @@ public sealed class VideoCallSiteTests
     }
 
     [Fact]
+    public void PauseForTheWindowLosingFocus_ShowsNoAdvert_ThePauseButtonStillDoes()
+    {
+        var rt = GameTestRuntime.New();
+        var provider = new ScriptedAdProvider(ShowResult.Finished, frames: 3) { Ready = true };
+        Advertisement.Provider = provider;
+        Advertisement.Initialize("test-game");
+        var o = SceneObject.Create("Pause");
+        var pause = o.AddComponent<PauseScript>();
+        var pauseButton = SceneObject.Create("Pause Button").AddComponent<Button>();
+        pauseButton.OnClick.AddListener(pause.SetPauseTrue);
+        var window = o.AddComponent<PauseInputHandler>();
+        window.pauseScript = pause;
+        window.pauseButton = pauseButton;
+        rt.RunFrame(0.02f);
+
+        Application.IsFocused = false;
+        rt.RunFrame(0.02f);
+        Assert.True(pause.IsPaused);
+        Assert.Empty(provider.Shown);
+        Assert.False(Advertisement.IsShowing);
+
+        Application.IsFocused = true;
+        pause.SetPauseFalse();
+        rt.RunFrame(0.02f);
+        pauseButton.OnClick.Invoke();
+        Assert.Equal(["video"], provider.Shown);
+    }
+
+    [Fact]
     public void EscThatClosesThePauseAdvert_DoesNotAlsoResumeTheGame()
     {
         var rt = GameTestRuntime.New();

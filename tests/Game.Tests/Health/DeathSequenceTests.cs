@@ -36,6 +36,31 @@ public sealed class DeathSequenceTests
     }
 
     [Fact]
+    public void WindowLosesFocusDuringTheDeath_NothingPauses_AndTheFailSceneStillLoads()
+    {
+        var rig = new HealthRig();
+        var system = SceneObject.Create("Pause");
+        var pause = system.AddComponent<PauseScript>();
+        var pauseButton = SceneObject.Create("Pause Button").AddComponent<Button>();
+        pauseButton.OnClick.AddListener(pause.SetPauseTrue);
+        var window = system.AddComponent<PauseInputHandler>();
+        window.pauseScript = pause;
+        window.pauseButton = pauseButton;
+        rig.Camera.GetComponent<PlayerDeathScript>()!.pauseButton = pauseButton.Object;
+        rig.Step();
+
+        // Lost in the frame of the blow, before the death's first event has taken the pause button.
+        rig.Health.TakeDamage(100f);
+        Application.IsFocused = false;
+        rig.Step(2);
+        Assert.False(pauseButton.IsAlive);
+        rig.Seconds(1.2f + HealthRig.TimeToLoadFailScene);
+
+        Assert.False(pause.IsPaused);
+        Assert.Equal(4, SceneManager.ActiveBuildIndex);
+    }
+
+    [Fact]
     public void DamageWhilePaused_KillsAtOnce_TheAnimationWaitsForTime()
     {
         var rig = new HealthRig();

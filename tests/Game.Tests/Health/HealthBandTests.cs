@@ -93,6 +93,34 @@ public sealed class HealthBandTests
     }
 
     [Fact]
+    public void LowBandHit_WhileRunIsHeld_ReleasesRun_AndHealingDoesNotPressItAgain()
+    {
+        var rig = new HealthRig();
+        var run = rig.RunButton.AddComponent<RunButtonScript>();
+        var ui = UiSystem.Current;
+        ui.HoldVirtualPointer(-2, rig.RunButton, System.Numerics.Vector2.Zero);
+        rig.Step();
+        Assert.True(run.RBpressed);
+
+        rig.Health.TakeDamage(80f);
+        rig.Step();
+        Assert.False(rig.RunButton.ActiveSelf);
+        Assert.False(run.RBpressed);
+
+        // Still held when the button comes back: a finger left on the screen presses nothing new.
+        rig.Health.HealDamage(50f);
+        rig.Step();
+        Assert.True(rig.RunButton.ActiveSelf);
+        Assert.False(run.RBpressed);
+        ui.ReleaseVirtualPointer(-2);
+        rig.Step();
+        Assert.False(run.RBpressed);
+        ui.HoldVirtualPointer(-2, rig.RunButton, System.Numerics.Vector2.Zero);
+        rig.Step();
+        Assert.True(run.RBpressed);
+    }
+
+    [Fact]
     public void SecondHealthOrOverlay_IsRefusedWithWarning()
     {
         var rig = new HealthRig();

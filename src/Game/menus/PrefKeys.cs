@@ -1,0 +1,41 @@
+/// <summary>
+/// Every key the game stores in the preference file, written once. The settings panels keep their
+/// own named constants for the same keys; each reader keeps its own default. The texts are what
+/// players' files already hold, so none may change (the quality key's spelling included).
+/// </summary>
+public static class PrefKeys
+{
+    // The settings panels' keys.
+    public const string MasterVolume = "master-volume";
+    public const string MusicVolume = "music-volume";
+    public const string Sensitivity = "Sensitivity";
+    public const string Quality = "quallity-setting";
+    public const string GrassDensity = "grassdensity-setting";
+    public const string BloodScreen = "bloodscreen_pref";
+    public const string Bloom = "bloom-setting";
+    public const string DepthOfField = "depthoffield-setting";
+    public const string Grain = "grain-setting";
+    public const string AmbientOcclusion = "ambientocclusion-setting";
+    public const string MotionBlur = "motionblur-setting";
+    public const string Difficulty = "difficulty-setting";
+
+    // Our own options.
+    public const string FieldOfView = "field-of-view";
+    public const string InvertLook = "invert-look";
+    public const string Captions = "captions";
+
+    /// <summary>A float, 0..1 of the lightning flash's full brightness; 0 keeps the thunder without a flash.</summary>
+    public const string FlashStrength = "flash-strength";
+    public const string SpeedrunTimer = "speedrun-timer";
+    public const string HintsWithoutAds = "hints-without-ads";
+    public const string KeyBindings = "key-bindings";
+
+    /// <summary>0 turns the adverts off for every run, as "--ads off" does for one.</summary>
+    public const string AdsEnabled = "ads-enabled";
+
+    /// <summary>0 keeps no replay of the last game; 1, the default, keeps it in the state folder.</summary>
+    public const string RecordReplays = "record-replays";
+
+    /// <summary>The window's full-screen state, kept by the window host for the next run.</summary>
+    public const string FullScreen = "hollowmere.FullScreen";
+}
