@@ -34,6 +34,9 @@ public sealed class PlaythroughBot : Behaviour
     // After this long in a refuge it leaves once he is away, whether or not the way is clear of him: hunted
     // again, it runs for a refuge again, which beats waiting there for ever.
     private const float LongestSiege = 45f;
+    // Run for a refuge this many times for one goal and it takes the hunt instead: a sortie that ends
+    // back in the same refuge each time is waiting for ever by another name.
+    private const int MostFlightsPerGoal = 4;
 
     // The longest it waits, out of his sight, for him to leave a goal he stands by, before it goes for it anyway.
     private const float LongestWatch = 30f;
@@ -77,6 +80,8 @@ public sealed class PlaythroughBot : Behaviour
     private float _unstickUntil;
     private Vector2 _unstickStick;
     private bool _fleeing;
+    private int _flightsForGoal;
+    private bool _pressingOn;
     private SafetyTrigger? _refuge;
     private float _safeFor;
     private float _inRefuge;
@@ -213,6 +218,8 @@ public sealed class PlaythroughBot : Behaviour
         _row = null;
         _goal = null;
         _fleeing = false;
+        _flightsForGoal = 0;
+        _pressingOn = false;
         _lastProgress = 0f;
         _priestLast = PriestAI.instance?.Transform.Position ?? Vector3.Zero;
         _sightRadius = FirstGuessOfSight;
@@ -292,6 +299,8 @@ public sealed class PlaythroughBot : Behaviour
         {
             _row = row;
             _goalIndex = 0;
+            _flightsForGoal = 0;
+            _pressingOn = false;
             Note($"objective '{key}'");
         }
         while (_goalIndex < row.Goals.Length)
@@ -344,6 +353,8 @@ public sealed class PlaythroughBot : Behaviour
     {
         Note($"done: {_goal}");
         GoalsDone++;
+        _flightsForGoal = 0;
+        _pressingOn = false;
         Progress();
         if (_interlude) _interlude = false;
         else _goalIndex++;
@@ -573,6 +584,13 @@ public sealed class PlaythroughBot : Behaviour
         // The first turn replaces the guess; later ones only widen it.
         _sightRadius = Math.Clamp(_sightSeen ? MathF.Max(_sightRadius, distance) : distance, 8f, HuntedDistance);
         _sightSeen = true;
+        if (_flightsForGoal >= MostFlightsPerGoal)
+        {
+            if (!_pressingOn) Note($"hunted from {distance:0.0} m, {_flightsForGoal} times for this goal: pressing on");
+            _pressingOn = true;
+            return;
+        }
+        _flightsForGoal++;
         _fleeing = true;
         _refuge = NearestZone();
         _safeFor = 0f;

@@ -1,6 +1,6 @@
 using Hollowmere.Engine;
 
-namespace Hollowmere.Content;
+namespace Hollowmere.Content.Behaviours;
 
 /// <summary>
 /// A bell over the gate the Priest comes through tolls when he is summoned: a player who has just heard the gates shut hears, over the
