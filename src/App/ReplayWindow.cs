@@ -47,10 +47,10 @@ internal sealed class ReplayWindow : IHostModule, IFrameSource, IDisposable
         return true;
     }
 
+    public bool FrameDue() => !_live && !_paused && _budget > 0 && _ranThisDrawing < MaxFramesPerDrawing;
+
     public bool TryNextFrame(out float frameSeconds)
     {
-        frameSeconds = 0f;
-        if (_live || _paused || _budget <= 0 || _ranThisDrawing >= MaxFramesPerDrawing) return false;
         if (!_replayer.NextFrame(out frameSeconds))
         {
             GoLive();

@@ -149,7 +149,7 @@ public sealed class RaylibHost : IFramePacingTarget
         return 0;
     }
 
-    /// <summary>Ticks this drawn frame's frames: one of the clock's, or those the frame source has due. False when none ran.</summary>
+    /// <summary>Ticks this drawn frame's frames: one of the clock's, or those the frame source has due. True when one waits to be finished.</summary>
     private bool TickDueFrames(float dt)
     {
         var source = Options.FrameSource;
@@ -160,14 +160,16 @@ public sealed class RaylibHost : IFramePacingTarget
             return true;
         }
         _sourceFrame = true;
-        bool ticked = false;
-        while (source.TryNextFrame(out var frameSeconds))
+        // A frame ticked and not yet finished: the last one of a drawing finishes after it is drawn.
+        bool pending = false;
+        while (source.FrameDue())
         {
-            if (ticked) FinishDueFrame();
+            if (pending) FinishDueFrame();
+            pending = source.TryNextFrame(out var frameSeconds);
+            if (!pending) break;
             Runtime.Tick(frameSeconds);
-            ticked = true;
         }
-        return ticked;
+        return pending;
     }
 
     private void FinishDueFrame()

@@ -24,8 +24,8 @@ public sealed class GameReplayer
 
     public GameReplay Replay => _replay;
 
-    /// <summary>Frames played so far.</summary>
-    public int FramesPlayed => _playback.FramesPlayed;
+    /// <summary>Frames played and finished so far.</summary>
+    public int FramesPlayed { get; private set; }
 
     public ReplayVerdict Verdict { get; private set; }
 
@@ -83,7 +83,8 @@ public sealed class GameReplayer
     public void AfterFrame()
     {
         if (Verdict != ReplayVerdict.Playing) return;
-        int frame = FramesPlayed;
+        // Counted here, not as frames are handed out: a host may ask for the next frame before this one is finished.
+        int frame = ++FramesPlayed;
         var scene = Runtime.Current.ActiveScene;
         bool last = frame >= _replay.FrameCount;
         if (scene != _game && !last)

@@ -92,6 +92,30 @@ public sealed class GameReplayTests(ITestOutputHelper output)
         Assert.Equal(ReplayVerdict.Matches, replayer.Verdict);
     }
 
+    /// <summary>
+    /// The window asks for a drawing's next frame before the one ticked last is finished; the replayer
+    /// once took that for the frame finished, and compared each checkpoint with the frame before it.
+    /// </summary>
+    [Fact]
+    public void AHostThatAsksForTheNextFrameBeforeFinishingThisOne_StillMatches()
+    {
+        var replay = ShortGame();
+        var rt = ContentRuntime.New(seed: 8);
+        var replayer = GameReplayer.Start(replay);
+        Assert.True(replayer.NextFrame(out var frameSeconds));
+        rt.Tick(frameSeconds);
+        while (true)
+        {
+            bool more = replayer.NextFrame(out var next);
+            rt.FinishFrame();
+            replayer.AfterFrame();
+            if (!more) break;
+            rt.Tick(next);
+        }
+        Assert.True(replayer.Verdict == ReplayVerdict.Matches, replayer.Message);
+        Assert.Equal(replay.FrameCount, replayer.FramesPlayed);
+    }
+
     [Fact]
     public void AReplayWhoseGameGoesOtherwise_SaysAtWhichFrameAndWhatDiffers()
     {
