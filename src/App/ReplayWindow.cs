@@ -95,11 +95,15 @@ internal sealed class ReplayWindow : IHostModule, IFrameSource, IDisposable
         _devices = null;
     }
 
+    // The window library's queue of keys that went down since the last drawing: a tap shorter than a
+    // frame is in it too, where the held-key state would have missed it.
     private void ReadControls()
     {
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.P)) _paused = !_paused;
-        for (int i = 0; i < Speeds.Length; i++)
-            if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.One + i)) _speed = Speeds[i];
+        for (int key; (key = Raylib_cs.Raylib.GetKeyPressed()) != 0;)
+        {
+            if (key is (int)KeyboardKey.Space or (int)KeyboardKey.P) _paused = !_paused;
+            else if (key is >= (int)KeyboardKey.One and <= (int)KeyboardKey.Four) _speed = Speeds[key - (int)KeyboardKey.One];
+        }
     }
 
     private void GoLive()
