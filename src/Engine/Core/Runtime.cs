@@ -101,8 +101,9 @@ public sealed class Runtime
     internal int TimedCallCount => _timedCalls.Count + _timedCallsAdded.Count;
 
     /// <summary>
-    /// Sets the clock and the physics steps' remainder to a reading taken in another run (a replay starts where its recording's game
-    /// started, so timed calls and frame-numbered checks fall on the same frames). Between frames only.
+    /// Sets the clock and the physics steps' remainder to a reading taken in another run (a replay starts
+    /// where its recording's game started, so timed calls, physics steps and frame-numbered checks fall
+    /// on the same frames). Between frames only.
     /// </summary>
     public void ResumeClock(int frameCount, double now, double unscaledNow, float timeScale, double physicsRemainder)
     {

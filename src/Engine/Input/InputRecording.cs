@@ -49,7 +49,7 @@ public sealed class InputRecording
     public void Append(float frameSeconds, int screenWidth, int screenHeight, bool focused, bool restarted, InputSample sample)
     {
         _now.Read(frameSeconds, screenWidth, screenHeight, focused, sample);
-        Reserve(2 + 4 + KeyBytes + 12 + 1 + PadBytes + 4 * InputSample.PadAxisCount + 1 + 13 * sample.Touches.Count + 10);
+        Reserve(2 + 4 + KeyBytes + 12 + 1 + PadBytes + 4 * InputSample.PadAxisCount + 5 + 13 * sample.Touches.Count + 10);
         int head = _length++;
         byte what = restarted ? Restart : (byte)0;
         if (FrameCount == 0 || BitConverter.SingleToInt32Bits(_now.Seconds) != BitConverter.SingleToInt32Bits(_last.Seconds))
