@@ -29,6 +29,7 @@ public static class CommandLine
     private static readonly Option<bool> BenchStartupOption = new("--bench-startup") { Description = "Time the start: print startup.menu_first_frame_ms and startup.game_first_frame_ms (Play is pressed on its own), then exit" };
     private static readonly Option<bool> BenchLimitOption = new("--bench-limit") { Description = "With --bench-frames: time a plain scene of as many triangles and lights between the frames, print render.vs_limit" };
 
+    private static readonly Option<string?> TourOption = new("--tour") { Description = "Write a picture of each of the photo tour's views of the game into DIR, then exit" };
     private static readonly Option<string?> RecordOption = new("--record") { Description = "Record the game played (seed, settings, every frame's input) to FILE" };
     private static readonly Option<string?> ReplayOption = new("--replay") { Description = "Play a recorded game again (in the window, or with --headless) and say whether it ends the same" };
     private static readonly Option<bool> DevOption = new("--dev") { Description = "Developer tools: F8 free camera (WASD, Q/E, Shift, mouse), F7 logs its view" };
@@ -56,7 +57,7 @@ public static class CommandLine
         var root = new RootCommand("Hollowmere: escape the village before the Priest finds you.")
         {
             SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
-            AudioCaptureOption, QualityOption, BenchFramesOption, BenchLimitOption, BenchStartupOption, AdsOption, BotOption, PriestDormantOption,
+            AudioCaptureOption, QualityOption, BenchFramesOption, BenchLimitOption, BenchStartupOption, AdsOption, BotOption, PriestDormantOption, TourOption,
         };
         foreach (var o in new Option[] { RecordOption, ReplayOption, DevOption, InstallDesktopEntryOption, UninstallDesktopEntryOption, CrashAtFrameOption }) root.Options.Add(o);
         foreach (var o in root.Options)
@@ -120,6 +121,7 @@ public static class CommandLine
             Bot = result.GetValue(BotOption),
             PriestDormant = result.GetValue(PriestDormantOption),
             Dev = result.GetValue(DevOption),
+            TourFolder = result.GetValue(TourOption),
             InstallDesktopEntry = result.GetValue(InstallDesktopEntryOption),
             UninstallDesktopEntry = result.GetValue(UninstallDesktopEntryOption),
             CrashAtFrame = result.GetValue(CrashAtFrameOption),
@@ -149,6 +151,14 @@ public static class CommandLine
             if (options.BenchFrames > 0 && options.Frames > 0) problems.Add("--bench-frames sets the frame count itself; drop --frames");
             if (options.PriestDormant && !options.Bot) problems.Add("--priest-dormant is for the bot's runs; add --bot");
             if (options.InstallDesktopEntry && options.UninstallDesktopEntry) problems.Add("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
+            if (options.TourFolder is { } tour)
+            {
+                if (string.IsNullOrWhiteSpace(tour)) problems.Add("--tour needs a folder");
+                else if (File.Exists(tour)) problems.Add($"--tour '{tour}' is a file; it needs a folder");
+                if (options.Headless) problems.Add("--tour needs a window; drop --headless");
+                if (options.Frames > 0 || options.BenchFrames > 0) problems.Add("--tour runs until its last picture; drop --frames and --bench-frames");
+                if (options.Scene is not null || options.Bot) problems.Add("--tour always tours the game; drop --scene and --bot");
+            }
             if (options.CrashAtFrame < 0) problems.Add("--crash-at-frame must be 0 or more");
             AddReplayProblems(options, problems);
         }
@@ -164,6 +174,7 @@ public static class CommandLine
     {
         if (options.RecordPath is { } record && string.IsNullOrWhiteSpace(record)) problems.Add("--record needs a file name");
         if (options.RecordPath is not null && options.PriestDormant) problems.Add("--record keeps games the Priest plays in; drop --priest-dormant");
+        if (options.TourFolder is not null && (options.RecordPath ?? options.ReplayPath) is not null) problems.Add("--tour takes its own pictures; drop --record and --replay");
         if (options.ReplayPath is not { } replay) return;
         if (string.IsNullOrWhiteSpace(replay)) problems.Add("--replay needs a file name");
         if (options.RecordPath is not null) problems.Add("--record and --replay cannot be used together");
@@ -184,7 +195,7 @@ public static class CommandLine
 
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N [--bench-limit]] [--bench-startup] [--ads local|off] [--bot [--priest-dormant]] [--record FILE|--replay FILE] [--dev] [--install-desktop-entry|--uninstall-desktop-entry] [--version]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N [--bench-limit]] [--bench-startup] [--ads local|off] [--bot [--priest-dormant]] [--tour DIR] [--record FILE|--replay FILE] [--dev] [--install-desktop-entry|--uninstall-desktop-entry] [--version]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

@@ -22,8 +22,10 @@ CommandLine.ListScenes(scenes);
 // --help and --version answer and exit, whatever else is on the line.
 if (answersAndExits || options is null) return parsed.Invoke();
 
-// A game lays its items out afresh each run; the seed is logged so --seed can repeat it.
-int seed = replay?.Seed ?? options.Seed ?? Random.Shared.Next();
+bool touring = options.TourFolder is not null;
+// A game lays its items out afresh each run; the seed is logged so --seed can repeat it. The tour's
+// pictures compare across builds: one layout of the items.
+int seed = replay?.Seed ?? options.Seed ?? (touring ? 1 : Random.Shared.Next());
 if (runLog is not null) CrashReport.Install(runLog.CrashReportPath, () => seed, () => Runtime.Current.ActiveScene.Name, runLog.Hide);
 
 // Ctrl-C, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT end the frame loop, so the usual shutdown
@@ -64,7 +66,8 @@ return exitCode;
 
 int Play(LaunchOptions options)
 {
-    AdvertSetup.Install(options.Ads);
+    // The tour's pictures compare across builds: no advert card in front.
+    AdvertSetup.Install(touring ? "off" : options.Ads);
     Rng.Seed(seed);
     if (options.Quality is { } quality) ApplyQuality(quality);
     if (options.ScreenshotPath is { } shot && !CanCreateFolderOf(shot, "--screenshot")) return 1;
@@ -73,7 +76,7 @@ int Play(LaunchOptions options)
     var captureInUse = AudioMixer.Current.Capture;
     var recording = Replays.Record(options, folders);
 
-    var scene = options.Scene ?? (options.Bot ? BotChains.All[0].Scene : GameContent.DefaultScene);
+    var scene = options.Scene ?? (touring ? "2" : options.Bot ? BotChains.All[0].Scene : GameContent.DefaultScene);
     bool known = int.TryParse(scene, out var index) ? SceneManager.HasScene(index) : SceneManager.HasScene(scene);
     if (!known)
     {
@@ -112,14 +115,17 @@ int Play(LaunchOptions options)
     {
         var world = new WorldRenderer();
         var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames, world: world, limit: options.BenchLimit) : null;
-        var window = Window(options, bench?.TotalFrames ?? options.Frames, bench is not null, null);
+        var window = Window(options, bench?.TotalFrames ?? options.Frames, bench is not null || touring, null);
         if (options.CrashAtFrame > 0) window.AddModule(new ForcedCrash(options.CrashAtFrame));
-        AddModules(window, world, options, liveInput: !options.Bot, replaying: false);
+        AddModules(window, world, options, liveInput: !options.Bot && !touring, replaying: false);
         if (bench is not null) window.AddModule(bench);
+        var tour = options.TourFolder is { } tourFolder ? new PhotoTourModule(tourFolder) : null;
+        if (tour is not null) window.AddModule(tour);
         StartupBenchmark? startup = null;
         if (options.BenchStartup) window.AddModule(startup = new StartupBenchmark(() => SceneObject.FindFirst<MenuScripts>()?.StartGame()));
         code = window.Run();
         if (startup is not null && startup.GameFirstFrameMilliseconds is null && code == 0) code = 1;
+        if (tour is { Failed: > 0 } && code == 0) code = 1;
         recording?.Finish();
         // A host that could not open its window never started the runtime's shutdown.
         runtime.Shutdown();

@@ -26,12 +26,12 @@ internal sealed class Replays
 
     /// <summary>
     /// Starts recording the run's games where asked, or returns null. A bot's game with the Priest held
-    /// still is not kept: nothing in a replay holds him.
+    /// still is not kept (nothing in a replay holds him), nor the photo tour's.
     /// </summary>
     public static Replays? Record(LaunchOptions options, PlayerFolders folders)
     {
         string? last = null;
-        if (!options.PriestDormant && Prefs.GetInt(PrefKeys.RecordReplays, 1) != 0 && folders.Replays is { } folder) last = Path.Combine(folder, GameReplay.FileName);
+        if (!options.PriestDormant && options.TourFolder is null && Prefs.GetInt(PrefKeys.RecordReplays, 1) != 0 && folders.Replays is { } folder) last = Path.Combine(folder, GameReplay.FileName);
         WatchReplay.LastReplayPath = last;
         if (options.RecordPath is null && last is null) return null;
         var replays = new Replays(options.RecordPath, last);
