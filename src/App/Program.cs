@@ -175,6 +175,7 @@ RaylibHost Window(LaunchOptions options, int frames, bool unpaced, IFrameSource?
 {
     FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(PrefKeys.FullScreen, 0) != 0),
     FullScreenPrefKey = PrefKeys.FullScreen,
+    PlacementPrefKey = PrefKeys.WindowPlacement,
     Frames = frames,
     ScreenshotPath = options.ScreenshotPath,
     Unpaced = unpaced,

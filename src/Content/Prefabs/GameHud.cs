@@ -161,9 +161,10 @@ public sealed class GameHud
         var band = UiFactory.CreateImage(Root, "Objective Backing", new Color(0f, 0f, 0f, 0.35f));
         band.RaycastTarget = false;
         band.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, -24f), new Vector2(560f, 32f));
-        ObjectiveText = UiFactory.CreateText(Root, "Objective Text", "", 15f, TextAnchor.UpperLeft);
+        // On its band, so the two are one thing to lay out.
+        ObjectiveText = UiFactory.CreateText(band.Object, "Objective Text", "", 15f, TextAnchor.UpperLeft);
         ObjectiveText.Color = InkColour;
-        ObjectiveText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -30f), new Vector2(560f, 48f));
+        ObjectiveText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(560f, 48f));
         var animator = ObjectiveText.Object.AddComponent<Animator>();
         animator.Controller = ObjectiveFade.Controller;
         ObjectiveText.Object.AddComponent<ObjectiveUIFAde>().animator = animator;

@@ -44,18 +44,18 @@ public static class PriestModel
     {
         // Pale, but only just lit out of the hood's dark: the lantern below does the rest.
         var skin = new Material("Priest Face") { Color = new Color(0.6f, 0.58f, 0.55f), Specular = 0.08f, EmissionColor = new Color(0.014f, 0.014f, 0.016f) };
-        Part(b, head, "Face", MeshCache.Get("priest face", FaceMesh), skin, Vector3.Zero);
+        b.Visual(head, "Face", skin, MeshCache.Get("priest face", FaceMesh), Vector3.Zero, moves: true);
         var wet = new Material("Priest Eyes") { Color = new Color(0.03f, 0.02f, 0.02f), Specular = 1f, EmissionColor = new Color(0.09f, 0.07f, 0.05f) };
         var glint = MeshCache.Get("priest eye", () => MeshFactory.Sphere(0.0075f, 8, 6, "priest eye"));
-        Part(b, head, "Left Eye", glint, wet, new Vector3(-0.031f, 0.016f, 0.052f));
-        Part(b, head, "Right Eye", glint, wet, new Vector3(0.031f, 0.016f, 0.052f));
+        b.Visual(head, "Left Eye", wet, glint, new Vector3(-0.031f, 0.016f, 0.052f), moves: true);
+        b.Visual(head, "Right Eye", wet, glint, new Vector3(0.031f, 0.016f, 0.052f), moves: true);
     }
 
     /// <summary>A long, bony hand closed round what it holds (a vertical grip at the end of the arm).</summary>
     public static void Hand(SceneBuilder b, SceneObject arm, float armLength, bool right)
     {
         var skin = new Material("Priest Hands") { Color = new Color(0.55f, 0.52f, 0.49f), Specular = 0.1f };
-        Part(b, arm, right ? "Right Hand" : "Left Hand", MeshCache.Get(right ? "priest right hand" : "priest left hand", () => HandMesh(right ? 1f : -1f)), skin, new Vector3(0f, -armLength, 0f));
+        b.Visual(arm, right ? "Right Hand" : "Left Hand", skin, MeshCache.Get(right ? "priest right hand" : "priest left hand", () => HandMesh(right ? 1f : -1f)), new Vector3(0f, -armLength, 0f), moves: true);
     }
 
     /// <summary>The lantern's iron and glass under its hanging point; the light and its halo are the prefab's.</summary>
@@ -64,9 +64,9 @@ public static class PriestModel
         var iron = new Material("Lantern Iron") { MainTexture = TextureFactory.Metal(), Color = new Color(0.3f, 0.28f, 0.26f), Specular = 0.6f };
         var glass = new Material("Lantern Glass") { Lit = false, RenderMode = RenderMode.Additive, Color = new Color(0.55f, 0.32f, 0.12f, 0.5f) };
         var flame = new Material("Lantern Flame") { Lit = false, Color = new Color(1f, 0.78f, 0.42f) };
-        Part(b, lantern, "Lantern Frame", MeshCache.Get("priest lantern frame", LanternFrame), iron, Vector3.Zero);
-        Part(b, lantern, "Lantern Glass", MeshCache.Get("priest lantern glass", () => ModelKit.ChamferBox(new Vector3(0.13f, 0.19f, 0.13f), 0.01f, name: "lantern glass")), glass, new Vector3(0f, -0.3f, 0f));
-        Part(b, lantern, "Lantern Flame", MeshCache.Get("priest lantern flame", () => ModelKit.Lathe([new(0f, -0.05f), new(0.018f, -0.035f), new(0.015f, 0f), new(0.006f, 0.03f), new(0f, 0.05f)], 10, 80f, "lantern flame")), flame, new Vector3(0f, -0.31f, 0f));
+        b.Visual(lantern, "Lantern Frame", iron, MeshCache.Get("priest lantern frame", LanternFrame), Vector3.Zero, moves: true);
+        b.Visual(lantern, "Lantern Glass", glass, MeshCache.Get("priest lantern glass", () => ModelKit.ChamferBox(new Vector3(0.13f, 0.19f, 0.13f), 0.01f, name: "lantern glass")), new Vector3(0f, -0.3f, 0f), moves: true);
+        b.Visual(lantern, "Lantern Flame", flame, MeshCache.Get("priest lantern flame", () => ModelKit.Lathe([new(0f, -0.05f), new(0.018f, -0.035f), new(0.015f, 0f), new(0.006f, 0.03f), new(0f, 0.05f)], 10, 80f, "lantern flame")), new Vector3(0f, -0.31f, 0f), moves: true);
     }
 
     /// <summary>The haft, its leather grip and the bearded head, on the axe's grip and blade objects.</summary>
@@ -75,9 +75,9 @@ public static class PriestModel
         var wood = new Material("Axe Haft") { MainTexture = TextureFactory.Wood(), Color = new Color(0.42f, 0.3f, 0.22f), Specular = 0.1f };
         var leather = new Material("Axe Grip") { Color = new Color(0.12f, 0.08f, 0.06f), Specular = 0.15f };
         var steel = new Material("Axe Head") { MainTexture = TextureFactory.Metal(), Color = new Color(0.75f, 0.75f, 0.78f), Specular = 0.9f };
-        Part(b, grip, "Axe Haft", MeshCache.Get("priest axe haft", () => HaftMesh(haft)), wood, Vector3.Zero);
-        Part(b, grip, "Axe Wrap", MeshCache.Get("priest axe wrap", WrapMesh), leather, Vector3.Zero);
-        Part(b, blade, "Axe Head", MeshCache.Get("priest axe head", AxeHeadMesh), steel, Vector3.Zero);
+        b.Visual(grip, "Axe Haft", wood, MeshCache.Get("priest axe haft", () => HaftMesh(haft)), Vector3.Zero, moves: true);
+        b.Visual(grip, "Axe Wrap", leather, MeshCache.Get("priest axe wrap", WrapMesh), Vector3.Zero, moves: true);
+        b.Visual(blade, "Axe Head", steel, MeshCache.Get("priest axe head", AxeHeadMesh), Vector3.Zero, moves: true);
     }
 
     /// <summary>
@@ -398,12 +398,4 @@ public static class PriestModel
         return c;
     }
 
-    private static void Part(SceneBuilder b, SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var r = b.Create(name, parent, position).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        // He moves: neither merged into the static world nor given a level collider.
-        r.IsStatic = false;
-    }
 }

@@ -107,13 +107,8 @@ public static class PriestPrefab
         // Hung from the hand, turned back so it stays upright while the arm is held forward.
         var lantern = b.Create("Lantern", arm, new Vector3(0f, -ArmLength - 0.06f, 0f), new Vector3(-PriestClips.LanternArmRest, 0f, 0f));
         PriestModel.Lantern(b, lantern);
-        var flame = b.Create("Lantern Light", lantern, new Vector3(0f, -0.3f, 0f));
         const float intensity = 2.8f;
-        var light = flame.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.6f, 0.3f);
-        light.Intensity = intensity;
-        light.Range = 11f;
+        var flame = b.Light(lantern, "Lantern Light", new Vector3(0f, -0.3f, 0f), new Color(1f, 0.6f, 0.3f), intensity, 11f).Object;
         var halo = b.Create("Lantern Halo", flame).AddComponent<BillboardRenderer>();
         halo.Material = glowMat;
         halo.Size = new Vector2(0.9f, 0.9f);

@@ -58,16 +58,8 @@ public static class StormPrefab
         figure.Transform.Position = at;
         var black = new Material("Silhouette") { Lit = false, Color = new Color(0.01f, 0.01f, 0.015f) };
         // The Priest's own shape, a little larger than life, so a flash shows him and no one else.
-        Figure(b, figure, black, PriestPrefab.Silhouette, Vector3.Zero).Transform.LocalScale = new Vector3(1.15f);
+        b.Visual(figure, black, PriestPrefab.Silhouette, Vector3.Zero, moves: true).Transform.LocalScale = new Vector3(1.15f);
         figure.SetActive(false);
         return figure;
-    }
-
-    private static SceneObject Figure(SceneBuilder b, SceneObject parent, Material material, Mesh mesh, Vector3 at)
-    {
-        var r = b.Create(mesh.Name, parent, at).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return r.Object;
     }
 }

@@ -13,7 +13,8 @@ public sealed record ReplaySettings
     /// <summary>The preferences a game reads that change what the same input does.</summary>
     public static readonly IReadOnlyList<string> PlayKeys =
     [
-        PrefKeys.Difficulty, PrefKeys.Sensitivity, PrefKeys.InvertLook, PrefKeys.FieldOfView, PrefKeys.KeyBindings, PrefKeys.HintsWithoutAds,
+        PrefKeys.Difficulty, PrefKeys.Sensitivity, PrefKeys.MouseLookScale, PrefKeys.StickLookScale, PrefKeys.InvertLook,
+        PrefKeys.FieldOfView, PrefKeys.KeyBindings, PrefKeys.HintsWithoutAds,
     ];
 
     public IReadOnlyList<ReplaySetting> Stored { get; init; } = [];

@@ -35,12 +35,12 @@ public static class ModelKitDemo
         var stone = new Material("Kit Stone") { MainTexture = TextureFactory.Stone(), Color = new Color(0.75f, 0.73f, 0.7f), Specular = 0.1f };
         var wood = new Material("Kit Wood") { MainTexture = TextureFactory.Wood(), Color = new Color(0.6f, 0.45f, 0.32f), Specular = 0.1f };
         var iron = new Material("Kit Iron") { MainTexture = TextureFactory.Metal(), Color = new Color(0.5f, 0.5f, 0.52f), Specular = 0.7f };
-        Place(b, "Ground", MeshFactory.Plane(30f, 30f, 1, 1, uvTile: 2f), stone, Vector3.Zero);
+        b.Visual(null, "Ground", stone, MeshFactory.Plane(30f, 30f, 1, 1, uvTile: 2f), Vector3.Zero, default, moves: true);
 
         Vector2[] arch = [new(-0.6f, 0f), new(0.6f, 0f), new(0.6f, 1.2f), new(0.35f, 1.55f), new(0f, 1.7f), new(-0.35f, 1.55f), new(-0.6f, 1.2f)];
-        Place(b, "Arch", ModelKit.Extrude(arch, 0.3f, bevel: 0.05f, bevelSteps: 2, uvTile: 0.8f), stone, new Vector3(-4.5f, 0f, 0f));
+        b.Visual(null, "Arch", stone, ModelKit.Extrude(arch, 0.3f, bevel: 0.05f, bevelSteps: 2, uvTile: 0.8f), new Vector3(-4.5f, 0f, 0f), default, moves: true);
         Vector2[] urn = [new(0f, 0f), new(0.25f, 0f), new(0.25f, 0.06f), new(0.16f, 0.12f), new(0.3f, 0.45f), new(0.32f, 0.7f), new(0.18f, 0.95f), new(0.24f, 1.05f), new(0.2f, 1.1f), new(0f, 1.1f)];
-        Place(b, "Urn", MeshOps.BakeOcclusion(ModelKit.Lathe(urn, 20), 0.3f, 0.6f, groundY: 0f), iron, new Vector3(-2.7f, 0f, 0f));
+        b.Visual(null, "Urn", iron, MeshOps.BakeOcclusion(ModelKit.Lathe(urn, 20), 0.3f, 0.6f, groundY: 0f), new Vector3(-2.7f, 0f, 0f), default, moves: true);
         var horn = new List<Vector3>();
         var scales = new List<Vector2>();
         for (int i = 0; i <= 12; i++)
@@ -49,11 +49,11 @@ public static class ModelKitDemo
             horn.Add(new Vector3(MathF.Sin(t * 2.2f) * 0.6f, 0.15f + t * 1.4f, MathF.Cos(t * 2.2f) * 0.3f - 0.3f));
             scales.Add(new Vector2(1f - t * 0.85f));
         }
-        Place(b, "Horn", ModelKit.Loft(horn, Ring(10, 0.16f), scales), wood, new Vector3(-0.9f, 0f, 0f));
-        Place(b, "Bevelled Box", ModelKit.BevelBox(new Vector3(0.9f, 0.9f, 0.9f), 0.12f, 3), wood, new Vector3(0.9f, 0.45f, 0f), new Vector3(0f, 25f, 0f));
-        Place(b, "Chamfered Box", ModelKit.ChamferBox(new Vector3(0.9f, 0.6f, 0.9f), 0.1f, 0.5f), stone, new Vector3(2.6f, 0.3f, 0f), new Vector3(0f, -15f, 0f));
+        b.Visual(null, "Horn", wood, ModelKit.Loft(horn, Ring(10, 0.16f), scales), new Vector3(-0.9f, 0f, 0f), default, moves: true);
+        b.Visual(null, "Bevelled Box", wood, ModelKit.BevelBox(new Vector3(0.9f, 0.9f, 0.9f), 0.12f, 3), new Vector3(0.9f, 0.45f, 0f), new Vector3(0f, 25f, 0f), moves: true);
+        b.Visual(null, "Chamfered Box", stone, ModelKit.ChamferBox(new Vector3(0.9f, 0.6f, 0.9f), 0.1f, 0.5f), new Vector3(2.6f, 0.3f, 0f), new Vector3(0f, -15f, 0f), moves: true);
         var rock = MeshOps.NormalsByAngle(MeshOps.Displace(ModelKit.Lathe(Egg(), 16, 60f), 0.08f, 3f, seed: 3), 70f);
-        Place(b, "Rock", MeshOps.BakeOcclusion(MeshOps.BoxUvs(rock, 0.6f), 0.4f, 0.7f, groundY: 0f), stone, new Vector3(4.3f, -0.05f, 0f));
+        b.Visual(null, "Rock", stone, MeshOps.BakeOcclusion(MeshOps.BoxUvs(rock, 0.6f), 0.4f, 0.7f, groundY: 0f), new Vector3(4.3f, -0.05f, 0f), default, moves: true);
 
         var fence = b.Create("Fence Posts", null, new Vector3(-10f, 0f, 4f)).AddComponent<InstancedRenderer>();
         fence.Mesh = MeshCache.Get("kit demo fence post", () => ModelKit.ChamferBox(new Vector3(0.14f, 1.2f, 0.14f), 0.03f, 0.5f));
@@ -77,10 +77,4 @@ public static class ModelKitDemo
         return c;
     }
 
-    private static void Place(SceneBuilder b, string name, Mesh mesh, Material material, Vector3 at, Vector3 euler = default)
-    {
-        var r = b.Create(name, null, at, euler).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-    }
 }

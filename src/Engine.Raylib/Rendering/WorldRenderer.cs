@@ -82,7 +82,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         RenderTextureCache.FreeReleased();
         RenderWorld.UpdateStaticBatches();
         RenderWorld.PoseSkins();
-        Camera.GetDrawOrder(_cameras);
+        Camera.TakeDueToDraw(_cameras);
         // The post pass paints every pixel of the window for a screen camera; with none, clear it.
         if (!HasScreenCamera()) RaylibHost.ClearWindow();
 
@@ -94,8 +94,6 @@ public sealed unsafe class WorldRenderer : IHostModule
         {
             if (camera.TargetTexture is { } texture)
             {
-                if (!camera.DueToDraw(Time.UnscaledNow)) continue;
-                camera.DrawnAt = Time.UnscaledNow;
                 var gpu = RenderTextureCache.Get(texture);
                 DrawCamera(camera, gpu, texture.Width, texture.Height);
                 continue;

@@ -30,8 +30,17 @@ public static class PrefKeys
     public const string HintsWithoutAds = "hints-without-ads";
     public const string KeyBindings = "key-bindings";
 
+    /// <summary>A float, the mouse's look as a multiple of the desktop default (0.25..4); touch keeps "Sensitivity".</summary>
+    public const string MouseLookScale = "mouse-look-scale";
+
+    /// <summary>A float, the gamepad's right stick's look as a multiple of its default rate (0.25..4).</summary>
+    public const string StickLookScale = "stick-look-scale";
+
     /// <summary>0 turns the adverts off for every run, as "--ads off" does for one.</summary>
     public const string AdsEnabled = "ads-enabled";
+
+    /// <summary>The window's monitor, position and size ("monitor,x,y,width,height"), kept by the window host for the next run.</summary>
+    public const string WindowPlacement = "window-placement";
 
     /// <summary>0 keeps no replay of the last game; 1, the default, keeps it in the state folder.</summary>
     public const string RecordReplays = "record-replays";

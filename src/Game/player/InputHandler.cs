@@ -59,17 +59,24 @@ public sealed class InputHandler : Behaviour
         var look = TouchField != null ? TouchField.TouchDist : Vector2.Zero;
         cameraInputData.InputVectorX = look.X;
         cameraInputData.InputVectorY = look.Y;
+        cameraInputData.MouseLook = TouchField != null ? TouchField.MouseDist : Vector2.Zero;
+        // The stick looks whenever play has the screen: it presses no control a finger could cover.
+        cameraInputData.StickLook = IsLocked() ? Vector2.Zero : new Vector2(Input.GetGamepadAxis(GamepadAxis.RightX), Input.GetGamepadAxis(GamepadAxis.RightY));
         cameraInputData.ZoomClicked = ZBscript != null && ZBscript.ZPressed;
         if (ZBscript != null) ZBscript.ZPressed = false;
         cameraInputData.ZoomReleased = false;
     }
 
+    /// <summary>Dead, climbing into the sewer or in the bag: the player's own moves are held.</summary>
+    private static bool IsLocked() =>
+        (PriestAI.instance != null && PriestAI.instance.playerIsDead)
+        || (PlayerTracker.instance != null && PlayerTracker.instance.isEnteringTheSewer)
+        || (PlayerTracker.instance != null && PlayerTracker.instance.hasInventoryOpened);
+
     private void GetMovementInputData()
     {
         if (movementInputData == null) return;
-        bool locked = (PriestAI.instance != null && PriestAI.instance.playerIsDead)
-                      || (PlayerTracker.instance != null && PlayerTracker.instance.isEnteringTheSewer)
-                      || (PlayerTracker.instance != null && PlayerTracker.instance.hasInventoryOpened);
+        bool locked = IsLocked();
         // The desktop's captured pointer is let go while the inventory (or the death) has the screen.
         if (locked) Input.KeepPointerFree();
         if (locked || joyStick == null)
