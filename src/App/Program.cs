@@ -99,6 +99,8 @@ int Play(LaunchOptions options)
     // The bot drives its own scripted input, so the window's devices are left out.
     var bot = options.Bot ? PlaythroughBot.Start(priestDormant: options.PriestDormant, acrossLoads: true) : null;
     if (bot is not null) bot.Echo = line => Console.WriteLine("bot: " + line.Trim());
+    // The bot's games are not the player's: they set no personal best.
+    if (bot is not null) PersonalBests.SetsNoBest = true;
 
     int code;
     if (options.Headless)
@@ -143,6 +145,8 @@ int Watch(LaunchOptions options, GameReplay replay)
     if (!StartCapture(options)) return 1;
     var captureInUse = AudioMixer.Current.Capture;
     Log.Info($"Replaying {replay.FrameCount} frames ({replay.Seconds:0} s) of seed {replay.Seed}, recorded by {replay.Version}");
+    // A game played again is no new run of the player's: it sets no personal best.
+    PersonalBests.SetsNoBest = true;
     var replayer = GameReplayer.Start(replay);
     int code;
     if (options.Headless)

@@ -139,11 +139,7 @@ public sealed partial class PlaythroughBot : Behaviour
             Report = $"no chain or no player in '{scene.Name}'";
             return false;
         }
-        if (PriestDormant && PriestAI.instance is { } priest)
-        {
-            priest.Enabled = false;
-            if (priest.GetComponent<NavAgent>() is { } agent) agent.IsStopped = true;
-        }
+        if (PriestDormant && PriestAI.instance is { } priest) PracticeMode.HoldPriest(priest);
         Note($"playing '{scene.Name}'");
         return true;
     }

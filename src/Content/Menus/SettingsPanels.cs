@@ -76,6 +76,7 @@ public static class SettingsPanels
         options.speedrunTimerToggle.OnValueChanged.AddListener(options.OnSetSpeedrunTimer);
         options.hintsWithoutAdsToggle = MenuUi.ToggleRow(panel, "Hints Without Ads Toggle", "Hints without adverts", x, y -= 34f);
         options.hintsWithoutAdsToggle.OnValueChanged.AddListener(options.OnSetHintsWithoutAds);
+        BuildAccessibilityLink(canvas, panel, host, x, y -= 42f);
 
         BuildKeyRows(panel, host, 800f, -70f);
         Back(panel, onBack);
@@ -127,6 +128,23 @@ public static class SettingsPanels
         menu.stickSlider = MenuUi.SliderRow(panel, "Stick Look", "Stick look", x, y -= Row, DesktopLook.MinScale, DesktopLook.MaxScale, false, "0.00×");
         menu.stickSlider.OnValueChanged.AddListener(menu.OnChangeStickLook);
         return y;
+    }
+
+    /// <summary>A button to the accessibility page, which takes the settings panel's place until its Back.</summary>
+    private static void BuildAccessibilityLink(SceneObject canvas, SceneObject panel, SceneObject host, float x, float y)
+    {
+        SceneObject? page = null;
+        page = AccessibilityPanel.Build(canvas, host, () =>
+        {
+            page!.SetActive(false);
+            panel.SetActive(true);
+        });
+        var open = MenuUi.MenuButton(panel, "Accessibility Button", "More for every player...", new Vector2(0f, 1f), new Vector2(x, y), new Vector2(330f, 34f), 18f);
+        open.OnClick.AddListener(() =>
+        {
+            panel.SetActive(false);
+            page.SetActive(true);
+        });
     }
 
     private static void BuildKeyRows(SceneObject panel, SceneObject host, float x, float y)

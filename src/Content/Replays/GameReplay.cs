@@ -169,6 +169,7 @@ public sealed record GameReplay
     {
         w.Write(s.AdsOn);
         w.Write(s.MedkitWaiting);
+        w.Write(s.Practice);
         w.Write(s.Stored.Count);
         foreach (var v in s.Stored)
         {
@@ -182,7 +183,7 @@ public sealed record GameReplay
 
     private static ReplaySettings ReadSettings(BinaryReader r)
     {
-        bool ads = r.ReadBoolean(), medkit = r.ReadBoolean();
+        bool ads = r.ReadBoolean(), medkit = r.ReadBoolean(), practice = r.ReadBoolean();
         int count = r.ReadInt32();
         if (count < 0 || count > ReplaySettings.PlayKeys.Count) throw new InvalidDataException("bad settings");
         var stored = new List<ReplaySetting>(count);
@@ -193,7 +194,7 @@ public sealed record GameReplay
             if (!ReplaySettings.PlayKeys.Contains(key) || kind is not (PrefKind.Int or PrefKind.Float or PrefKind.String)) throw new InvalidDataException($"an unknown setting '{key}'");
             stored.Add(new ReplaySetting(key, kind, r.ReadInt32(), r.ReadSingle(), r.ReadString()));
         }
-        return new ReplaySettings { AdsOn = ads, MedkitWaiting = medkit, Stored = stored };
+        return new ReplaySettings { AdsOn = ads, MedkitWaiting = medkit, Practice = practice, Stored = stored };
     }
 
     private static void WriteState(BinaryWriter w, ReplayState s)

@@ -3,9 +3,10 @@ using Hollowmere.Engine;
 namespace Hollowmere.Content.Replays;
 
 /// <summary>
-/// The stored settings that change how a game plays (difficulty, look sensitivity and direction, field of
-/// view, key bindings, hints without adverts), as they stood when it started, each as it was stored; and whether
-/// adverts were on and a medkit reward waited. Those a player never stored are left out, so a replay
+/// The stored settings that change how a game plays (difficulty, look sensitivity, scales and direction,
+/// field of view, key bindings, hints without adverts, hold or toggle, the camera's motion, text size), as
+/// they stood when it started, each as it was stored; and whether adverts were on, a medkit reward
+/// waited and the game was a practice. Those a player never stored are left out, so a replay
 /// reads their defaults too.
 /// </summary>
 public sealed record ReplaySettings
@@ -14,7 +15,8 @@ public sealed record ReplaySettings
     public static readonly IReadOnlyList<string> PlayKeys =
     [
         PrefKeys.Difficulty, PrefKeys.Sensitivity, PrefKeys.MouseLookScale, PrefKeys.StickLookScale, PrefKeys.InvertLook,
-        PrefKeys.FieldOfView, PrefKeys.KeyBindings, PrefKeys.HintsWithoutAds,
+        PrefKeys.FieldOfView, PrefKeys.KeyBindings, PrefKeys.HintsWithoutAds, PrefKeys.RunToggle, PrefKeys.CrouchToggle,
+        PrefKeys.ZoomToggle, PrefKeys.HeadBobStrength, PrefKeys.SwayStrength, PrefKeys.BreathingStrength, PrefKeys.TextSize,
     ];
 
     public IReadOnlyList<ReplaySetting> Stored { get; init; } = [];
@@ -22,6 +24,9 @@ public sealed record ReplaySettings
     public bool AdsOn { get; init; }
 
     public bool MedkitWaiting { get; init; }
+
+    /// <summary>A practice game: the Priest never wakes.</summary>
+    public bool Practice { get; init; }
 
     /// <summary>The settings of the game now starting.</summary>
     public static ReplaySettings Read(bool adsOn, bool medkitWaiting)
@@ -36,12 +41,13 @@ public sealed record ReplaySettings
                 case PrefKind.String: stored.Add(new ReplaySetting(key, PrefKind.String, 0, 0f, Prefs.GetString(key))); break;
             }
         }
-        return new ReplaySettings { Stored = stored, AdsOn = adsOn, MedkitWaiting = medkitWaiting };
+        return new ReplaySettings { Stored = stored, AdsOn = adsOn, MedkitWaiting = medkitWaiting, Practice = PracticeMode.On };
     }
 
     /// <summary>Puts these settings in the store (a replay's, which keeps them in memory), and takes out those the recording did not have.</summary>
     public void Apply()
     {
+        PracticeMode.On = Practice;
         foreach (var key in PlayKeys) Prefs.DeleteKey(key);
         foreach (var s in Stored)
         {

@@ -87,6 +87,7 @@ public sealed class GameSystems
 
         var canvas = MenuUi.Canvas("Game Menu Canvas", sortOrder: PauseSortOrder);
         BuildTimer(canvas, system);
+        BuildPractice(canvas, system);
         var blurCamera = BuildBlurCamera(b, system, camera, out var blurMaterial);
         var (pauseButton, pauseBlur) = BuildPause(canvas, system, pause, menu, applier, look, blurCamera, blurMaterial);
 
@@ -169,8 +170,35 @@ public sealed class GameSystems
         timer.timerLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(18f, -4f), new Vector2(160f, 30f));
         timer.timerFractionLabel = MenuUi.Label(canvas, "Speedrun Timer Hundredths", ".00", 22f, TextAnchor.MiddleLeft, MenuUi.Bone.WithAlpha(0.85f));
         timer.timerFractionLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(18f, -4f), new Vector2(60f, 30f));
-        timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, TextAnchor.MiddleCenter, MenuUi.Dim);
-        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(260f, 24f));
+        // The split's name and time end at the middle, its difference to the best starts there.
+        timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, TextAnchor.MiddleRight, MenuUi.Dim);
+        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(40f, -40f), new Vector2(400f, 24f));
+        timer.splitLabel.Wrap = false;
+        timer.splitDifferenceLabel = MenuUi.Label(canvas, "Speedrun Split Difference", "", 17f, TextAnchor.MiddleLeft, MenuUi.Dim);
+        timer.splitDifferenceLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(52f, -40f), new Vector2(120f, 24f));
+        timer.splitNames = SplitNames;
+        var scaler = ReadableHud.Scaler(canvas);
+        scaler.Add(timer.timerLabel);
+        scaler.Add(timer.timerFractionLabel);
+        // Grown, the split moves right and down, under the minimap, where the longer objective line is not.
+        scaler.Add(timer.splitLabel, keepWidth: true, shift: new Vector2(290f, -208f));
+        scaler.Add(timer.splitDifferenceLabel, shift: new Vector2(276f, -208f));
+    }
+
+    /// <summary>What reaching each objective after the first means, for the named splits: objectives 2 to 7, then the escape.</summary>
+    public static readonly string[] SplitNames = { "Church door", "Sacristy safe", "Cave door", "Loft", "Lighter", "Special key", "Cross and key" };
+
+    /// <summary>Under the clock: says a practice game is one, and holds the Priest.</summary>
+    private static void BuildPractice(SceneObject canvas, SceneObject system)
+    {
+        var practice = system.AddComponent<PracticeHandler>();
+        var label = MenuUi.Label(canvas, "Practice Label", "PRACTICE", 17f, TextAnchor.MiddleCenter, new Color(0.55f, 0.75f, 0.95f));
+        label.Bold = true;
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(200f, 24f));
+        practice.practiceLabel = label.Object;
+        // Grown, it moves down the left side, under the health bar, where the longer objective line is not.
+        ReadableHud.Scaler(canvas).Add(label, shift: new Vector2(-400f, -260f));
+        label.Object.SetActive(false);
     }
 
     /// <summary>

@@ -41,10 +41,12 @@ public sealed class PrefsStore
     private long _nextTry;
 
     /// <param name="directory">The folder of the file; null keeps the preferences in memory for this run.</param>
+    /// <param name="fileName">The file's name in that folder: another small file of the game's own (the personal bests) is kept as safely.</param>
     /// <param name="writes">False reads the file but keeps every change in memory (a replay's settings are not the player's).</param>
-    public PrefsStore(string? directory, bool writes = true)
+    public PrefsStore(string? directory, string fileName = FileName, bool writes = true)
     {
         Directory = directory;
+        Name = fileName;
         Writes = writes;
         Load();
     }
@@ -52,10 +54,13 @@ public sealed class PrefsStore
     /// <summary>False when changes stay in memory and the file is never written.</summary>
     public bool Writes { get; }
 
+    /// <summary>The file's name in <see cref="Directory"/>.</summary>
+    public string Name { get; }
+
     /// <summary>The folder of the file, or null when preferences are not stored.</summary>
     public string? Directory { get; }
 
-    public string? FilePath => Directory is null ? null : Path.Combine(Directory, FileName);
+    public string? FilePath => Directory is null ? null : Path.Combine(Directory, Name);
 
     /// <summary>Test seam: runs between the two halves of a write, to prove an interrupted write is harmless.</summary>
     internal Action? MidWriteProbe { get; set; }
@@ -195,7 +200,7 @@ public sealed class PrefsStore
             Log.Warning($"Cannot store preferences: no config folder ({NoDefaultDirectoryReason()}); running on defaults");
             return;
         }
-        RemoveAbandonedTemporaryFiles(Path.GetDirectoryName(path)!);
+        RemoveAbandonedTemporaryFiles(Path.GetDirectoryName(path)!, Name);
         if (!File.Exists(path) && !System.IO.Directory.Exists(path)) return;
         if (!FileSystemCalls.IsRegularFile(path, out var kind))
         {
@@ -233,13 +238,13 @@ public sealed class PrefsStore
     /// Removes the temporary files of writes whose game is no longer running (killed mid-write); a
     /// running copy's own write in progress is left alone.
     /// </summary>
-    private static void RemoveAbandonedTemporaryFiles(string folder)
+    private static void RemoveAbandonedTemporaryFiles(string folder, string fileName)
     {
         string[] temps;
         try
         {
             if (!System.IO.Directory.Exists(folder)) return;
-            temps = System.IO.Directory.GetFiles(folder, FileName + ".*.tmp");
+            temps = System.IO.Directory.GetFiles(folder, fileName + ".*.tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -247,9 +252,9 @@ public sealed class PrefsStore
         }
         foreach (var temp in temps)
         {
-            // prefs.json.<process id>.<write id>.tmp
-            var parts = Path.GetFileName(temp).Split('.');
-            if (parts.Length != 5 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid)) continue;
+            // <name>.<process id>.<write id>.tmp
+            var parts = Path.GetFileName(temp)[(fileName.Length + 1)..].Split('.');
+            if (parts.Length != 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid)) continue;
             TryDelete(temp);
         }
     }
@@ -407,7 +412,7 @@ public sealed class PrefsStore
     {
         var folder = Directory!;
         System.IO.Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, FileName);
+        var path = Path.Combine(folder, Name);
         // A name of this write's own: two copies of the game sharing the folder never write into one file.
         var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
