@@ -30,6 +30,8 @@ public static class CommandLine
     private static readonly Option<bool> BenchLimitOption = new("--bench-limit") { Description = "With --bench-frames: time a plain scene of as many triangles and lights between the frames, print render.vs_limit" };
 
     private static readonly Option<string?> TourOption = new("--tour") { Description = "Write a picture of each of the photo tour's views of the game into DIR, then exit" };
+    private static readonly Option<string?> RecordOption = new("--record") { Description = "Record the game played (seed, settings, every frame's input) to FILE" };
+    private static readonly Option<string?> ReplayOption = new("--replay") { Description = "Play a recorded game again (in the window, or with --headless) and say whether it ends the same" };
     private static readonly Option<bool> DevOption = new("--dev") { Description = "Developer tools: F8 free camera (WASD, Q/E, Shift, mouse), F7 logs its view" };
     private static readonly Option<bool> InstallDesktopEntryOption = new("--install-desktop-entry") { Description = "Add the game to the desktop's menu for this user (Linux), then exit" };
     private static readonly Option<bool> UninstallDesktopEntryOption = new("--uninstall-desktop-entry") { Description = "Take the game out of the desktop's menu again, then exit" };
@@ -57,7 +59,7 @@ public static class CommandLine
             SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
             AudioCaptureOption, QualityOption, BenchFramesOption, BenchLimitOption, BenchStartupOption, AdsOption, BotOption, PriestDormantOption, TourOption,
         };
-        foreach (var o in new Option[] { DevOption, InstallDesktopEntryOption, UninstallDesktopEntryOption, CrashAtFrameOption }) root.Options.Add(o);
+        foreach (var o in new Option[] { RecordOption, ReplayOption, DevOption, InstallDesktopEntryOption, UninstallDesktopEntryOption, CrashAtFrameOption }) root.Options.Add(o);
         foreach (var o in root.Options)
             if (o is VersionOption version) version.Action = new PrintVersion();
         return root;
@@ -123,6 +125,8 @@ public static class CommandLine
             InstallDesktopEntry = result.GetValue(InstallDesktopEntryOption),
             UninstallDesktopEntry = result.GetValue(UninstallDesktopEntryOption),
             CrashAtFrame = result.GetValue(CrashAtFrameOption),
+            RecordPath = result.GetValue(RecordOption),
+            ReplayPath = result.GetValue(ReplayOption),
         };
         if (options is not null)
         {
@@ -131,7 +135,7 @@ public static class CommandLine
             if (options.ScreenshotPath is not null && options.Frames <= 0) problems.Add("--screenshot needs --frames N");
             if (options.ScreenshotPath is { } shot && Path.GetExtension(shot).Length <= 1)
                 problems.Add($"--screenshot '{shot}' has no extension to pick the image format by; add .png");
-            if (options.Headless && options.Frames <= 0) problems.Add("--headless needs --frames N");
+            if (options.Headless && options.Frames <= 0 && options.ReplayPath is null) problems.Add("--headless needs --frames N (or --replay FILE)");
             if (options.Headless && options.ScreenshotPath is not null) problems.Add("--screenshot needs a window; drop --headless");
             if (options.AudioCapturePath is { } capture && string.IsNullOrWhiteSpace(capture)) problems.Add("--audio-capture needs a file name");
             if (options.PrefsDirectory is { } blank && string.IsNullOrWhiteSpace(blank)) problems.Add("--prefs-dir needs a folder name");
@@ -156,6 +160,7 @@ public static class CommandLine
                 if (options.Scene is not null || options.Bot) problems.Add("--tour always tours the game; drop --scene and --bot");
             }
             if (options.CrashAtFrame < 0) problems.Add("--crash-at-frame must be 0 or more");
+            AddReplayProblems(options, problems);
         }
         if (problems.Count == 0) return options;
 
@@ -163,6 +168,19 @@ public static class CommandLine
         error.WriteLine();
         WriteUsage(error);
         return null;
+    }
+
+    private static void AddReplayProblems(LaunchOptions options, List<string> problems)
+    {
+        if (options.RecordPath is { } record && string.IsNullOrWhiteSpace(record)) problems.Add("--record needs a file name");
+        if (options.RecordPath is not null && options.PriestDormant) problems.Add("--record keeps games the Priest plays in; drop --priest-dormant");
+        if (options.TourFolder is not null && (options.RecordPath ?? options.ReplayPath) is not null) problems.Add("--tour takes its own pictures; drop --record and --replay");
+        if (options.ReplayPath is not { } replay) return;
+        if (string.IsNullOrWhiteSpace(replay)) problems.Add("--replay needs a file name");
+        if (options.RecordPath is not null) problems.Add("--record and --replay cannot be used together");
+        if (options.Bot) problems.Add("--replay plays the recorded input; drop --bot");
+        if (options.Scene is not null || options.Seed is not null) problems.Add("--replay carries its own scene and seed; drop --scene and --seed");
+        if (options.BenchFrames > 0) problems.Add("--replay and --bench-frames cannot be used together");
     }
 
     /// <summary>--version: "hollowmere VERSION" on one line, the same text the log and the main menu show.</summary>
@@ -177,7 +195,7 @@ public static class CommandLine
 
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N [--bench-limit]] [--bench-startup] [--ads local|off] [--bot [--priest-dormant]] [--tour DIR] [--dev] [--install-desktop-entry|--uninstall-desktop-entry] [--version]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N [--bench-limit]] [--bench-startup] [--ads local|off] [--bot [--priest-dormant]] [--tour DIR] [--record FILE|--replay FILE] [--dev] [--install-desktop-entry|--uninstall-desktop-entry] [--version]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

@@ -55,6 +55,12 @@ public sealed record LaunchOptions
 
     public bool UninstallDesktopEntry { get; init; }
 
+    /// <summary>--record: the file each game of the run is recorded to (the last one stays), or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>--replay: a recorded game to play again, or null.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>A frame at which the run ends on an exception (0: never).</summary>
     public int CrashAtFrame { get; init; }
 }

@@ -18,6 +18,11 @@ public sealed class PlayerFolders
         ? Under(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Hollowmere", "logs")
         : Xdg("XDG_STATE_HOME", ".local/state", "hollowmere", "logs");
 
+    /// <summary>The last game's replay.</summary>
+    public string? Replays => OperatingSystem.IsWindows()
+        ? Under(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Hollowmere", "replays")
+        : Xdg("XDG_STATE_HOME", ".local/state", "hollowmere", "replays");
+
     /// <summary>F12's screenshots.</summary>
     public string? Pictures => OperatingSystem.IsWindows()
         ? Under(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures), "Hollowmere")

@@ -35,6 +35,9 @@ public sealed record HostOptions
     /// <summary>The window's icon as PNG bytes, or null for the system's own.</summary>
     public byte[]? IconPng { get; init; }
 
+    /// <summary>Where the frames and their times come from instead of the clock (a replay), or null.</summary>
+    public IFrameSource? FrameSource { get; init; }
+
     /// <summary>Where F12 writes its screenshots; null turns F12 off.</summary>
     public string? PlayerScreenshotFolder { get; init; }
 }

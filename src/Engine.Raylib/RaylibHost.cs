@@ -126,7 +126,9 @@ public sealed class RaylibHost : IFramePacingTarget
             // The first frame has no previous frame to measure; give it one nominal frame.
             float dt = first ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
             first = false;
-            Runtime.Tick(dt);
+            // Whole microseconds: finer than any frame needs, and a replay keeps each one in a byte or two.
+            dt = (float)(Math.Round(dt * 1e6) / 1e6);
+            bool ticked = TickDueFrames(dt);
 
             Raylib_cs.Raylib.BeginDrawing();
             // A world renderer clears the window itself, and only when no camera's picture covers it.
@@ -140,7 +142,7 @@ public sealed class RaylibHost : IFramePacingTarget
             if (last && Options.ScreenshotPath is { } path) WriteScreenshot(path);
             Raylib_cs.Raylib.EndDrawing();
 
-            Runtime.FinishFrame();
+            if (ticked) FinishDueFrame();
             if (last) break;
         }
         if (Options.ScreenshotPath is not null && !ScreenshotWritten)
@@ -151,6 +153,37 @@ public sealed class RaylibHost : IFramePacingTarget
         }
         return 0;
     }
+
+    /// <summary>Ticks this drawn frame's frames: one of the clock's, or those the frame source has due. True when one waits to be finished.</summary>
+    private bool TickDueFrames(float dt)
+    {
+        var source = Options.FrameSource;
+        if (source is null || !source.BeginDrawnFrame(dt))
+        {
+            _sourceFrame = false;
+            Runtime.Tick(dt);
+            return true;
+        }
+        _sourceFrame = true;
+        // A frame ticked and not yet finished: the last one of a drawing finishes after it is drawn.
+        bool pending = false;
+        while (source.FrameDue())
+        {
+            if (pending) FinishDueFrame();
+            pending = source.TryNextFrame(out var frameSeconds);
+            if (!pending) break;
+            Runtime.Tick(frameSeconds);
+        }
+        return pending;
+    }
+
+    private void FinishDueFrame()
+    {
+        Runtime.FinishFrame();
+        if (_sourceFrame) Options.FrameSource?.FrameFinished();
+    }
+
+    private bool _sourceFrame;
 
     /// <summary>
     /// The X server closed the connection: nothing of the window can be used or closed any more, so

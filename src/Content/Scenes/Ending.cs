@@ -87,6 +87,13 @@ public static class Ending
         replay.OnClick.AddListener(end.ReplayGame);
         toMenu.OnClick.AddListener(end.PlayClickSound);
         toMenu.OnClick.AddListener(end.BackToMainMenu);
+        if (WatchReplay.Offered)
+        {
+            var button = MenuUi.MenuButton(root, "Watch Replay Button", "Watch replay", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(300f, 50f), fontSize: 24f);
+            button.Object.GetComponent<Image>()!.RectTransform.Pivot = new Vector2(0.5f, 0f);
+            button.OnClick.AddListener(end.PlayClickSound);
+            button.OnClick.AddListener(WatchReplay.Watch);
+        }
         root.SetActive(false);
         return root.GetComponent<Canvas>()!;
     }

@@ -53,6 +53,16 @@ public static class FailScene
         label.Color = new Color(0.92f, 0.86f, 0.82f);
         button.OnClick.AddListener(script.PlayClickSound);
         button.OnClick.AddListener(script.BackToMainMenu);
+        if (WatchReplay.Offered)
+        {
+            var replay = UiFactory.CreateButton(root, "Watch Replay Button", "WATCH REPLAY", new Color(0.12f, 0.05f, 0.05f, 0.85f));
+            replay.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.3f), new Vector2(0.5f, 0.5f), new Vector2(0f, -84f), new Vector2(280f, 52f));
+            var caption = replay.Object.Transform.Find("Label")!.Object.GetComponent<Text>()!;
+            caption.FontSize = 20f;
+            caption.Color = new Color(0.86f, 0.8f, 0.76f);
+            replay.OnClick.AddListener(script.PlayClickSound);
+            replay.OnClick.AddListener(WatchReplay.Watch);
+        }
 
         var seed = sounds.AddComponent<GameSeedLabel>();
         seed.label = UiFactory.CreateText(root, "Seed", "", 14f, TextAnchor.LowerRight);

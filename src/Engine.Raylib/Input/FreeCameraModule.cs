@@ -18,8 +18,18 @@ public sealed class FreeCameraModule : IHostModule
     private IInputProvider? _gameInput;
     private (Vector3 Eye, float Yaw, float Pitch)? _startView;
 
-    /// <summary>With <paramref name="startView"/>, the run starts flying there (the view F7 logged, to see it again).</summary>
-    public FreeCameraModule((Vector3 Eye, float Yaw, float Pitch)? startView = null) => _startView = startView;
+    private readonly bool _holdsGameInput;
+
+    /// <summary>
+    /// With <paramref name="startView"/>, the run starts flying there (the view F7 logged, to see it again).
+    /// <paramref name="holdsGameInput"/> false leaves the game's input and pointer alone while flying (a
+    /// replay goes on playing its own input).
+    /// </summary>
+    public FreeCameraModule((Vector3 Eye, float Yaw, float Pitch)? startView = null, bool holdsGameInput = true)
+    {
+        _startView = startView;
+        _holdsGameInput = holdsGameInput;
+    }
 
     public FreeCamera Free => _free;
 
@@ -63,13 +73,15 @@ public sealed class FreeCameraModule : IHostModule
         if (_free.Toggle())
         {
             Log.Info("Free camera: WASD fly, Q/E down/up, Shift faster, mouse looks, F7 logs the view, F8 back to the player");
+            Raylib_cs.Raylib.DisableCursor();
+            if (!_holdsGameInput) return;
             _gameInput = Input.Provider;
             Input.Provider = new ScriptedInputProvider();
-            Raylib_cs.Raylib.DisableCursor();
         }
         else
         {
-            GiveInputBack();
+            if (_holdsGameInput) GiveInputBack();
+            else Raylib_cs.Raylib.EnableCursor();
             Log.Info("Free camera landed: the player's view");
         }
     }

@@ -11,6 +11,9 @@ public sealed record RuntimeOptions
 
     /// <summary>True when no window draws the frames.</summary>
     public bool Headless { get; init; } = true;
+
+    /// <summary>Reads the preference file but never writes it: changes last for this run only.</summary>
+    public bool PrefsReadOnly { get; init; }
 }
 
 /// <summary>
@@ -53,7 +56,7 @@ public sealed class Runtime
         Log.Clear();
         ActiveScene = new Scene("Untitled", -1);
         KeptScene = new Scene("Kept", -1);
-        Prefs = new PrefsStore(Options.PrefsDirectory ?? PrefsStore.DefaultDirectory());
+        Prefs = new PrefsStore(Options.PrefsDirectory ?? PrefsStore.DefaultDirectory(), writes: !Options.PrefsReadOnly);
         // Made up front: made on first use, it could join the system list while a phase walks it.
         AddSystem(new AudioMixer());
     }
@@ -96,6 +99,23 @@ public sealed class Runtime
     internal int RoutineCount => _routines.Count;
 
     internal int TimedCallCount => _timedCalls.Count + _timedCallsAdded.Count;
+
+    /// <summary>
+    /// Sets the clock and the physics steps' remainder to a reading taken in another run (a replay starts
+    /// where its recording's game started, so timed calls, physics steps and frame-numbered checks fall
+    /// on the same frames). Between frames only.
+    /// </summary>
+    public void ResumeClock(int frameCount, double now, double unscaledNow, float timeScale, double physicsRemainder)
+    {
+        Time.FrameCount = frameCount;
+        Time.Now = now;
+        Time.UnscaledNow = unscaledNow;
+        Time.TimeScale = timeScale;
+        _accumulator = physicsRemainder;
+    }
+
+    /// <summary>Scaled seconds the physics steps have not yet covered; the next frame's steps start from them.</summary>
+    public double PhysicsRemainder => _accumulator;
 
     /// <summary>Adds a system that runs for the whole run, whatever scene is loaded.</summary>
     public T AddSystem<T>(T system) where T : FrameSystem => _systems.Add(system);
@@ -691,6 +711,9 @@ public sealed class Runtime
     private void SwitchTo(SceneDefinition definition, object? prepared)
     {
         UnloadScene(ActiveScene);
+        // A scene's first input has no edge left over from the frames of the scene before, so it plays
+        // the same however those frames went.
+        FindSystem<InputSystem>()?.StartScene();
         var scene = new Scene(definition.Name, definition.BuildIndex);
         ActiveScene = scene;
         scene.BeginDeferral();

@@ -21,6 +21,13 @@ public static class Input
         set => System.SetProvider(value);
     }
 
+    /// <summary>Hears every frame's sample as the provider gave it (a replay being recorded); null hears nothing.</summary>
+    public static IInputRecorder? Recorder
+    {
+        get => System.Recorder;
+        set => System.Recorder = value;
+    }
+
     /// <summary>Hides and locks the cursor; the mouse position and delta keep reporting movement. Any phase.</summary>
     public static bool PointerLocked
     {

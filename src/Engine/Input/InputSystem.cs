@@ -18,6 +18,8 @@ internal sealed class InputSystem : FrameSystem
     private readonly InputSample _swallowed = new();
     private readonly List<int> _swallowedFingers = new();
     private bool _swallowing;
+    private bool _providerReplaced;
+    private bool _sceneStarted;
 
     public InputSystem(Runtime runtime) => Runtime = runtime;
 
@@ -27,6 +29,9 @@ internal sealed class InputSystem : FrameSystem
     public override int Order => -1000;
 
     public IInputProvider? Provider { get; private set; }
+
+    /// <summary>Hears every sample as the provider gave it (a replay being recorded), or null.</summary>
+    public IInputRecorder? Recorder { get; set; }
 
     public bool PointerLocked { get; private set; }
 
@@ -53,8 +58,17 @@ internal sealed class InputSystem : FrameSystem
         _previous.Clear();
         _touches.Clear();
         _sampledOnce = false;
+        _providerReplaced = true;
         provider?.SetPointerLocked(PointerLocked && !Withheld);
     }
+
+    /// <summary>
+    /// A scene was switched to: its first sample is the devices' starting state, with no edge, mouse
+    /// movement or swallowed key carried over from the scene before. A key pressed in the last frame of
+    /// a menu is no press in the game, and the game's first frame is the same however the frames of
+    /// the loading screen went (which a replay, starting at the game, does not have).
+    /// </summary>
+    internal void StartScene() => _sceneStarted = true;
 
     private int _keptFreeOnFrame = int.MinValue;
 
@@ -87,18 +101,38 @@ internal sealed class InputSystem : FrameSystem
 
     protected internal override void OnInput()
     {
+        if (Provider is InputPlayback { RestartsSampling: true })
+        {
+            _current.Clear();
+            _previous.Clear();
+            _touches.Clear();
+            _sampledOnce = false;
+        }
         (_previous, _current) = (_current, _previous);
         _previous.CopyTo(_current);
         if (Provider is null) _current.Clear();
         else Provider.Sample(_current);
+        Recorder?.Record(_current, _providerReplaced);
+        _providerReplaced = false;
         (_rawPrevious, _raw) = (_raw, _rawPrevious);
         _current.CopyTo(_raw);
         WithholdOrSwallow();
+        if (_sceneStarted) BeginSceneFromThisSample();
         // The first sample has nothing to move from: no jump from the origin.
         MouseDelta = _sampledOnce && _deltaSkips == 0 && !Withheld ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
         if (_deltaSkips > 0) _deltaSkips--;
         _sampledOnce = true;
         UpdateTouches();
+    }
+
+    private void BeginSceneFromThisSample()
+    {
+        _sceneStarted = false;
+        _current.CopyTo(_previous);
+        _touches.Clear();
+        _sampledOnce = false;
+        _deltaSkips = 0;
+        _swallowing = false;
     }
 
     /// <summary>

@@ -42,12 +42,17 @@ public sealed class PrefsStore
 
     /// <param name="directory">The folder of the file; null keeps the preferences in memory for this run.</param>
     /// <param name="fileName">The file's name in that folder: another small file of the game's own (the personal bests) is kept as safely.</param>
-    public PrefsStore(string? directory, string fileName = FileName)
+    /// <param name="writes">False reads the file but keeps every change in memory (a replay's settings are not the player's).</param>
+    public PrefsStore(string? directory, string fileName = FileName, bool writes = true)
     {
         Directory = directory;
         Name = fileName;
+        Writes = writes;
         Load();
     }
+
+    /// <summary>False when changes stay in memory and the file is never written.</summary>
+    public bool Writes { get; }
 
     /// <summary>The file's name in <see cref="Directory"/>.</summary>
     public string Name { get; }
@@ -129,6 +134,10 @@ public sealed class PrefsStore
         _changed = true;
     }
 
+    /// <summary>How <paramref name="key"/> is stored, or <see cref="PrefKind.None"/>.</summary>
+    public PrefKind KindOf(string key) =>
+        _ints.ContainsKey(key) ? PrefKind.Int : _floats.ContainsKey(key) ? PrefKind.Float : _strings.ContainsKey(key) ? PrefKind.String : PrefKind.None;
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void DeleteKey(string key)
@@ -151,7 +160,7 @@ public sealed class PrefsStore
     public void Save()
     {
         _changed = false;
-        if (Directory is null || _keptAsItIs is not null) return;
+        if (Directory is null || !Writes || _keptAsItIs is not null) return;
         WriteAttempts++;
         try
         {

@@ -53,6 +53,9 @@ public static class PrefKeys
     /// <summary>The window's monitor, position and size ("monitor,x,y,width,height"), kept by the window host for the next run.</summary>
     public const string WindowPlacement = "window-placement";
 
+    /// <summary>0 keeps no replay of the last game; 1, the default, keeps it in the state folder.</summary>
+    public const string RecordReplays = "record-replays";
+
     /// <summary>The window's full-screen state, kept by the window host for the next run.</summary>
     public const string FullScreen = "hollowmere.FullScreen";
 }

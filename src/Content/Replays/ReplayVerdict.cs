@@ -1,0 +1,8 @@
+namespace Hollowmere.Content.Replays;
+
+public enum ReplayVerdict
+{
+    Playing,
+    Matches,
+    Diverged,
+}
