@@ -95,6 +95,7 @@ if (options.Headless)
 else
 {
     var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
+    Screen.ShowFrameRate = DesktopScreenOptions.StoredShowFrameRate();
     var window = new RaylibHost(runtime, new HostOptions
     {
         FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(PrefKeys.FullScreen, 0) != 0),

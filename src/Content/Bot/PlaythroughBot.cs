@@ -25,6 +25,8 @@ public sealed class PlaythroughBot : Behaviour
     private readonly List<string> _journal = new();
     private readonly NavPath _path = new();
     private readonly BotControls _controls = new();
+    private ControlsCardScreen? _card;
+    private bool _closingCard;
     private readonly List<SafetyTrigger> _zones = new();
     private readonly Random _random = new(7);
 
@@ -126,6 +128,12 @@ public sealed class PlaythroughBot : Behaviour
         float dt = Time.Delta;
         GameSeconds += dt;
         _controls.BeginFrame();
+        if (_card is { IsShowing: true })
+        {
+            CloseCard();
+            return;
+        }
+        _closingCard = false;
         if (PlayerHealth.instance is { } health && health.currentHealth <= 0f)
         {
             Stop(BotOutcome.Died, "the health bar ran out");
@@ -160,6 +168,7 @@ public sealed class PlaythroughBot : Behaviour
         _player = SceneObject.FindFirst<FirstPersonController>();
         _eye = _player?.GetComponentInChildren<Camera>();
         _chain = _chosen?.Scene == scene.Name ? _chosen : BotChains.For(scene.Name);
+        _card = SceneObject.FindFirst<ControlsCardScreen>();
         _zones.Clear();
         scene.FindAll(_zones);
         _zones.RemoveAll(z => z.state != 1);
@@ -178,6 +187,18 @@ public sealed class PlaythroughBot : Behaviour
         }
         Note($"playing '{scene.Name}'");
         return true;
+    }
+
+    /// <summary>The first game's card of controls holds the game paused: the bot lets go of everything and presses Enter, as a player would.</summary>
+    private void CloseCard()
+    {
+        if (!_closingCard)
+        {
+            _controls.ReleaseAll();
+            Note("closing the card of controls with Enter");
+            _closingCard = true;
+        }
+        _controls.Tap(KeyCode.Return);
     }
 
     private void ResetRun()

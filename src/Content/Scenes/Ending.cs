@@ -88,6 +88,9 @@ public static class Ending
         replay.OnClick.AddListener(end.ReplayGame);
         toMenu.OnClick.AddListener(end.PlayClickSound);
         toMenu.OnClick.AddListener(end.BackToMainMenu);
+        var keys = root.AddComponent<NavigationScope>();
+        keys.FirstSelected = replay;
+        keys.OnBack.AddListener(toMenu.OnClick.Invoke);
         root.SetActive(false);
         return root.GetComponent<Canvas>()!;
     }

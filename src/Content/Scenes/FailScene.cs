@@ -53,6 +53,10 @@ public static class FailScene
         label.Color = new Color(0.92f, 0.86f, 0.82f);
         button.OnClick.AddListener(script.PlayClickSound);
         button.OnClick.AddListener(script.BackToMainMenu);
+        // Its one way on is also what going back means here.
+        var keys = root.AddComponent<NavigationScope>();
+        keys.FirstSelected = button;
+        keys.OnBack.AddListener(button.OnClick.Invoke);
 
         var seed = sounds.AddComponent<GameSeedLabel>();
         seed.label = UiFactory.CreateText(root, "Seed", "", 14f, TextAnchor.LowerRight);

@@ -30,6 +30,15 @@ public static class PrefKeys
     public const string HintsWithoutAds = "hints-without-ads";
     public const string KeyBindings = "key-bindings";
 
+    /// <summary>When the on-screen controls show: 0 automatic (while on touch), 1 always, 2 never.</summary>
+    public const string TouchControls = "touch-controls";
+
+    /// <summary>1 draws the frame-rate counter in the corner; off unless stored.</summary>
+    public const string ShowFrameRate = "show-frame-rate";
+
+    /// <summary>1 once the first game's card of controls has been shown.</summary>
+    public const string FirstGameCardShown = "first-game-card-shown";
+
     /// <summary>0 turns the adverts off for every run, as "--ads off" does for one.</summary>
     public const string AdsEnabled = "ads-enabled";
 
