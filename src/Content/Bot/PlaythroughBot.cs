@@ -27,6 +27,7 @@ public sealed class PlaythroughBot : Behaviour
     private readonly BotControls _controls = new();
     private ControlsCardScreen? _card;
     private bool _closingCard;
+    private int _cardTappedOnFrame = int.MinValue / 2;
     private readonly List<SafetyTrigger> _zones = new();
     private readonly Random _random = new(7);
 
@@ -198,7 +199,10 @@ public sealed class PlaythroughBot : Behaviour
             Note("closing the card of controls with Enter");
             _closingCard = true;
         }
+        // Pressed again only some frames after it was let go: a press and a release must both be seen.
+        if (Time.FrameCount - _cardTappedOnFrame < 5) return;
         _controls.Tap(KeyCode.Return);
+        _cardTappedOnFrame = Time.FrameCount;
     }
 
     private void ResetRun()

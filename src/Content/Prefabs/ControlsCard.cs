@@ -25,7 +25,7 @@ public static class ControlsCard
 
         var panel = UiFactory.CreateImage(card.Object, "Panel", MenuUi.Panel);
         panel.RaycastTarget = false;
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 440f));
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 400f));
         var title = MenuUi.Label(panel.Object, "Title", "HOW TO PLAY", 34f, TextAnchor.MiddleCenter, new Color(0.72f, 0.1f, 0.08f));
         title.Bold = true;
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(600f, 44f));

@@ -40,7 +40,6 @@ public sealed class LocalAdProvider : IAdProvider
     private bool _initialized;
     private bool _buttonPressed;
     private int _nextCreative;
-    private int _openedOnFrame = -1;
 
     public LocalAdProvider(IEnumerable<AdCreative>? creatives = null, IEnumerable<AdPlacement>? placements = null)
     {
@@ -74,10 +73,8 @@ public sealed class LocalAdProvider : IAdProvider
         var creative = _creatives.Count == 0 ? Plain : _creatives[_nextCreative++ % _creatives.Count];
         Card = new AdCard(p, creative);
         _closed = closed;
-        // A press already down when the card opens (the click that asked for it) is not a press on the card,
-        // nor is the key that asked for it, going down this same frame.
+        // A press already down when the card opens (the click that asked for it) is not a press on the card.
         _buttonPressed = false;
-        _openedOnFrame = Time.FrameCount;
     }
 
     public void Update(float unscaledDelta)
@@ -86,7 +83,7 @@ public sealed class LocalAdProvider : IAdProvider
         if (Card is not { } card) return;
         card.Advance(unscaledDelta);
         if (card.IsComplete) Close(ShowResult.Finished);
-        else if (card.CanClose && Time.FrameCount > _openedOnFrame && AskedToClose()) Close(ShowResult.Skipped);
+        else if (card.CanClose && AskedToClose()) Close(ShowResult.Skipped);
     }
 
     /// <summary>
