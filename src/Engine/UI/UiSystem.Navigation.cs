@@ -12,7 +12,7 @@ namespace Hollowmere.Engine;
 /// </summary>
 public sealed partial class UiSystem
 {
-    private const float RepeatDelay = 0.4f;
+    private const float RepeatDelay = 0.5f;
     private const float RepeatInterval = 0.12f;
     private const float StickThreshold = 0.5f;
 

@@ -491,7 +491,7 @@ public sealed partial class UiSystem : FrameSystem
         if (graphic is not null && graphic.IsActiveAndEnabled) frame.Add(graphic, rect, alpha, interactable);
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) CollectFrom(children[i], rect, alpha, interactable, false, ref frame);
-        if (graphic is not null && frame.Focused is { } focused && graphic.TintedBy == focused && focused.Object == obj) frame.AddFocus(graphic, rect, alpha);
+        if (graphic is not null && frame.Focused is { } focused && focused.Object == obj) frame.AddFocus(graphic, rect, alpha);
     }
 
     private readonly struct DrawFrame
