@@ -30,6 +30,12 @@ public sealed record LaunchOptions
     /// <summary>Frames to time after a warm-up (0: no benchmark).</summary>
     public int BenchFrames { get; init; }
 
+    /// <summary>--bench-startup: the main menu's and the game's first frames are timed from the start, Play pressed on its own.</summary>
+    public bool BenchStartup { get; init; }
+
+    /// <summary>--bench-limit: with --bench-frames, a plain scene of the same size is timed between the game's frames.</summary>
+    public bool BenchLimit { get; init; }
+
     /// <summary>"local" or "off"; null lets the stored "ads-enabled" preference decide.</summary>
     public string? Ads { get; init; }
 

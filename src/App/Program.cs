@@ -69,18 +69,27 @@ runtime.FinishFrame();
 var bot = options.Bot ? PlaythroughBot.Start(priestDormant: options.PriestDormant, acrossLoads: true) : null;
 if (bot is not null) bot.Echo = line => Console.WriteLine("bot: " + line.Trim());
 
-// Ctrl-C and SIGTERM end the frame loop, so the usual shutdown runs: preferences written, the
-// capture's header finished. A second signal while shutting down ends the process at once.
+// Ctrl-C, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT end the frame loop, so the usual shutdown
+// runs: preferences written, the capture's header finished. The exit code is the shell's 128 + the
+// signal's number. A second signal while shutting down ends the process at once.
 int signalExit = 0;
 void OnSignal(PosixSignalContext context)
 {
-    int code = context.Signal == PosixSignal.SIGINT ? 130 : 143;
+    int code = context.Signal switch
+    {
+        PosixSignal.SIGINT => 130,
+        PosixSignal.SIGHUP => 129,
+        PosixSignal.SIGQUIT => 131,
+        _ => 143,
+    };
     if (Interlocked.CompareExchange(ref signalExit, code, 0) != 0) return;
     context.Cancel = true;
     runtime.RequestQuit();
 }
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+using var onQuit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal);
 
 int exitCode;
 if (options.Headless)
@@ -94,7 +103,8 @@ if (options.Headless)
 }
 else
 {
-    var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames) : null;
+    var world = new WorldRenderer();
+    var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames, world: world, limit: options.BenchLimit) : null;
     Screen.ShowFrameRate = DesktopScreenOptions.StoredShowFrameRate();
     var window = new RaylibHost(runtime, new HostOptions
     {
@@ -113,14 +123,17 @@ else
         FreeCamera.TryParseView(Environment.GetEnvironmentVariable(VillageScene.StartVariable), out var eye, out var yaw, out var pitch) ? (eye, yaw, pitch) : null));
     window.AddModule(new AudioDeviceOutput());
     if (!options.Bot) window.AddModule(new RaylibInputModule());
-    window.AddModule(new WorldRenderer());
+    window.AddModule(world);
     // F9 shows the walk graph and agent paths.
     window.AddModule(new NavigationDebugModule());
     window.AddModule(new UiRenderModule());
     // Over everything: an advert card covers the whole window.
     window.AddModule(new AdCardModule());
     if (bench is not null) window.AddModule(bench);
+    StartupBenchmark? startup = null;
+    if (options.BenchStartup) window.AddModule(startup = new StartupBenchmark(() => SceneObject.FindFirst<MenuScripts>()?.StartGame()));
     exitCode = window.Run();
+    if (startup is not null && startup.GameFirstFrameMilliseconds is null && exitCode == 0) exitCode = 1;
     // A host that could not open its window never started the runtime's shutdown.
     runtime.Shutdown();
 }

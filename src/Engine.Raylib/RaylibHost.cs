@@ -15,6 +15,7 @@ public sealed class RaylibHost : IFramePacingTarget
 
     private readonly List<IHostModule> _modules = new();
     private bool _worldClears;
+    private IStandInFrames? _standIn;
     private FramePacer? _pacer;
     private bool _screenshotTried;
 
@@ -38,6 +39,7 @@ public sealed class RaylibHost : IFramePacingTarget
     {
         _modules.Add(module);
         _worldClears |= module is WorldRenderer;
+        if (module is IStandInFrames standIn) _standIn = standIn;
     }
 
     /// <summary>Clears the window to the main camera's background.</summary>
@@ -46,15 +48,15 @@ public sealed class RaylibHost : IFramePacingTarget
     /// <summary>Runs until the window closes, the game quits, or the frame limit is reached. Returns the exit code.</summary>
     public int Run()
     {
-        // Without a display the window library crashes inside its own start-up: ask first.
-        if (!HasDisplay())
-        {
-            Log.Error(NoDisplayMessage);
-            return 1;
-        }
         if (!System.IO.Directory.Exists(ShaderFiles.Directory))
         {
             Log.Error($"the shaders folder {ShaderFiles.Directory} is missing: the game's assets were not installed with it");
+            return 1;
+        }
+        // Without a display that answers, the window library crashes inside its own start-up: ask first.
+        if (!DisplayConnection.CanConnect(out var unanswered))
+        {
+            Log.Error(unanswered is null ? NoDisplayMessage : $"{NoDisplayMessage} ({unanswered})");
             return 1;
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -64,7 +66,10 @@ public sealed class RaylibHost : IFramePacingTarget
         if (Time.VSyncCount > 0 && !Options.Unpaced) flags |= ConfigFlags.VSyncHint;
         _pacer = Options.Unpaced ? null : new FramePacer(Time.VSyncCount);
         Raylib_cs.Raylib.SetConfigFlags(flags);
+        // Before the window opens: the connection can go while the window is being made, too.
+        DisplayConnection.OnLost(DisplayLost);
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        DisplayConnection.EndProbe();
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (is a display available?)");
@@ -101,6 +106,15 @@ public sealed class RaylibHost : IFramePacingTarget
         while (!Raylib_cs.Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {
             _pacer?.Apply(this);
+            if (_standIn?.TakesFrame() == true)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                _standIn.DrawFrame();
+                FramesDrawn++;
+                Raylib_cs.Raylib.EndDrawing();
+                if (Options.Frames > 0 && FramesDrawn >= Options.Frames) break;
+                continue;
+            }
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(Options.FullScreenPrefKey);
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             Application.IsFocused = Raylib_cs.Raylib.IsWindowFocused();
@@ -133,11 +147,15 @@ public sealed class RaylibHost : IFramePacingTarget
         return 0;
     }
 
-    /// <summary>True where a window can open: always on Windows and macOS, with an X or Wayland display elsewhere.</summary>
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// The X server closed the connection: nothing of the window can be used or closed any more, so
+    /// what must outlive the run is saved before the process ends.
+    /// </summary>
+    private void DisplayLost()
+    {
+        Log.Error("The display closed the connection to the window; preferences and the capture are saved and the game ends");
+        Runtime.SaveBeforeAbruptExit();
+    }
 
     /// <summary>F11: full screen and back; the choice is kept for the next run and the UI rescales to the new size.</summary>
     private static void ToggleFullScreen(string? prefKey)
@@ -168,7 +186,25 @@ public sealed class RaylibHost : IFramePacingTarget
         ScreenshotWritten = Raylib_cs.Raylib.ExportImage(image, full);
         Raylib_cs.Raylib.UnloadImage(image);
         if (ScreenshotWritten) Log.Info($"Screenshot of frame {FramesDrawn} written to {full}");
-        else Log.Error($"Could not write the screenshot to {full}");
+        else Log.Error($"Could not write the screenshot to {full}: {WhyNotWritten(full)}");
+    }
+
+    /// <summary>The window library says only that an image was not written; find out why.</summary>
+    private static string WhyNotWritten(string path)
+    {
+        var extension = Path.GetExtension(path);
+        if (extension.Length <= 1) return "the name has no extension to pick the image format by; add .png";
+        bool existed = File.Exists(path);
+        try
+        {
+            using (File.OpenWrite(path)) { }
+            if (!existed) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        return $"the window library does not write '{extension}' images; use .png";
     }
 
     private string? _libraryScreenshots;

@@ -8,6 +8,9 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 1 --prefs-dir hollowmere.dll", "is a file; it needs a folder")]
     [InlineData("--windowed --fullscreen", "cannot be used together")]
     [InlineData("--priest-dormant", "--priest-dormant is for the bot's runs; add --bot")]
+    [InlineData("--bench-limit", "--bench-limit needs --bench-frames N")]
+    [InlineData("--bench-startup --scene 2", "--bench-startup starts at the main menu")]
+    [InlineData("--bench-startup --bench-frames 10", "--bench-startup runs the window from the main menu on its own")]
     public void BadArguments_SayWhatIsWrongInPlainWords_AndExitWithUsage(string args, string expected)
     {
         var error = new StringWriter();
@@ -17,6 +20,36 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Contains(expected, error.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("System.", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--prefs-dir needs a folder name", "--headless", "--frames", "1", "--prefs-dir", "")]
+    [InlineData("--prefs-dir needs a folder name", "--headless", "--frames", "1", "--prefs-dir", " ")]
+    [InlineData("--screenshot 'shot' has no extension to pick the image format by; add .png", "--frames", "2", "--screenshot", "shot")]
+    // Response files are off: "@name" is an argument like any other, and this line takes none.
+    [InlineData("Unrecognized command or argument '@/dev/zero'", "@/dev/zero")]
+    [InlineData("Unrecognized command or argument '@/tmp'", "--headless", "@/tmp")]
+    public void BadValues_AreRefusedInOneLine_BeforeAnythingIsTouched(string expected, params string[] args)
+    {
+        var error = new StringWriter();
+        var options = CommandLine.Parse(args, error, out _);
+
+        Assert.Null(options);
+        Assert.Contains("hollowmere: " + expected, error.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help", "--seed", "abc")]
+    [InlineData("--help", "--scene")]
+    [InlineData("--frames", "x", "-h", "--prefs-dir", "")]
+    [InlineData("@/dev/zero", "--help")]
+    public void Help_AnswersWhateverElseIsOnTheLine(params string[] args)
+    {
+        var (code, output, err) = GameProcess.Run(args);
+        Assert.Equal(0, code);
+        Assert.Contains("--prefs-dir", output, StringComparison.Ordinal);
+        Assert.Equal(string.Empty, err);
     }
 
     [Fact]
@@ -65,6 +98,21 @@ public sealed class CommandLineTests
         var (code, output, _) = GameProcess.Run("--scene", "game", "--headless", "--frames", "1", "--ads", "off", "--prefs-dir", GameProcess.TempDir());
         Assert.Equal(0, code);
         Assert.Contains("Ran 1 frames headless in scene 'game'", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("DISPLAY", "garbage")]
+    [InlineData("DISPLAY", "localhost:93.0")]
+    [InlineData("WAYLAND_DISPLAY", "wayland-93")]
+    [InlineData("WAYLAND_DISPLAY", "/proc/no-compositor")]
+    public void ADisplayThatDoesNotAnswer_IsNoDisplay_InsteadOfACrash(string variable, string value)
+    {
+        using var game = GameProcess.StartWith(new Dictionary<string, string> { [variable] = value }, "--frames", "2", "--prefs-dir", GameProcess.TempDir());
+        var (code, _, err) = game.Finish();
+        Assert.Equal(1, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display: run under a desktop session or with --headless", line, StringComparison.Ordinal);
+        Assert.Contains($"'{value}'", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -18,10 +18,15 @@ internal sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
-    public static GameProcess Start(params string[] args) => StartIn(TempDir(), args);
+    public static GameProcess Start(params string[] args) => Launch(TempDir(), new Dictionary<string, string>(), args);
 
     /// <summary>Starts the game with its logs, screenshots and desktop entry under <paramref name="home"/>, never the real home folder's.</summary>
-    public static GameProcess StartIn(string home, params string[] args)
+    public static GameProcess StartIn(string home, params string[] args) => Launch(home, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the game with <paramref name="environment"/> set over a display-less one.</summary>
+    public static GameProcess StartWith(IReadOnlyDictionary<string, string> environment, params string[] args) => Launch(TempDir(), environment, args);
+
+    private static GameProcess Launch(string home, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
@@ -31,6 +36,7 @@ internal sealed class GameProcess : IDisposable
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         return new GameProcess(Process.Start(info)!);
     }
 

@@ -3,7 +3,14 @@ using Hollowmere.LongRuns;
 
 // usage: LongRuns priest STEP SCENE:SEED:DIFFICULTY:MINUTES ...
 //        LongRuns bot STEP MINUTES SEED:DORMANT:DIFFICULTY ...
-// Runs each job in turn and prints one result line per job (SoakResult, BotRunResult), a soak's problems after it.
+//        LongRuns loads GAMES
+// Runs each job in turn and prints one result line per job (SoakResult, BotRunResult), a soak's problems after it;
+// or one line per game loaded through the menu (GameLoads).
+if (args.Length == 2 && args[0] == "loads")
+{
+    foreach (var line in GameLoads.Run(int.Parse(args[1], CultureInfo.InvariantCulture))) Console.WriteLine(line);
+    return 0;
+}
 if (args.Length < 3 || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || args[0] is not ("priest" or "bot"))
 {
     Console.Error.WriteLine("usage: LongRuns priest STEP SCENE:SEED:DIFFICULTY:MINUTES ... | LongRuns bot STEP MINUTES SEED:DORMANT:DIFFICULTY ...");

@@ -25,7 +25,7 @@ public static class HintTexts
     [
         // 1: into the church.
         [
-            "Whoever carried the church key never got far from the square. Look on the benches by the well, and in the houses that face it.",
+            "Whoever carried the church key never got far from the square. Look in the houses that face it, on their tables and shelves.",
             "The houses either side of the square were left in a hurry: a table, a shelf, a sideboard. Your torch finds what the lamps miss.",
             "The church stands at the top of the lantern path, north of the square. Its big door waits for its key.",
         ],

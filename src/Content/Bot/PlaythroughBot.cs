@@ -10,7 +10,10 @@ namespace Hollowmere.Content.Bot;
 /// stick, drags the look, and presses and holds interact, run and jump on a scripted input. It reads
 /// what a player can see: the objective label, the prompts, the slot panel, where things and the
 /// Priest stand, and the walk graph for its way. It never moves itself, sets a flag or calls a lock.
-/// Hunted by the Priest, it runs for the nearest safe zone and goes back to work once he is away.
+/// Where the Priest stands on its way it goes round him, out of his sight; where he stands by its goal it waits
+/// out of his sight a while, then goes all the same. Hunted, it runs for the nearest safe zone whose way does not
+/// pass him, and leaves it once he is away and not between it and its goal, or, besieged for long, once he is
+/// merely away: being hunted again beats waiting for ever.
 /// </summary>
 public sealed class PlaythroughBot : Behaviour
 {
@@ -21,6 +24,22 @@ public sealed class PlaythroughBot : Behaviour
     private const float Reach = 1.3f;
     private const float DegreesPerPixel = 15f / 60f;
     private const float HuntedDistance = 20f;
+
+    // How far the Priest is taken to see before he has shown it by turning on the player: well beyond a stone's throw.
+    private const float FirstGuessOfSight = 16f;
+
+    // Room kept from him on the way to a goal, beyond how far he sees.
+    private const float WayRoom = 5f;
+
+    // After this long in a refuge it leaves once he is away, whether or not the way is clear of him: hunted
+    // again, it runs for a refuge again, which beats waiting there for ever.
+    private const float LongestSiege = 45f;
+    // Run for a refuge this many times for one goal and it takes the hunt instead: a sortie that ends
+    // back in the same refuge each time is waiting for ever by another name.
+    private const int MostFlightsPerGoal = 4;
+
+    // The longest it waits, out of his sight, for him to leave a goal he stands by, before it goes for it anyway.
+    private const float LongestWatch = 30f;
 
     private readonly List<string> _journal = new();
     private readonly NavPath _path = new();
@@ -64,13 +83,21 @@ public sealed class PlaythroughBot : Behaviour
     private float _unstickUntil;
     private Vector2 _unstickStick;
     private bool _fleeing;
+    private int _flightsForGoal;
+    private bool _pressingOn;
     private SafetyTrigger? _refuge;
     private float _safeFor;
     private float _inRefuge;
     private Vector3 _priestLast;
     private float _closing;
     private float _priestSpeed;
-    private float _sightRadius = 8f;
+    private float _sightRadius = FirstGuessOfSight;
+    private bool _sightSeen;
+    private Vector3? _detour;
+    private float _detourUntil;
+    private float _wayCheckAt;
+    private bool _wayOpen;
+    private float _watchedSince = -1f;
 
     private enum Phase
     {
@@ -216,9 +243,14 @@ public sealed class PlaythroughBot : Behaviour
         _row = null;
         _goal = null;
         _fleeing = false;
+        _flightsForGoal = 0;
+        _pressingOn = false;
         _lastProgress = 0f;
         _priestLast = PriestAI.instance?.Transform.Position ?? Vector3.Zero;
-        _sightRadius = 8f;
+        _sightRadius = FirstGuessOfSight;
+        _sightSeen = false;
+        _detour = null;
+        _watchedSince = -1f;
     }
 
     private Vector3 Feet => _player!.Transform.Position;
@@ -292,6 +324,8 @@ public sealed class PlaythroughBot : Behaviour
         {
             _row = row;
             _goalIndex = 0;
+            _flightsForGoal = 0;
+            _pressingOn = false;
             Note($"objective '{key}'");
         }
         while (_goalIndex < row.Goals.Length)
@@ -324,6 +358,8 @@ public sealed class PlaythroughBot : Behaviour
         _tries = 0;
         _bestDistance = float.PositiveInfinity;
         _replanIn = 0f;
+        _detour = null;
+        _watchedSince = -1f;
         _stuckCheckTime = GameSeconds;
         _stuckCheckFeet = Feet;
         if (goal.Kind is not (BotGoalKind.Wait or BotGoalKind.Interact)) Acquire();
@@ -342,6 +378,8 @@ public sealed class PlaythroughBot : Behaviour
     {
         Note($"done: {_goal}");
         GoalsDone++;
+        _flightsForGoal = 0;
+        _pressingOn = false;
         Progress();
         if (_interlude) _interlude = false;
         else _goalIndex++;
@@ -412,6 +450,21 @@ public sealed class PlaythroughBot : Behaviour
         {
             _vantage ??= FindVantage(_target!, aim);
             if (_vantage is { } v) walkTo = v;
+        }
+        if (!there)
+        {
+            switch (Around(walkTo))
+            {
+                case { } way when way != walkTo:
+                    WalkTowards(way, dt, run: false);
+                    return;
+                case null:
+                    // The goal is in his sight where he stands: wait out of it a while for him to move on.
+                    _controls.Stick(Vector2.Zero);
+                    _controls.Hold(KeyCode.LeftShift, false);
+                    Progress();
+                    return;
+            }
         }
         if (there || WalkTowards(walkTo, dt, run: false))
         {
@@ -553,7 +606,16 @@ public sealed class PlaythroughBot : Behaviour
         bool hunted = distance < 7f || (distance < HuntedDistance && _priestSpeed > 1.7f && _closing > 0.7f * _priestSpeed);
         if (!hunted || !CanReach(at) || _zones.Count == 0) return;
         // The distance he turned at is how far he sees: keep out of it before leaving a refuge.
-        _sightRadius = Math.Clamp(MathF.Max(_sightRadius, distance), 8f, HuntedDistance);
+        // The first turn replaces the guess; later ones only widen it.
+        _sightRadius = Math.Clamp(_sightSeen ? MathF.Max(_sightRadius, distance) : distance, 8f, HuntedDistance);
+        _sightSeen = true;
+        if (_flightsForGoal >= MostFlightsPerGoal)
+        {
+            if (!_pressingOn) Note($"hunted from {distance:0.0} m, {_flightsForGoal} times for this goal: pressing on");
+            _pressingOn = true;
+            return;
+        }
+        _flightsForGoal++;
         _fleeing = true;
         _refuge = NearestZone();
         _safeFor = 0f;
@@ -587,7 +649,20 @@ public sealed class PlaythroughBot : Behaviour
         float distance = priest == null ? float.PositiveInfinity : Vector3.Distance(priest.Transform.Position, Feet);
         // The longer he lingers near, the less room it asks for: waiting for ever is no way out either.
         float margin = MathF.Max(0.5f, 4f - _inRefuge / 20f);
-        bool clear = distance > _sightRadius + margin && _closing < 0.3f && (priest == null || RouteClearOf(priest.Transform.Position, _sightRadius + margin));
+        bool away = distance > _sightRadius + margin && _closing < 0.3f;
+        // Besieged for long, it goes once he is beyond his sight at all; for longer still, as soon as he is not
+        // coming closer: hunted again, it runs for a refuge again, which beats waiting for ever.
+        if (_inRefuge > 2f * LongestSiege) away = _closing < 0.3f && distance > 7f;
+        else if (_inRefuge > LongestSiege) away |= distance > _sightRadius + 0.5f && _closing < 0.3f;
+        if (away && priest != null && GameSeconds >= _wayCheckAt)
+        {
+            // Not between it and its goal: the way there, or a way round him, keeps out of his sight.
+            _wayCheckAt = GameSeconds + 1f;
+            var at = priest.Transform.Position;
+            float room = _sightRadius + margin;
+            _wayOpen = _target is null || !_target.IsAlive || RouteClearOf(at, room) || FindDetour(_target.Transform.Position, at, room) is not null;
+        }
+        bool clear = away && (priest == null || _wayOpen || _inRefuge > LongestSiege);
         _safeFor = clear ? _safeFor + dt : 1e-4f;
         if (_safeFor < 3f)
         {
@@ -598,6 +673,8 @@ public sealed class PlaythroughBot : Behaviour
         }
         Note($"the Priest is {distance:0.0} m away: back to work");
         _fleeing = false;
+        _wayOpen = false;
+        _detour = null;
         Progress();
         if (_goal is not null) Next(Phase.Approach);
     }
@@ -612,6 +689,92 @@ public sealed class PlaythroughBot : Behaviour
         NavMesh.FindPath(Feet, _target.Transform.Position, NavMesh.AllAreas, _path);
         _replanIn = 0f;
         if (_path.Status == NavPathStatus.Invalid) return true;
+        var corners = _path.Corners;
+        for (int i = 1; i < corners.Count; i++)
+            if (FlatDistanceToSegment(priest, corners[i - 1], corners[i]) < room) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Where to walk for <paramref name="to"/> while the Priest is out: <paramref name="to"/> itself while the way
+    /// there keeps out of his sight; else a place to one side of him from which the rest of the way does; null
+    /// while <paramref name="to"/> itself is in his sight, for a while, then <paramref name="to"/> all the same.
+    /// </summary>
+    private Vector3? Around(Vector3 to)
+    {
+        if (PriestDormant || PriestAI.instance is not { } priest || !priest.Enabled) return to;
+        var at = priest.Transform.Position;
+        // On another level (the sewers, the cave below) his rounds do not cross the way.
+        if (MathF.Abs(at.Y - Feet.Y) > 4f) return to;
+        float room = MathF.Min(_sightRadius + WayRoom, Flat(at - Feet) - 1f);
+        if (room < _sightRadius + 1f) return to;
+        if (_detour is { } d)
+        {
+            // He walks on meanwhile: the way round holds only while it still keeps clear of where he is now.
+            bool holds = Flat(d - Feet) > 1.5f && GameSeconds < _detourUntil;
+            if (holds && GameSeconds >= _wayCheckAt)
+            {
+                _wayCheckAt = GameSeconds + 1f;
+                holds = PathClearOf(Feet, d, at, room) && PathClearOf(d, to, at, room);
+            }
+            if (holds) return d;
+            _detour = null;
+            _wayCheckAt = 0f;
+        }
+        if (Flat(to - at) < room)
+        {
+            if (_watchedSince < 0f)
+            {
+                _watchedSince = GameSeconds;
+                Note($"the Priest stands {Flat(to - at):0.0} m from {Describe()}: waiting out of his sight");
+            }
+            if (GameSeconds - _watchedSince < LongestWatch) return null;
+            return to;
+        }
+        _watchedSince = -1f;
+        if (GameSeconds < _wayCheckAt) return to;
+        _wayCheckAt = GameSeconds + 1f;
+        if (PathClearOf(Feet, to, at, room)) return to;
+        _detour = FindDetour(to, at, room);
+        if (_detour is not { } way) return to;
+        _detourUntil = GameSeconds + 40f;
+        Note($"the Priest at {Format(at)} is on the way: going round him by {Format(way)}");
+        return way;
+    }
+
+    /// <summary>A place on the graph to one side of the Priest, the way to it and on from it to <paramref name="to"/> both keeping <paramref name="room"/> from him; the shortest such.</summary>
+    private Vector3? FindDetour(Vector3 to, Vector3 priest, float room)
+    {
+        Span<(float Cost, Vector3 At)> options = stackalloc (float, Vector3)[32];
+        int count = 0;
+        foreach (float r in (ReadOnlySpan<float>)[room + 4f, room + 12f])
+        {
+            for (int i = 0; i < 16; i++)
+            {
+                float a = i * MathF.Tau / 16f;
+                var probe = priest + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r;
+                if (!NavMesh.SamplePosition(probe, out var hit, 3f, NavMesh.AllAreas) || Flat(hit.Position - priest) < room) continue;
+                options[count++] = (Flat(hit.Position - Feet) + Flat(to - hit.Position), hit.Position);
+            }
+        }
+        var sorted = options[..count];
+        sorted.Sort((x, y) => x.Cost.CompareTo(y.Cost));
+        // Tried in order of the straight walk; a way round that is more than thrice that is no way round.
+        float straight = Flat(to - Feet);
+        foreach (var (cost, at) in sorted)
+        {
+            if (cost > 3f * straight + 30f) break;
+            if (PathClearOf(Feet, at, priest, room) && PathClearOf(at, to, priest, room)) return at;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the graph's way from <paramref name="from"/> to <paramref name="to"/> keeps <paramref name="room"/> from <paramref name="priest"/>.</summary>
+    private bool PathClearOf(Vector3 from, Vector3 to, Vector3 priest, float room)
+    {
+        NavMesh.FindPath(from, to, NavMesh.AllAreas, _path);
+        _replanIn = 0f;
+        if (_path.Status == NavPathStatus.Invalid) return false;
         var corners = _path.Corners;
         for (int i = 1; i < corners.Count; i++)
             if (FlatDistanceToSegment(priest, corners[i - 1], corners[i]) < room) return false;
@@ -644,10 +807,13 @@ public sealed class PlaythroughBot : Behaviour
     {
         SafetyTrigger? best = null;
         float bestLength = float.PositiveInfinity;
+        var priest = PriestAI.instance?.Transform.Position;
         foreach (var zone in _zones)
         {
             NavMesh.FindPath(Feet, zone.Transform.Position, NavMesh.AllAreas, _path);
             float length = _path.Status == NavPathStatus.Complete ? _path.Length : float.PositiveInfinity;
+            // A way that runs past him is the longest way of all.
+            if (priest is { } at && PassesBy(at, 5f)) length += 1000f;
             if (best is null || length < bestLength)
             {
                 best = zone;
@@ -656,6 +822,16 @@ public sealed class PlaythroughBot : Behaviour
         }
         _replanIn = 0f;
         return best;
+    }
+
+    /// <summary>Whether the last path found comes within <paramref name="room"/> of <paramref name="priest"/> beyond its first few metres.</summary>
+    private bool PassesBy(Vector3 priest, float room)
+    {
+        var corners = _path.Corners;
+        float behind = Flat(priest - Feet);
+        for (int i = 1; i < corners.Count; i++)
+            if (FlatDistanceToSegment(priest, corners[i - 1], corners[i]) < MathF.Min(room, behind - 1f)) return true;
+        return false;
     }
 
     /// <summary>Whether the Priest could walk to the player: not from another level the graph does not join.</summary>

@@ -5,8 +5,8 @@ namespace Hollowmere.Content.Prefabs;
 
 /// <summary>
 /// The Priest as a scene puts him down: his model and AI with the three difficulty rows, the room he
-/// waits in, the point he is summoned to and the middle he heads for, the smoke he appears in and the
-/// chase music; and the zones that keep the player out of his reach. The yard sandbox and the game
+/// waits in, the point he is summoned to and the middle he heads for, the smoke he appears in, the bell
+/// that tolls as he is summoned, and the chase music; and the zones that keep the player out of his reach. The yard sandbox and the game
 /// build him through here, each giving its own places.
 /// </summary>
 public static class PriestRig
@@ -35,11 +35,14 @@ public static class PriestRig
     {
         var ai = PriestPrefab.Build(b, room, roomYaw);
         ai.headAim!.Target = view.Transform;
-        ai.lookRadius = 10f;
+        // The scene's own run speed, radius and damage are the Fair row, which a stored difficulty no row matches
+        // leaves in force: a whole Priest, blows included.
+        ai.lookRadius = FairDetectionRadius;
+        ai.RunSpeed = FairRunSpeed;
+        ai.attackManager!.DamageAmount = FairAttackDamage;
         ai.timer = 7f;
         ai.roamingRadius = roamingRadius;
         ai.SqueekyChurchAnimator = squeakyAnimator;
-        ai.RunSpeed = FairRunSpeed;
         ai.easyRunSpeed = EasyRunSpeed;
         ai.easyDetectionRadius = EasyDetectionRadius;
         ai.easyAttackDMG = EasyAttackDamage;
@@ -59,6 +62,8 @@ public static class PriestRig
         ai.priestSpawnPoint = b.Create("Priest Spawn Point", null, spawn);
         ai.roomPos = b.Create("Priest Room", null, room);
         ai.spawnParticles = SpawnSmoke(b, spawn);
+        // The bell over the gate he comes through tolls as he is summoned.
+        SummonsBell.Build(b, ai, spawn + new Vector3(0f, 4f, 0f));
 
         var music = b.Create("Hunt Music").AddComponent<AudioSource>();
         music.Clip = SoundBank.HuntMusicLoop;

@@ -368,6 +368,8 @@ public sealed class GameSystems
         camera.Depth = -2;
         camera.OcclusionCulling = false;
         camera.Background = background;
+        // Twenty pictures a second look the same on a map this small, and cost a third of drawing it every frame at 60.
+        camera.RedrawInterval = 0.05f;
 
         var frame = UiFactory.CreateImage(hud.Root, name + " Frame", new Color(0.55f, 0.52f, 0.46f, 0.8f));
         frame.Object.AddComponent<ShownWith>().Target = cameraObject;

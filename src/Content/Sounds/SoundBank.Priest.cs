@@ -16,6 +16,7 @@ public static partial class SoundBank
     private static readonly Lazy<AudioClip> Manhole = new(MakeManholeClank);
     private static readonly Lazy<AudioClip> GateSlamClip = new(MakeGateSlam);
     private static readonly Lazy<AudioClip> Scream = new(MakeCorpseScream);
+    private static readonly Lazy<AudioClip> Bell = new(MakeBellToll);
 
     /// <summary>Low, wordless muttering in a hoarse voice, three phrases.</summary>
     public static IReadOnlyList<AudioClip> PriestMutters => Mutters.Value;
@@ -49,6 +50,9 @@ public static partial class SoundBank
 
     /// <summary>The corpse's shriek as it sits up: a cracked, wavering scream with a rasp under it.</summary>
     public static AudioClip CorpseScream => Scream.Value;
+
+    /// <summary>One stroke of the church's big bell: a bronze strike and its long, beating hum.</summary>
+    public static AudioClip BellToll => Bell.Value;
 
     private static AudioClip MakePriestMutter(int variant)
     {
@@ -253,5 +257,22 @@ public static partial class SoundBank
         Synth.Saturate(Synth.Normalize(formants, 1f), 2f);
         var wet = Synth.Reverb(formants, roomSize: 0.7f, damping: 0.4f, wet: 0.35f, tailSeconds: 0.8f);
         return Synth.ToClip("corpse-scream", Synth.Normalize(wet, 0.9f));
+    }
+
+    private static AudioClip MakeBellToll()
+    {
+        const float seconds = 5f;
+        var bell = Synth.Silence(seconds);
+        // A bell's partials are not a harmonic series: the hum, the prime, the minor third that makes it
+        // sound like a bell, the fifth and the nominal, the lower ones ringing longest; each pair a hair
+        // apart, so the hum beats as a bell's does.
+        foreach (var (ratio, gain, halfLife) in new[] { (0.5f, 0.9f, 1.6f), (1f, 0.7f, 1f), (1.2f, 0.55f, 0.8f), (1.5f, 0.35f, 0.5f), (2f, 0.45f, 0.4f), (2.5f, 0.2f, 0.25f) })
+        {
+            Synth.Mix(bell, Synth.Decay(Synth.Tone(Waveform.Sine, seconds, 196f * ratio), 0.004f, halfLife), gain * 0.6f);
+            Synth.Mix(bell, Synth.Decay(Synth.Tone(Waveform.Sine, seconds, 196f * ratio * 1.003f), 0.004f, halfLife), gain * 0.4f);
+        }
+        Synth.Mix(bell, Synth.Decay(Synth.BandPass(Synth.Noise(NoiseColor.White, 0.08f, seed: 910), 2200f, 1.5f), 0f, 0.015f), 0.4f);
+        var wet = Synth.Reverb(bell, roomSize: 0.9f, damping: 0.5f, wet: 0.3f, tailSeconds: 1.5f);
+        return Synth.ToClip("bell-toll", Synth.Normalize(wet, 0.9f));
     }
 }

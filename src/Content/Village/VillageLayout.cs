@@ -25,14 +25,14 @@ public static class VillageLayout
     [
         new(BusStop, PlaceKind.BusStop, new(0f, 0f, -80f), 0f, "the player's start facing north; the watching figure in the trees"),
         new(Gates, PlaceKind.Gates, new(0f, 0f, -70f), 0f, "two gate leaves in the fence ring; the first trigger behind them"),
-        new(Square, PlaceKind.Square, new(0f, 0f, 0f), 0f, "well, benches (a church-key spot), the radio porch, the manhole"),
+        new(Square, PlaceKind.Square, new(0f, 0f, 0f), 0f, "well, benches, the radio porch, the manhole"),
         new(Church, PlaceKind.Church, new(0f, 0f, 50f), 0f, "nave, pews, altar, sacristy with the safe, loft, crypt"),
         new(Graveyard, PlaceKind.Graveyard, new(-25f, 0f, 50f), 0f, "the skeleton hand's grave; the Priest's spawn at its gate"),
         new(ToolsHouse, PlaceKind.ToolsHouse, new(40f, 0f, 10f), 90f, "hammer on the bench, a gloves spot, a crowbar spot"),
         new(Barn, PlaceKind.Barn, new(35f, 0f, -45f), 90f, "the jammed slide door; the chest key inside"),
         new("H1", PlaceKind.House, new(-23f, 0f, 4f), -80f, "medkit; crowbar and chest spots") { Size = new(8f, 3.2f, 6.5f) },
         new("H2", PlaceKind.House, new(-21f, 0f, -17f), -129f, "church key and drawer key spots") { Size = new(7.5f, 3f, 6f) },
-        new("H3", PlaceKind.House, new(21f, 0f, -18f), 130f, "gloves and chest spots") { Size = new(7.5f, 3.1f, 6.5f) },
+        new("H3", PlaceKind.House, new(21f, 0f, -18f), 130f, "church key, gloves and chest spots") { Size = new(7.5f, 3.1f, 6.5f) },
         new("H4", PlaceKind.House, new(24f, 0f, 8f), 72f, "church key and drawer key spots") { Size = new(8f, 3.3f, 6f) },
         new("H5", PlaceKind.House, new(-17f, 0f, 25f), -34f, "crowbar, chest and drawer key spots") { Size = new(7.5f, 3f, 6.5f) },
         new(PriestHouse, PlaceKind.PriestHouse, new(-40f, 0f, 40f), -90f, "his sealed room; drawer, wall safe, his chest; a safe zone"),
@@ -64,7 +64,9 @@ public static class VillageLayout
         // ---- points
         new("PlayerStart", AnchorKind.Point, BusStop, new(0f, 0f, 0f)) { Holds = "the player, facing north" },
         new("PresenceModel", AnchorKind.Point, BusStop, new(-14f, 0f, 6f), 110f) { Holds = "presenceModel, watching from the trees", OffGraph = true },
-        new("MiddlePoint", AnchorKind.Point, Square, new(0f, 0f, 0f)) { Holds = "MiddlePoint" },
+        // The crossing west of the well the Priest keeps coming back to: no church-key spot lies within 15 m of
+        // it, and the manhole lies beyond the sharpest eyes he has, so neither is found only while he stands by.
+        new("MiddlePoint", AnchorKind.Point, Square, new(-4f, 0f, 4f)) { Holds = "MiddlePoint" },
         new("MapCenter", AnchorKind.Point, Square, new(0f, 0f, 0f)) { Holds = "mapCenter" },
         new("PriestSpawn", AnchorKind.Point, Graveyard, new(10.5f, 0f, 0f), 90f) { Holds = "the Priest's spawn point at the graveyard gate" },
         new("PriestRoom", AnchorKind.Point, PriestHouse, new(-3.2f, 0.15f, 2f)) { Holds = "roomPos: the Priest's room, an island", OffGraph = true },
@@ -79,7 +81,7 @@ public static class VillageLayout
         // ---- items
         new("ChurchKey_1", AnchorKind.Item, "H2", new(-2f, 0.93f, 1.2f)) { Holds = "Church Key (candidate)" },
         new("ChurchKey_2", AnchorKind.Item, "H4", new(-3.35f, 1.47f, -1.2f)) { Holds = "Church Key (candidate)" },
-        new("ChurchKey_3", AnchorKind.Item, Square, new(-6f, 0.55f, -3f)) { Holds = "Church Key (candidate), on the bench" },
+        new("ChurchKey_3", AnchorKind.Item, "H3", new(-2f, 0.93f, 1.2f)) { Holds = "Church Key (candidate)" },
         new("Gloves_1", AnchorKind.Item, "H3", new(2.3f, 0.78f, 1.6f)) { Holds = "Glove (candidate)" },
         new("Gloves_2", AnchorKind.Item, ToolsHouse, new(2.7f, 1.47f, 0.8f)) { Holds = "Glove (candidate)", Behind = VillageGate.ToolsHouseDoor },
         new("CrowBar_1", AnchorKind.Item, "H1", new(3f, 0.2f, -1.8f)) { Holds = "Crow Bar (candidate)" },
@@ -141,7 +143,9 @@ public static class VillageLayout
         new("SafeZone_Sacristy", AnchorKind.Zone, Church, new(11.4f, 1.2f, -0.9f)) { Holds = "SafetyTrigger in the confessional", Size = new(1.2f, 2f, 1.2f), Behind = Sacristy },
         new("SafeReturn_Sacristy", AnchorKind.Zone, Church, new(11.4f, 1.2f, 0.9f)) { Holds = "its return zone at the confessional's door", Size = new(1.6f, 2f, 1f), Behind = Sacristy },
         new("SafeZone_PriestHouse", AnchorKind.Zone, PriestHouse, new(-4.1f, 1.2f, -3.1f)) { Holds = "SafetyTrigger in the wardrobe", Size = new(1f, 2f, 1f) },
-        new("SafeReturn_PriestHouse", AnchorKind.Zone, PriestHouse, new(-2.9f, 1.2f, -3.1f)) { Holds = "its return zone at the wardrobe's door", Size = new(1f, 2f, 1.4f) },
+        // A stride out from the wardrobe, clear of its safe zone by more than the player's width, and across the whole
+        // way out: the player has left the one before he touches the other, however he turns.
+        new("SafeReturn_PriestHouse", AnchorKind.Zone, PriestHouse, new(-2.2f, 1.2f, -2.9f)) { Holds = "its return zone before the wardrobe's door", Size = new(1f, 2f, 2.2f) },
         new("SmallhouseTrigger", AnchorKind.Zone, ToolsHouse, new(0f, 1.2f, -2f)) { Holds = "SmallhouseTrigger at the tools-house door", Size = new(1.8f, 2.2f, 1f), Behind = VillageGate.ToolsHouseDoor },
         new("UpperFloorTrigger", AnchorKind.Zone, Church, new(-6.4f, 6.2f, -9.3f)) { Holds = "UpperFloorTrigger at the top of the stairs", Size = new(2.4f, 2.2f, 2f), Behind = Loft },
         new("DeadBodyTrigger", AnchorKind.Zone, Church, new(0f, 1.2f, 8.5f)) { Holds = "DeadBodyTrigger near the altar", Size = new(10f, 2.4f, 3f), Behind = Church1 },

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hollowmere.Engine;
 
 namespace Hollowmere.Content.VillageGame;
@@ -6,13 +5,11 @@ namespace Hollowmere.Content.VillageGame;
 /// <summary>
 /// Keeps the Priest's walk areas in step with the village's doors: an opening that stands shut is left out of his
 /// area mask, so he plans no way through it and waits at it instead (his path ends at the nearest point he can
-/// reach). An opening he stands in is kept in, so a door shut on him never strands him on ground he may not walk.
+/// reach). An opening whose sill he stands on is kept in, so a door shut on him never strands him on ground he may
+/// not walk; one he merely comes near stays shut to him.
 /// </summary>
 public sealed class DoorAreaMask : Behaviour
 {
-    /// <summary>Within this of an opening's sill the Priest counts as standing in it.</summary>
-    public const float InTheDoorway = 1.5f;
-
     /// <summary>One closable opening: its walk area, where its sill is, and whether it stands open now.</summary>
     public sealed record Opening(VillageGate Gate, Transform Sill, Func<bool> IsOpen);
 
@@ -40,10 +37,10 @@ public sealed class DoorAreaMask : Behaviour
     {
         if (Agent == null) return;
         var closed = VillageGate.None;
-        var at = Agent.Transform.Position;
+        int underfoot = Agent.AreaUnderfoot;
         foreach (var o in _openings)
         {
-            if (o.IsOpen() || Vector3.DistanceSquared(at, o.Sill.Position) < InTheDoorway * InTheDoorway) continue;
+            if (o.IsOpen() || underfoot == VillageNavigation.AreaOf(o.Gate)) continue;
             closed |= o.Gate;
         }
         int mask = VillageNavigation.MaskWithout(closed);

@@ -10,11 +10,19 @@ namespace Hollowmere.Engine.Raylib;
 /// Reads the window's keyboard and mouse. Raylib counts y downward from the top; the engine counts it
 /// upward from the bottom, so positions are flipped here and nowhere else. Touches are not read on the
 /// desktop: there the window system reports the left mouse button as touch 0, which would press every
-/// control twice.
+/// control twice. A key or button pressed and released again between two frames is reported held for
+/// one sample, so the game sees it go down on one frame and up on the next.
 /// </summary>
-public sealed class RaylibInputProvider : IInputProvider
+public sealed class RaylibInputProvider : IInputProvider, IDisposable
 {
     private static readonly RKey[] Keys = BuildKeyTable();
+    private static readonly KeyCode[] KeyOf = BuildReverseTable();
+
+    // The engine's buttons (left, right, middle) as X numbers them.
+    private static readonly int[] XButtons = { 1, 3, 2 };
+
+    private readonly X11ButtonPresses? _presses = X11ButtonPresses.Start();
+    private readonly int[] _pressesSeen = new int[3];
 
     // Indexed by the engine's GamepadButton.
     private static readonly RPad[] PadButtons =
@@ -24,13 +32,22 @@ public sealed class RaylibInputProvider : IInputProvider
         RPad.LeftThumb, RPad.RightThumb, RPad.LeftFaceUp, RPad.LeftFaceDown, RPad.LeftFaceLeft, RPad.LeftFaceRight,
     };
 
+    public RaylibInputProvider()
+    {
+        if (_presses is null) return;
+        for (int b = 0; b < XButtons.Length; b++) _pressesSeen[b] = _presses.Presses(XButtons[b]);
+    }
+
     public void Sample(InputSample into)
     {
         for (int k = 1; k < Keys.Length; k++) into[(KeyCode)k] = Keys[k] != RKey.Null && Raylib_cs.Raylib.IsKeyDown(Keys[k]);
-        into[Engine.MouseButton.Left] = Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Left);
-        into[Engine.MouseButton.Right] = Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Right);
-        into[Engine.MouseButton.Middle] = Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Middle);
+        // The window library's queue of keys that went down since its last poll, released since or not.
+        for (int key; (key = Raylib_cs.Raylib.GetKeyPressed()) != 0;)
+            if ((uint)key < (uint)KeyOf.Length && KeyOf[key] != KeyCode.None) into[KeyOf[key]] = true;
         var m = Raylib_cs.Raylib.GetMousePosition();
+        into[Engine.MouseButton.Left] = Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Left) | PressedSinceLastSample(0, m);
+        into[Engine.MouseButton.Right] = Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Right) | PressedSinceLastSample(1, m);
+        into[Engine.MouseButton.Middle] = Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Middle) | PressedSinceLastSample(2, m);
         into.MousePosition = new Vector2(m.X, Raylib_cs.Raylib.GetScreenHeight() - m.Y);
         into.HasMouse = true;
         into.Touches.Clear();
@@ -54,6 +71,23 @@ public sealed class RaylibInputProvider : IInputProvider
         into[GamepadAxis.LeftTrigger] = (Raylib_cs.Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f;
         into[GamepadAxis.RightTrigger] = (Raylib_cs.Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f;
     }
+
+    /// <summary>
+    /// True if the server saw the button go down since the last sample while the press was the game's:
+    /// the window has the focus and the pointer is held by it or over it.
+    /// </summary>
+    private bool PressedSinceLastSample(int button, System.Numerics.Vector2 pointer)
+    {
+        if (_presses is null) return false;
+        int count = _presses.Presses(XButtons[button]);
+        bool pressed = count != _pressesSeen[button];
+        _pressesSeen[button] = count;
+        if (!pressed || !Raylib_cs.Raylib.IsWindowFocused()) return false;
+        return Raylib_cs.Raylib.IsCursorHidden()
+            || pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Raylib_cs.Raylib.GetScreenWidth() && pointer.Y < Raylib_cs.Raylib.GetScreenHeight();
+    }
+
+    public void Dispose() => _presses?.Dispose();
 
     public void SetPointerLocked(bool locked)
     {
@@ -85,5 +119,13 @@ public sealed class RaylibInputProvider : IInputProvider
         keys[(int)KeyCode.LeftArrow] = RKey.Left;
         keys[(int)KeyCode.RightArrow] = RKey.Right;
         return keys;
+    }
+
+    private static KeyCode[] BuildReverseTable()
+    {
+        var reverse = new KeyCode[(int)RKey.KeyboardMenu + 1];
+        for (int k = 1; k < Keys.Length; k++)
+            if (Keys[k] != RKey.Null && (int)Keys[k] < reverse.Length) reverse[(int)Keys[k]] = (KeyCode)k;
+        return reverse;
     }
 }

@@ -171,6 +171,18 @@ internal sealed unsafe class SurfaceProgram
         _uploadedFrame = frame;
     }
 
+    /// <summary>Point lights given as their uniforms (position and 1/range², colour), for a stand-in scene with no light objects.</summary>
+    public void SetRawLights(ReadOnlySpan<Vector4> posRange, ReadOnlySpan<Vector4> colorOuter)
+    {
+        if (posRange.Length != Lights || Spots != 0) throw new ArgumentException($"A {Lights}-light program with {Spots} spots was given {posRange.Length} point lights", nameof(posRange));
+        if (Lights == 0) return;
+        posRange.CopyTo(_posRange);
+        colorOuter.CopyTo(_colorOuter);
+        Raylib_cs.Raylib.SetShaderValueV(Shader, LightPosRange, _posRange, ShaderUniformDataType.Vec4, Lights);
+        Raylib_cs.Raylib.SetShaderValueV(Shader, LightColorOuter, _colorOuter, ShaderUniformDataType.Vec4, Lights);
+        _uploadedFrame = -1;
+    }
+
     public void Unload()
     {
         // The material's maps belong to Raylib; the shader is ours and is freed here.

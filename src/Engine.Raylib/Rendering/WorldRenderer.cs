@@ -46,6 +46,12 @@ public sealed unsafe class WorldRenderer : IHostModule
     /// <summary>Surfaces drawn in the last frame (all cameras), for tests of culling and the benchmark.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles handed to the GL in the last frame (all cameras).</summary>
+    public int WorldTriangles { get; private set; }
+
+    /// <summary>Point and spot lights that reached the screen camera's view in the last frame.</summary>
+    public int LightsInView { get; private set; }
+
     public void Start(RaylibHost host)
     {
         _lit = new SurfaceProgramSet(RenderWorld.MaxLightsPerSurface);
@@ -69,6 +75,7 @@ public sealed unsafe class WorldRenderer : IHostModule
     {
         _frame++;
         DrawCalls = 0;
+        WorldTriangles = 0;
         RenderTextureCache.FreeReleased();
         RenderWorld.UpdateStaticBatches();
         Camera.GetDrawOrder(_cameras);
@@ -83,6 +90,8 @@ public sealed unsafe class WorldRenderer : IHostModule
         {
             if (camera.TargetTexture is { } texture)
             {
+                if (!camera.DueToDraw(Time.UnscaledNow)) continue;
+                camera.DrawnAt = Time.UnscaledNow;
                 var gpu = RenderTextureCache.Get(texture);
                 DrawCamera(camera, gpu, texture.Width, texture.Height);
                 continue;
@@ -90,6 +99,7 @@ public sealed unsafe class WorldRenderer : IHostModule
             _scene.Ensure(Math.Max(1, (int)(screenW * scale)), Math.Max(1, (int)(screenH * scale)));
             viewProjection = DrawCamera(camera, _scene.Target, _scene.Width, _scene.Height);
             screenCamera = camera;
+            LightsInView = _candidates.Count;
         }
         if (screenCamera is not null) _post!.Run(_scene, screenCamera, viewProjection, screenW, screenH);
         GpuMeshCache.EndFrame();
@@ -505,6 +515,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         Raylib_cs.Raylib.DrawMesh(gpu, p.Material, GlSpace.Model(model));
         if (doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+        WorldTriangles += gpu.TriangleCount;
     }
 
     private Texture2D MainTexture(Engine.Material m)

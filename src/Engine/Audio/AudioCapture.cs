@@ -6,7 +6,8 @@ namespace Hollowmere.Engine;
 /// A recording of the mixed output, 48 kHz stereo: into memory (tests read the samples back) or into a
 /// 32-bit float WAV file (<c>hollowmere --audio-capture FILE.wav</c>). Set it as <see cref="AudioMixer.Capture"/>.
 /// A file that cannot be written to any more (a full disk) ends the recording there with one error
-/// line: the game keeps running and the file stays a valid WAV of what was written.
+/// line: the game keeps running and the file stays a valid WAV of what was written. The header's sizes
+/// are brought up to date after every second of sound, so even a file whose game was killed plays.
 /// </summary>
 public sealed class AudioCapture : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class AudioCapture : IDisposable
     private readonly Stream? _file;
     private readonly string? _path;
     private long _frames;
+    private long _framesInHeader;
 
     private AudioCapture(List<float>? memory, Stream? file, string? path)
     {
@@ -48,6 +50,12 @@ public sealed class AudioCapture : IDisposable
         try
         {
             var full = System.IO.Path.GetFullPath(path);
+            // A pipe with no reader would hold the game at its first frame for ever.
+            if ((File.Exists(full) || Directory.Exists(full)) && !FileSystemCalls.IsRegularFile(full, out var kind))
+            {
+                Log.Error($"Cannot write the audio capture '{path}': it is {kind}, not a regular file");
+                return null;
+            }
             var dir = System.IO.Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // Unbuffered: the mixer writes whole blocks, and a refused block must not linger in a buffer
@@ -126,6 +134,7 @@ public sealed class AudioCapture : IDisposable
         {
             _file.Write(MemoryMarshal.AsBytes(interleaved));
             _frames += interleaved.Length / AudioMixer.Channels;
+            if (_frames - _framesInHeader >= AudioMixer.SampleRate) WriteHeader();
         }
         catch (IOException e)
         {
@@ -181,6 +190,7 @@ public sealed class AudioCapture : IDisposable
         file.Seek(0, SeekOrigin.Begin);
         file.Write(h);
         file.Seek(Math.Max(position, HeaderBytes), SeekOrigin.Begin);
+        _framesInHeader = _frames;
     }
 
     private static void WriteInt(Span<byte> at, int offset, int value) => BitConverter.TryWriteBytes(at[offset..], value);

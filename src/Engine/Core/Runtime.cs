@@ -144,7 +144,18 @@ public sealed class Runtime
         UnloadScene(ActiveScene);
         UnloadScene(KeptScene);
         _systems.UnloadAll();
-        Prefs.FlushIfChanged();
+        Prefs.FlushIfChanged(now: true);
+        Log.Flush();
+    }
+
+    /// <summary>
+    /// For a process that must end without <see cref="Shutdown"/> (its window system went away):
+    /// writes the preferences and finishes the audio capture, touching no scene.
+    /// </summary>
+    public void SaveBeforeAbruptExit()
+    {
+        Prefs.FlushIfChanged(now: true);
+        AudioMixer.Current.Capture?.Dispose();
         Log.Flush();
     }
 

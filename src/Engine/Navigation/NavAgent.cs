@@ -33,6 +33,9 @@ public sealed class NavAgent : Behaviour
     private float _lastSpeed;
     private int _repairs;
     private int _framesSincePlan = FramesBetweenPlans;
+    private int _areaMask = NavMesh.AllAreas;
+    private Vector3 _lastEnd;
+    private bool _endKnown;
 
     /// <summary>Top walking speed in m/s; a change applies at once (0 holds the agent still).</summary>
     public float Speed { get; set; } = 3.5f;
@@ -43,11 +46,30 @@ public sealed class NavAgent : Behaviour
     /// <summary>Turning rate towards the direction of motion, in degrees per second.</summary>
     public float AngularSpeed { get; set; } = 120f;
 
-    /// <summary>The agent stops when its path has this much or less left, in metres.</summary>
+    /// <summary>
+    /// The agent stops when its path has this much or less left, in metres. A destination that keeps moving away
+    /// (renewed every frame) is closed on to this distance, not trailed at a braking distance behind it.
+    /// </summary>
     public float StoppingDistance { get; set; }
 
-    /// <summary>Areas the agent may walk on (bit per area; <see cref="NavMesh.AllAreas"/> for all).</summary>
-    public int AreaMask { get; set; } = NavMesh.AllAreas;
+    /// <summary>
+    /// Areas the agent may walk on (bit per area; <see cref="NavMesh.AllAreas"/> for all). A change re-plans the
+    /// current destination at once, so a way that has just shut is never walked on an old path.
+    /// </summary>
+    public int AreaMask
+    {
+        get => _areaMask;
+        set
+        {
+            if (value == _areaMask) return;
+            _areaMask = value;
+            if (!_pending && !HasPath) return;
+            _path.Clear();
+            _pending = true;
+            var graph = CurrentGraph();
+            if (graph is not null) Plan(graph);
+        }
+    }
 
     /// <summary>While true the agent keeps its path but does not move.</summary>
     public bool IsStopped { get; set; }
@@ -57,6 +79,9 @@ public sealed class NavAgent : Behaviour
 
     /// <summary>The agent has a path (possibly ending at the nearest reachable point to its destination).</summary>
     public bool HasPath => _path.Status != NavPathStatus.Invalid;
+
+    /// <summary>Area of the graph polygon the agent stands on, as of its last move or plan; -1 off the graph.</summary>
+    public int AreaUnderfoot => _graph is not null && _poly >= 0 && _poly < _graph.PolygonCount ? _graph.GetPolygonArea(_poly) : -1;
 
     /// <summary>The current path; its corners are what the agent follows (for debug drawing).</summary>
     public NavPath Path => _path;
@@ -79,7 +104,7 @@ public sealed class NavAgent : Behaviour
             if (!HasPath) return 0f;
             var corners = _path.Corners;
             if (_cornerIndex >= corners.Count) return 0f;
-            float sum = Vector3.Distance(_position, corners[_cornerIndex]);
+            float sum = LegTo(corners[_cornerIndex]);
             for (int i = _cornerIndex + 1; i < corners.Count; i++) sum += Vector3.Distance(corners[i - 1], corners[i]);
             return sum;
         }
@@ -121,6 +146,7 @@ public sealed class NavAgent : Behaviour
     public void ResetPath()
     {
         _path.Clear();
+        _endKnown = false;
         _pending = false;
         _cornerIndex = 0;
         _repairs = 0;
@@ -146,29 +172,64 @@ public sealed class NavAgent : Behaviour
         if (!Locate(graph)) return;
         _framesSincePlan++;
         if (_pending) Plan(graph);
+        float recession = TrackEnd(dt);
         if (!HasPath || IsStopped || !(Speed > 0f) || dt <= 0f)
         {
             Halt();
             return;
         }
         float remaining = RemainingDistance;
-        float stop = MathF.Max(0f, StoppingDistance);
-        if (remaining <= stop + 1e-4f)
+        // A destination walking away will have gone this much further by the next look, so the agent closes
+        // on where it will be rather than braking to a halt short of where it was.
+        float toStop = remaining - MathF.Max(0f, StoppingDistance) + recession * dt;
+        if (toStop <= 1e-4f)
         {
             Halt();
             return;
         }
-        float speed = ChooseSpeed(remaining - stop, dt);
+        float speed = ChooseSpeed(toStop, recession, dt);
         var from = _position;
-        var to = Advance(MathF.Min(speed * dt, remaining - stop));
-        graph.AdvanceCorridor(_path, to);
+        var to = Advance(MathF.Min(speed * dt, MathF.Min(toStop, remaining)));
+        int passed = graph.AdvanceCorridor(_path, to);
         _poly = _path.Polys.Count > 0 ? _path.Polys[0] : _poly;
         to.Y = graph.HeightAt(_poly, to.X, to.Z);
+        if (passed > 1)
+        {
+            // The corners still lead round the part of the corridor just cut; followed, they would leave the
+            // polygon the agent is now known to stand on.
+            graph.Funnel(_path, to);
+            _cornerIndex = 1;
+        }
         _position = to;
         _written = to;
         Velocity = (to - from) / dt;
         Transform.Position = to;
         TurnTowards(Velocity, dt);
+    }
+
+    /// <summary>How fast the end of the path moves away along its last leg, in m/s (0 when it holds or comes closer).</summary>
+    private float TrackEnd(float dt)
+    {
+        if (!HasPath)
+        {
+            _endKnown = false;
+            return 0f;
+        }
+        var end = _path.End;
+        float recession = 0f;
+        var corners = _path.Corners;
+        if (_endKnown && dt > 0f && corners.Count >= 2)
+        {
+            var before = corners[^2];
+            var leg = new Vector2(end.X - before.X, end.Z - before.Z);
+            var moved = new Vector2(end.X - _lastEnd.X, end.Z - _lastEnd.Z);
+            float length = leg.Length();
+            // A new destination far off reads as a fast one for a frame; the agent's own top speed bounds it.
+            if (length > 1e-4f) recession = Math.Clamp(Vector2.Dot(moved, leg) / (length * dt), 0f, MathF.Max(0f, Speed));
+        }
+        _lastEnd = end;
+        _endKnown = true;
+        return recession;
     }
 
     private NavGraph? CurrentGraph() =>
@@ -234,31 +295,48 @@ public sealed class NavAgent : Behaviour
         _lastSpeed = Speed;
     }
 
-    private float ChooseSpeed(float toStop, float dt)
+    private float ChooseSpeed(float toStop, float recession, float dt)
     {
         float top = Speed;
         // A changed speed takes hold at once, not through the acceleration.
         if (top != _lastSpeed && _speedNow > 0f) _speedNow = top;
         _lastSpeed = top;
         float accel = Acceleration;
-        float allowed = accel > 0f ? MathF.Min(top, MathF.Sqrt(2f * accel * toStop)) : top;
+        // Braking is judged against the destination's own pace: only the speed beyond it has to be shed.
+        float allowed = accel > 0f ? MathF.Min(top, recession + MathF.Sqrt(2f * accel * toStop)) : top;
         if (_speedNow < allowed) _speedNow = accel > 0f ? MathF.Min(allowed, _speedNow + accel * dt) : allowed;
         else _speedNow = allowed;
         return _speedNow;
     }
 
+    /// <summary>
+    /// Length of the stretch from the agent to <paramref name="corner"/>. A corner's height is that of a portal
+    /// between two polygons, up to a step off the ground the agent stands on: only height beyond a step counts.
+    /// </summary>
+    private float LegTo(Vector3 corner)
+    {
+        float dx = corner.X - _position.X, dz = corner.Z - _position.Z;
+        float rise = MathF.Max(0f, MathF.Abs(corner.Y - _position.Y) - StepHeight());
+        return MathF.Sqrt(dx * dx + dz * dz + rise * rise);
+    }
+
+    private float StepHeight() => _graph?.Settings.StepHeight ?? 0f;
+
     private Vector3 Advance(float distance)
     {
         var p = _position;
         var corners = _path.Corners;
+        bool first = true;
         while (distance > 0f && _cornerIndex < corners.Count)
         {
             var c = corners[_cornerIndex];
-            float d = Vector3.Distance(p, c);
-            if (d <= distance)
+            float d = first ? LegTo(c) : Vector3.Distance(p, c);
+            // Arrival is judged over the ground: the agent's height is the graph's, not the corner's.
+            float flat = MathF.Sqrt((c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z));
+            if (d <= distance || flat <= distance)
             {
                 p = c;
-                distance -= d;
+                distance -= MathF.Min(d, distance);
                 _cornerIndex++;
             }
             else
@@ -266,6 +344,7 @@ public sealed class NavAgent : Behaviour
                 p += (c - p) * (distance / d);
                 distance = 0f;
             }
+            first = false;
         }
         return p;
     }

@@ -233,8 +233,11 @@ public sealed class NavGraph
         return true;
     }
 
-    /// <summary>Drops corridor polygons the agent has walked past; <paramref name="position"/> is on the graph.</summary>
-    internal void AdvanceCorridor(NavPath path, Vector3 position)
+    /// <summary>
+    /// Drops corridor polygons the agent has walked past; <paramref name="position"/> is on the graph. Returns how many
+    /// were dropped: more than one cuts across the corridor (a loop it doubles back through touches the agent's point).
+    /// </summary>
+    internal int AdvanceCorridor(NavPath path, Vector3 position)
     {
         int count = path.Polys.Count;
         int limit = Math.Min(count - 1, 4);
@@ -243,8 +246,9 @@ public sealed class NavGraph
             if (!Contains(path.Polys[k], position)) continue;
             path.Polys.RemoveRange(0, k);
             path.Links.RemoveRange(0, k);
-            return;
+            return k;
         }
+        return 0;
     }
 
     /// <summary>Recomputes the corners of the corridor from <paramref name="from"/> to its end.</summary>

@@ -65,16 +65,21 @@ public static class NavGraphCache
     public static NavGraph? Load(string name, ulong key, NavBakeSettings settings)
     {
         if (PathOf(name) is not { } path || !File.Exists(path) && !Directory.Exists(path)) return null;
-        string? problem;
         NavGraph? graph = null;
-        try
+        string? problem;
+        // A pipe would hold the load for ever, a device could feed it without end.
+        if (!FileSystemCalls.IsRegularFile(path, out var kind)) problem = $"it is {kind}, not a regular file";
+        else
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            graph = Read(stream, key, settings, out problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
+            try
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+                graph = Read(stream, key, settings, out problem);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
         }
         if (graph is null) Log.Info($"Navigation cache {path} ignored ({problem}); baking again");
         return graph;

@@ -15,10 +15,14 @@ internal static partial class FileSystemCalls
     private const int RegularType = 0x8000;
     private const int FolderType = 0x4000;
 
-    /// <summary>True if <paramref name="path"/> (after links) is a regular file; otherwise says what it is.</summary>
+    private const int LinkLoopError = 40; // ELOOP
+    private const int NoEntryError = 2; // ENOENT
+
+    /// <summary>True if <paramref name="path"/> (after links) is a regular file; otherwise says what it is. Never throws.</summary>
     public static bool IsRegularFile(string path, out string kind)
     {
-        if (OperatingSystem.IsLinux() && TryStatType(path, out int type))
+        int error = 0;
+        if (OperatingSystem.IsLinux() && TryStatType(path, out int type, out error))
         {
             kind = (type & TypeMask) switch
             {
@@ -32,12 +36,32 @@ internal static partial class FileSystemCalls
             };
             return (type & TypeMask) == RegularType;
         }
+        if (OperatingSystem.IsLinux() && error == LinkLoopError)
+        {
+            kind = "a loop of symbolic links";
+            return false;
+        }
         if (System.IO.Directory.Exists(path))
         {
             kind = "a folder";
             return false;
         }
-        var target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        string target;
+        try
+        {
+            target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            kind = "a symbolic link that cannot be followed";
+            return false;
+        }
+        if (OperatingSystem.IsLinux() && error == NoEntryError)
+        {
+            // A link to nothing: there is no file to read yet, and a save replaces the link.
+            kind = "a file";
+            return true;
+        }
         bool device = target.StartsWith("/dev/", StringComparison.Ordinal);
         kind = device ? "a device" : "a file";
         return !device;
@@ -53,14 +77,19 @@ internal static partial class FileSystemCalls
         _ = Close(fd);
     }
 
-    private static unsafe bool TryStatType(string path, out int type)
+    private static unsafe bool TryStatType(string path, out int type, out int error)
     {
         type = 0;
+        error = 0;
         // struct statx is the same on every Linux architecture; stx_mode is the u16 at byte 28.
         byte* buffer = stackalloc byte[256];
         try
         {
-            if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0) return false;
+            if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0)
+            {
+                error = Marshal.GetLastPInvokeError();
+                return false;
+            }
         }
         catch (EntryPointNotFoundException)
         {
@@ -70,7 +99,7 @@ internal static partial class FileSystemCalls
         return true;
     }
 
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static unsafe partial int Statx(int folder, string path, int flags, uint mask, byte* buffer);
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]

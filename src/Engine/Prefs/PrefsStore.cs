@@ -11,8 +11,10 @@ namespace Hollowmere.Engine;
 /// temporary file of this write's own, flushing it to disk and renaming it over the old one, so a
 /// crash mid-write or a second copy of the game writing at the same time never leaves a torn file:
 /// the last whole file renamed in wins. A damaged file is set aside ("prefs.json.bad", then
-/// "prefs.json.bad.2" and on) and the defaults are used; a value that is not a usable number reads
+/// "prefs.json.bad.2" and on) and the defaults are used; one that cannot be set aside is never saved
+/// over, so this run's changes then last for this run only. A value that is not a usable number reads
 /// as the reader's default. With no folder to keep them in, preferences live for this run only.
+/// A failed write says why once, is tried again less and less often, and says when it works again.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -24,10 +26,19 @@ public sealed class PrefsStore
     private const int ReadAttempts = 10;
     private const int ReadRetryMilliseconds = 25;
 
+    /// <summary>A failed save is tried again after this long, doubling up to <see cref="MaxRetryMilliseconds"/>.</summary>
+    internal const long FirstRetryMilliseconds = 1000;
+    internal const long MaxRetryMilliseconds = 60_000;
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _changed;
+    // Why the file on disk must not be replaced (damaged and not set aside), or null.
+    private string? _keptAsItIs;
+    private bool _failing;
+    private long _retryDelay;
+    private long _nextTry;
 
     /// <param name="directory">The folder of the file; null keeps the preferences in memory for this run.</param>
     public PrefsStore(string? directory)
@@ -44,6 +55,12 @@ public sealed class PrefsStore
     /// <summary>Test seam: runs between the two halves of a write, to prove an interrupted write is harmless.</summary>
     internal Action? MidWriteProbe { get; set; }
 
+    /// <summary>Test seam: the clock, in milliseconds, that spaces out the retries of a failed save.</summary>
+    internal Func<long> Clock { get; set; } = () => Environment.TickCount64;
+
+    /// <summary>Writes attempted so far, for the retry tests.</summary>
+    internal int WriteAttempts { get; private set; }
+
     /// <summary>
     /// $XDG_CONFIG_HOME/hollowmere, falling back to ~/.config/hollowmere; null when neither is an
     /// absolute folder (a folder relative to wherever the game was started from is no home for settings).
@@ -52,10 +69,27 @@ public sealed class PrefsStore
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "hollowmere");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return !string.IsNullOrWhiteSpace(home) && Path.IsPathFullyQualified(home)
-            ? Path.Combine(home, ".config", "hollowmere")
-            : null;
+        return UsableHome() is { } home ? Path.Combine(home, ".config", "hollowmere") : null;
+    }
+
+    /// <summary>The home folder when it is absolute and there (a home folder is never made), else null.</summary>
+    private static string? UsableHome()
+    {
+        var home = Home();
+        return !string.IsNullOrWhiteSpace(home) && Path.IsPathFullyQualified(home) && System.IO.Directory.Exists(home) ? home : null;
+    }
+
+    private static string Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+
+    /// <summary>Why <see cref="DefaultDirectory"/> found no folder, in the player's words.</summary>
+    internal static string NoDefaultDirectoryReason()
+    {
+        var home = Home();
+        var why = string.IsNullOrWhiteSpace(home) ? "HOME is unset"
+            : !Path.IsPathFullyQualified(home) ? $"HOME ('{home}') is not an absolute folder"
+            : $"HOME ({home}) does not exist";
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        return string.IsNullOrWhiteSpace(xdg) ? why : $"XDG_CONFIG_HOME ('{xdg}') is not an absolute folder and {why}";
     }
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -105,26 +139,42 @@ public sealed class PrefsStore
         _changed = true;
     }
 
-    /// <summary>Writes the store now. Never throws: a failed write logs a warning and stays pending.</summary>
+    /// <summary>
+    /// Writes the store now. Never throws: a failed write stays pending and is tried again later
+    /// (<see cref="FlushIfChanged"/>); only the first failure of a run of them is logged.
+    /// </summary>
     public void Save()
     {
         _changed = false;
-        if (Directory is null) return;
+        if (Directory is null || _keptAsItIs is not null) return;
+        WriteAttempts++;
         try
         {
-            WriteAtomically(Serialise());
+            var bytes = Serialise();
+            // What is written must be read back: a file the next start would refuse is not written.
+            if (bytes.Length > MaxFileBytes)
+                throw new IOException($"they would take {bytes.Length / (1024.0 * 1024.0):0.0} MB, more than the {MaxFileBytes >> 20} MB a preference file may hold; the file saved last is kept");
+            WriteAtomically(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
-            // Keep the change pending so the next frame tries again; settings are never silently lost.
+            // Kept pending, so settings are never silently lost.
             _changed = true;
-            Log.Warning($"Could not save preferences to {FilePath}: {e.Message}");
+            _retryDelay = _failing ? Math.Min(_retryDelay * 2, MaxRetryMilliseconds) : FirstRetryMilliseconds;
+            _nextTry = Clock() + _retryDelay;
+            if (!_failing) Log.Warning($"Could not save preferences to {FilePath}: {e.Message.TrimEnd('.')}; trying again from time to time");
+            _failing = true;
+            return;
         }
+        if (!_failing) return;
+        _failing = false;
+        Log.Info($"Preferences saved to {FilePath} again");
     }
 
-    internal void FlushIfChanged()
+    /// <summary>Saves pending changes; after a failed save, not before its retry is due unless <paramref name="now"/> (shutting down).</summary>
+    internal void FlushIfChanged(bool now = false)
     {
-        if (_changed) Save();
+        if (_changed && (now || !_failing || Clock() >= _nextTry)) Save();
     }
 
     private bool Remove(string key) => _ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key);
@@ -133,7 +183,7 @@ public sealed class PrefsStore
     {
         if (FilePath is not { } path)
         {
-            Log.Warning("Cannot store preferences: no absolute config folder (HOME is unset or relative); running on defaults");
+            Log.Warning($"Cannot store preferences: no config folder ({NoDefaultDirectoryReason()}); running on defaults");
             return;
         }
         RemoveAbandonedTemporaryFiles(Path.GetDirectoryName(path)!);
@@ -151,7 +201,10 @@ public sealed class PrefsStore
         }
         try
         {
-            var root = JsonNode.Parse(bytes) as JsonObject
+            // A text editor may start the file with a byte-order mark; the JSON reader does not take one.
+            var json = bytes.AsSpan();
+            if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+            var root = JsonNode.Parse(json) as JsonObject
                        ?? throw new JsonException("the top level is not an object");
             ReadSection(root, "int", n => ReadInt(path, n));
             ReadSection(root, "float", n => ReadFloat(path, n));
@@ -286,11 +339,15 @@ public sealed class PrefsStore
     }
 
     /// <summary>One log line that says what was wrong and what really happened to the file.</summary>
-    private static void ReportDamage(string path, string reason)
+    private void ReportDamage(string path, string reason)
     {
-        var outcome = SetAside(path, out var failure) is { } kept
-            ? $"set aside as {Path.GetFileName(kept)}"
-            : $"could not set it aside ({failure}), the file is left as it is";
+        string outcome;
+        if (SetAside(path, out var failure) is { } kept) outcome = $"set aside as {Path.GetFileName(kept)}";
+        else
+        {
+            _keptAsItIs = failure;
+            outcome = $"could not set it aside ({failure}), so it is left as it is and this run's changes are not saved";
+        }
         Log.Warning($"Preferences in {path} are damaged ({reason}); {outcome}; using defaults");
     }
 
@@ -333,7 +390,8 @@ public sealed class PrefsStore
         root["int"] = ints;
         root["float"] = floats;
         root["string"] = strings;
-        return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        // Compact: indenting made a file near the read limit half as large again, past what is read back.
+        return Encoding.UTF8.GetBytes(root.ToJsonString());
     }
 
     private void WriteAtomically(byte[] bytes)

@@ -38,6 +38,18 @@ public sealed class Camera : Behaviour
     /// <summary>Layers this camera draws, one bit per layer (all by default).</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// For a camera drawing into a texture: the least time in seconds between two draws of its picture,
+    /// which is kept in between (0 draws every frame). A small map needs far fewer pictures than the view.
+    /// </summary>
+    public float RedrawInterval { get; set; }
+
+    /// <summary>When the picture was last drawn (unscaled time); enabling the camera draws it at once.</summary>
+    public double DrawnAt { get; set; } = double.NegativeInfinity;
+
+    /// <summary>True when the picture is to be drawn this frame (always for the screen, or without a <see cref="RedrawInterval"/>).</summary>
+    public bool DueToDraw(double now) => TargetTexture is null || RedrawInterval <= 0f || now - DrawnAt >= RedrawInterval || now < DrawnAt;
+
     /// <summary>Run the shared post-processing profile on this camera's picture (screen cameras only).</summary>
     public bool PostProcessing { get; set; } = true;
 
@@ -111,7 +123,11 @@ public sealed class Camera : Behaviour
         return new Vector3((nx + 1f) * 0.5f * Screen.Width, (ny + 1f) * 0.5f * Screen.Height, local.Z);
     }
 
-    protected internal override void OnEnable() => EnabledCameras.Add(this);
+    protected internal override void OnEnable()
+    {
+        EnabledCameras.Add(this);
+        DrawnAt = double.NegativeInfinity;
+    }
 
     protected internal override void OnDisable() => EnabledCameras.Remove(this);
 

@@ -3,7 +3,8 @@ namespace Hollowmere.Engine;
 /// <summary>
 /// The rule every GPU cache keeps, for a backend's real copies and a headless count alike: a copy is
 /// made on first use and again after its source changes (its version moves on), and freed once it has
-/// not been used for a number of drawn frames, so the copies of an unloaded scene do not stay behind.
+/// not been used for a number of drawn frames, or at once when the scene they were drawn for is
+/// unloaded, so the copies of a scene left do not stay behind.
 /// </summary>
 /// <typeparam name="TKey">The engine object the copy is made from.</typeparam>
 /// <typeparam name="THandle">The backend's handle of the copy.</typeparam>
@@ -20,6 +21,8 @@ public sealed class GpuResidency<TKey, THandle>
     private readonly int _sweepEvery;
     private int _frame;
     private long _totalBytes;
+    private Scene? _scene;
+    private bool _sceneSwitched;
 
     /// <param name="upload">Makes the copy.</param>
     /// <param name="free">Frees a copy.</param>
@@ -77,9 +80,17 @@ public sealed class GpuResidency<TKey, THandle>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % _sweepEvery != 0) return;
+        // After a scene switch, what the last scene alone used goes at the end of the next frame: by then the new
+        // scene has drawn twice, world and interface (which may draw after this sweep) alike. Left to the
+        // unused-frames rule, a game's copies outlived it by seconds and piled up over quick loads.
+        bool freeLastScene = _sceneSwitched;
+        var scene = Runtime.HasCurrent ? Runtime.Current.ActiveScene : null;
+        _sceneSwitched = _scene is not null && !ReferenceEquals(scene, _scene);
+        _scene = scene;
+        if (!freeLastScene && _frame % _sweepEvery != 0) return;
+        int unused = freeLastScene ? 1 : _unusedFramesBeforeFree;
         foreach (var (key, entry) in _entries)
-            if (_frame - entry.LastUsed > _unusedFramesBeforeFree || entry.Version != _version(key)) _stale.Add(key);
+            if (_frame - entry.LastUsed > unused || entry.Version != _version(key)) _stale.Add(key);
         foreach (var key in _stale) Remove(key, _entries[key]);
         _stale.Clear();
     }

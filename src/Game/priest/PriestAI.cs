@@ -234,7 +234,7 @@ public sealed class PriestAI : Behaviour
 
     private void RoamAround()
     {
-        if (isBusy || agent == null) return;
+        if (isBusy || playerIsDead || agent == null) return;
         currentTimer += Time.Delta;
         if (currentTimer < timer) return;
         agent.SetDestination(RandomNavSphere(Transform.Position, roamingRadius, -1));
@@ -364,9 +364,11 @@ public sealed class PriestAI : Behaviour
         }
     }
 
+    // Once the player is dead his last destination stands: sent on anywhere, his way would lead him over the
+    // body lying at his feet, shoving it along.
     private void GoMiddle()
     {
-        if (hasSpawned && agent != null && MiddlePoint != null) agent.SetDestination(MiddlePoint.Transform.Position);
+        if (hasSpawned && !playerIsDead && agent != null && MiddlePoint != null) agent.SetDestination(MiddlePoint.Transform.Position);
     }
 
     private void TeleportBackToRoom()

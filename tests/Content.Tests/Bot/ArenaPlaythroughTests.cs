@@ -61,7 +61,7 @@ public sealed class ArenaPlaythroughTests(ITestOutputHelper output)
     [InlineData(2, 1)]
     [InlineData(2, 2)]
     [InlineData(2, 3)]
-    public void WithThePriestHunting_TheBotFinishesOrDies_ButIsNeverStuck(int difficulty, int seed)
+    public void WithThePriestHunting_TheBotFinishesOrDies_NeverStuckNorStillWaiting(int difficulty, int seed)
     {
         var rt = ContentRuntime.New(seed);
         Prefs.SetInt("difficulty-setting", difficulty);
@@ -71,9 +71,8 @@ public sealed class ArenaPlaythroughTests(ITestOutputHelper output)
         var clock = System.Diagnostics.Stopwatch.StartNew();
         host.RunUntil(() => bot.Outcome != BotOutcome.Playing, 60 * 60 * 15);
         Write(bot, clock);
-        Assert.True(bot.Outcome is BotOutcome.Finished or BotOutcome.Died or BotOutcome.Playing, $"{bot.Outcome}: {bot.Report}");
-        // Still out there after a quarter of an hour, it must have been saved by the refuge each time he came.
-        if (bot.Outcome == BotOutcome.Playing) Assert.True(bot.TimesSafe > 0 && bot.TimesSafe >= bot.TimesFled - 1, $"fled {bot.TimesFled} times, safe {bot.TimesSafe}");
+        // Still out there after a quarter of an hour is a stall, however often the refuge saved it.
+        Assert.True(bot.Outcome is BotOutcome.Finished or BotOutcome.Died, $"{bot.Outcome}: {bot.Report}");
         if (bot.Outcome != BotOutcome.Died) Assert.True(PlayerHealth.instance!.currentHealth > 0f);
     }
 

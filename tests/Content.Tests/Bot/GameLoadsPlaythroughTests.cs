@@ -53,6 +53,27 @@ public sealed class GameLoadsPlaythroughTests(ITestOutputHelper output)
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    [Trait("Category", "Long")]
+    public async Task FiftyGamesThroughTheMenu_EachLeftForTheMenuASecondIn_KeepTheProcessWithin10PercentOfTheFirstGame()
+    {
+        const int games = 50;
+        // A process of its own, so the figure is this run's and no other test's.
+        var lines = await LongRunWorkers.Run(["loads"], [(games.ToString(System.Globalization.CultureInfo.InvariantCulture), 1f)], TimeSpan.FromSeconds(300));
+        var held = lines.Where(l => l.StartsWith("gameload ", StringComparison.Ordinal)).Select(Held).ToList();
+        Assert.Equal(games, held.Count);
+        output.WriteLine($"held in the game (working set after a collection and drawn copies): first {held[0] / 1048576} MB, " +
+                         $"tenth {held[9] / 1048576} MB, last {held[^1] / 1048576} MB, highest {held.Max() / 1048576} MB");
+        Assert.True(held[^1] <= held[0] * 1.1, $"the process held {held[0] / 1048576} MB in the first game and {held[^1] / 1048576} MB in the fiftieth");
+    }
+
+    /// <summary>What one game line says the process holds: its working set and the copies drawing keeps.</summary>
+    private static long Held(string line)
+    {
+        var v = line.Split(' ').Skip(1).Select(w => w.Split('=')).ToDictionary(p => p[0], p => long.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        return v["workingset"] + v["drawn"];
+    }
+
     private static void Play()
     {
         foreach (var o in SceneManager.ActiveScene.Objects)

@@ -8,7 +8,7 @@ namespace Hollowmere.Content.Tests.Bot;
 /// <summary>
 /// The bot plays the game through the controls, from the bus stop to the escape its drawn exit key
 /// opens: every seed is won with the Priest dormant, and with him awake a run ends in a win or a
-/// death, never stuck. The long runs go side by side in worker processes.
+/// death within the time, never stuck and never still waiting when the time is up. The long runs go side by side in worker processes.
 /// </summary>
 public sealed class GamePlaythroughTests(ITestOutputHelper output)
 {
@@ -76,8 +76,8 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
         var runs = await Play(jobs);
         output.WriteLine($"{runs.Count} games in {clock.Elapsed.TotalSeconds:0} s of wall time on {LongRunWorkers.Count} workers");
         Assert.Equal(jobs.Count, runs.Count);
-        // Out there at the end of the time, it must have been saved by a refuge each time he came.
-        Assert.All(runs, r => Assert.True(r.Outcome is "Finished" or "Died" || (r.Outcome == "Playing" && r.Safe > 0 && r.Safe >= r.Fled - 1),
+        // A game still going after the time is up has stalled, however many times a refuge saved it.
+        Assert.All(runs, r => Assert.True(r.Outcome is "Finished" or "Died",
             $"seed {r.Seed}, difficulty {r.Difficulty}: {r.Outcome} after {r.Seconds:0} s: {r.Report}"));
     }
 

@@ -57,6 +57,31 @@ public sealed class PriestArenaTests
     }
 
     [Fact]
+    public void AfterHeKillsThePlayer_HeStandsOverTheBody_AndNeverShovesIt()
+    {
+        var rt = ContentRuntime.New(seed: 3);
+        var host = ContentRuntime.Load(rt, PriestArena.Name);
+        var priest = PriestAI.instance!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        // Spawned, and sent to the middle every second, which lies beyond where the player will fall.
+        priest.hasSpawned = true;
+        priest.spawnTime = 1f;
+        host.Run(30);
+        player.Transform.Position = priest.Transform.Position + new Vector3(4f, 0.05f, 0f);
+        PlayerHealth.instance!.currentHealth = 1f;
+        Assert.True(host.RunUntil(() => priest.playerIsDead, 60 * 20), "he never struck the player down");
+        var body = player.Transform.Position;
+        priest.MiddlePoint!.Transform.Position = body + (body - priest.Transform.Position) * 3f;
+
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            host.Run(1);
+            Assert.True(Vector3.Distance(player.Transform.Position, body) < 0.02f, $"frame {frame}: the body was shoved to {player.Transform.Position}");
+        }
+        Assert.True(Vector3.Distance(priest.Transform.Position, body) > 1f);
+    }
+
+    [Fact]
     public void Captions_HisMutterIsNamedOnTheCaptionLine_WithTheSideItComesFrom()
     {
         var rt = ContentRuntime.New(seed: 5);

@@ -87,6 +87,36 @@ public sealed class GameSceneTests
         Assert.True(host.RunUntil(() => health.currentHealth < 100f, 60 * 40), "he never struck the player");
     }
 
+    [Fact]
+    public void TheFirstTrigger_TollsTheBellThreeTimes_TheFirstSecondsBeforeThePriestAppears()
+    {
+        var (host, _) = Load(seed: 3);
+        var priest = PriestAI.instance!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var tolls = new List<double>();
+        void Heard(AudioSource s)
+        {
+            if (s.GetComponent<SummonsBell>() is not null) tolls.Add(Time.Now);
+        }
+        AudioMixer.Current.CaptionedSoundStarted += Heard;
+        try
+        {
+            host.Run(30);
+            Assert.Empty(tolls);
+            var trigger = VillageAnchors.Get("Trigger_1").Position;
+            Teleport(player, trigger with { Y = trigger.Y - 1.4f });
+            Assert.True(host.RunUntil(() => priest.hasSpawned, 60 * 10), "he never came");
+            double appeared = Time.Now + priest.teleportTime;
+            host.RunSeconds(SummonsBell.Tolls * SummonsBell.Interval);
+            Assert.Equal(SummonsBell.Tolls, tolls.Count);
+            Assert.True(appeared - tolls[0] >= PriestRig.MinSpawnTime, $"the bell first tolled {appeared - tolls[0]:0.0} s before he appeared");
+        }
+        finally
+        {
+            AudioMixer.Current.CaptionedSoundStarted -= Heard;
+        }
+    }
+
     [Theory]
     [InlineData("SafeZone_Sacristy", "SafeReturn_Sacristy")]
     [InlineData("SafeZone_PriestHouse", "SafeReturn_PriestHouse")]
@@ -155,11 +185,61 @@ public sealed class GameSceneTests
         host.RunSeconds(2f);
         Assert.True(Open(VillageGate.ChurchDoor));
 
-        // Standing in the sacristy's doorway, he keeps it even while it is shut.
+        // Shut on him while he stands in the sacristy's doorway, it stays open to him.
         Assert.False(Open(VillageGate.ChurchInsideDoor));
-        agent.Warp(VillageAnchors.Get("ChurchInsideDoor").Position);
-        host.Run(2);
+        var insideDoor = SceneObject.FindFirst<GameplayHandler>()!.ChurchInsideDoorAnimator!;
+        insideDoor.SetBool("OpenDoorStatement", true);
+        host.RunSeconds(2f);
         Assert.True(Open(VillageGate.ChurchInsideDoor));
+        agent.Warp(VillageAnchors.Get("ChurchInsideDoor").Position);
+        insideDoor.SetBool("OpenDoorStatement", false);
+        host.RunSeconds(2f);
+        Assert.Equal(VillageNavigation.AreaOf(VillageGate.ChurchInsideDoor), agent.AreaUnderfoot);
+        Assert.True(Open(VillageGate.ChurchInsideDoor));
+    }
+
+    [Fact]
+    public void HuntingThePlayerThroughTheShutSacristyDoor_ThePriestStopsAtIt()
+    {
+        var (host, _) = Load(seed: 2);
+        var priest = PriestAI.instance!;
+        var agent = priest.GetComponent<NavAgent>()!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var sill = VillageAnchors.Get("ChurchInsideDoor");
+        float Ahead(Vector3 p) => Vector3.Dot(p - sill.Position, sill.Forward);
+        host.Run(10);
+
+        // In the sacristy behind its shut door, with him in the nave just before it (where he stands when it is
+        // shut in his face, or when he passes it), but not on its sill.
+        Teleport(player, Floor(sill.Position - sill.Forward * 2.5f));
+        agent.Warp(sill.Position + sill.Forward * 1.2f);
+        Assert.NotEqual(VillageNavigation.AreaOf(VillageGate.ChurchInsideDoor), agent.AreaUnderfoot);
+        Assert.True(host.RunUntil(() => priest.isBusy, 30), "he never took up the hunt");
+        float nearest = float.MaxValue;
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            host.Run(1);
+            nearest = MathF.Min(nearest, Ahead(priest.Transform.Position));
+        }
+        Assert.True(nearest > 0.3f, $"he came within {nearest:0.00} m of the sill, into the shut doorway or through it");
+        Assert.True(Ahead(player.Transform.Position) < -2f);
+    }
+
+    [Fact]
+    public void HuntingThePlayerInTheToolsHouse_ThePriestOpensItsDoorWalksInAndStrikes()
+    {
+        var (host, _) = Load(seed: 3);
+        var priest = PriestAI.instance!;
+        var player = SceneObject.FindFirst<FirstPersonController>()!;
+        var sill = VillageAnchors.Get("ToolsHouseDoor");
+        host.Run(10);
+
+        // Inside, at its back wall, with him outside in the yard off to one side of it, so his way turns on the doorstep.
+        Teleport(player, Floor(sill.Position - sill.Forward * 3.6f));
+        priest.GetComponent<NavAgent>()!.Warp(sill.Position + sill.Forward * 2.5f + sill.Right * 2.5f);
+        Assert.True(host.RunUntil(() => PlayerHealth.instance!.currentHealth < 100f, 60 * 20),
+            $"he never reached the player: he stands {Vector3.Distance(priest.Transform.Position, player.Transform.Position):0.00} m off at {priest.Transform.Position}");
+        Assert.True(Vector3.Dot(priest.Transform.Position - sill.Position, sill.Forward) < 0.5f, "struck from outside the door");
     }
 
     public static TheoryData<string> LooseItems()

@@ -55,6 +55,25 @@ public sealed class AudioOutputTests
         }
     }
 
+    [Fact]
+    public async Task CaptureToFile_APipe_IsRefusedAtOnceWithTheReason()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        _ = new AudioFixture();
+        var pipe = Path.Combine(Path.GetTempPath(), $"hollowmere-capture-{Guid.NewGuid():N}.wav");
+        System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
+        try
+        {
+            var capture = await Task.Run(() => AudioCapture.ToFile(pipe)).WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Null(capture);
+            Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.EndsWith("it is a pipe, not a regular file", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(pipe);
+        }
+    }
+
     /// <summary>
     /// Once a device reads the output, each frame mixes up to the lead over what the device has taken,
     /// however long or short the frame was: a slow frame neither starves it nor a fast one piles up delay.

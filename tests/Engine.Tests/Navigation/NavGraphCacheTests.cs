@@ -95,6 +95,28 @@ public sealed class NavGraphCacheTests
         Assert.Contains(file, line.Text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    public async Task PipeOrEndlessDevice_AsTheFile_IsIgnoredAtOnce_AndBakedAgainInItsPlace(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (world, folder) = Start();
+        ulong key = NavGraphCache.Key(world.Triangles, world.Areas, Settings);
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, Level + NavGraphCache.Extension);
+        if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", file).WaitForExit();
+        else File.CreateSymbolicLink(file, "/dev/zero");
+        Log.Clear();
+
+        var loaded = await Task.Run(() => NavGraphCache.Load(Level, key, Settings)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Null(loaded);
+        Assert.Contains("not a regular file", Assert.Single(Log.Lines).Text, StringComparison.Ordinal);
+        Assert.True(NavGraphCache.Store(Level, key, world.Bake(Settings)));
+        Assert.NotNull(NavGraphCache.Load(Level, key, Settings));
+    }
+
     [Fact]
     public void NoFileOrNoFolder_LoadsNothingSilently()
     {

@@ -74,6 +74,8 @@ public sealed class PrefsStoreRobustnessTests
         store.Save();
         var before = File.ReadAllText(Path.Combine(dir, PrefsStore.FileName));
 
+        long now = 0;
+        store.Clock = () => now;
         store.SetInt("Difficulty", 2);
         store.MidWriteProbe = () => throw new IOException("disk pulled out");
         store.Save();
@@ -82,8 +84,9 @@ public sealed class PrefsStoreRobustnessTests
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("disk pulled out"));
 
-        // The change is still pending and lands on the next save.
+        // The change is still pending and lands when the save is tried again.
         store.MidWriteProbe = null;
+        now += PrefsStore.FirstRetryMilliseconds;
         store.FlushIfChanged();
         Assert.Equal(2, new PrefsStore(dir).GetInt("Difficulty"));
     }

@@ -178,4 +178,29 @@ public sealed class CullingTests
         Assert.Equal(2f, cam.Aspect);
         Assert.Equal(200, cam.PixelWidth);
     }
+
+    [Fact]
+    public void PictureCamera_WithRedrawInterval_DrawsAtItsRate_AndAtOnceWhenEnabledAgain()
+    {
+        var rt = RenderFixture.NewRuntime();
+        Camera? cam = null;
+        rt.ActiveScene.Build(b => cam = b.Create("map").AddComponent<Camera>());
+        cam!.TargetTexture = new RenderTexture(64, 64);
+        cam.RedrawInterval = 0.05f;
+        Assert.True(cam.DueToDraw(10.0));
+        cam.DrawnAt = 10.0;
+        Assert.False(cam.DueToDraw(10.03));
+        Assert.True(cam.DueToDraw(10.06));
+        // Hidden and shown again (a map swapped in), its old picture is not shown for a moment.
+        cam.Object.SetActive(false);
+        cam.Object.SetActive(true);
+        Assert.True(cam.DueToDraw(10.01));
+        // A screen camera and one without an interval draw every frame.
+        cam.DrawnAt = 10.0;
+        cam.RedrawInterval = 0f;
+        Assert.True(cam.DueToDraw(10.01));
+        cam.TargetTexture = null;
+        cam.RedrawInterval = 0.05f;
+        Assert.True(cam.DueToDraw(10.01));
+    }
 }

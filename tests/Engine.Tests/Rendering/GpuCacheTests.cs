@@ -28,6 +28,31 @@ public sealed class GpuCacheTests
     }
 
     [Fact]
+    public void TheCopiesOfASceneLeft_AreFreedTwoFramesIntoTheNext_NotSecondsLater()
+    {
+        var rt = RenderFixture.NewRuntime();
+        RenderFixture.Renderer(rt, Vector3.Zero, new Material { MainTexture = new Texture(8, 4, "old") });
+        var kept = new Texture(2, 2, "new");
+        var next = new Material { MainTexture = kept };
+        SceneManager.RegisterDemo("next", b =>
+        {
+            var r = b.Create("box").AddComponent<MeshRenderer>();
+            r.Mesh = MeshFactory.Box(Vector3.One);
+            r.SharedMaterial = next;
+        });
+        var host = new HeadlessHost(rt) { GpuUploads = new HeadlessGpuUploads() };
+        host.Run(2);
+
+        SceneManager.Load("next");
+        host.Run(1);
+        Assert.Equal("next", SceneManager.ActiveScene.Name);
+        host.Run(2);
+        Assert.Equal(new GpuCacheStats(1, GpuCaches.TextureBytes(kept)), GpuCaches.Report.Textures);
+        host.Run(400);
+        Assert.Equal(new GpuCacheStats(1, GpuCaches.TextureBytes(kept)), GpuCaches.Report.Textures);
+    }
+
+    [Fact]
     public void AChangedSource_IsMadeAgain_AndAnUnchangedOneIsNot()
     {
         int uploads = 0, frees = 0;

@@ -91,7 +91,7 @@ public sealed class SettingsManagerTests
         File.Delete(file);
         rig.Panel.QualitydropDown!.Value = 0;
         // No end of frame has run: the file holds the choice because the listener saved it.
-        Assert.Contains("\"quallity-setting\": 0", File.ReadAllText(file));
+        Assert.Contains("\"quallity-setting\":0", File.ReadAllText(file));
         Assert.Equal(0, QualitySettings.CurrentIndex);
     }
 

@@ -69,7 +69,7 @@ public sealed class SettingsMenuGSTests
         var (panel, _) = Build(rt);
         File.Delete(rt.Prefs.FilePath!);
         panel.QualitydropDown!.Value = 0;
-        Assert.Contains("\"quallity-setting\": 0", File.ReadAllText(rt.Prefs.FilePath!));
+        Assert.Contains("\"quallity-setting\":0", File.ReadAllText(rt.Prefs.FilePath!));
     }
     [Fact]
     public void GrassDensity_StoredValueReachesTheTerrainAtStart_AndTheSliderChangesItLive()

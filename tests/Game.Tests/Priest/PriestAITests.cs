@@ -173,6 +173,51 @@ public sealed class PriestAITests
     }
 
     [Theory]
+    [InlineData(1, 2.5f)]
+    [InlineData(2, 3.5f)]
+    public void Attack_APlayerWalkingAwaySlowerThanHisRun_IsCaughtAndSwungAt(int difficulty, float pace)
+    {
+        var rig = new PriestRig(new Vector3(-25f, 0f, 0f), Far, difficulty, ai => ai.GetComponent<NavAgent>()!.Acceleration = 10f);
+        rig.Player.Position = new Vector3(-21f, 0f, 0f);
+        bool swung = false;
+        for (int frame = 0; frame < 1500 && !swung && rig.Player.Position.X < 28f; frame++)
+        {
+            rig.Player.Position += new Vector3(pace * 0.01f, 0f, 0f);
+            rig.Step();
+            swung = rig.Model.GetBool("AttackState") || rig.Model.GetBool("Attack2State");
+        }
+
+        Assert.True(swung, $"trailing {rig.Distance:0.00} m behind, he never swung");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlayerDead_NeitherTheMiddleNorARoamSendsHimOn(bool hunting)
+    {
+        // Spawned and sent to the middle every half second, roaming every half second too; the middle lies
+        // beyond the player, so any trip there would lead over the body.
+        var rig = new PriestRig(Vector3.Zero, Far, configure: ai =>
+        {
+            ai.hasSpawned = true;
+            ai.spawnTime = 0.5f;
+            ai.timer = 0.5f;
+        });
+        rig.Player.Position = hunting ? new Vector3(0f, 0f, 1.2f) : new Vector3(0f, 0f, 40f);
+        rig.Seconds(0.5f);
+        Assert.Equal(hunting, rig.Ai.isBusy);
+
+        rig.Ai.playerIsDead = true;
+        var at = rig.Priest.Position;
+        var destination = rig.Agent.Destination;
+        rig.Seconds(4f);
+
+        Assert.Equal(destination, rig.Agent.Destination);
+        // Struck down in the hunt, the player lies within his stopping distance: he stays over the body.
+        if (hunting) Assert.True(Vector3.Distance(at, rig.Priest.Position) < 0.05f, $"walked from {at} to {rig.Priest.Position}");
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(30f)]
     [InlineData(75f)]
