@@ -24,6 +24,9 @@ public sealed partial class UiSystem
     private Vector2 _heldDirection;
     private double _repeatAt;
     private bool _backArmed;
+    private Selectable? _cameFrom;
+    private Selectable? _movedTo;
+    private Vector2 _lastMove;
 
     /// <summary>The colour of the frame around the focused control.</summary>
     public Color FocusColour { get; set; } = new(1f, 0.86f, 0.55f);
@@ -92,6 +95,7 @@ public sealed partial class UiSystem
             if (_activeScope is not null && _activeScope.IsAlive) _activeScope.LastSelected = _selected;
             _activeScope = scope;
             _selected = null;
+            _cameFrom = null;
             _backArmed = false;
             _heldDirection = Vector2.Zero;
         }
@@ -213,8 +217,15 @@ public sealed partial class UiSystem
             return;
         }
         CollectCandidates(scope);
-        var next = selected is null ? (_candidates.Count > 0 ? _candidates[0] : null) : Nearest(selected, direction);
-        if (next is not null) _selected = next;
+        Selectable? next;
+        // Straight back the way it came goes back to where it was, whatever lies nearer.
+        if (selected is not null && selected == _movedTo && direction == -_lastMove && _cameFrom is { } back && IsCandidate(back, scope)) next = back;
+        else next = selected is null ? (_candidates.Count > 0 ? _candidates[0] : null) : Nearest(selected, direction);
+        if (next is null) return;
+        _cameFrom = selected;
+        _movedTo = next;
+        _lastMove = direction;
+        _selected = next;
     }
 
     /// <summary>A twentieth of the range, whole with whole numbers.</summary>
@@ -235,22 +246,26 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// The control whose centre lies nearest that way, with sideways distance counting double; with
-    /// none that way, the farthest the other way (round to the other side).
+    /// The control nearest that way: its centre past the focused one's edge, and its rectangle within 45° of the way asked
+    /// (sideways, the gap between the two rectangles counts, double); with none that way, the farthest
+    /// the other way (round to the other side); else none.
     /// </summary>
     private Selectable? Nearest(Selectable from, Vector2 direction)
     {
-        var origin = CentreOf(from);
+        var origin = RectOf(from);
         Selectable? ahead = null, around = null;
         float bestAhead = float.MaxValue, bestAround = float.MaxValue;
         foreach (var c in _candidates)
         {
             if (c == from) continue;
-            var d = CentreOf(c) - origin;
-            float along = Vector2.Dot(d, direction);
-            float across = MathF.Abs(direction.X * d.Y - direction.Y * d.X);
+            var r = RectOf(c);
+            float along = Vector2.Dot(r.Center - origin.Center, direction);
+            float across = direction.X != 0f ? Gap(origin.Y, origin.YMax, r.Y, r.YMax) : Gap(origin.X, origin.XMax, r.X, r.XMax);
+            if (across > MathF.Abs(along)) continue;
             float score = along + 2f * across;
-            if (along > 1f)
+            // Past the control's own edge: a wide toggle's neighbour above is not to its right.
+            float halfExtent = direction.X != 0f ? origin.Width * 0.5f : origin.Height * 0.5f;
+            if (along > halfExtent)
             {
                 if (score < bestAhead)
                 {
@@ -258,7 +273,7 @@ public sealed partial class UiSystem
                     ahead = c;
                 }
             }
-            else if (along < -1f && score < bestAround)
+            else if (along < -halfExtent && score < bestAround)
             {
                 bestAround = score;
                 around = c;
@@ -267,13 +282,10 @@ public sealed partial class UiSystem
         return ahead ?? around;
     }
 
-    private static Vector2 CentreOf(Selectable s)
-    {
-        var rt = s.Object.GetComponent<RectTransform>();
-        if (rt is null) return Vector2.Zero;
-        var r = rt.CanvasRect;
-        return r.Center;
-    }
+    /// <summary>The space between two spans on one axis; 0 where they overlap.</summary>
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0f, MathF.Max(bMin - aMax, aMin - bMax));
+
+    private static Rect RectOf(Selectable s) => s.Object.GetComponent<RectTransform>()?.CanvasRect ?? default;
 
     private Selectable? StartOf(NavigationScope scope)
     {

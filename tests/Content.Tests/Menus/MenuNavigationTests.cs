@@ -17,6 +17,9 @@ public sealed class MenuNavigationTests
         { MainMenu.Name, "Down Return", "focus:Master Volume" },
         { MainMenu.Name, "Down Return Down Down Right", "quality:2" },
         { MainMenu.Name, "Down Return Escape", "focus:Settings Button" },
+        { MainMenu.Name, "Down Return Down Down Down", "focus:Bloom Toggle" },
+        { MainMenu.Name, "Down Return Down Down Down Right", "focus:Easy Toggle" },         // across to the next column's row
+        { MainMenu.Name, "Down Return Down Down Down Right Left", "focus:Bloom Toggle" },
         { MainMenu.Name, "Down Return Tab Tab", "focus:Quality Dropdown" },
         { MainMenu.Name, "Return", "scene:" + LoadingScreen.Name },
         { MainMenu.Name, "Down Space", "focus:Master Volume" },
