@@ -32,6 +32,7 @@ public sealed class MenuNavigationTests
         { GameScene.Name, "Escape Down Return Escape Escape", "playing" },
         { GameScene.Name, "Escape Up Return", "card" },
         { GameScene.Name, "Escape Up Return Space", "focus:Controls Button" },
+        { GameScene.Name, "Escape Up Return Escape", "paused" },                     // Esc closes the card, not the pause under it
         { GameScene.Name, "Escape Down Down Return", "scene:" + MainMenu.Name },
         { Ending.Name, "", "focus:Replay Button" },
         { Ending.Name, "Right", "focus:Main Menu Button" },
