@@ -74,6 +74,8 @@ public sealed partial class UiSystem
         _candidates.Clear();
         _activeScope = null;
         _selected = null;
+        _cameFrom = null;
+        _movedTo = null;
         _heldDirection = Vector2.Zero;
         _backArmed = false;
         NavigationHeld = false;
@@ -90,12 +92,16 @@ public sealed partial class UiSystem
     private void Navigate()
     {
         var scope = ActiveScope;
-        if (scope != _activeScope)
+        // By reference: a destroyed scope compares equal to none, and one left here would keep its scene alive.
+        if (!ReferenceEquals(scope, _activeScope))
         {
             if (_activeScope is not null && _activeScope.IsAlive) _activeScope.LastSelected = _selected;
             _activeScope = scope;
             _selected = null;
+            // Controls of a screen left behind (a scene unloaded) must not be kept alive from here.
+            _candidates.Clear();
             _cameFrom = null;
+            _movedTo = null;
             _backArmed = false;
             _heldDirection = Vector2.Zero;
         }

@@ -278,6 +278,7 @@ public sealed partial class UiSystem : FrameSystem
         {
             if (p.Seen || !p.Data.IsPressed) continue;
             Release(p.Data, p.Data.Position, p.Forced);
+            p.Forced = null;
         }
     }
 
@@ -300,6 +301,7 @@ public sealed partial class UiSystem : FrameSystem
         else if (data.IsPressed)
         {
             Release(data, position, state.Forced);
+            state.Forced = null;
         }
     }
 
@@ -370,6 +372,9 @@ public sealed partial class UiSystem : FrameSystem
         data.Dragging = false;
         data.PointerPress = null;
         data.PointerDrag = null;
+        // A pointer at rest holds nothing of the scene: a target kept here would keep an unloaded scene alive.
+        data.PointerCurrentRaycast = null;
+        data.PressEventCamera = null;
     }
 
     private PointerState StateOf(int id)
