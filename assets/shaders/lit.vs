@@ -5,6 +5,10 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
+#ifdef INSTANCED
+// Each instance's model matrix; mvp then holds only the view and projection.
+in mat4 instanceTransform;
+#endif
 
 uniform mat4 mvp;
 uniform mat4 matModel;
@@ -18,9 +22,16 @@ out vec4 fragTint;
 
 void main()
 {
+#ifdef INSTANCED
+    vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+    fragWorld = world.xyz;
+    fragNormal = mat3(instanceTransform) * vertexNormal;
+    gl_Position = mvp * world;
+#else
     fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
     fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+#endif
     fragUv = vertexTexCoord * uvScale;
     fragTint = vertexColor;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -27,6 +27,10 @@ public sealed class PriestSuite : IBenchSuite
         figures.Report("priest.frame_us", ns / 1000.0, "us");
         figures.Report("priest.bytes_per_frame", bytes, "B");
         figures.Report("priest.hunting_share", rig.HuntingShare, "of frames");
+        // What a drawn frame adds: his cloth bent to the pose on the CPU (a headless frame never poses it).
+        double skin = Math.Min(Figures.MedianNanoseconds(rig.FrameAndPose, 1000), Figures.MedianNanoseconds(rig.FrameAndPose, 1000)) - ns;
+        figures.Report("priest.skin_us", skin / 1000.0, "us");
+        figures.Report("priest.skin_bytes_per_frame", Figures.BytesPerCall(rig.FrameAndPose, 2000), "B");
         figures.Report("priest.path_p95_ms", ArenaPathP95(), "ms");
     }
 
@@ -149,5 +153,12 @@ internal sealed class PriestBenchRig
         _runtime.RunFrame(Dt);
         _frames++;
         if (_priest.isBusy) _hunting++;
+    }
+
+    /// <summary>A frame as the window draws it: the frame, then his cloth posed.</summary>
+    public void FrameAndPose()
+    {
+        Frame();
+        RenderWorld.PoseSkins();
     }
 }

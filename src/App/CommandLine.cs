@@ -29,6 +29,7 @@ public static class CommandLine
     private static readonly Option<bool> BenchStartupOption = new("--bench-startup") { Description = "Time the start: print startup.menu_first_frame_ms and startup.game_first_frame_ms (Play is pressed on its own), then exit" };
     private static readonly Option<bool> BenchLimitOption = new("--bench-limit") { Description = "With --bench-frames: time a plain scene of as many triangles and lights between the frames, print render.vs_limit" };
 
+    private static readonly Option<string?> TourOption = new("--tour") { Description = "Write a picture of each of the photo tour's views of the game into DIR, then exit" };
     private static readonly Option<bool> DevOption = new("--dev") { Description = "Developer tools: F8 free camera (WASD, Q/E, Shift, mouse), F7 logs its view" };
     private static readonly Option<bool> InstallDesktopEntryOption = new("--install-desktop-entry") { Description = "Add the game to the desktop's menu for this user (Linux), then exit" };
     private static readonly Option<bool> UninstallDesktopEntryOption = new("--uninstall-desktop-entry") { Description = "Take the game out of the desktop's menu again, then exit" };
@@ -54,7 +55,7 @@ public static class CommandLine
         var root = new RootCommand("Hollowmere: escape the village before the Priest finds you.")
         {
             SceneOption, SeedOption, WindowedOption, FullScreenOption, FramesOption, ScreenshotOption, HeadlessOption, PrefsDirOption,
-            AudioCaptureOption, QualityOption, BenchFramesOption, BenchLimitOption, BenchStartupOption, AdsOption, BotOption, PriestDormantOption,
+            AudioCaptureOption, QualityOption, BenchFramesOption, BenchLimitOption, BenchStartupOption, AdsOption, BotOption, PriestDormantOption, TourOption,
         };
         foreach (var o in new Option[] { DevOption, InstallDesktopEntryOption, UninstallDesktopEntryOption, CrashAtFrameOption }) root.Options.Add(o);
         foreach (var o in root.Options)
@@ -118,6 +119,7 @@ public static class CommandLine
             Bot = result.GetValue(BotOption),
             PriestDormant = result.GetValue(PriestDormantOption),
             Dev = result.GetValue(DevOption),
+            TourFolder = result.GetValue(TourOption),
             InstallDesktopEntry = result.GetValue(InstallDesktopEntryOption),
             UninstallDesktopEntry = result.GetValue(UninstallDesktopEntryOption),
             CrashAtFrame = result.GetValue(CrashAtFrameOption),
@@ -145,6 +147,14 @@ public static class CommandLine
             if (options.BenchFrames > 0 && options.Frames > 0) problems.Add("--bench-frames sets the frame count itself; drop --frames");
             if (options.PriestDormant && !options.Bot) problems.Add("--priest-dormant is for the bot's runs; add --bot");
             if (options.InstallDesktopEntry && options.UninstallDesktopEntry) problems.Add("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
+            if (options.TourFolder is { } tour)
+            {
+                if (string.IsNullOrWhiteSpace(tour)) problems.Add("--tour needs a folder");
+                else if (File.Exists(tour)) problems.Add($"--tour '{tour}' is a file; it needs a folder");
+                if (options.Headless) problems.Add("--tour needs a window; drop --headless");
+                if (options.Frames > 0 || options.BenchFrames > 0) problems.Add("--tour runs until its last picture; drop --frames and --bench-frames");
+                if (options.Scene is not null || options.Bot) problems.Add("--tour always tours the game; drop --scene and --bot");
+            }
             if (options.CrashAtFrame < 0) problems.Add("--crash-at-frame must be 0 or more");
         }
         if (problems.Count == 0) return options;
@@ -167,7 +177,7 @@ public static class CommandLine
 
     public static void WriteUsage(TextWriter to)
     {
-        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N [--bench-limit]] [--bench-startup] [--ads local|off] [--bot [--priest-dormant]] [--dev] [--install-desktop-entry|--uninstall-desktop-entry] [--version]");
+        to.WriteLine("usage: hollowmere [--scene N|NAME] [--seed S] [--windowed|--fullscreen] [--frames N [--screenshot FILE]] [--headless --frames N] [--prefs-dir DIR] [--audio-capture FILE.wav] [--quality low|medium|high] [--bench-frames N [--bench-limit]] [--bench-startup] [--ads local|off] [--bot [--priest-dormant]] [--tour DIR] [--dev] [--install-desktop-entry|--uninstall-desktop-entry] [--version]");
         foreach (var o in Build().Options)
             if (!o.Hidden && o.Description is not null) to.WriteLine($"  {o.Name,-14} {o.Description}");
     }

@@ -48,6 +48,9 @@ public sealed record LaunchOptions
     /// <summary>--dev: the developer's free camera (F8) and its view in the log (F7).</summary>
     public bool Dev { get; init; }
 
+    /// <summary>--tour: the folder the photo tour's pictures go into, or null.</summary>
+    public string? TourFolder { get; init; }
+
     public bool InstallDesktopEntry { get; init; }
 
     public bool UninstallDesktopEntry { get; init; }

@@ -24,9 +24,11 @@ CommandLine.ListScenes(scenes);
 // --help and --version answer and exit, whatever else is on the line.
 if (answersAndExits || options is null) return parsed.Invoke();
 
-AdvertSetup.Install(options.Ads);
+bool touring = options.TourFolder is not null;
+// The tour's pictures compare across builds: no advert card in front, and one layout of the items.
+AdvertSetup.Install(touring ? "off" : options.Ads);
 // A game lays its items out afresh each run; the seed is logged so --seed can repeat it.
-int seed = options.Seed ?? Random.Shared.Next();
+int seed = options.Seed ?? (touring ? 1 : Random.Shared.Next());
 Rng.Seed(seed);
 if (runLog is not null) CrashReport.Install(runLog.CrashReportPath, () => seed, () => runtime.ActiveScene.Name, runLog.Hide);
 if (options.Quality is { } quality && QualitySettings.SetQualityLevel(quality))
@@ -45,7 +47,7 @@ if (options.AudioCapturePath is { } capturePath)
 }
 var captureInUse = AudioMixer.Current.Capture;
 
-var scene = options.Scene ?? (options.Bot ? BotChains.All[0].Scene : GameContent.DefaultScene);
+var scene = options.Scene ?? (touring ? "2" : options.Bot ? BotChains.All[0].Scene : GameContent.DefaultScene);
 bool known = int.TryParse(scene, out var index) ? SceneManager.HasScene(index) : SceneManager.HasScene(scene);
 if (!known)
 {
@@ -68,6 +70,8 @@ runtime.FinishFrame();
 // The bot drives its own scripted input, so the window's devices are left out.
 var bot = options.Bot ? PlaythroughBot.Start(priestDormant: options.PriestDormant, acrossLoads: true) : null;
 if (bot is not null) bot.Echo = line => Console.WriteLine("bot: " + line.Trim());
+// The bot's games are not the player's: they set no personal best.
+if (bot is not null) PersonalBests.SetsNoBest = true;
 
 // Ctrl-C, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT end the frame loop, so the usual shutdown
 // runs: preferences written, the capture's header finished. The exit code is the shell's 128 + the
@@ -110,9 +114,10 @@ else
     {
         FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(PrefKeys.FullScreen, 0) != 0),
         FullScreenPrefKey = PrefKeys.FullScreen,
+        PlacementPrefKey = PrefKeys.WindowPlacement,
         Frames = bench?.TotalFrames ?? options.Frames,
         ScreenshotPath = options.ScreenshotPath,
-        Unpaced = bench is not null,
+        Unpaced = bench is not null || touring,
         IconPng = DesktopEntry.IconPng(),
         PlayerScreenshotFolder = folders.Pictures,
     });
@@ -122,7 +127,7 @@ else
     if (options.Dev) window.AddModule(new FreeCameraModule(
         FreeCamera.TryParseView(Environment.GetEnvironmentVariable(VillageScene.StartVariable), out var eye, out var yaw, out var pitch) ? (eye, yaw, pitch) : null));
     window.AddModule(new AudioDeviceOutput());
-    if (!options.Bot) window.AddModule(new RaylibInputModule());
+    if (!options.Bot && !touring) window.AddModule(new RaylibInputModule());
     window.AddModule(world);
     // F9 shows the walk graph and agent paths.
     window.AddModule(new NavigationDebugModule());
@@ -130,10 +135,13 @@ else
     // Over everything: an advert card covers the whole window.
     window.AddModule(new AdCardModule());
     if (bench is not null) window.AddModule(bench);
+    var tour = options.TourFolder is { } tourFolder ? new PhotoTourModule(tourFolder) : null;
+    if (tour is not null) window.AddModule(tour);
     StartupBenchmark? startup = null;
     if (options.BenchStartup) window.AddModule(startup = new StartupBenchmark(() => SceneObject.FindFirst<MenuScripts>()?.StartGame()));
     exitCode = window.Run();
     if (startup is not null && startup.GameFirstFrameMilliseconds is null && exitCode == 0) exitCode = 1;
+    if (tour is { Failed: > 0 } && exitCode == 0) exitCode = 1;
     // A host that could not open its window never started the runtime's shutdown.
     runtime.Shutdown();
 }

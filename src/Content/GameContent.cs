@@ -28,6 +28,7 @@ public static class GameContent
         SceneManager.RegisterDemo(PriestArena.SewerName, PriestArena.BuildInSewer);
         SceneManager.RegisterDemo(LockGallery.Name, LockGallery.Build);
         SceneManager.RegisterDemo(VillageScene.Name, VillageScene.Build);
+        SceneManager.RegisterDemo(ModelKitDemo.Name, ModelKitDemo.Build);
     }
 
     /// <summary>The scene to start when none is asked for: the main menu once the build has one.</summary>

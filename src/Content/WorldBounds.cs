@@ -81,12 +81,6 @@ public static class WorldBounds
         float bottom = low - Sink, top = high + WallHeight;
         // Runs overlap a little at the joins, so no gap opens where the ground steps between two.
         var size = alongZ ? new Vector3(Thickness, top - bottom, length + Thickness) : new Vector3(length + Thickness, top - bottom, Thickness);
-        var o = b.Create("Palisade", root, new Vector3(mid.X, (top + bottom) / 2f, mid.Y));
-        o.Tag = "Wood";
-        o.AddComponent<BoxCollider>().Size = size;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Box(size, uvTile: 1f);
-        renderer.SharedMaterial = material;
-        renderer.IsStatic = true;
+        b.Solid(root, "Palisade", material, new Vector3(mid.X, (top + bottom) / 2f, mid.Y), size, tag: "Wood");
     }
 }

@@ -12,6 +12,12 @@ public sealed record HostOptions
     /// <summary>The preference F11 keeps the full-screen state under for the next run; null keeps nothing.</summary>
     public string? FullScreenPrefKey { get; init; }
 
+    /// <summary>
+    /// The preference the window's monitor, position and size are kept under for the next run; null opens
+    /// at <see cref="Width"/> × <see cref="Height"/> and keeps nothing.
+    /// </summary>
+    public string? PlacementPrefKey { get; init; }
+
     /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
     public int Frames { get; init; }
 

@@ -64,6 +64,8 @@ public sealed class RaylibHost : IFramePacingTarget
         // multisampled back buffer costs about 10 ms a frame under software GL.
         var flags = ConfigFlags.ResizableWindow;
         if (Time.VSyncCount > 0 && !Options.Unpaced) flags |= ConfigFlags.VSyncHint;
+        // Hidden until it is sized for the monitor, which can only be asked once the window library is up.
+        if (Options.PlacementPrefKey is not null) flags |= ConfigFlags.HiddenWindow;
         _pacer = Options.Unpaced ? null : new FramePacer(Time.VSyncCount);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         // Before the window opens: the connection can go while the window is being made, too.
@@ -75,6 +77,7 @@ public sealed class RaylibHost : IFramePacingTarget
             Log.Error("Could not open a window (is a display available?)");
             return 1;
         }
+        if (Options.PlacementPrefKey is { } placementKey) PlaceWindow(placementKey);
         if (Options.IconPng is { } icon) SetIcon(icon);
         DivertLibraryScreenshots();
         // Esc belongs to the game (pause), not to closing the window.
@@ -93,6 +96,7 @@ public sealed class RaylibHost : IFramePacingTarget
         finally
         {
             for (int i = started - 1; i >= 0; i--) _modules[i].Stop();
+            if (Options.PlacementPrefKey is { } keptUnder) Prefs.SetString(keptUnder, _placement.ToString());
             Runtime.Shutdown();
             Raylib_cs.Raylib.CloseWindow();
             RemoveLibraryScreenshots();
@@ -117,6 +121,7 @@ public sealed class RaylibHost : IFramePacingTarget
             }
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(Options.FullScreenPrefKey);
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            TrackPlacement();
             Application.IsFocused = Raylib_cs.Raylib.IsWindowFocused();
             // The first frame has no previous frame to measure; give it one nominal frame.
             float dt = first ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
@@ -155,6 +160,39 @@ public sealed class RaylibHost : IFramePacingTarget
     {
         Log.Error("The display closed the connection to the window; preferences and the capture are saved and the game ends");
         Runtime.SaveBeforeAbruptExit();
+    }
+
+    private WindowPlacement _placement;
+
+    /// <summary>
+    /// Opens the window where the last run closed it (on the same monitor, if it is still there), or
+    /// on the first run at the largest 16:9 size within 90 % of the monitor, centred; then shows it.
+    /// </summary>
+    private void PlaceWindow(string prefKey)
+    {
+        int count = Math.Max(1, Raylib_cs.Raylib.GetMonitorCount());
+        var monitors = new MonitorArea[count];
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib_cs.Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetMonitorWidth(i), Raylib_cs.Raylib.GetMonitorHeight(i));
+            // A monitor that reports no size is taken at the window's own.
+            if (monitors[i].Width <= 0 || monitors[i].Height <= 0) monitors[i] = monitors[i] with { Width = Options.Width, Height = Options.Height };
+        }
+        _placement = WindowPlacement.Restore(Prefs.GetString(prefKey, ""), monitors);
+        var (minWidth, minHeight) = WindowPlacement.MinimumSize(monitors[_placement.Monitor]);
+        Raylib_cs.Raylib.SetWindowMinSize(minWidth, minHeight);
+        Raylib_cs.Raylib.SetWindowSize(_placement.Width, _placement.Height);
+        Raylib_cs.Raylib.SetWindowPosition(_placement.X, _placement.Y);
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Notes the windowed placement each frame, so the one kept is the last seen before full screen or the close.</summary>
+    private void TrackPlacement()
+    {
+        if (Options.PlacementPrefKey is null || Raylib_cs.Raylib.IsWindowFullscreen()) return;
+        var at = Raylib_cs.Raylib.GetWindowPosition();
+        _placement = new WindowPlacement(Raylib_cs.Raylib.GetCurrentMonitor(), (int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
     }
 
     /// <summary>F11: full screen and back; the choice is kept for the next run and the UI rescales to the new size.</summary>

@@ -11,6 +11,9 @@ public sealed class CommandLineTests
     [InlineData("--bench-limit", "--bench-limit needs --bench-frames N")]
     [InlineData("--bench-startup --scene 2", "--bench-startup starts at the main menu")]
     [InlineData("--bench-startup --bench-frames 10", "--bench-startup runs the window from the main menu on its own")]
+    [InlineData("--tour shots --frames 10", "--tour runs until its last picture")]
+    [InlineData("--tour shots --scene 0", "--tour always tours the game")]
+    [InlineData("--tour hollowmere.dll", "hollowmere.dll' is a file; it needs a folder")]
     public void BadArguments_SayWhatIsWrongInPlainWords_AndExitWithUsage(string args, string expected)
     {
         var error = new StringWriter();

@@ -15,7 +15,7 @@ public sealed class DesktopInputTests
 
         // Press and release reach the window together, between two of its frames; the Quit button ends the run.
         await server.TapAsync(220, 483);
-        var (code, output, err) = await Task.Run(game.Finish).WaitAsync(TimeSpan.FromSeconds(20));
+        var (code, output, err) = await Task.Run(() => game.Finish()).WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.True(code == 0, $"exit {code}: {err}");
         Assert.Contains("main-menu", output, StringComparison.Ordinal);

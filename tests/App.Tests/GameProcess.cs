@@ -53,9 +53,9 @@ internal sealed class GameProcess : IDisposable
         return game.Finish();
     }
 
-    public (int Code, string Out, string Err) Finish()
+    public (int Code, string Out, string Err) Finish(int timeoutMs = 120_000)
     {
-        if (!_process.WaitForExit(120_000))
+        if (!_process.WaitForExit(timeoutMs))
         {
             _process.Kill(entireProcessTree: true);
             throw new TimeoutException("the game did not exit");
@@ -65,7 +65,19 @@ internal sealed class GameProcess : IDisposable
 
     public void Signal(string name) => Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
 
-    public void Dispose() => _process.Dispose();
+    /// <summary>Ends a game still running (a test that failed half-way), so no run outlives its test.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+            // It was never started or has already been reaped.
+        }
+        _process.Dispose();
+    }
 
     public static string TempDir()
     {

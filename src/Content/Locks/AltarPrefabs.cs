@@ -16,28 +16,25 @@ public static class AltarPrefabs
     public static SceneObject Altar(SceneBuilder b, LockKit kit, Vector3 at, float yaw, GameplayHandler g, Animator door, float doorDelay)
     {
         var root = b.Create("Altar", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Altar Stone", kit.Stone, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 0.7f), tag: "Altar");
-        LockKit.Visual(b, root, kit.Cloth, MeshFactory.Box(new Vector3(1.44f, 0.02f, 0.74f)), new Vector3(0f, 1.01f, 0f), dynamic: false);
-        LockKit.Visual(b, root, kit.Cloth, MeshFactory.Box(new Vector3(0.5f, 0.6f, 0.02f)), new Vector3(0f, 0.72f, -0.37f), dynamic: false);
-        LockKit.Visual(b, root, kit.Gold, MeshFactory.Box(new Vector3(0.05f, 0.3f, 0.01f)), new Vector3(0f, 0.78f, -0.385f), dynamic: false);
-        LockKit.Visual(b, root, kit.Gold, MeshFactory.Box(new Vector3(0.2f, 0.05f, 0.01f)), new Vector3(0f, 0.84f, -0.385f), dynamic: false);
+        b.Solid(root, "Altar Stone", kit.Stone, new Vector3(0f, 0.5f, 0f), new Vector3(1.4f, 1f, 0.7f), tag: "Altar");
+        b.Visual(root, kit.Cloth, MeshFactory.Box(new Vector3(1.44f, 0.02f, 0.74f)), new Vector3(0f, 1.01f, 0f));
+        b.Visual(root, kit.Cloth, MeshFactory.Box(new Vector3(0.5f, 0.6f, 0.02f)), new Vector3(0f, 0.72f, -0.37f));
+        b.Visual(root, kit.Gold, MeshFactory.Box(new Vector3(0.05f, 0.3f, 0.01f)), new Vector3(0f, 0.78f, -0.385f));
+        b.Visual(root, kit.Gold, MeshFactory.Box(new Vector3(0.2f, 0.05f, 0.01f)), new Vector3(0f, 0.84f, -0.385f));
         foreach (float x in new[] { -0.55f, 0.55f })
         {
-            LockKit.Visual(b, root, kit.Paper, MeshFactory.Cylinder(0.03f, 0.22f, 10), new Vector3(x, 1.13f, 0.1f), dynamic: false);
-            LockKit.Visual(b, root, kit.Candle, MeshFactory.Sphere(0.022f, 8, 6), new Vector3(x, 1.27f, 0.1f), dynamic: false);
+            b.Visual(root, kit.Paper, MeshFactory.Cylinder(0.03f, 0.22f, 10), new Vector3(x, 1.13f, 0.1f));
+            b.Visual(root, kit.Candle, MeshFactory.Sphere(0.022f, 8, 6), new Vector3(x, 1.27f, 0.1f));
         }
-        var glow = b.Create("Candle Light", root, new Vector3(0f, 1.5f, -0.2f)).AddComponent<Light>();
-        glow.Color = new Color(1f, 0.7f, 0.4f);
-        glow.Intensity = 1.2f;
-        glow.Range = 4f;
+        b.Light(root, "Candle Light", new Vector3(0f, 1.5f, -0.2f), new Color(1f, 0.7f, 0.4f), 1.2f, 4f);
 
         // The doll, lowered onto the altar when the check places it.
         var dollRoot = b.Create("Doll On The Altar", root, new Vector3(0f, 1.02f, 0f));
         var doll = b.Create("Doll", dollRoot);
-        LockKit.Visual(b, doll, kit.DollRobe, MeshFactory.Cone(0.1f, 0.28f, 10), new Vector3(0f, 0.14f, 0f));
-        LockKit.Visual(b, doll, kit.Doll, MeshFactory.Sphere(0.065f, 12, 8), new Vector3(0f, 0.33f, 0f));
-        LockKit.Visual(b, doll, kit.Keyhole, MeshFactory.Box(new Vector3(0.1f, 0.02f, 0.01f)), new Vector3(0f, 0.35f, -0.06f));
-        LockKit.Visual(b, doll, kit.DollRobe, MeshFactory.Box(new Vector3(0.3f, 0.04f, 0.04f)), new Vector3(0f, 0.22f, 0f));
+        b.Visual(doll, kit.DollRobe, MeshFactory.Cone(0.1f, 0.28f, 10), new Vector3(0f, 0.14f, 0f), moves: true);
+        b.Visual(doll, kit.Doll, MeshFactory.Sphere(0.065f, 12, 8), new Vector3(0f, 0.33f, 0f), moves: true);
+        b.Visual(doll, kit.Keyhole, MeshFactory.Box(new Vector3(0.1f, 0.02f, 0.01f)), new Vector3(0f, 0.35f, -0.06f), moves: true);
+        b.Visual(doll, kit.DollRobe, MeshFactory.Box(new Vector3(0.3f, 0.04f, 0.04f)), new Vector3(0f, 0.22f, 0f), moves: true);
         var settle = dollRoot.AddComponent<PriestDollScript>();
         settle.selfSource = LockKit.Source(dollRoot, SoundBank.DollHum);
         settle.gasAndlighter = LockKit.HiddenItem(b, root, ItemCatalogue.Lighter, new Vector3(0.45f, 1.02f, -0.15f)).Object;
@@ -64,8 +61,8 @@ public static class AltarPrefabs
         float[] ys = [0.3f, 0.75f, 1.2f, 1.65f, 2.0f];
         float[] tilts = [6f, -9f, 4f, -5f, 8f];
         for (int i = 0; i < ys.Length; i++)
-            LockKit.Visual(b, wood, kit.Planks, MeshFactory.Box(new Vector3(width + 0.2f, 0.2f, 0.05f)), new Vector3(0f, ys[i], -0.02f * (i % 2)), new Vector3(0f, 0f, tilts[i]), dynamic: false);
-        LockKit.Visual(b, wood, kit.Planks, MeshFactory.Box(new Vector3(0.18f, height + 0.3f, 0.05f)), new Vector3(0f, height / 2f, -0.06f), new Vector3(0f, 0f, 35f), dynamic: false);
+            b.Visual(wood, kit.Planks, MeshFactory.Box(new Vector3(width + 0.2f, 0.2f, 0.05f)), new Vector3(0f, ys[i], -0.02f * (i % 2)), new Vector3(0f, 0f, tilts[i]));
+        b.Visual(wood, kit.Planks, MeshFactory.Box(new Vector3(0.18f, height + 0.3f, 0.05f)), new Vector3(0f, height / 2f, -0.06f), new Vector3(0f, 0f, 35f));
 
         var fire = b.Create("Fire", root, new Vector3(0f, 0f, -0.12f));
         string[] names = ["Flame A", "Flame B", "Flame C"];
@@ -78,10 +75,7 @@ public static class AltarPrefabs
             flame.Size = new Vector2(sizes[i] * 0.7f, sizes[i]);
             flame.KeepUpright = true;
         }
-        var light = b.Create("Fire Light", fire, new Vector3(0f, 1f, -0.5f)).AddComponent<Light>();
-        light.Color = new Color(1f, 0.5f, 0.15f);
-        light.Intensity = 2.2f;
-        light.Range = 9f;
+        b.Light(fire, "Fire Light", new Vector3(0f, 1f, -0.5f), new Color(1f, 0.5f, 0.15f), 2.2f, 9f);
         var crackle = LockKit.Source(fire, SoundBank.FireCrackle);
         crackle.Loop = true;
         crackle.PlayOnStart = true;
@@ -102,25 +96,25 @@ public static class AltarPrefabs
     {
         const float w = 1.1f, h = 0.6f, d = 0.6f;
         var root = b.Create("Priest's Chest", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Chest Bottom", kit.DarkWood, new Vector3(0f, 0.04f, 0f), new Vector3(w, 0.08f, d), tag: "Wood");
-        LockKit.Block(b, root, "Chest Front", kit.DarkWood, new Vector3(0f, h / 2f, -d / 2f + 0.03f), new Vector3(w, h, 0.06f), tag: "Wood");
-        LockKit.Block(b, root, "Chest Back", kit.DarkWood, new Vector3(0f, h / 2f, d / 2f - 0.03f), new Vector3(w, h, 0.06f), tag: "Wood");
-        LockKit.Block(b, root, "Chest Side", kit.DarkWood, new Vector3(-w / 2f + 0.03f, h / 2f, 0f), new Vector3(0.06f, h, d), tag: "Wood");
-        LockKit.Block(b, root, "Chest Side", kit.DarkWood, new Vector3(w / 2f - 0.03f, h / 2f, 0f), new Vector3(0.06f, h, d), tag: "Wood");
-        LockKit.Visual(b, root, kit.Gold, MeshFactory.Box(new Vector3(w + 0.02f, 0.04f, d + 0.02f)), new Vector3(0f, 0.1f, 0f), dynamic: false);
+        b.Solid(root, "Chest Bottom", kit.DarkWood, new Vector3(0f, 0.04f, 0f), new Vector3(w, 0.08f, d), tag: "Wood");
+        b.Solid(root, "Chest Front", kit.DarkWood, new Vector3(0f, h / 2f, -d / 2f + 0.03f), new Vector3(w, h, 0.06f), tag: "Wood");
+        b.Solid(root, "Chest Back", kit.DarkWood, new Vector3(0f, h / 2f, d / 2f - 0.03f), new Vector3(w, h, 0.06f), tag: "Wood");
+        b.Solid(root, "Chest Side", kit.DarkWood, new Vector3(-w / 2f + 0.03f, h / 2f, 0f), new Vector3(0.06f, h, d), tag: "Wood");
+        b.Solid(root, "Chest Side", kit.DarkWood, new Vector3(w / 2f - 0.03f, h / 2f, 0f), new Vector3(0.06f, h, d), tag: "Wood");
+        b.Visual(root, kit.Gold, MeshFactory.Box(new Vector3(w + 0.02f, 0.04f, d + 0.02f)), new Vector3(0f, 0.1f, 0f));
 
         var hinge = b.Create("Hinge", root, new Vector3(0f, h, d / 2f));
-        LockKit.Block(b, hinge, "Chest Lid", kit.DarkWood, new Vector3(0f, 0.06f, -d / 2f), new Vector3(w + 0.04f, 0.12f, d + 0.04f), tag: "Wood", dynamic: true);
-        LockKit.Visual(b, hinge, kit.Gold, MeshFactory.Box(new Vector3(0.07f, 0.02f, 0.42f)), new Vector3(0f, 0.13f, -d / 2f));
-        LockKit.Visual(b, hinge, kit.Gold, MeshFactory.Box(new Vector3(0.34f, 0.02f, 0.07f)), new Vector3(0f, 0.13f, -d / 2f - 0.06f));
+        b.Solid(hinge, "Chest Lid", kit.DarkWood, new Vector3(0f, 0.06f, -d / 2f), new Vector3(w + 0.04f, 0.12f, d + 0.04f), tag: "Wood", moves: true);
+        b.Visual(hinge, kit.Gold, MeshFactory.Box(new Vector3(0.07f, 0.02f, 0.42f)), new Vector3(0f, 0.13f, -d / 2f), moves: true);
+        b.Visual(hinge, kit.Gold, MeshFactory.Box(new Vector3(0.34f, 0.02f, 0.07f)), new Vector3(0f, 0.13f, -d / 2f - 0.06f), moves: true);
         var lid = LockKit.Animate(root, LockClips.TipOnce("Priest's Chest", "State", 105f, 1.4f));
 
-        var plate = LockKit.Sensor(b, root, "Priest's Lock", "PriestChestLock", new Vector3(0f, h - 0.14f, -d / 2f - 0.03f), new Vector3(0.24f, 0.24f, 0.06f));
-        LockKit.Visual(b, plate, kit.Gold, MeshFactory.Box(new Vector3(0.18f, 0.2f, 0.03f)), Vector3.Zero);
-        LockKit.Visual(b, plate, kit.Keyhole, MeshFactory.Box(new Vector3(0.02f, 0.06f, 0.01f)), new Vector3(0f, -0.01f, -0.02f));
+        var plate = b.Sensor(root, "Priest's Lock", "PriestChestLock", new Vector3(0f, h - 0.14f, -d / 2f - 0.03f), new Vector3(0.24f, 0.24f, 0.06f));
+        b.Visual(plate, kit.Gold, MeshFactory.Box(new Vector3(0.18f, 0.2f, 0.03f)), Vector3.Zero, moves: true);
+        b.Visual(plate, kit.Keyhole, MeshFactory.Box(new Vector3(0.02f, 0.06f, 0.01f)), new Vector3(0f, -0.01f, -0.02f), moves: true);
 
         // A velvet tray high in the chest holds what lies inside, in plain view once the lid is up.
-        LockKit.Visual(b, root, kit.Cloth, MeshFactory.Box(new Vector3(w - 0.14f, 0.04f, d - 0.14f)), new Vector3(0f, 0.3f, 0f), dynamic: false);
+        b.Visual(root, kit.Cloth, MeshFactory.Box(new Vector3(w - 0.14f, 0.04f, d - 0.14f)), new Vector3(0f, 0.3f, 0f));
         var cross = Inside(b, root, ItemCatalogue.PriestsCross, new Vector3(-0.3f, 0.32f, 0f));
         var sewerKey = Inside(b, root, ItemCatalogue.SewerExitKey, new Vector3(0.05f, 0.32f, 0f));
         var caveKey = Inside(b, root, ItemCatalogue.CaveExitKey, new Vector3(0.35f, 0.32f, 0f));
@@ -158,20 +152,14 @@ public static class AltarPrefabs
     public static EscapeSewerExit SewerExit(SceneBuilder b, LockKit kit, Vector3 at, float yaw, GameHud hud, float timeToEnd)
     {
         var root = b.Create("Sewer Exit", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Visual(b, root, kit.ExitGlow, MeshFactory.Cylinder(0.5f, 0.02f, 20), new Vector3(0f, 0.01f, 0f), dynamic: false);
+        b.Visual(root, kit.ExitGlow, MeshFactory.Cylinder(0.5f, 0.02f, 20), new Vector3(0f, 0.01f, 0f));
         foreach (float x in new[] { -0.22f, 0.22f })
-            LockKit.Visual(b, root, kit.Iron, MeshFactory.Box(new Vector3(0.04f, 4f, 0.04f)), new Vector3(x, 2f, 0.5f), dynamic: false);
+            b.Visual(root, kit.Iron, MeshFactory.Box(new Vector3(0.04f, 4f, 0.04f)), new Vector3(x, 2f, 0.5f));
         for (int rung = 0; rung < 10; rung++)
-            LockKit.Visual(b, root, kit.Iron, MeshFactory.Box(new Vector3(0.44f, 0.03f, 0.03f)), new Vector3(0f, 0.3f + rung * 0.38f, 0.5f), dynamic: false);
-        var shaft = b.Create("Exit Light", root, new Vector3(0f, 3f, 0f)).AddComponent<Light>();
-        shaft.Color = new Color(0.6f, 0.75f, 1f);
-        shaft.Intensity = 1.5f;
-        shaft.Range = 6f;
+            b.Visual(root, kit.Iron, MeshFactory.Box(new Vector3(0.44f, 0.03f, 0.03f)), new Vector3(0f, 0.3f + rung * 0.38f, 0.5f));
+        b.Light(root, "Exit Light", new Vector3(0f, 3f, 0f), new Color(0.6f, 0.75f, 1f), 1.5f, 6f);
 
-        var volume = b.Create("Exit Volume", root, new Vector3(0f, 1f, 0f));
-        var box = volume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.4f, 2f, 1.4f);
-        box.IsTrigger = true;
+        var volume = b.Trigger(root, "Exit Volume", new Vector3(0f, 1f, 0f), new Vector3(1.4f, 2f, 1.4f));
         var exit = volume.AddComponent<EscapeSewerExit>();
         exit.soundSource = LockKit.Source(volume);
         exit.soundToPlay = SoundBank.SewerExit;

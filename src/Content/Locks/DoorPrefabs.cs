@@ -33,12 +33,17 @@ public static class DoorPrefabs
         return LockKit.Animate(root, LockClips.SwingOnce(name, parameter, hingeRight ? 100f : -100f, 1.6f));
     }
 
-    /// <summary>A leaf for a framed opening that opens and closes (see <see cref="LockedLeaf"/>).</summary>
-    public static Animator ToggleLeaf(SceneBuilder b, LockKit kit, SceneObject parent, string name, float width, float height, bool hingeRight, string tag, Material panel)
+    /// <summary>
+    /// A leaf for a framed opening that opens and closes (see <see cref="LockedLeaf"/>), away from the side
+    /// the player opens it from, by <paramref name="openAngle"/> degrees (past 90 it folds back toward the wall).
+    /// </summary>
+    public static Animator ToggleLeaf(SceneBuilder b, LockKit kit, SceneObject parent, string name, float width, float height, bool hingeRight, string tag, Material panel, float openAngle = 95f)
     {
         var root = b.Create(name, parent);
         Panel(b, kit, root, tag, panel, keyholePlate: false, width, height, hingeRight);
-        return LockKit.Animate(root, LockClips.ToggleDoor(name, hingeRight ? 95f : -95f, 0.9f));
+        var animator = LockKit.Animate(root, LockClips.SwingAwayDoor(name, hingeRight ? openAngle : -openAngle, 0.9f));
+        root.AddComponent<Behaviours.SwingAway>().Door = animator;
+        return animator;
     }
 
     /// <summary>A door that opens and closes (no lock); its state lives in the lock checks.</summary>
@@ -54,10 +59,10 @@ public static class DoorPrefabs
         var root = b.Create(name, null, at, new Vector3(0f, yaw, 0f));
         var frame = rockArch ? kit.Stone : kit.DarkWood;
         float post = rockArch ? 0.45f : 0.16f;
-        LockKit.Block(b, root, "Frame Post", frame, new Vector3(-Width / 2f - post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
-        LockKit.Block(b, root, "Frame Post", frame, new Vector3(Width / 2f + post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
-        LockKit.Block(b, root, "Lintel", frame, new Vector3(0f, Height + 0.15f, 0f), new Vector3(Width + 2f * post, rockArch ? 0.5f : 0.2f, 0.32f), tag: "Concrete");
-        LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(Width, Height, 0.05f)), new Vector3(0f, Height / 2f, 0.14f), dynamic: false);
+        b.Solid(root, "Frame Post", frame, new Vector3(-Width / 2f - post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
+        b.Solid(root, "Frame Post", frame, new Vector3(Width / 2f + post / 2f, Height / 2f + 0.1f, 0f), new Vector3(post, Height + 0.2f, 0.3f), tag: "Concrete");
+        b.Solid(root, "Lintel", frame, new Vector3(0f, Height + 0.15f, 0f), new Vector3(Width + 2f * post, rockArch ? 0.5f : 0.2f, 0.32f), tag: "Concrete");
+        b.Visual(root, kit.Dark, MeshFactory.Box(new Vector3(Width, Height, 0.05f)), new Vector3(0f, Height / 2f, 0.14f));
         return root;
     }
 
@@ -66,17 +71,17 @@ public static class DoorPrefabs
     {
         float side = hingeRight ? -1f : 1f;
         var hinge = b.Create("Hinge", root, new Vector3(-side * width / 2f, 0f, 0f));
-        var panel = LockKit.Block(b, hinge, "Door Panel", material, new Vector3(side * width / 2f, height / 2f, 0f), new Vector3(width - 0.02f, height - 0.02f, 0.08f), tag: tag, dynamic: true);
+        var panel = b.Solid(hinge, "Door Panel", material, new Vector3(side * width / 2f, height / 2f, 0f), new Vector3(width - 0.02f, height - 0.02f, 0.08f), tag: tag, moves: true);
         // The lock's turn and the leaf's creak both come from the leaf, so one caption names them.
         LockKit.Source(panel).Caption = "door creaks";
         // Iron straps across the planks and a ring handle.
         foreach (float y in new[] { 0.45f, height - 0.45f })
-            LockKit.Visual(b, hinge, kit.Iron, MeshFactory.Box(new Vector3(width - 0.1f, 0.08f, 0.02f)), new Vector3(side * width / 2f, y, -0.05f));
+            b.Visual(hinge, kit.Iron, MeshFactory.Box(new Vector3(width - 0.1f, 0.08f, 0.02f)), new Vector3(side * width / 2f, y, -0.05f), moves: true);
         float handle = side * (width - 0.22f);
-        LockKit.Visual(b, hinge, kit.Iron, MeshFactory.Cylinder(0.06f, 0.02f, 12), new Vector3(handle, 1.05f, -0.055f), new Vector3(90f, 0f, 0f));
+        b.Visual(hinge, kit.Iron, MeshFactory.Cylinder(0.06f, 0.02f, 12), new Vector3(handle, 1.05f, -0.055f), new Vector3(90f, 0f, 0f), moves: true);
         if (!keyholePlate) return;
-        LockKit.Visual(b, hinge, kit.Brass, MeshFactory.Box(new Vector3(0.16f, 0.26f, 0.02f)), new Vector3(handle, 1.3f, -0.05f));
-        LockKit.Visual(b, hinge, kit.Keyhole, MeshFactory.Cylinder(0.022f, 0.01f, 10), new Vector3(handle, 1.34f, -0.062f), new Vector3(90f, 0f, 0f));
-        LockKit.Visual(b, hinge, kit.Keyhole, MeshFactory.Box(new Vector3(0.016f, 0.05f, 0.01f)), new Vector3(handle, 1.305f, -0.062f));
+        b.Visual(hinge, kit.Brass, MeshFactory.Box(new Vector3(0.16f, 0.26f, 0.02f)), new Vector3(handle, 1.3f, -0.05f), moves: true);
+        b.Visual(hinge, kit.Keyhole, MeshFactory.Cylinder(0.022f, 0.01f, 10), new Vector3(handle, 1.34f, -0.062f), new Vector3(90f, 0f, 0f), moves: true);
+        b.Visual(hinge, kit.Keyhole, MeshFactory.Box(new Vector3(0.016f, 0.05f, 0.01f)), new Vector3(handle, 1.305f, -0.062f), moves: true);
     }
 }

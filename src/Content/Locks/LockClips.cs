@@ -45,6 +45,33 @@ public static class LockClips
     /// A door that opens and closes: "OpenDoorStatement" swings the child "Hinge" open,
     /// "CloseDoorStatement" swings it back, from wherever it stands.
     /// </summary>
+    /// <summary>The state of a door that opens and closes while it stands shut.</summary>
+    public const string ClosedState = "Closed";
+
+    /// <summary>
+    /// A door that opens and closes either way (see <see cref="ToggleDoor"/>): shut, "FromBehind" chooses
+    /// whether "OpenDoorStatement" swings it by <paramref name="angle"/> (false) or the other way; it closes
+    /// back the way it opened, and stands shut again once closed.
+    /// </summary>
+    public static AnimatorController SwingAwayDoor(string name, float angle, float seconds)
+    {
+        var controller = new AnimatorController(name).AddBool("OpenDoorStatement").AddBool("CloseDoorStatement").AddBool(Behaviours.SwingAway.FromBehind);
+        var closed = controller.AddState(ClosedState, null);
+        foreach (float way in new[] { angle, -angle })
+        {
+            string suffix = way == angle ? "" : " Back";
+            var opening = controller.AddState("Opening" + suffix, new AnimationClip(name + "-open" + suffix, seconds).AddRotation("Hinge", null, Curve.EaseInOut(0f, 0f, seconds, way), null));
+            var closing = controller.AddState("Closing" + suffix, new AnimationClip(name + "-close" + suffix, seconds).AddRotation("Hinge", null, Curve.EaseInOut(0f, way, seconds, 0f), null));
+            var open = closed.AddTransition(opening).WhenTrue("OpenDoorStatement");
+            if (way == angle) open.WhenFalse(Behaviours.SwingAway.FromBehind);
+            else open.WhenTrue(Behaviours.SwingAway.FromBehind);
+            opening.AddTransition(closing).WhenTrue("CloseDoorStatement");
+            closing.AddTransition(opening).WhenTrue("OpenDoorStatement");
+            closing.AddTransition(closed).AfterExitTime(1f);
+        }
+        return controller;
+    }
+
     public static AnimatorController ToggleDoor(string name, float angle, float seconds)
     {
         var controller = new AnimatorController(name).AddBool("OpenDoorStatement").AddBool("CloseDoorStatement");

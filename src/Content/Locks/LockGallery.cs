@@ -17,8 +17,6 @@ public static class LockGallery
 {
     public const string Name = "lock-gallery";
 
-    public const float PickupRange = 2.2f;
-
     /// <summary>The raised floor: its height, and where it starts along the hall.</summary>
     public const float Upper = 1.6f;
     public const float UpperStart = 40f;
@@ -73,15 +71,14 @@ public static class LockGallery
         SetObjectives(hud.Objectives);
         FadeScreen.Build(fadeinTime: 0.9f, fadeoutTime: 1.2f, timeBetweenChanging: 1f);
 
-        var handler = b.Create("Gameplay Handler");
-        var g = handler.AddComponent<GameplayHandler>();
-        var placement = handler.AddComponent<GameplayHandler_2>();
+        var g = LockChecks.Create(b);
+        var placement = g.GetComponent<GameplayHandler_2>()!;
         BuildChurch(b, kit, g, placement);
         BuildToolsAndGrave(b, kit, g, placement);
         BuildCaveAndLever(b, kit, g, placement);
         BuildUpperFloor(b, kit, g, placement, hud);
         BuildLights(b, hall);
-        BuildPlayer(b, hud, g, handler);
+        BuildPlayer(b, hud, g);
     }
 
     private static void SetAtmosphere()
@@ -110,8 +107,8 @@ public static class LockGallery
     private static void BuildHall(SceneBuilder b, HallKit hall, LockKit kit)
     {
         var root = b.Create("Hall");
-        LockKit.Block(b, root, "Floor", hall.Floor, new Vector3(0f, -0.1f, Length / 2f - 3f), new Vector3(2f * HalfWidth + 0.4f, 0.2f, Length + 6f), tag: "Concrete");
-        LockKit.Block(b, root, "Ceiling", hall.Plaster, new Vector3(0f, WallHeight + 0.1f, Length / 2f - 3f), new Vector3(2f * HalfWidth + 0.4f, 0.2f, Length + 6f), tag: "Ceiling");
+        b.Solid(root, "Floor", hall.Floor, new Vector3(0f, -0.1f, Length / 2f - 3f), new Vector3(2f * HalfWidth + 0.4f, 0.2f, Length + 6f), tag: "Concrete");
+        b.Solid(root, "Ceiling", hall.Plaster, new Vector3(0f, WallHeight + 0.1f, Length / 2f - 3f), new Vector3(2f * HalfWidth + 0.4f, 0.2f, Length + 6f), tag: "Ceiling");
         float zNear = -3f, zDoor = Stations.SewerEscape.Z;
         float gap = DoorPrefabs.Width / 2f + 0.05f;
         // The left wall, open behind the sewer's escape door.
@@ -120,38 +117,38 @@ public static class LockGallery
         Wall(b, hall, root, -HalfWidth - 0.1f, zDoor - gap, zDoor + gap, 0f, Upper);
         Wall(b, hall, root, -HalfWidth - 0.1f, zDoor - gap, zDoor + gap, Upper + DoorPrefabs.Height + 0.1f, WallHeight);
         Wall(b, hall, root, HalfWidth + 0.1f, zNear, Length, 0f, WallHeight);
-        LockKit.Block(b, root, "End Wall", hall.Stone, new Vector3(0f, WallHeight / 2f, Length + 0.1f), new Vector3(2f * HalfWidth + 0.4f, WallHeight, 0.2f), tag: "Concrete");
-        LockKit.Block(b, root, "Near Wall", hall.Stone, new Vector3(0f, WallHeight / 2f, zNear - 0.1f), new Vector3(2f * HalfWidth + 0.4f, WallHeight, 0.2f), tag: "Concrete");
+        b.Solid(root, "End Wall", hall.Stone, new Vector3(0f, WallHeight / 2f, Length + 0.1f), new Vector3(2f * HalfWidth + 0.4f, WallHeight, 0.2f), tag: "Concrete");
+        b.Solid(root, "Near Wall", hall.Stone, new Vector3(0f, WallHeight / 2f, zNear - 0.1f), new Vector3(2f * HalfWidth + 0.4f, WallHeight, 0.2f), tag: "Concrete");
 
         // The raised floor, its front edge trimmed, with a rail either side of the staircase.
         float depth = Length - UpperStart;
-        LockKit.Block(b, root, "Upper Floor", hall.Floor, new Vector3(0f, Upper / 2f, UpperStart + depth / 2f), new Vector3(2f * HalfWidth, Upper, depth), tag: "Concrete");
-        LockKit.Visual(b, root, kit.Brass, MeshFactory.Box(new Vector3(2f * HalfWidth, 0.05f, 0.06f)), new Vector3(0f, Upper + 0.02f, UpperStart - 0.02f), dynamic: false);
+        b.Solid(root, "Upper Floor", hall.Floor, new Vector3(0f, Upper / 2f, UpperStart + depth / 2f), new Vector3(2f * HalfWidth, Upper, depth), tag: "Concrete");
+        b.Visual(root, kit.Brass, MeshFactory.Box(new Vector3(2f * HalfWidth, 0.05f, 0.06f)), new Vector3(0f, Upper + 0.02f, UpperStart - 0.02f));
         foreach (float x in new[] { -1.6f, 1.6f })
         {
-            LockKit.Block(b, root, "Rail Post", kit.Iron, new Vector3(x, Upper + 0.5f, UpperStart + 0.1f), new Vector3(0.08f, 1f, 0.08f), tag: "Metal");
-            LockKit.Block(b, root, "Rail", kit.Iron, new Vector3(x + Math.Sign(x) * 1.7f, Upper + 0.95f, UpperStart + 0.1f), new Vector3(3.4f, 0.06f, 0.06f), tag: "Metal");
+            b.Solid(root, "Rail Post", kit.Iron, new Vector3(x, Upper + 0.5f, UpperStart + 0.1f), new Vector3(0.08f, 1f, 0.08f), tag: "Metal");
+            b.Solid(root, "Rail", kit.Iron, new Vector3(x + Math.Sign(x) * 1.7f, Upper + 0.95f, UpperStart + 0.1f), new Vector3(3.4f, 0.06f, 0.06f), tag: "Metal");
         }
 
         // Behind the sewer's door: a small chamber at the upper floor's level, the way out inside.
         var chamber = b.Create("Sewer Chamber", root);
         float cx = -HalfWidth - 1.3f;
-        LockKit.Block(b, chamber, "Chamber Floor", hall.Floor, new Vector3(cx, Upper / 2f, zDoor), new Vector3(2.4f, Upper, 3f), tag: "Concrete");
-        LockKit.Block(b, chamber, "Chamber Wall", hall.Stone, new Vector3(cx - 1.3f, WallHeight / 2f, zDoor), new Vector3(0.2f, WallHeight, 3f), tag: "Concrete");
-        LockKit.Block(b, chamber, "Chamber Wall", hall.Stone, new Vector3(cx, WallHeight / 2f, zDoor - 1.6f), new Vector3(2.8f, WallHeight, 0.2f), tag: "Concrete");
-        LockKit.Block(b, chamber, "Chamber Wall", hall.Stone, new Vector3(cx, WallHeight / 2f, zDoor + 1.6f), new Vector3(2.8f, WallHeight, 0.2f), tag: "Concrete");
-        LockKit.Block(b, chamber, "Chamber Ceiling", hall.Plaster, new Vector3(cx, WallHeight + 0.1f, zDoor), new Vector3(2.8f, 0.2f, 3.4f), tag: "Ceiling");
+        b.Solid(chamber, "Chamber Floor", hall.Floor, new Vector3(cx, Upper / 2f, zDoor), new Vector3(2.4f, Upper, 3f), tag: "Concrete");
+        b.Solid(chamber, "Chamber Wall", hall.Stone, new Vector3(cx - 1.3f, WallHeight / 2f, zDoor), new Vector3(0.2f, WallHeight, 3f), tag: "Concrete");
+        b.Solid(chamber, "Chamber Wall", hall.Stone, new Vector3(cx, WallHeight / 2f, zDoor - 1.6f), new Vector3(2.8f, WallHeight, 0.2f), tag: "Concrete");
+        b.Solid(chamber, "Chamber Wall", hall.Stone, new Vector3(cx, WallHeight / 2f, zDoor + 1.6f), new Vector3(2.8f, WallHeight, 0.2f), tag: "Concrete");
+        b.Solid(chamber, "Chamber Ceiling", hall.Plaster, new Vector3(cx, WallHeight + 0.1f, zDoor), new Vector3(2.8f, 0.2f, 3.4f), tag: "Ceiling");
     }
 
     private static void Wall(SceneBuilder b, HallKit hall, SceneObject root, float x, float z0, float z1, float y0, float y1) =>
-        LockKit.Block(b, root, "Wall", hall.Stone, new Vector3(x, (y0 + y1) / 2f, (z0 + z1) / 2f), new Vector3(0.2f, y1 - y0, z1 - z0), tag: "Concrete");
+        b.Solid(root, "Wall", hall.Stone, new Vector3(x, (y0 + y1) / 2f, (z0 + z1) / 2f), new Vector3(0.2f, y1 - y0, z1 - z0), tag: "Concrete");
 
     /// <summary>A small table out from the wall, on whose top the items lie.</summary>
     private static SceneObject ItemTable(SceneBuilder b, LockKit kit, string name, Vector3 at, float length = 0.9f)
     {
         var table = b.Create(name, null, at);
-        LockKit.Block(b, table, "Table Top", kit.DarkWood, new Vector3(0f, TableTop - 0.03f, 0f), new Vector3(0.55f, 0.06f, length), tag: "Wood");
-        LockKit.Block(b, table, "Table Leg", kit.DarkWood, new Vector3(0f, (TableTop - 0.06f) / 2f, 0f), new Vector3(0.12f, TableTop - 0.06f, 0.12f), tag: "Wood");
+        b.Solid(table, "Table Top", kit.DarkWood, new Vector3(0f, TableTop - 0.03f, 0f), new Vector3(0.55f, 0.06f, length), tag: "Wood");
+        b.Solid(table, "Table Leg", kit.DarkWood, new Vector3(0f, (TableTop - 0.06f) / 2f, 0f), new Vector3(0.12f, TableTop - 0.06f, 0.12f), tag: "Wood");
         return table;
     }
 
@@ -229,10 +226,7 @@ public static class LockGallery
 
     private static void BuildUpperFloor(SceneBuilder b, LockKit kit, GameplayHandler g, GameplayHandler_2 placement, GameHud hud)
     {
-        var pad = b.Create("Upper Floor Pad", null, new Vector3(0f, Upper + 1f, UpperStart + 1f));
-        var volume = pad.AddComponent<BoxCollider>();
-        volume.Size = new Vector3(2f * HalfWidth, 2f, 1.2f);
-        volume.IsTrigger = true;
+        var pad = b.Trigger(null, "Upper Floor Pad", new Vector3(0f, Upper + 1f, UpperStart + 1f), new Vector3(2f * HalfWidth, 2f, 1.2f));
         pad.AddComponent<UpperFloorPad>().Placement = placement;
 
         var doll = ItemPickup.Build(b, null, ItemCatalogue.PriestDoll, Stations.DollSpots[0], radius: LockKit.PickupRadius).Object;
@@ -248,8 +242,8 @@ public static class LockGallery
         // The barricade shuts a niche in the left wall; the special key lies inside.
         var niche = b.Create("Niche");
         foreach (float dz in new[] { -1.25f, 1.25f })
-            LockKit.Block(b, niche, "Niche Wall", kit.Stone, new Vector3(-4.2f, Upper + 1.4f, Stations.Barricade.Z + dz), new Vector3(1.6f, 2.8f, 0.2f), tag: "Concrete");
-        LockKit.Block(b, niche, "Niche Lintel", kit.Stone, new Vector3(-4.2f, Upper + 2.6f, Stations.Barricade.Z), new Vector3(1.6f, 0.4f, 2.3f), tag: "Concrete");
+            b.Solid(niche, "Niche Wall", kit.Stone, new Vector3(-4.2f, Upper + 1.4f, Stations.Barricade.Z + dz), new Vector3(1.6f, 2.8f, 0.2f), tag: "Concrete");
+        b.Solid(niche, "Niche Lintel", kit.Stone, new Vector3(-4.2f, Upper + 2.6f, Stations.Barricade.Z), new Vector3(1.6f, 0.4f, 2.3f), tag: "Concrete");
         AltarPrefabs.Barricade(b, kit, Stations.Barricade, Left, g, width: 2.3f, height: 2.4f);
         var pedestal = ItemTable(b, kit, "Special Key Pedestal", Stations.SpecialKey, 0.5f);
         Item(b, pedestal, ItemCatalogue.SpecialKey);
@@ -274,13 +268,9 @@ public static class LockGallery
             float y = z < UpperStart ? 3.6f : Upper + 3.2f;
             foreach (float x in new[] { -2.6f, 2.6f })
             {
-                var lamp = b.Create("Hall Lamp", null, new Vector3(x, y, z));
-                LockKit.Visual(b, lamp, hall.LampGlass, MeshFactory.Box(new Vector3(0.18f, 0.26f, 0.18f)), Vector3.Zero, dynamic: false);
-                LockKit.Visual(b, lamp, hall.Chain, MeshFactory.Box(new Vector3(0.02f, WallHeight - y, 0.02f)), new Vector3(0f, (WallHeight - y) / 2f + 0.13f, 0f), dynamic: false);
-                var light = lamp.AddComponent<Light>();
-                light.Color = new Color(1f, 0.68f, 0.38f);
-                light.Intensity = 1.5f;
-                light.Range = 9f;
+                var lamp = b.Light(null, "Hall Lamp", new Vector3(x, y, z), new Color(1f, 0.68f, 0.38f), 1.5f, 9f).Object;
+                b.Visual(lamp, hall.LampGlass, MeshFactory.Box(new Vector3(0.18f, 0.26f, 0.18f)), Vector3.Zero);
+                b.Visual(lamp, hall.Chain, MeshFactory.Box(new Vector3(0.02f, WallHeight - y, 0.02f)), new Vector3(0f, (WallHeight - y) / 2f + 0.13f, 0f));
                 var glow = b.Create("Lamp Glow", lamp).AddComponent<BillboardRenderer>();
                 glow.Material = hall.Glow;
                 glow.Size = new Vector2(1.1f, 1.1f);
@@ -290,7 +280,7 @@ public static class LockGallery
 
     // ---- the player --------------------------------------------------------------------------
 
-    private static void BuildPlayer(SceneBuilder b, GameHud hud, GameplayHandler g, SceneObject handler)
+    private static void BuildPlayer(SceneBuilder b, GameHud hud, GameplayHandler g)
     {
         var player = PlayerPrefab.Build(b, Start);
         var camera = player.GetComponentInChildren<Camera>()!;
@@ -299,27 +289,8 @@ public static class LockGallery
 
         b.Create("Player Tracker").AddComponent<PlayerTracker>().player = player.Object;
         b.Create("Medkit Handler").AddComponent<MedkitHandlerF>();
-        var checker = player.Object.AddComponent<ItemChecker>();
-        checker.cameraMain = camera;
-        checker.range = PickupRange;
-        hud.Wire(checker);
-
-        g.cameraMain = camera;
-        g.checkRange = PickupRange;
-        g.UIText = hud.PromptText;
-        g.InteracteImage = hud.InteractIcon;
-        g.InteracteBlockedImage = hud.BlockedIcon;
-        g.GrabImage = hud.GrabIcon;
-        g.value = 1f;
-        g.mainSoundSource = handler.AddComponent<AudioSource>();
-        g.lockedSound = SoundBank.LockedRattle;
-        g.unlockedSound = SoundBank.KeyTurn;
-        g.OpenWoodenDoorSound = SoundBank.HeavyDoorCreak;
-        g.slideSound = SoundBank.StoneLidSlide;
-        g.lightBlockers = b.Create("Light Blockers");
-        g.priestAim = b.Create("Priest Aim");
-        var bus = b.Create("Bus", null, new Vector3(0f, 1f, -2.5f));
-        g.busAudioSource = LockKit.Source(bus, SoundBank.BusIdle, 0.6f);
+        InteractionRig.PickupRay(player, camera, hud);
+        LockChecks.Wire(b, g, camera, hud, new Vector3(0f, 1f, -2.5f));
 
         TouchControls.Build(b, PlayerPrefab.FindFlashlight(player));
         DesktopBindings.Install(b);

@@ -52,32 +52,8 @@ public sealed class LockKit
         Flame = new Material("Flame") { MainTexture = TextureFactory.Glow(), Lit = false, RenderMode = RenderMode.Additive, Color = new Color(1f, 0.55f, 0.15f, 0.95f) };
     }
 
-    /// <summary>A box with a collider tagged <paramref name="tag"/>; it moves (is not baked) when <paramref name="dynamic"/>.</summary>
-    public static SceneObject Block(SceneBuilder b, SceneObject? parent, string name, Material material, Vector3 position, Vector3 size, Vector3 euler = default, string tag = "Untagged", bool dynamic = false)
-    {
-        var o = b.Create(name, parent, position, euler);
-        o.Tag = tag;
-        o.AddComponent<BoxCollider>().Size = size;
-        Draw(o, MeshFactory.Box(size, 1f), material, dynamic);
-        return o;
-    }
 
-    /// <summary>A shape to look at only, with no collider.</summary>
-    public static SceneObject Visual(SceneBuilder b, SceneObject? parent, Material material, Mesh mesh, Vector3 position, Vector3 euler = default, bool dynamic = true)
-    {
-        var o = b.Create(mesh.Name, parent, position, euler);
-        Draw(o, mesh, material, dynamic);
-        return o;
-    }
 
-    /// <summary>A collider box that only the rays see: the tagged part of a lock.</summary>
-    public static SceneObject Sensor(SceneBuilder b, SceneObject parent, string name, string tag, Vector3 position, Vector3 size)
-    {
-        var o = b.Create(name, parent, position);
-        o.Tag = tag;
-        o.AddComponent<BoxCollider>().Size = size;
-        return o;
-    }
 
     /// <summary>A 3D sound source heard across a room.</summary>
     public static AudioSource Source(SceneObject o, AudioClip? clip = null, float volume = 1f)
@@ -111,18 +87,11 @@ public sealed class LockKit
     {
         var root = b.Create(name, parent, position);
         var key = b.Create("Key", root, new Vector3(0f, 0f, -LockClips.KeyTravel));
-        Visual(b, key, Iron, MeshFactory.Box(new Vector3(0.018f, 0.018f, 0.14f)), new Vector3(0f, 0f, -0.05f));
-        Visual(b, key, bow, MeshFactory.Box(new Vector3(0.07f, 0.07f, 0.02f)), new Vector3(0f, 0f, -0.13f), new Vector3(0f, 0f, 45f));
+        b.Visual(key, Iron, MeshFactory.Box(new Vector3(0.018f, 0.018f, 0.14f)), new Vector3(0f, 0f, -0.05f), moves: true);
+        b.Visual(key, bow, MeshFactory.Box(new Vector3(0.07f, 0.07f, 0.02f)), new Vector3(0f, 0f, -0.13f), new Vector3(0f, 0f, 45f), moves: true);
         Animate(root, turn);
         root.SetActive(false);
         return root;
     }
 
-    private static void Draw(SceneObject o, Mesh mesh, Material material, bool dynamic)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.IsStatic = !dynamic;
-    }
 }

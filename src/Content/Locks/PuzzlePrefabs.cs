@@ -15,24 +15,24 @@ public static class PuzzlePrefabs
     public static SceneObject Grave(SceneBuilder b, LockKit kit, Vector3 at, float yaw, GameplayHandler g)
     {
         var root = b.Create("Grave", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Mound", kit.Earth, new Vector3(0f, 0.15f, 0.2f), new Vector3(0.9f, 0.3f, 1.8f), tag: "Dirt");
-        LockKit.Block(b, root, "Headstone", kit.Stone, new Vector3(0f, 0.6f, 1.15f), new Vector3(0.8f, 1.2f, 0.15f), tag: "Concrete");
-        LockKit.Visual(b, root, kit.Stone, MeshFactory.Cylinder(0.4f, 0.15f, 16), new Vector3(0f, 1.2f, 1.15f), new Vector3(90f, 0f, 0f), dynamic: false);
+        b.Solid(root, "Mound", kit.Earth, new Vector3(0f, 0.15f, 0.2f), new Vector3(0.9f, 0.3f, 1.8f), tag: "Dirt");
+        b.Solid(root, "Headstone", kit.Stone, new Vector3(0f, 0.6f, 1.15f), new Vector3(0.8f, 1.2f, 0.15f), tag: "Concrete");
+        b.Visual(root, kit.Stone, MeshFactory.Cylinder(0.4f, 0.15f, 16), new Vector3(0f, 1.2f, 1.15f), new Vector3(90f, 0f, 0f));
 
         // The hand reaches up out of the mound, fingers curled.
-        var hand = LockKit.Sensor(b, root, "Skeleton Hand", "SkeletonHand", new Vector3(0f, 0.5f, -0.2f), new Vector3(0.3f, 0.45f, 0.3f));
-        LockKit.Visual(b, hand, kit.Bone, MeshFactory.Cylinder(0.035f, 0.35f, 8), new Vector3(0f, -0.08f, 0f), new Vector3(8f, 0f, 0f));
-        LockKit.Visual(b, hand, kit.Bone, MeshFactory.Box(new Vector3(0.12f, 0.1f, 0.05f)), new Vector3(0f, 0.12f, 0.02f));
+        var hand = b.Sensor(root, "Skeleton Hand", "SkeletonHand", new Vector3(0f, 0.5f, -0.2f), new Vector3(0.3f, 0.45f, 0.3f));
+        b.Visual(hand, kit.Bone, MeshFactory.Cylinder(0.035f, 0.35f, 8), new Vector3(0f, -0.08f, 0f), new Vector3(8f, 0f, 0f), moves: true);
+        b.Visual(hand, kit.Bone, MeshFactory.Box(new Vector3(0.12f, 0.1f, 0.05f)), new Vector3(0f, 0.12f, 0.02f), moves: true);
         for (int f = 0; f < 4; f++)
-            LockKit.Visual(b, hand, kit.Bone, MeshFactory.Box(new Vector3(0.022f, 0.12f, 0.022f)), new Vector3(-0.045f + 0.03f * f, 0.21f, -0.01f), new Vector3(-35f, 0f, 0f));
-        LockKit.Visual(b, hand, kit.Bone, MeshFactory.Box(new Vector3(0.02f, 0.08f, 0.02f)), new Vector3(0.075f, 0.15f, -0.02f), new Vector3(-20f, 0f, -40f));
+            b.Visual(hand, kit.Bone, MeshFactory.Box(new Vector3(0.022f, 0.12f, 0.022f)), new Vector3(-0.045f + 0.03f * f, 0.21f, -0.01f), new Vector3(-35f, 0f, 0f), moves: true);
+        b.Visual(hand, kit.Bone, MeshFactory.Box(new Vector3(0.02f, 0.08f, 0.02f)), new Vector3(0.075f, 0.15f, -0.02f), new Vector3(-20f, 0f, -40f), moves: true);
         var redKey = LockKit.HiddenItem(b, root, ItemCatalogue.RedKey, new Vector3(0f, 0.3f, -0.3f), 180f);
 
         // The hammer, raised over the hand, shown when the check uses it.
         var hammer = b.Create("Smashing Hammer", root, new Vector3(0f, 0.85f, -0.75f));
         var head = b.Create("Head", hammer);
-        LockKit.Visual(b, head, kit.Wood, MeshFactory.Box(new Vector3(0.04f, 0.04f, 0.55f)), new Vector3(0f, 0f, 0.27f));
-        LockKit.Visual(b, head, kit.Iron, MeshFactory.Box(new Vector3(0.1f, 0.2f, 0.09f)), new Vector3(0f, -0.04f, 0.55f));
+        b.Visual(head, kit.Wood, MeshFactory.Box(new Vector3(0.04f, 0.04f, 0.55f)), new Vector3(0f, 0f, 0.27f), moves: true);
+        b.Visual(head, kit.Iron, MeshFactory.Box(new Vector3(0.1f, 0.2f, 0.09f)), new Vector3(0f, -0.04f, 0.55f), moves: true);
         var smash = hammer.AddComponent<HammerScript>();
         LockKit.Source(hammer);
         smash.smashClips.AddRange(SoundBank.HammerBlows);
@@ -51,8 +51,8 @@ public static class PuzzlePrefabs
     public static Pickable HammerStand(SceneBuilder b, LockKit kit, Vector3 at, float yaw, GameplayHandler g)
     {
         var root = b.Create("Hammer Stump", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Stump", kit.DarkWood, new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.5f), tag: "Wood");
-        LockKit.Sensor(b, root, "Hammer Marker", "HammerItem", new Vector3(0f, 0.95f, 0.05f), new Vector3(0.34f, 0.3f, 0.1f));
+        b.Solid(root, "Stump", kit.DarkWood, new Vector3(0f, 0.4f, 0f), new Vector3(0.5f, 0.8f, 0.5f), tag: "Wood");
+        b.Sensor(root, "Hammer Marker", "HammerItem", new Vector3(0f, 0.95f, 0.05f), new Vector3(0.34f, 0.3f, 0.1f));
         var hammer = LockKit.HiddenItem(b, root, ItemCatalogue.Hammer, new Vector3(0f, 0.8f, -0.08f));
         g.hammerItem = hammer.Object;
         g.glovesItem = ItemCatalogue.Glove;
@@ -69,25 +69,25 @@ public static class PuzzlePrefabs
         var root = b.Create("Barn Slide Door", null, at, new Vector3(0f, yaw, 0f));
         if (wall)
         {
-            LockKit.Block(b, root, "Barn Wall", kit.Wood, new Vector3(w, h / 2f + 0.2f, 0.12f), new Vector3(w, h + 0.4f, 0.1f), tag: "Wood");
-            LockKit.Block(b, root, "Barn Wall", kit.Wood, new Vector3(-w / 2f - 0.3f, h / 2f + 0.2f, 0.12f), new Vector3(0.6f, h + 0.4f, 0.1f), tag: "Wood");
-            LockKit.Block(b, root, "Barn Lintel", kit.Wood, new Vector3(w / 4f, h + 0.3f, 0.12f), new Vector3(w * 2.5f, 0.2f, 0.1f), tag: "Wood");
-            LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(w, h, 0.05f)), new Vector3(0f, h / 2f, 0.2f), dynamic: false);
+            b.Solid(root, "Barn Wall", kit.Wood, new Vector3(w, h / 2f + 0.2f, 0.12f), new Vector3(w, h + 0.4f, 0.1f), tag: "Wood");
+            b.Solid(root, "Barn Wall", kit.Wood, new Vector3(-w / 2f - 0.3f, h / 2f + 0.2f, 0.12f), new Vector3(0.6f, h + 0.4f, 0.1f), tag: "Wood");
+            b.Solid(root, "Barn Lintel", kit.Wood, new Vector3(w / 4f, h + 0.3f, 0.12f), new Vector3(w * 2.5f, 0.2f, 0.1f), tag: "Wood");
+            b.Visual(root, kit.Dark, MeshFactory.Box(new Vector3(w, h, 0.05f)), new Vector3(0f, h / 2f, 0.2f));
         }
-        LockKit.Visual(b, root, kit.Iron, MeshFactory.Box(new Vector3(w * 2.4f, 0.06f, 0.05f)), new Vector3(w / 2f, h + 0.12f, -0.02f), dynamic: false);
+        b.Visual(root, kit.Iron, MeshFactory.Box(new Vector3(w * 2.4f, 0.06f, 0.05f)), new Vector3(w / 2f, h + 0.12f, -0.02f));
 
         var panel = b.Create("Panel", root);
-        var door = LockKit.Block(b, panel, "Slide Door", kit.Planks, new Vector3(0f, h / 2f + 0.02f, -0.06f), new Vector3(w, h, 0.07f), tag: "SlideDoor", dynamic: true);
-        LockKit.Visual(b, door, kit.DarkWood, MeshFactory.Box(new Vector3(0.12f, 2.6f, 0.02f)), new Vector3(0f, 0f, -0.045f), new Vector3(0f, 0f, 33f));
-        LockKit.Visual(b, door, kit.DarkWood, MeshFactory.Box(new Vector3(0.12f, 2.6f, 0.02f)), new Vector3(0f, 0f, -0.045f), new Vector3(0f, 0f, -33f));
+        var door = b.Solid(panel, "Slide Door", kit.Planks, new Vector3(0f, h / 2f + 0.02f, -0.06f), new Vector3(w, h, 0.07f), tag: "SlideDoor", moves: true);
+        b.Visual(door, kit.DarkWood, MeshFactory.Box(new Vector3(0.12f, 2.6f, 0.02f)), new Vector3(0f, 0f, -0.045f), new Vector3(0f, 0f, 33f), moves: true);
+        b.Visual(door, kit.DarkWood, MeshFactory.Box(new Vector3(0.12f, 2.6f, 0.02f)), new Vector3(0f, 0f, -0.045f), new Vector3(0f, 0f, -33f), moves: true);
         foreach (float x in new[] { -w / 2f + 0.2f, w / 2f - 0.2f })
-            LockKit.Visual(b, panel, kit.Iron, MeshFactory.Cylinder(0.05f, 0.04f, 10), new Vector3(x, h + 0.12f, -0.06f), new Vector3(90f, 0f, 0f));
+            b.Visual(panel, kit.Iron, MeshFactory.Cylinder(0.05f, 0.04f, 10), new Vector3(x, h + 0.12f, -0.06f), new Vector3(90f, 0f, 0f), moves: true);
 
         // The crowbar, wedged at the door's leading edge, heaving while the door grinds open.
         var crowbar = b.Create("Crowbar At The Door", root, new Vector3(-w / 2f + 0.05f, 1.1f, -0.2f));
         var bar = b.Create("Bar", crowbar);
-        LockKit.Visual(b, bar, kit.RedGlow, MeshFactory.Box(new Vector3(0.03f, 0.8f, 0.03f)), new Vector3(0f, -0.2f, 0f));
-        LockKit.Visual(b, bar, kit.Iron, MeshFactory.Box(new Vector3(0.1f, 0.03f, 0.03f)), new Vector3(0.05f, 0.2f, 0.1f), new Vector3(0f, 60f, 0f));
+        b.Visual(bar, kit.RedGlow, MeshFactory.Box(new Vector3(0.03f, 0.8f, 0.03f)), new Vector3(0f, -0.2f, 0f), moves: true);
+        b.Visual(bar, kit.Iron, MeshFactory.Box(new Vector3(0.1f, 0.03f, 0.03f)), new Vector3(0.05f, 0.2f, 0.1f), new Vector3(0f, 60f, 0f), moves: true);
         LockKit.Animate(crowbar, LockClips.Crowbar);
         crowbar.SetActive(false);
 
@@ -118,23 +118,23 @@ public static class PuzzlePrefabs
     {
         const float w = 0.95f, h = 0.5f, d = 0.55f;
         var root = b.Create("Chest", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Chest Bottom", kit.Wood, new Vector3(0f, 0.04f, 0f), new Vector3(w, 0.08f, d), tag: "Wood");
-        LockKit.Block(b, root, "Chest Front", kit.Wood, new Vector3(0f, h / 2f, -d / 2f + 0.03f), new Vector3(w, h, 0.06f), tag: "Wood");
-        LockKit.Block(b, root, "Chest Back", kit.Wood, new Vector3(0f, h / 2f, d / 2f - 0.03f), new Vector3(w, h, 0.06f), tag: "Wood");
-        LockKit.Block(b, root, "Chest Side", kit.Wood, new Vector3(-w / 2f + 0.03f, h / 2f, 0f), new Vector3(0.06f, h, d), tag: "Wood");
-        LockKit.Block(b, root, "Chest Side", kit.Wood, new Vector3(w / 2f - 0.03f, h / 2f, 0f), new Vector3(0.06f, h, d), tag: "Wood");
+        b.Solid(root, "Chest Bottom", kit.Wood, new Vector3(0f, 0.04f, 0f), new Vector3(w, 0.08f, d), tag: "Wood");
+        b.Solid(root, "Chest Front", kit.Wood, new Vector3(0f, h / 2f, -d / 2f + 0.03f), new Vector3(w, h, 0.06f), tag: "Wood");
+        b.Solid(root, "Chest Back", kit.Wood, new Vector3(0f, h / 2f, d / 2f - 0.03f), new Vector3(w, h, 0.06f), tag: "Wood");
+        b.Solid(root, "Chest Side", kit.Wood, new Vector3(-w / 2f + 0.03f, h / 2f, 0f), new Vector3(0.06f, h, d), tag: "Wood");
+        b.Solid(root, "Chest Side", kit.Wood, new Vector3(w / 2f - 0.03f, h / 2f, 0f), new Vector3(0.06f, h, d), tag: "Wood");
         foreach (float x in new[] { -0.3f, 0.3f })
-            LockKit.Visual(b, root, kit.Iron, MeshFactory.Box(new Vector3(0.06f, h + 0.01f, d + 0.02f)), new Vector3(x, h / 2f, 0f), dynamic: false);
+            b.Visual(root, kit.Iron, MeshFactory.Box(new Vector3(0.06f, h + 0.01f, d + 0.02f)), new Vector3(x, h / 2f, 0f));
 
         var hinge = b.Create("Hinge", root, new Vector3(0f, h, d / 2f));
-        LockKit.Block(b, hinge, "Chest Lid", kit.DarkWood, new Vector3(0f, 0.05f, -d / 2f), new Vector3(w + 0.02f, 0.1f, d + 0.02f), tag: "Wood", dynamic: true);
-        LockKit.Visual(b, hinge, kit.Iron, MeshFactory.Box(new Vector3(w + 0.04f, 0.04f, 0.06f)), new Vector3(0f, 0.06f, -d + 0.02f));
+        b.Solid(hinge, "Chest Lid", kit.DarkWood, new Vector3(0f, 0.05f, -d / 2f), new Vector3(w + 0.02f, 0.1f, d + 0.02f), tag: "Wood", moves: true);
+        b.Visual(hinge, kit.Iron, MeshFactory.Box(new Vector3(w + 0.04f, 0.04f, 0.06f)), new Vector3(0f, 0.06f, -d + 0.02f), moves: true);
         var animator = LockKit.Animate(root, LockClips.TipOnce("Chest", "OldChestState", 105f, 1.2f));
 
-        var padlock = LockKit.Sensor(b, root, "Chest Padlock", "ChestLock", new Vector3(0f, h - 0.12f, -d / 2f - 0.05f), new Vector3(0.2f, 0.22f, 0.08f));
-        LockKit.Visual(b, padlock, kit.Brass, MeshFactory.Box(new Vector3(0.14f, 0.13f, 0.05f)), Vector3.Zero);
-        LockKit.Visual(b, padlock, kit.Iron, MeshFactory.Box(new Vector3(0.1f, 0.09f, 0.025f)), new Vector3(0f, 0.1f, 0f));
-        LockKit.Visual(b, padlock, kit.Keyhole, MeshFactory.Box(new Vector3(0.015f, 0.045f, 0.01f)), new Vector3(0f, -0.01f, -0.028f));
+        var padlock = b.Sensor(root, "Chest Padlock", "ChestLock", new Vector3(0f, h - 0.12f, -d / 2f - 0.05f), new Vector3(0.2f, 0.22f, 0.08f));
+        b.Visual(padlock, kit.Brass, MeshFactory.Box(new Vector3(0.14f, 0.13f, 0.05f)), Vector3.Zero, moves: true);
+        b.Visual(padlock, kit.Iron, MeshFactory.Box(new Vector3(0.1f, 0.09f, 0.025f)), new Vector3(0f, 0.1f, 0f), moves: true);
+        b.Visual(padlock, kit.Keyhole, MeshFactory.Box(new Vector3(0.015f, 0.045f, 0.01f)), new Vector3(0f, -0.01f, -0.028f), moves: true);
         var greenKey = LockKit.HiddenItem(b, root, ItemCatalogue.GreenKey, new Vector3(0f, 0.09f, 0f));
 
         var key = kit.TurningKey(b, root, "Chest Key In The Lock", new Vector3(0f, h - 0.13f, -d / 2f - 0.085f), kit.Gold,
@@ -155,15 +155,15 @@ public static class PuzzlePrefabs
     public static SceneObject DrawerCabinet(SceneBuilder b, LockKit kit, Vector3 at, float yaw, GameplayHandler g)
     {
         var root = b.Create("Drawer Cabinet", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Cabinet", kit.DarkWood, new Vector3(0f, 0.45f, 0.05f), new Vector3(0.9f, 0.9f, 0.5f), tag: "Wood");
-        LockKit.Block(b, root, "Cabinet Top", kit.Wood, new Vector3(0f, 1.15f, 0.05f), new Vector3(0.9f, 0.5f, 0.5f), tag: "Wood");
-        LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(0.7f, 0.2f, 0.02f)), new Vector3(0f, 1.0f, -0.205f), dynamic: false);
+        b.Solid(root, "Cabinet", kit.DarkWood, new Vector3(0f, 0.45f, 0.05f), new Vector3(0.9f, 0.9f, 0.5f), tag: "Wood");
+        b.Solid(root, "Cabinet Top", kit.Wood, new Vector3(0f, 1.15f, 0.05f), new Vector3(0.9f, 0.5f, 0.5f), tag: "Wood");
+        b.Visual(root, kit.Dark, MeshFactory.Box(new Vector3(0.7f, 0.2f, 0.02f)), new Vector3(0f, 1.0f, -0.205f));
 
         var drawer = b.Create("Drawer", root, new Vector3(0f, 1.0f, -0.2f));
-        LockKit.Block(b, drawer, "Drawer Front", kit.Wood, Vector3.Zero, new Vector3(0.72f, 0.22f, 0.04f), tag: "LockedDrawer", dynamic: true);
-        LockKit.Visual(b, drawer, kit.Wood, MeshFactory.Box(new Vector3(0.66f, 0.02f, 0.42f)), new Vector3(0f, -0.09f, 0.22f));
-        LockKit.Visual(b, drawer, kit.Brass, MeshFactory.Box(new Vector3(0.08f, 0.08f, 0.02f)), new Vector3(0f, 0.02f, -0.03f));
-        LockKit.Visual(b, drawer, kit.Keyhole, MeshFactory.Box(new Vector3(0.012f, 0.035f, 0.01f)), new Vector3(0f, 0.02f, -0.041f));
+        b.Solid(drawer, "Drawer Front", kit.Wood, Vector3.Zero, new Vector3(0.72f, 0.22f, 0.04f), tag: "LockedDrawer", moves: true);
+        b.Visual(drawer, kit.Wood, MeshFactory.Box(new Vector3(0.66f, 0.02f, 0.42f)), new Vector3(0f, -0.09f, 0.22f), moves: true);
+        b.Visual(drawer, kit.Brass, MeshFactory.Box(new Vector3(0.08f, 0.08f, 0.02f)), new Vector3(0f, 0.02f, -0.03f), moves: true);
+        b.Visual(drawer, kit.Keyhole, MeshFactory.Box(new Vector3(0.012f, 0.035f, 0.01f)), new Vector3(0f, 0.02f, -0.041f), moves: true);
         var codes = LockKit.HiddenItem(b, drawer, ItemCatalogue.SafeCodes, new Vector3(0f, -0.08f, 0.2f));
         // The drawer lets go of a paper, so the codes' collider is a mesh one.
         codes.Object.GetComponent<BoxCollider>()!.Enabled = false;
@@ -196,23 +196,23 @@ public static class PuzzlePrefabs
     {
         const float s = 0.7f;
         var root = b.Create("Wall Safe", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Pillar", kit.Stone, new Vector3(0f, 0.55f, 0.25f), new Vector3(1.2f, 1.1f, 0.5f), tag: "Concrete");
-        LockKit.Block(b, root, "Pillar", kit.Stone, new Vector3(0f, 2.15f, 0.25f), new Vector3(1.2f, 0.7f, 0.5f), tag: "Concrete");
-        LockKit.Block(b, root, "Pillar", kit.Stone, new Vector3(-0.5f, 1.45f, 0.25f), new Vector3(0.2f, 0.7f, 0.5f), tag: "Concrete");
-        LockKit.Block(b, root, "Pillar", kit.Stone, new Vector3(0.5f, 1.45f, 0.25f), new Vector3(0.2f, 0.7f, 0.5f), tag: "Concrete");
+        b.Solid(root, "Pillar", kit.Stone, new Vector3(0f, 0.55f, 0.25f), new Vector3(1.2f, 1.1f, 0.5f), tag: "Concrete");
+        b.Solid(root, "Pillar", kit.Stone, new Vector3(0f, 2.15f, 0.25f), new Vector3(1.2f, 0.7f, 0.5f), tag: "Concrete");
+        b.Solid(root, "Pillar", kit.Stone, new Vector3(-0.5f, 1.45f, 0.25f), new Vector3(0.2f, 0.7f, 0.5f), tag: "Concrete");
+        b.Solid(root, "Pillar", kit.Stone, new Vector3(0.5f, 1.45f, 0.25f), new Vector3(0.2f, 0.7f, 0.5f), tag: "Concrete");
         // The safe itself: a steel shell, dark inside, open at the front behind its door.
-        LockKit.Block(b, root, "Safe Back", kit.Steel, new Vector3(0f, 1.45f, 0.48f), new Vector3(s + 0.1f, s, 0.04f), tag: "Metal");
-        LockKit.Block(b, root, "Safe Floor", kit.Steel, new Vector3(0f, 1.12f, 0.3f), new Vector3(s + 0.1f, 0.04f, 0.4f), tag: "Metal");
-        LockKit.Block(b, root, "Safe Roof", kit.Steel, new Vector3(0f, 1.78f, 0.3f), new Vector3(s + 0.1f, 0.04f, 0.4f), tag: "Metal");
-        LockKit.Block(b, root, "Safe Side", kit.Steel, new Vector3(-s / 2f - 0.03f, 1.45f, 0.3f), new Vector3(0.04f, s, 0.4f), tag: "Metal");
-        LockKit.Block(b, root, "Safe Side", kit.Steel, new Vector3(s / 2f + 0.03f, 1.45f, 0.3f), new Vector3(0.04f, s, 0.4f), tag: "Metal");
-        LockKit.Visual(b, root, kit.Dark, MeshFactory.Box(new Vector3(s - 0.02f, s - 0.1f, 0.01f)), new Vector3(0f, 1.45f, 0.455f), dynamic: false);
+        b.Solid(root, "Safe Back", kit.Steel, new Vector3(0f, 1.45f, 0.48f), new Vector3(s + 0.1f, s, 0.04f), tag: "Metal");
+        b.Solid(root, "Safe Floor", kit.Steel, new Vector3(0f, 1.12f, 0.3f), new Vector3(s + 0.1f, 0.04f, 0.4f), tag: "Metal");
+        b.Solid(root, "Safe Roof", kit.Steel, new Vector3(0f, 1.78f, 0.3f), new Vector3(s + 0.1f, 0.04f, 0.4f), tag: "Metal");
+        b.Solid(root, "Safe Side", kit.Steel, new Vector3(-s / 2f - 0.03f, 1.45f, 0.3f), new Vector3(0.04f, s, 0.4f), tag: "Metal");
+        b.Solid(root, "Safe Side", kit.Steel, new Vector3(s / 2f + 0.03f, 1.45f, 0.3f), new Vector3(0.04f, s, 0.4f), tag: "Metal");
+        b.Visual(root, kit.Dark, MeshFactory.Box(new Vector3(s - 0.02f, s - 0.1f, 0.01f)), new Vector3(0f, 1.45f, 0.455f));
 
         var hinge = b.Create("Hinge", root, new Vector3(-s / 2f + 0.02f, 0f, 0.04f));
-        LockKit.Block(b, hinge, "Safe Door", kit.Steel, new Vector3(s / 2f - 0.02f, 1.45f, 0f), new Vector3(s - 0.06f, s - 0.06f, 0.08f), tag: "SafeDoor", dynamic: true);
-        LockKit.Visual(b, hinge, kit.Iron, MeshFactory.Cylinder(0.1f, 0.04f, 20), new Vector3(s / 2f - 0.02f, 1.48f, -0.06f), new Vector3(90f, 0f, 0f));
-        LockKit.Visual(b, hinge, kit.Brass, MeshFactory.Box(new Vector3(0.02f, 0.09f, 0.02f)), new Vector3(s / 2f - 0.02f, 1.52f, -0.085f));
-        LockKit.Visual(b, hinge, kit.Brass, MeshFactory.Box(new Vector3(0.18f, 0.03f, 0.03f)), new Vector3(s - 0.16f, 1.34f, -0.06f));
+        b.Solid(hinge, "Safe Door", kit.Steel, new Vector3(s / 2f - 0.02f, 1.45f, 0f), new Vector3(s - 0.06f, s - 0.06f, 0.08f), tag: "SafeDoor", moves: true);
+        b.Visual(hinge, kit.Iron, MeshFactory.Cylinder(0.1f, 0.04f, 20), new Vector3(s / 2f - 0.02f, 1.48f, -0.06f), new Vector3(90f, 0f, 0f), moves: true);
+        b.Visual(hinge, kit.Brass, MeshFactory.Box(new Vector3(0.02f, 0.09f, 0.02f)), new Vector3(s / 2f - 0.02f, 1.52f, -0.085f), moves: true);
+        b.Visual(hinge, kit.Brass, MeshFactory.Box(new Vector3(0.18f, 0.03f, 0.03f)), new Vector3(s - 0.16f, 1.34f, -0.06f), moves: true);
         g.safeDoorSoundSource = LockKit.Source(root);
         g.safeDoorAnimator = LockKit.Animate(root, LockClips.SwingOnce("Wall Safe", "SafeState", 105f, 1.5f));
         g.safeOpenSound = SoundBank.SafeMechanism;
@@ -229,28 +229,28 @@ public static class PuzzlePrefabs
     public static SceneObject LeverPanel(SceneBuilder b, LockKit kit, Vector3 at, float yaw, GameplayHandler g, Animator stairs, AudioSource stairsSound)
     {
         var root = b.Create("Lever Panel", null, at, new Vector3(0f, yaw, 0f));
-        LockKit.Block(b, root, "Panel Post", kit.Stone, new Vector3(0f, 0.6f, 0.1f), new Vector3(0.5f, 1.2f, 0.3f), tag: "Concrete");
-        LockKit.Block(b, root, "Panel", kit.Iron, new Vector3(0f, 1.5f, 0.05f), new Vector3(0.9f, 0.7f, 0.1f), tag: "Metal");
-        LockKit.Visual(b, root, kit.Brass, MeshFactory.Box(new Vector3(0.92f, 0.04f, 0.11f)), new Vector3(0f, 1.86f, 0.05f), dynamic: false);
+        b.Solid(root, "Panel Post", kit.Stone, new Vector3(0f, 0.6f, 0.1f), new Vector3(0.5f, 1.2f, 0.3f), tag: "Concrete");
+        b.Solid(root, "Panel", kit.Iron, new Vector3(0f, 1.5f, 0.05f), new Vector3(0.9f, 0.7f, 0.1f), tag: "Metal");
+        b.Visual(root, kit.Brass, MeshFactory.Box(new Vector3(0.92f, 0.04f, 0.11f)), new Vector3(0f, 1.86f, 0.05f));
 
-        var socket = LockKit.Sensor(b, root, "Switch Socket", "LeverPanel", new Vector3(-0.22f, 1.5f, -0.03f), new Vector3(0.2f, 0.24f, 0.06f));
-        LockKit.Visual(b, socket, kit.Dark, MeshFactory.Box(new Vector3(0.14f, 0.18f, 0.02f)), Vector3.Zero, dynamic: false);
+        var socket = b.Sensor(root, "Switch Socket", "LeverPanel", new Vector3(-0.22f, 1.5f, -0.03f), new Vector3(0.2f, 0.24f, 0.06f));
+        b.Visual(socket, kit.Dark, MeshFactory.Box(new Vector3(0.14f, 0.18f, 0.02f)), Vector3.Zero);
         var switchModel = b.Create("Switch On The Panel", root, new Vector3(-0.22f, 1.5f, -0.05f));
-        LockKit.Visual(b, switchModel, kit.Brass, MeshFactory.Box(new Vector3(0.12f, 0.16f, 0.04f)), Vector3.Zero);
-        LockKit.Visual(b, switchModel, kit.RedGlow, MeshFactory.Box(new Vector3(0.03f, 0.08f, 0.06f)), new Vector3(0f, 0.02f, -0.03f), new Vector3(-20f, 0f, 0f));
+        b.Visual(switchModel, kit.Brass, MeshFactory.Box(new Vector3(0.12f, 0.16f, 0.04f)), Vector3.Zero, moves: true);
+        b.Visual(switchModel, kit.RedGlow, MeshFactory.Box(new Vector3(0.03f, 0.08f, 0.06f)), new Vector3(0f, 0.02f, -0.03f), new Vector3(-20f, 0f, 0f), moves: true);
         switchModel.SetActive(false);
 
-        var keyhole = LockKit.Sensor(b, root, "Lever Keyhole", "LeverKeyHole", new Vector3(0.05f, 1.5f, -0.03f), new Vector3(0.16f, 0.16f, 0.06f));
-        LockKit.Visual(b, keyhole, kit.Brass, MeshFactory.Cylinder(0.06f, 0.02f, 14), Vector3.Zero, new Vector3(90f, 0f, 0f), dynamic: false);
-        LockKit.Visual(b, keyhole, kit.Keyhole, MeshFactory.Box(new Vector3(0.015f, 0.05f, 0.01f)), new Vector3(0f, 0f, -0.012f), dynamic: false);
+        var keyhole = b.Sensor(root, "Lever Keyhole", "LeverKeyHole", new Vector3(0.05f, 1.5f, -0.03f), new Vector3(0.16f, 0.16f, 0.06f));
+        b.Visual(keyhole, kit.Brass, MeshFactory.Cylinder(0.06f, 0.02f, 14), Vector3.Zero, new Vector3(90f, 0f, 0f));
+        b.Visual(keyhole, kit.Keyhole, MeshFactory.Box(new Vector3(0.015f, 0.05f, 0.01f)), new Vector3(0f, 0f, -0.012f));
         var key = kit.TurningKey(b, root, "Lever Key In The Lock", new Vector3(0.05f, 1.5f, -0.04f), kit.Brass, LockClips.KeyTurn("lever-key-turn", 1f));
 
         // The lever, on the right of the panel, pivoting about X.
         var lever = b.Create("Lever", root, new Vector3(0.3f, 1.5f, -0.05f));
         var arm = b.Create("Arm", lever, Vector3.Zero, new Vector3(-50f, 0f, 0f));
-        LockKit.Visual(b, arm, kit.Iron, MeshFactory.Box(new Vector3(0.05f, 0.45f, 0.05f)), new Vector3(0f, 0.22f, 0f));
-        LockKit.Visual(b, arm, kit.RedGlow, MeshFactory.Sphere(0.055f, 12, 8), new Vector3(0f, 0.46f, 0f));
-        LockKit.Visual(b, lever, kit.Iron, MeshFactory.Cylinder(0.06f, 0.12f, 12), Vector3.Zero, new Vector3(0f, 0f, 90f));
+        b.Visual(arm, kit.Iron, MeshFactory.Box(new Vector3(0.05f, 0.45f, 0.05f)), new Vector3(0f, 0.22f, 0f), moves: true);
+        b.Visual(arm, kit.RedGlow, MeshFactory.Sphere(0.055f, 12, 8), new Vector3(0f, 0.46f, 0f), moves: true);
+        b.Visual(lever, kit.Iron, MeshFactory.Cylinder(0.06f, 0.12f, 12), Vector3.Zero, new Vector3(0f, 0f, 90f), moves: true);
         var pull = lever.AddComponent<LeverScript>();
         LockKit.Source(lever);
         pull.leverSound = SoundBank.LeverClunk;
@@ -280,7 +280,7 @@ public static class PuzzlePrefabs
         for (int i = 0; i < steps; i++)
         {
             float h = riser * (i + 1);
-            LockKit.Block(b, flight, "Step", kit.Wood, new Vector3(0f, h / 2f, tread * i + tread / 2f), new Vector3(width, h, tread), tag: "Wood", dynamic: true);
+            b.Solid(flight, "Step", kit.Wood, new Vector3(0f, h / 2f, tread * i + tread / 2f), new Vector3(width, h, tread), tag: "Wood", moves: true);
         }
         var sound = LockKit.Source(root, SoundBank.StairsRumble);
         var animator = LockKit.Animate(root, LockClips.Once("Staircase", "StairCaseState", LockClips.Slide("stairs-slide", "Flight", new Vector3(0f, 0f, run), Vector3.Zero, 3f)));

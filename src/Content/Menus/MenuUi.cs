@@ -63,7 +63,8 @@ internal static class MenuUi
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.WholeNumbers = whole;
-        slider.Object.GetComponent<Image>()!.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(x + 132f, y - 15f), new Vector2(130f, 12f));
+        // The handle reaches past the track's ends: the track starts clear of the longest caption.
+        slider.Object.GetComponent<Image>()!.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(x + 146f, y - 15f), new Vector2(116f, 12f));
         var value = Label(parent, name + " Value", "", 16f, TextAnchor.MiddleRight, Dim);
         value.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x + 262f, y), new Vector2(62f, 30f));
         slider.OnValueChanged.AddListener(v => value.Value = v.ToString(format, CultureInfo.InvariantCulture));

@@ -53,12 +53,13 @@ public static class SettingsPanels
         y = -70f;
         var options = host.AddComponent<OptionsMenu>();
         MenuUi.Heading(panel, "Look", x, y);
-        settings.SensitivitySlider = MenuUi.SliderRow(panel, "Sensitivity", "Sensitivity", x, y -= 32f, 1f, 60f, true, "0");
+        settings.SensitivitySlider = MenuUi.SliderRow(panel, "Sensitivity", "Touch look", x, y -= 32f, 1f, 60f, true, "0");
         settings.SensitivitySlider.OnValueChanged.AddListener(settings.OnChangeSensitivity);
         options.fieldOfViewSlider = MenuUi.SliderRow(panel, "Field Of View", "Field of view", x, y -= Row, OptionsMenu.MinFieldOfView, OptionsMenu.MaxFieldOfView, true, "0°");
         options.fieldOfViewSlider.OnValueChanged.AddListener(options.OnChangeFieldOfView);
         options.invertLookToggle = MenuUi.ToggleRow(panel, "Invert Look Toggle", "Invert vertical look", x, y -= Row);
         options.invertLookToggle.OnValueChanged.AddListener(options.OnSetInvertLook);
+        y = DesktopLookRows(panel, host, null, x, y);
 
         MenuUi.Heading(panel, "Difficulty", x, y -= 48f);
         var group = panel.AddComponent<ToggleGroup>();
@@ -76,6 +77,7 @@ public static class SettingsPanels
         options.speedrunTimerToggle.OnValueChanged.AddListener(options.OnSetSpeedrunTimer);
         options.hintsWithoutAdsToggle = MenuUi.ToggleRow(panel, "Hints Without Ads Toggle", "Hints without adverts", x, y -= 34f);
         options.hintsWithoutAdsToggle.OnValueChanged.AddListener(options.OnSetHintsWithoutAds);
+        BuildAccessibilityLink(canvas, panel, host, x, y -= 42f);
 
         BuildKeyRows(panel, host, 800f, -70f);
         Back(panel, onBack);
@@ -86,7 +88,7 @@ public static class SettingsPanels
     /// <summary>The game scene's panel: volumes, quality, sensitivity, grass and the blood screen. Starts hidden; its behaviour lives on <paramref name="host"/>.</summary>
     public static SceneObject BuildInGame(SceneObject canvas, SceneObject host, SettingsMenu applier, CameraController? camera, Action onBack)
     {
-        var panel = Frame(canvas, "In-Game Settings Panel", new Vector2(420f, 470f), "SETTINGS");
+        var panel = Frame(canvas, "In-Game Settings Panel", new Vector2(420f, 530f), "SETTINGS");
         var settings = host.AddComponent<SettingsMenuGS>();
         settings.settingsMenu = applier;
         settings.camController = camera;
@@ -99,10 +101,11 @@ public static class SettingsPanels
         settings.MusicVolumeSlider.OnValueChanged.AddListener(applier.SetMusicVolume);
         settings.QualitydropDown = MenuUi.DropdownRow(panel, "Quality Dropdown", "Quality", x, y -= 44f, QualitySettings.Names);
         settings.QualitydropDown.OnValueChanged.AddListener(applier.SetQuality);
-        settings.SensitivitySlider = MenuUi.SliderRow(panel, "Sensitivity", "Sensitivity", x, y -= 44f, 1f, 60f, true, "0");
+        settings.SensitivitySlider = MenuUi.SliderRow(panel, "Sensitivity", "Touch look", x, y -= 44f, 1f, 60f, true, "0");
         settings.SensitivitySlider.OnValueChanged.AddListener(settings.OnChangeSensitivity);
         // The running camera takes a new sensitivity at once.
         settings.SensitivitySlider.OnValueChanged.AddListener(_ => settings.ControlSensitivity());
+        y = DesktopLookRows(panel, host, camera, x, y);
         settings.grassSlider = MenuUi.SliderRow(panel, "Grass Density", "Grass", x, y -= Row, 0f, 1f, false, "0%");
         settings.grassSlider.OnValueChanged.AddListener(settings.OnChangeGrassDensity);
         settings.grassSlider.OnValueChanged.AddListener(_ => settings.ControlGrass());
@@ -122,6 +125,38 @@ public static class SettingsPanels
         options.touchControlsDropdown.OnValueChanged.AddListener(options.OnChangeTouchControls);
         options.showFrameRateToggle = MenuUi.ToggleRow(panel, "Show Frame Rate Toggle", "Show frame rate", x, y - 36f);
         options.showFrameRateToggle.OnValueChanged.AddListener(options.OnSetShowFrameRate);
+    }
+
+    /// <summary>
+    /// The mouse's and the stick's look, as multiples of their desktop defaults, under the touch
+    /// sensitivity; returns the last row's height. With <paramref name="camera"/> the running view takes them at once.
+    /// </summary>
+    private static float DesktopLookRows(SceneObject panel, SceneObject host, CameraController? camera, float x, float y)
+    {
+        var menu = host.AddComponent<DesktopLookMenu>();
+        menu.camController = camera;
+        menu.mouseSlider = MenuUi.SliderRow(panel, "Mouse Look", "Mouse look", x, y -= Row, DesktopLook.MinScale, DesktopLook.MaxScale, false, "0.00×");
+        menu.mouseSlider.OnValueChanged.AddListener(menu.OnChangeMouseLook);
+        menu.stickSlider = MenuUi.SliderRow(panel, "Stick Look", "Stick look", x, y -= Row, DesktopLook.MinScale, DesktopLook.MaxScale, false, "0.00×");
+        menu.stickSlider.OnValueChanged.AddListener(menu.OnChangeStickLook);
+        return y;
+    }
+
+    /// <summary>A button to the accessibility page, which takes the settings panel's place until its Back.</summary>
+    private static void BuildAccessibilityLink(SceneObject canvas, SceneObject panel, SceneObject host, float x, float y)
+    {
+        SceneObject? page = null;
+        page = AccessibilityPanel.Build(canvas, host, () =>
+        {
+            page!.SetActive(false);
+            panel.SetActive(true);
+        });
+        var open = MenuUi.MenuButton(panel, "Accessibility Button", "More for every player...", new Vector2(0f, 1f), new Vector2(x, y), new Vector2(330f, 34f), 18f);
+        open.OnClick.AddListener(() =>
+        {
+            panel.SetActive(false);
+            page.SetActive(true);
+        });
     }
 
     private static void BuildKeyRows(SceneObject panel, SceneObject host, float x, float y)

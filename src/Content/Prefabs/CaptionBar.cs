@@ -19,6 +19,9 @@ public static class CaptionBar
         text.RectTransform.Stretch(4f);
         text.Color = new Color(1f, 0.97f, 0.88f);
         text.Wrap = false;
+        var scaler = ReadableHud.Scaler(canvas.Object);
+        scaler.Add(strip);
+        scaler.Add(text);
         var line = canvas.Object.AddComponent<CaptionLine>();
         line.captionText = text;
         line.background = strip;

@@ -68,8 +68,8 @@ public static class DesktopBindings
     /// The stored keys (the defaults where none are stored) push the movement joystick and hold the
     /// buttons. The pointer is captured while playing so the mouse looks (Esc frees it, a click
     /// captures it again); with the pointer free a right-button drag looks. A gamepad drives the
-    /// same controls: left stick move, right stick look, South jump, East crouch, West interact,
-    /// shoulders run (left) and zoom (right), Start pause.
+    /// same controls: left stick move, South jump, East crouch, West interact, shoulders run (left)
+    /// and zoom (right), Start pause; its right stick looks through the camera's own stick look.
     /// </summary>
     public static DesktopControlBinder Install(SceneBuilder b, bool capturePointer = true)
     {
@@ -84,7 +84,6 @@ public static class DesktopBindings
         }
         if (capturePointer) binder.BindPointerCapture(keys[PauseButton]);
         binder.BindPadStick(MovementJoystick, GamepadAxis.LeftX, GamepadAxis.LeftY);
-        binder.BindPadLook(LookField, GamepadAxis.RightX, GamepadAxis.RightY, 700f);
         binder.BindPadButton(GamepadButton.South, JumpButton);
         binder.BindPadButton(GamepadButton.East, CrouchButton);
         binder.BindPadButton(InteractPadButton, InteractButton);

@@ -139,10 +139,17 @@ public sealed class GameHud
         BlockedIcon = PromptIcon(prompt.Object, "Blocked Icon", ItemIcons.Blocked());
         GrabIcon = PromptIcon(prompt.Object, "Grab Icon", ItemIcons.Grab());
 
+        var plate = ReadableHud.Plate(prompt.Object, "Prompt Plate", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 28f));
         PromptText = UiFactory.CreateText(prompt.Object, "Prompt Text", "", 17f);
         PromptText.Bold = true;
         PromptText.Color = InkColour;
         PromptText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 28f));
+        ReadableHud.WatchPlate(Root, PromptText, plate);
+        var scaler = ReadableHud.Scaler(Root);
+        // It grows down from under the aiming dot, clear of the captions at the bottom.
+        scaler.Add(plate, keepWidth: true, keepPosition: true);
+        scaler.Add(PromptText, keepWidth: true, keepPosition: true);
+
         BuildPromptGlyph(prompt.Object);
     }
 
@@ -185,9 +192,16 @@ public sealed class GameHud
         var band = UiFactory.CreateImage(Root, "Objective Backing", new Color(0f, 0f, 0f, 0.35f));
         band.RaycastTarget = false;
         band.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10f, -24f), new Vector2(560f, 32f));
-        ObjectiveText = UiFactory.CreateText(Root, "Objective Text", "", 15f, TextAnchor.UpperLeft);
+        // On its band, so the two are one thing to lay out; the plate behind the words is on it too.
+        var plate = ReadableHud.Plate(band.Object, "Objective Plate", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(560f, 48f));
+        ObjectiveText = UiFactory.CreateText(band.Object, "Objective Text", "", 15f, TextAnchor.UpperLeft);
         ObjectiveText.Color = InkColour;
-        ObjectiveText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, -30f), new Vector2(560f, 48f));
+        ObjectiveText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(560f, 48f));
+        ReadableHud.WatchPlate(Root, ObjectiveText, plate);
+        var scaler = ReadableHud.Scaler(Root);
+        scaler.Add(band, keepWidth: true);
+        scaler.Add(plate, keepWidth: true);
+        scaler.Add(ObjectiveText, keepWidth: true);
         var animator = ObjectiveText.Object.AddComponent<Animator>();
         animator.Controller = ObjectiveFade.Controller;
         ObjectiveText.Object.AddComponent<ObjectiveUIFAde>().animator = animator;

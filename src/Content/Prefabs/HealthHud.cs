@@ -94,6 +94,9 @@ public static class HealthHud
         script.lowHealthAlpha = 0.9f;
     }
 
+    /// <summary>How much further down the bar goes at twice the text size, to stay under a two-line objective.</summary>
+    private static readonly Vector2 GrowShift = new(0f, -60f);
+
     private static Slider BuildBar(SceneObject root, float below)
     {
         var label = UiFactory.CreateText(root, "Health Label", "HEALTH", 13f, TextAnchor.LowerLeft);
@@ -102,6 +105,10 @@ public static class HealthHud
         label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(26f, -36f - below), new Vector2(200f, 18f));
         var bar = UiFactory.CreateSlider(root, "Health Bar", Track, FullColour, Color.Clear);
         bar.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -58f - below), new Vector2(260f, 14f));
+        // Below the objective line, which grows with the text too, on the HUD's own canvas.
+        var scaler = ReadableHud.Scaler(root);
+        scaler.Add(label, shift: GrowShift);
+        scaler.Add(bar.GetComponent<RectTransform>()!, shift: GrowShift);
         // A gauge, not a control: it takes no touches and has no knob.
         bar.Interactable = false;
         bar.GetComponent<Image>()!.RaycastTarget = false;

@@ -27,10 +27,8 @@ public static class ItemPickup
         pickable.item = item;
         pickable.Radius = radius;
 
-        var card = b.Create("Card", o, new Vector3(0f, CardSize * 0.4f, 0f), new Vector3(50f, 0f, 0f));
-        var r = card.AddComponent<MeshRenderer>();
-        r.Mesh = _card ??= MeshFactory.Quad(CardSize, CardSize, "item-card");
-        r.SharedMaterial = CardMaterial(item);
+        var mesh = _card ??= MeshFactory.Quad(CardSize, CardSize, "item-card");
+        b.Visual(o, "Card", CardMaterial(item), mesh, new Vector3(0f, CardSize * 0.4f, 0f), new Vector3(50f, 0f, 0f), moves: true);
         return pickable;
     }
 

@@ -5,9 +5,9 @@ namespace Hollowmere.Content.Prefabs;
 
 /// <summary>
 /// The Priest: a root with his walk agent, his body collider tagged "PriestEntity" and
-/// <see cref="PriestAI"/>; under it the animated model, 2.1 m tall in a black robe, with a pale face
-/// under the hood, a swinging lantern (a real, flickering light) in his left hand and a long axe in
-/// his right, whose blade is the weapon's hit box. All his sounds are positional. The scene sets the
+/// <see cref="PriestAI"/>; under it the animated model (<see cref="PriestModel"/>), 2.1 m tall and
+/// stooped in a black cassock, a pale face deep in the hood, a swinging lantern (a real, flickering
+/// light) in his left hand and a long axe in his right, whose blade is the weapon's hit box. All his sounds are positional. The scene sets the
 /// AI's values and references.
 /// </summary>
 public static class PriestPrefab
@@ -21,16 +21,11 @@ public static class PriestPrefab
     private const float ShoulderHeight = 0.72f;
     private const float ArmLength = 0.62f;
 
+    /// <summary>His shape at rest, for the figures a flash shows on the hills.</summary>
+    public static Mesh Silhouette => PriestModel.Silhouette(ShoulderHeight, ArmLength);
+
     public static PriestAI Build(SceneBuilder b, Vector3 at, float yawDegrees = 0f)
     {
-        var robe = new Material("Priest Robe") { Color = new Color(0.09f, 0.08f, 0.1f), Specular = 0.05f };
-        var cloth = new Material("Priest Cloth") { Color = new Color(0.16f, 0.13f, 0.14f), Specular = 0.05f };
-        var collar = new Material("Priest Collar") { Color = new Color(0.85f, 0.84f, 0.8f), Specular = 0.2f };
-        var skin = new Material("Priest Face") { Color = new Color(0.86f, 0.84f, 0.8f), Specular = 0.25f, EmissionColor = new Color(0.09f, 0.09f, 0.1f) };
-        var hollow = new Material("Priest Eyes") { Color = new Color(0.02f, 0.01f, 0.01f), Specular = 0f };
-        var wood = new Material("Axe Haft") { MainTexture = TextureFactory.Wood(), Color = new Color(0.5f, 0.38f, 0.28f), Specular = 0.1f };
-        var iron = new Material("Axe Head") { MainTexture = TextureFactory.Metal(), Color = new Color(0.6f, 0.6f, 0.62f), Specular = 0.8f };
-
         var root = b.Create("Priest", null, at, new Vector3(0f, yawDegrees, 0f));
         root.Tag = "PriestEntity";
         var body = root.AddComponent<CapsuleCollider>();
@@ -63,25 +58,11 @@ public static class PriestPrefab
         stepper.source = steps;
         stepper.clips.AddRange(SoundBank.PriestFootsteps);
 
-        var skirt = b.Create("Robe", model);
-        Part(b, skirt, robe, MeshFactory.Cone(0.5f, 1.6f, 14), new Vector3(0f, 0.8f, 0f));
-        Part(b, skirt, cloth, MeshFactory.Cylinder(0.47f, 0.06f, 14), new Vector3(0f, 0.04f, 0f));
-
+        // The pivots the clips move; the cloth is skinned to them, the rest rides on them.
+        var skirt = b.Create("Robe", model, PriestModel.RobeOnModel);
         var torso = b.Create("Torso", model, new Vector3(0f, 1f, 0f));
-        Part(b, torso, robe, MeshFactory.Capsule(0.23f, 0.95f, 12, 6), new Vector3(0f, 0.42f, 0f));
-        Part(b, torso, robe, MeshFactory.Box(new Vector3(0.62f, 0.16f, 0.3f)), new Vector3(0f, ShoulderHeight, 0f));
-        Part(b, torso, collar, MeshFactory.Cylinder(0.11f, 0.06f, 12), new Vector3(0f, 0.84f, 0.01f));
-
-        var head = b.Create("Head", torso, new Vector3(0f, 0.99f, 0f));
-        Part(b, head, skin, MeshFactory.Sphere(0.12f, 14, 10), Vector3.Zero).Transform.LocalScale = new Vector3(0.9f, 1.15f, 0.95f);
-        Part(b, head, hollow, MeshFactory.Sphere(0.028f, 8, 6), new Vector3(-0.042f, 0.025f, 0.095f));
-        Part(b, head, hollow, MeshFactory.Sphere(0.028f, 8, 6), new Vector3(0.042f, 0.025f, 0.095f));
-        Part(b, head, hollow, MeshFactory.Box(new Vector3(0.06f, 0.012f, 0.01f)), new Vector3(0f, -0.07f, 0.105f));
-        // The hood: open at the front so the face shows.
-        Part(b, head, robe, MeshFactory.Box(new Vector3(0.3f, 0.36f, 0.05f)), new Vector3(0f, 0.03f, -0.13f));
-        Part(b, head, robe, MeshFactory.Box(new Vector3(0.05f, 0.36f, 0.28f)), new Vector3(-0.15f, 0.03f, 0f));
-        Part(b, head, robe, MeshFactory.Box(new Vector3(0.05f, 0.36f, 0.28f)), new Vector3(0.15f, 0.03f, 0f));
-        Part(b, head, robe, MeshFactory.Cone(0.17f, 0.24f, 10), new Vector3(0f, 0.26f, -0.02f));
+        var head = b.Create("Head", torso, PriestModel.HeadOnTorso);
+        PriestModel.Face(b, head);
         var aim = head.AddComponent<AimConstraint>();
         aim.Weight = 0.85f;
         var voice = head.AddComponent<AudioSource>();
@@ -89,10 +70,13 @@ public static class PriestPrefab
         voice.Volume = 1f;
         voice.Caption = "priest muttering";
 
-        var leftArm = Arm(b, torso, "Left Arm", -0.3f, robe, skin);
-        var rightArm = Arm(b, torso, "Right Arm", 0.3f, robe, skin);
+        var leftArm = b.Create("Left Arm", torso, new Vector3(-0.3f, ShoulderHeight, 0f));
+        var rightArm = b.Create("Right Arm", torso, new Vector3(0.3f, ShoulderHeight, 0f));
+        PriestModel.Hand(b, leftArm, ArmLength, right: false);
+        PriestModel.Hand(b, rightArm, ArmLength, right: true);
+        PriestModel.Cloth(b, model, skirt.Transform, torso.Transform, head.Transform, leftArm.Transform, rightArm.Transform, ShoulderHeight, ArmLength);
         var lantern = Lantern(b, leftArm);
-        var weapon = Axe(b, rightArm, wood, iron);
+        var weapon = Axe(b, rightArm);
 
         var sounds = model.AddComponent<PriestSoundsHandler>();
         sounds.SkeletonAudioSource = voice;
@@ -116,37 +100,15 @@ public static class PriestPrefab
         return ai;
     }
 
-    /// <summary>A sleeve hanging from the shoulder with a pale hand at its end; the pivot is the shoulder.</summary>
-    private static SceneObject Arm(SceneBuilder b, SceneObject torso, string name, float x, Material robe, Material skin)
-    {
-        var arm = b.Create(name, torso, new Vector3(x, ShoulderHeight, 0f));
-        Part(b, arm, robe, MeshFactory.Cylinder(0.075f, ArmLength, 10), new Vector3(0f, -ArmLength * 0.5f, 0f));
-        Part(b, arm, robe, MeshFactory.Cone(0.11f, 0.22f, 10), new Vector3(0f, -ArmLength + 0.08f, 0f), new Vector3(180f, 0f, 0f));
-        Part(b, arm, skin, MeshFactory.Sphere(0.055f, 10, 8), new Vector3(0f, -ArmLength - 0.02f, 0f));
-        return arm;
-    }
-
     /// <summary>An iron lantern hanging from the hand on its handle, with its own sway and flicker.</summary>
     private static SceneObject Lantern(SceneBuilder b, SceneObject arm)
     {
-        var metal = new Material("Lantern Iron") { MainTexture = TextureFactory.Metal(), Color = new Color(0.35f, 0.33f, 0.3f), Specular = 0.6f };
-        var glass = new Material("Lantern Flame") { Lit = false, Color = new Color(1f, 0.72f, 0.38f) };
         var glowMat = new Material("Lantern Halo") { MainTexture = TextureFactory.Glow(), Lit = false, RenderMode = RenderMode.Additive, Color = new Color(1f, 0.55f, 0.22f, 0.6f) };
         // Hung from the hand, turned back so it stays upright while the arm is held forward.
         var lantern = b.Create("Lantern", arm, new Vector3(0f, -ArmLength - 0.06f, 0f), new Vector3(-PriestClips.LanternArmRest, 0f, 0f));
-        Part(b, lantern, metal, MeshFactory.Box(new Vector3(0.02f, 0.12f, 0.02f)), new Vector3(0f, -0.06f, 0f));
-        Part(b, lantern, metal, MeshFactory.Cone(0.12f, 0.1f, 8), new Vector3(0f, -0.15f, 0f));
-        Part(b, lantern, glass, MeshFactory.Box(new Vector3(0.14f, 0.2f, 0.14f)), new Vector3(0f, -0.3f, 0f));
-        foreach (var (x, z) in new[] { (-0.075f, -0.075f), (0.075f, -0.075f), (-0.075f, 0.075f), (0.075f, 0.075f) })
-            Part(b, lantern, metal, MeshFactory.Box(new Vector3(0.02f, 0.22f, 0.02f)), new Vector3(x, -0.3f, z));
-        Part(b, lantern, metal, MeshFactory.Box(new Vector3(0.18f, 0.03f, 0.18f)), new Vector3(0f, -0.42f, 0f));
-        var flame = b.Create("Lantern Light", lantern, new Vector3(0f, -0.3f, 0f));
+        PriestModel.Lantern(b, lantern);
         const float intensity = 2.8f;
-        var light = flame.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.6f, 0.3f);
-        light.Intensity = intensity;
-        light.Range = 11f;
+        var flame = b.Light(lantern, "Lantern Light", new Vector3(0f, -0.3f, 0f), new Color(1f, 0.6f, 0.3f), intensity, 11f).Object;
         var halo = b.Create("Lantern Halo", flame).AddComponent<BillboardRenderer>();
         halo.Material = glowMat;
         halo.Size = new Vector2(0.9f, 0.9f);
@@ -158,11 +120,10 @@ public static class PriestPrefab
     }
 
     /// <summary>A long axe gripped near the end of its haft; its blade carries the hit box.</summary>
-    private static AttackManager Axe(SceneBuilder b, SceneObject arm, Material wood, Material iron)
+    private static AttackManager Axe(SceneBuilder b, SceneObject arm)
     {
         const float haft = 1.05f;
         var grip = b.Create("Axe", arm, new Vector3(0f, -ArmLength - 0.02f, 0f));
-        Part(b, grip, wood, MeshFactory.Cylinder(0.025f, haft, 8), new Vector3(0f, -haft * 0.5f + 0.12f, 0f));
         var swing = grip.AddComponent<AudioSource>();
         swing.SpatialBlend = 1f;
         swing.Clip = SoundBank.WeaponSwing;
@@ -171,9 +132,7 @@ public static class PriestPrefab
 
         var bladeObject = b.Create("Axe Blade", grip, new Vector3(0f, -haft + 0.2f, -0.12f));
         bladeObject.Layer = SceneObject.IgnoreRaycastLayer;
-        var blade = MeshFactory.Box(new Vector3(0.03f, 0.26f, 0.26f));
-        Part(b, bladeObject, iron, blade, Vector3.Zero);
-        Part(b, bladeObject, iron, MeshFactory.Box(new Vector3(0.05f, 0.08f, 0.1f)), new Vector3(0f, 0f, 0.16f));
+        PriestModel.Axe(b, grip, bladeObject, haft);
         var hitBox = bladeObject.AddComponent<MeshCollider>();
         // A bit larger than the blade, so a swing passing through the player's box cannot step over it.
         var reach = MeshFactory.Box(new Vector3(0.2f, 0.45f, 0.4f));
@@ -193,16 +152,5 @@ public static class PriestPrefab
         weapon.minPitch = 0.85f;
         weapon.maxPitch = 1.1f;
         return weapon;
-    }
-
-    private static SceneObject Part(SceneBuilder b, SceneObject parent, Material material, Mesh mesh, Vector3 position, Vector3 euler = default)
-    {
-        var o = b.Create(mesh.Name, parent, position, euler);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        // He moves: neither merged into the static world nor given a level collider.
-        r.IsStatic = false;
-        return o;
     }
 }

@@ -83,10 +83,7 @@ public static class PriestRig
     /// </summary>
     public static SafetyTrigger Zone(SceneBuilder b, SceneObject? parent, string name, Vector3 at, Vector3 size, int state)
     {
-        var zone = b.Create(name, parent, at);
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
+        var zone = b.Trigger(parent, name, at, size);
         var trigger = zone.AddComponent<SafetyTrigger>();
         trigger.state = state;
         return trigger;
@@ -111,11 +108,7 @@ public static class PriestRig
         var c = new AnimatorController("Spawn Smoke");
         c.AddState("Rise", clip);
         smoke.AddComponent<Animator>().Controller = c;
-        var light = b.Create("Spawn Glow", smoke, new Vector3(0f, 1f, 0f)).AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(0.9f, 0.2f, 0.15f);
-        light.Intensity = 2f;
-        light.Range = 6f;
+        b.Light(smoke, "Spawn Glow", new Vector3(0f, 1f, 0f), new Color(0.9f, 0.2f, 0.15f), 2f, 6f);
         smoke.SetActive(false);
         return smoke;
     }

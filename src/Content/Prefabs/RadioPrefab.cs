@@ -13,14 +13,10 @@ public static class RadioPrefab
     {
         var radio = b.Create("Radio Set", parent, at, new Vector3(0f, yaw, 0f));
         var dial = new Material("Radio Dial") { Lit = false, Color = new Color(1f, 0.85f, 0.5f) };
-        LockKit.Visual(b, radio, wood, MeshFactory.Box(new Vector3(0.5f, 0.34f, 0.25f), 1f), new Vector3(0f, 0.17f, 0f), dynamic: false);
-        LockKit.Visual(b, radio, iron, MeshFactory.Box(new Vector3(0.22f, 0.22f, 0.02f)), new Vector3(-0.1f, 0.17f, -0.13f), dynamic: false);
-        LockKit.Visual(b, radio, dial, MeshFactory.Box(new Vector3(0.12f, 0.05f, 0.02f)), new Vector3(0.14f, 0.24f, -0.13f), dynamic: false);
-        var glow = b.Create("Radio Dial Light", radio, new Vector3(0.14f, 0.24f, -0.3f)).AddComponent<Light>();
-        glow.Type = LightType.Point;
-        glow.Color = new Color(1f, 0.8f, 0.45f);
-        glow.Intensity = 0.6f;
-        glow.Range = 2.5f;
+        b.Visual(radio, wood, MeshFactory.Box(new Vector3(0.5f, 0.34f, 0.25f), 1f), new Vector3(0f, 0.17f, 0f));
+        b.Visual(radio, iron, MeshFactory.Box(new Vector3(0.22f, 0.22f, 0.02f)), new Vector3(-0.1f, 0.17f, -0.13f));
+        b.Visual(radio, dial, MeshFactory.Box(new Vector3(0.12f, 0.05f, 0.02f)), new Vector3(0.14f, 0.24f, -0.13f));
+        b.Light(radio, "Radio Dial Light", new Vector3(0.14f, 0.24f, -0.3f), new Color(1f, 0.8f, 0.45f), 0.6f, 2.5f);
         var source = radio.AddComponent<AudioSource>();
         source.SpatialBlend = 1f;
         source.MaxDistance = 7f;

@@ -51,23 +51,15 @@ public static class StormPrefab
         source.Volume = volume;
     }
 
-    /// <summary>A tall black figure, hidden until a flash picks it.</summary>
+    /// <summary>A tall black figure in his hood and cassock, hidden until a flash picks it.</summary>
     private static SceneObject Apparition(SceneBuilder b, SceneObject? parent, string name, Vector3 at)
     {
         var figure = b.Create(name, parent);
         figure.Transform.Position = at;
         var black = new Material("Silhouette") { Lit = false, Color = new Color(0.01f, 0.01f, 0.015f) };
-        Figure(b, figure, black, MeshFactory.Capsule(0.4f, 2.3f, 10, 4), new Vector3(0f, 1.15f, 0f));
-        Figure(b, figure, black, MeshFactory.Cone(0.6f, 1.4f, 10), new Vector3(0f, 0.7f, 0f));
-        Figure(b, figure, black, MeshFactory.Sphere(0.24f, 10, 6), new Vector3(0f, 2.45f, 0f));
+        // The Priest's own shape, a little larger than life, so a flash shows him and no one else.
+        b.Visual(figure, black, PriestPrefab.Silhouette, Vector3.Zero, moves: true).Transform.LocalScale = new Vector3(1.15f);
         figure.SetActive(false);
         return figure;
-    }
-
-    private static void Figure(SceneBuilder b, SceneObject parent, Material material, Mesh mesh, Vector3 at)
-    {
-        var r = b.Create(mesh.Name, parent, at).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
     }
 }

@@ -3,7 +3,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Content.Sandbox;
 
-/// <summary>The materials the Priest's arena shares, and the two ways it places a part.</summary>
+/// <summary>The materials the Priest's arena shares, so its static parts merge by material.</summary>
 internal sealed class ArenaKit
 {
     public readonly Material Dirt = new("Arena Dirt") { MainTexture = TextureFactory.Dirt(), Specular = 0.05f };
@@ -18,27 +18,4 @@ internal sealed class ArenaKit
     public readonly Material Brick = new("Sewer Brick") { MainTexture = TextureFactory.Stone(seed: 29, rows: 10), Color = new Color(0.55f, 0.45f, 0.38f), TextureScale = new Vector2(3f, 1f), Specular = 0.35f };
     public readonly Material Water = new("Sewer Water") { Color = new Color(0.06f, 0.08f, 0.06f), Specular = 1f };
     public readonly Material SewerLamp = new("Sewer Lamp") { Lit = false, Color = new Color(0.75f, 0.95f, 0.7f) };
-
-    /// <summary>A drawn box with a box collider of its own: walls, crates, floors.</summary>
-    public static SceneObject Solid(SceneBuilder b, SceneObject? parent, Material material, Vector3 size, Vector3 position, string name)
-    {
-        var o = b.Create(name, parent, position);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Box(size, 1f, name);
-        r.SharedMaterial = material;
-        r.IsStatic = true;
-        o.AddComponent<BoxCollider>().Size = size;
-        return o;
-    }
-
-    /// <summary>A drawn part. A part that <paramref name="moves"/> is left out of the static batch and the level's colliders.</summary>
-    public static SceneObject Visual(SceneBuilder b, SceneObject? parent, Material material, Mesh mesh, Vector3 position, Vector3 euler = default, bool moves = false)
-    {
-        var o = b.Create(mesh.Name, parent, position, euler);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.IsStatic = !moves;
-        return o;
-    }
 }

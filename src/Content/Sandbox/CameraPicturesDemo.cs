@@ -40,11 +40,12 @@ public static class CameraPicturesDemo
         blur.Depth = -1;
         blur.PostProcessing = false;
 
-        Solid(b, "Ground", MeshFactory.Plane(40f, 40f), new Color(0.16f, 0.3f, 0.14f), Vector3.Zero);
-        Solid(b, "Crate", MeshFactory.Box(new Vector3(2f, 2f, 2f)), new Color(0.85f, 0.2f, 0.12f), new Vector3(0f, 1f, 0f));
-        Solid(b, "Pillar", MeshFactory.Cylinder(0.6f, 4f), new Color(0.9f, 0.85f, 0.3f), new Vector3(-3.5f, 2f, 2f));
-        Solid(b, "Ball", MeshFactory.Sphere(1f), new Color(0.3f, 0.55f, 0.95f), new Vector3(3.5f, 1f, 1.5f));
-        Solid(b, "Minimap Pad", MeshFactory.Box(new Vector3(8f, 0.05f, 8f)), new Color(1f, 0f, 1f), new Vector3(0f, 0.03f, 0f)).Object.Layer = MinimapLayer;
+        // Drawn one by one, not merged: the minimap pad's layer is its own.
+        b.Visual(null, "Ground", Flat("Ground", new Color(0.16f, 0.3f, 0.14f)), MeshFactory.Plane(40f, 40f), Vector3.Zero, moves: true);
+        b.Visual(null, "Crate", Flat("Crate", new Color(0.85f, 0.2f, 0.12f)), MeshFactory.Box(new Vector3(2f, 2f, 2f)), new Vector3(0f, 1f, 0f), moves: true);
+        b.Visual(null, "Pillar", Flat("Pillar", new Color(0.9f, 0.85f, 0.3f)), MeshFactory.Cylinder(0.6f, 4f), new Vector3(-3.5f, 2f, 2f), moves: true);
+        b.Visual(null, "Ball", Flat("Ball", new Color(0.3f, 0.55f, 0.95f)), MeshFactory.Sphere(1f), new Vector3(3.5f, 1f, 1.5f), moves: true);
+        b.Visual(null, "Minimap Pad", Flat("Minimap Pad", new Color(1f, 0f, 1f)), MeshFactory.Box(new Vector3(8f, 0.05f, 8f)), new Vector3(0f, 0.03f, 0f), moves: true).Layer = MinimapLayer;
 
         var canvas = UiFactory.CreateCanvas("Camera Pictures Canvas").Object;
         var frame = UiFactory.CreateImage(canvas, "Minimap Frame", new Color(0.75f, 0.75f, 0.8f));
@@ -64,11 +65,5 @@ public static class CameraPicturesDemo
         label.RectTransform.Stretch();
     }
 
-    private static MeshRenderer Solid(SceneBuilder b, string name, Mesh mesh, Color color, Vector3 position)
-    {
-        var r = b.Create(name, null, position).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = new Material(name) { Color = color, Lit = false };
-        return r;
-    }
+    private static Material Flat(string name, Color color) => new(name) { Color = color, Lit = false };
 }

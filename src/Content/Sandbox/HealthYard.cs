@@ -35,19 +35,15 @@ public static class HealthYard
         var root = b.Create("Burning Barrel", null, at);
         var rust = new Material("Rusted Drum") { MainTexture = TextureFactory.Metal(), Color = new Color(0.55f, 0.32f, 0.2f), Specular = 0.35f };
         var embers = new Material("Embers") { Lit = false, Color = new Color(1.6f, 0.55f, 0.12f) };
-        Part(b, root, rust, MeshFactory.Cylinder(0.32f, 0.9f, 16), new Vector3(0f, 0.45f, 0f));
-        Part(b, root, embers, MeshFactory.Cylinder(0.29f, 0.04f, 16), new Vector3(0f, 0.88f, 0f));
+        b.Visual(root, rust, MeshFactory.Cylinder(0.32f, 0.9f, 16), new Vector3(0f, 0.45f, 0f));
+        b.Visual(root, embers, MeshFactory.Cylinder(0.29f, 0.04f, 16), new Vector3(0f, 0.88f, 0f));
         var solid = root.AddComponent<BoxCollider>();
         solid.Center = new Vector3(0f, 0.45f, 0f);
         solid.Size = new Vector3(0.64f, 0.9f, 0.64f);
         solid.Object.Tag = "Metal";
 
         // The burning zone reaches a little past the drum, so brushing it is enough.
-        var zone = b.Create("Fire Zone", root);
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.Center = new Vector3(0f, 0.8f, 0f);
-        trigger.Size = new Vector3(1.5f, 1.6f, 1.5f);
-        trigger.IsTrigger = true;
+        var zone = b.Trigger(root, "Fire Zone", Vector3.Zero, new Vector3(1.5f, 1.6f, 1.5f), new Vector3(0f, 0.8f, 0f));
         var burn = zone.AddComponent<BurningBarrel>();
 
         var fire = b.Create("Fire Light", root, new Vector3(0f, 1.3f, 0f));
@@ -68,22 +64,18 @@ public static class HealthYard
     private static SceneObject Medkit(SceneBuilder b, Vector3 at, Item_Script item, MedkitHandlerF handler)
     {
         var crate = new Material("Crate") { MainTexture = TextureFactory.Wood(), Color = new Color(0.8f, 0.7f, 0.55f), Specular = 0.1f };
-        var stand = Part(b, null, crate, MeshFactory.Box(new Vector3(0.7f, 0.6f, 0.5f), 1f), at + new Vector3(0f, 0.3f, 0f)).AddComponent<BoxCollider>();
+        var stand = b.Visual(null, crate, MeshFactory.Box(new Vector3(0.7f, 0.6f, 0.5f), 1f), at + new Vector3(0f, 0.3f, 0f)).AddComponent<BoxCollider>();
         stand.Size = new Vector3(0.7f, 0.6f, 0.5f);
         stand.Object.Tag = "Wood";
 
         var root = b.Create("Medkit", null, at + new Vector3(0f, 0.6f, 0f));
         var white = new Material("Medkit Case") { Color = new Color(0.85f, 0.85f, 0.8f), Specular = 0.4f };
         var red = new Material("Medkit Cross") { Lit = false, Color = new Color(0.85f, 0.06f, 0.05f) };
-        Part(b, root, white, MeshFactory.Box(new Vector3(0.42f, 0.16f, 0.3f), 0f), new Vector3(0f, 0.08f, 0f), dynamic: true);
-        Part(b, root, red, MeshFactory.Box(new Vector3(0.2f, 0.01f, 0.06f), 0f), new Vector3(0f, 0.165f, 0f), dynamic: true);
-        Part(b, root, red, MeshFactory.Box(new Vector3(0.06f, 0.01f, 0.2f), 0f), new Vector3(0f, 0.165f, 0f), dynamic: true);
+        b.Visual(root, white, MeshFactory.Box(new Vector3(0.42f, 0.16f, 0.3f), 0f), new Vector3(0f, 0.08f, 0f), moves: true);
+        b.Visual(root, red, MeshFactory.Box(new Vector3(0.2f, 0.01f, 0.06f), 0f), new Vector3(0f, 0.165f, 0f), moves: true);
+        b.Visual(root, red, MeshFactory.Box(new Vector3(0.06f, 0.01f, 0.2f), 0f), new Vector3(0f, 0.165f, 0f), moves: true);
         // A faint cold light so it can be found in the dark.
-        var glow = b.Create("Medkit Light", root, new Vector3(0f, 0.6f, 0f)).AddComponent<Light>();
-        glow.Type = LightType.Point;
-        glow.Color = new Color(0.8f, 0.9f, 1f);
-        glow.Intensity = 0.8f;
-        glow.Range = 3f;
+        b.Light(root, "Medkit Light", new Vector3(0f, 0.6f, 0f), new Color(0.8f, 0.9f, 1f), 0.8f, 3f);
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.Center = new Vector3(0f, 0.2f, 0f);
@@ -93,14 +85,5 @@ public static class HealthYard
         pad.Item = item;
         pad.Handler = handler;
         return root;
-    }
-
-    private static SceneObject Part(SceneBuilder b, SceneObject? parent, Material material, Mesh mesh, Vector3 position, bool dynamic = false)
-    {
-        var r = b.Create(mesh.Name, parent, position).AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.IsStatic = !dynamic;
-        return r.Object;
     }
 }

@@ -109,25 +109,23 @@ public static class PriestArena
         var ground = b.Create("Ground", null, new Vector3(0f, -0.5f, 0f));
         ground.Tag = "Dirt";
         ground.AddComponent<BoxCollider>().Size = new Vector3(Half * 2f + 8f, 1f, Half * 2f + 8f);
-        var surface = b.Create("Ground Surface", ground, new Vector3(0f, 0.5f, 0f));
-        var r = surface.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Plane(Half * 2f + 8f, Half * 2f + 8f, 4, 4, 12f);
-        r.SharedMaterial = kit.Dirt;
+        // Kept out of the level's colliders: the ground's own box is its collider.
+        b.Visual(ground, "Ground Surface", kit.Dirt, MeshFactory.Plane(Half * 2f + 8f, Half * 2f + 8f, 4, 4, 12f), new Vector3(0f, 0.5f, 0f), moves: true);
     }
 
     private static void BuildWalls(SceneBuilder b, ArenaKit kit)
     {
         float t = 0.6f;
         float y = WallHeight * 0.5f;
-        ArenaKit.Solid(b, null, kit.Stone, new Vector3(Half * 2f + t, WallHeight, t), new Vector3(0f, y, Half), "North Wall");
-        ArenaKit.Solid(b, null, kit.Stone, new Vector3(t, WallHeight, Half * 2f), new Vector3(-Half, y, 0f), "West Wall");
-        ArenaKit.Solid(b, null, kit.Stone, new Vector3(t, WallHeight, Half * 2f), new Vector3(Half, y, 0f), "East Wall");
+        b.Solid(null, "North Wall", kit.Stone, new Vector3(0f, y, Half), new Vector3(Half * 2f + t, WallHeight, t));
+        b.Solid(null, "West Wall", kit.Stone, new Vector3(-Half, y, 0f), new Vector3(t, WallHeight, Half * 2f));
+        b.Solid(null, "East Wall", kit.Stone, new Vector3(Half, y, 0f), new Vector3(t, WallHeight, Half * 2f));
         // The south wall leaves a 3.2 m gateway in the middle.
         float side = Half - 1.6f;
-        ArenaKit.Solid(b, null, kit.Stone, new Vector3(side, WallHeight, t), new Vector3(-1.6f - side * 0.5f, y, -Half), "South Wall West");
-        ArenaKit.Solid(b, null, kit.Stone, new Vector3(side, WallHeight, t), new Vector3(1.6f + side * 0.5f, y, -Half), "South Wall East");
+        b.Solid(null, "South Wall West", kit.Stone, new Vector3(-1.6f - side * 0.5f, y, -Half), new Vector3(side, WallHeight, t));
+        b.Solid(null, "South Wall East", kit.Stone, new Vector3(1.6f + side * 0.5f, y, -Half), new Vector3(side, WallHeight, t));
         foreach (float x in new[] { -1.9f, 1.9f })
-            ArenaKit.Solid(b, null, kit.Stone, new Vector3(0.6f, WallHeight + 0.6f, 0.8f), new Vector3(x, (WallHeight + 0.6f) * 0.5f, -Half), "Gate Post");
+            b.Solid(null, "Gate Post", kit.Stone, new Vector3(x, (WallHeight + 0.6f) * 0.5f, -Half), new Vector3(0.6f, WallHeight + 0.6f, 0.8f));
     }
 
     /// <summary>Two iron gate leaves, standing open inwards until "Gate01State" / "Gate02State" swing them shut.</summary>
@@ -143,9 +141,9 @@ public static class PriestArena
             box.Size = new Vector3(1.6f, 2.6f, 0.1f);
             box.IsKinematic = true;
             for (int i = 0; i < 7; i++)
-                ArenaKit.Visual(b, leaf, kit.Iron, MeshFactory.Box(new Vector3(0.05f, 2.5f, 0.05f)), new Vector3(-0.7f + i * 0.233f, 0f, 0f), moves: true);
+                b.Visual(leaf, kit.Iron, MeshFactory.Box(new Vector3(0.05f, 2.5f, 0.05f)), new Vector3(-0.7f + i * 0.233f, 0f, 0f), moves: true);
             foreach (float y in new[] { -1.1f, 0f, 1.1f })
-                ArenaKit.Visual(b, leaf, kit.Iron, MeshFactory.Box(new Vector3(1.6f, 0.07f, 0.06f)), new Vector3(0f, y, 0f), moves: true);
+                b.Visual(leaf, kit.Iron, MeshFactory.Box(new Vector3(1.6f, 0.07f, 0.06f)), new Vector3(0f, y, 0f), moves: true);
             float open = side * -100f;
             var c = new AnimatorController("Gate").AddBool(parameter);
             var standing = c.AddState("Open", new AnimationClip("Gate Open", 1f, loop: true).AddRotation("", null, Curve.Constant(open), null));
@@ -172,8 +170,8 @@ public static class PriestArena
         var box = leaf.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.2f, 2.1f, 0.08f);
         box.IsKinematic = true;
-        ArenaKit.Visual(b, leaf, kit.Door, MeshFactory.Box(new Vector3(1.2f, 2.1f, 0.08f), 1f), Vector3.Zero, moves: true);
-        ArenaKit.Visual(b, leaf, kit.Iron, MeshFactory.Box(new Vector3(0.1f, 0.04f, 0.12f)), new Vector3(0.45f, 0f, -0.05f), moves: true);
+        b.Visual(leaf, kit.Door, MeshFactory.Box(new Vector3(1.2f, 2.1f, 0.08f), 1f), Vector3.Zero, moves: true);
+        b.Visual(leaf, kit.Iron, MeshFactory.Box(new Vector3(0.1f, 0.04f, 0.12f)), new Vector3(0.45f, 0f, -0.05f), moves: true);
         var c = new AnimatorController("Tools House Door").AddBool("OpenDoorStatement").AddBool("CloseDoorStatement");
         var closed = c.AddState("Closed", new AnimationClip("Door Closed", 1f, loop: true).AddRotation("", null, Curve.Constant(0f), null));
         var open = c.AddState("Open", new AnimationClip("Door Open", 0.9f).AddRotation("", null, Curve.EaseInOut(0f, 0f, 0.9f, -105f), null));
@@ -184,12 +182,9 @@ public static class PriestArena
         var animator = hinge.AddComponent<Animator>();
         animator.Controller = c;
 
-        ArenaKit.Solid(b, house, kit.Crate, new Vector3(0.8f, 0.8f, 0.8f), new Vector3(1.2f, 0.4f, 1f), "Crate");
-        ArenaKit.Solid(b, house, kit.Wood, new Vector3(1.8f, 0.08f, 0.6f), new Vector3(-1f, 0.9f, 1.6f), "Workbench");
-        var zone = b.Create("Smallhouse Trigger", house, new Vector3(0f, 1.1f, -2f));
-        var volume = zone.AddComponent<BoxCollider>();
-        volume.Size = new Vector3(1.6f, 2.2f, 2.4f);
-        volume.IsTrigger = true;
+        b.Solid(house, "Crate", kit.Crate, new Vector3(1.2f, 0.4f, 1f), new Vector3(0.8f, 0.8f, 0.8f));
+        b.Solid(house, "Workbench", kit.Wood, new Vector3(-1f, 0.9f, 1.6f), new Vector3(1.8f, 0.08f, 0.6f));
+        var zone = b.Trigger(house, "Smallhouse Trigger", new Vector3(0f, 1.1f, -2f), new Vector3(1.6f, 2.2f, 2.4f));
         trigger = zone.AddComponent<SmallhouseTrigger>();
         trigger.timeToResetSpeed = 1.2f;
         return animator;
@@ -199,17 +194,12 @@ public static class PriestArena
     private static Animator BuildShrine(SceneBuilder b, ArenaKit kit, out SceneObject corpseSpot, out DeadBodyTrigger scare)
     {
         var shrine = Hut(b, kit, "Shrine", ShrineCentre, -90f, 5f, 5f, 3.4f, doorWidth: 0.95f);
-        var candle = b.Create("Shrine Candles", shrine, new Vector3(0f, 1.1f, 1.8f));
-        var light = candle.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.7f, 0.4f);
-        light.Intensity = 1.4f;
-        light.Range = 5f;
-        ArenaKit.Solid(b, shrine, kit.Stone, new Vector3(1.6f, 0.9f, 0.6f), new Vector3(0f, 0.45f, 1.9f), "Altar");
-        ArenaKit.Visual(b, candle, kit.Flame, MeshFactory.Box(new Vector3(0.05f, 0.12f, 0.05f)), new Vector3(-0.4f, -0.08f, 0f));
-        ArenaKit.Visual(b, candle, kit.Flame, MeshFactory.Box(new Vector3(0.05f, 0.15f, 0.05f)), new Vector3(0.35f, -0.06f, 0f));
-        ArenaKit.Visual(b, shrine, kit.Wood, MeshFactory.Box(new Vector3(0.1f, 0.9f, 0.08f)), new Vector3(0f, 1.9f, 2.3f));
-        ArenaKit.Visual(b, shrine, kit.Wood, MeshFactory.Box(new Vector3(0.5f, 0.1f, 0.08f)), new Vector3(0f, 2.1f, 2.3f));
+        var candle = b.Light(shrine, "Shrine Candles", new Vector3(0f, 1.1f, 1.8f), new Color(1f, 0.7f, 0.4f), 1.4f, 5f).Object;
+        b.Solid(shrine, "Altar", kit.Stone, new Vector3(0f, 0.45f, 1.9f), new Vector3(1.6f, 0.9f, 0.6f));
+        b.Visual(candle, kit.Flame, MeshFactory.Box(new Vector3(0.05f, 0.12f, 0.05f)), new Vector3(-0.4f, -0.08f, 0f));
+        b.Visual(candle, kit.Flame, MeshFactory.Box(new Vector3(0.05f, 0.15f, 0.05f)), new Vector3(0.35f, -0.06f, 0f));
+        b.Visual(shrine, kit.Wood, MeshFactory.Box(new Vector3(0.1f, 0.9f, 0.08f)), new Vector3(0f, 1.9f, 2.3f));
+        b.Visual(shrine, kit.Wood, MeshFactory.Box(new Vector3(0.5f, 0.1f, 0.08f)), new Vector3(0f, 2.1f, 2.3f));
 
         PriestRig.Zone(b, shrine, "Safe Zone", new Vector3(0f, 1.2f, 0.2f), new Vector3(4.2f, 2.4f, 4f), 1);
         // Across the doorstep: leaving the shrine means walking through it.
@@ -217,10 +207,7 @@ public static class PriestArena
 
         // After the first trip into the sewers a corpse lies before the altar, and rises when the player comes in.
         corpseSpot = b.Create("Corpse Spot", shrine, new Vector3(0.6f, 0f, 0.9f), new Vector3(0f, 90f, 0f));
-        var scareVolume = b.Create("Dead Body Trigger", shrine, new Vector3(0f, 1.1f, -0.3f));
-        var box = scareVolume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(3f, 2.2f, 1.6f);
-        box.IsTrigger = true;
+        var scareVolume = b.Trigger(shrine, "Dead Body Trigger", new Vector3(0f, 1.1f, -0.3f), new Vector3(3f, 2.2f, 1.6f));
         scare = scareVolume.AddComponent<DeadBodyTrigger>();
         scare.jumpScareSound = SoundBank.CorpseScream;
         scare.timeToDestroy = 3f;
@@ -228,8 +215,8 @@ public static class PriestArena
 
         // A sign hanging over the door creaks in the wind; it swings twice as fast while he hunts.
         var hanger = b.Create("Shrine Sign", shrine, new Vector3(0f, 3.1f, -2.9f));
-        ArenaKit.Visual(b, hanger, kit.Iron, MeshFactory.Box(new Vector3(0.03f, 0.3f, 0.03f)), new Vector3(0f, -0.15f, 0f), moves: true);
-        ArenaKit.Visual(b, hanger, kit.Wood, MeshFactory.Box(new Vector3(0.7f, 0.4f, 0.04f), 1f), new Vector3(0f, -0.5f, 0f), moves: true);
+        b.Visual(hanger, kit.Iron, MeshFactory.Box(new Vector3(0.03f, 0.3f, 0.03f)), new Vector3(0f, -0.15f, 0f), moves: true);
+        b.Visual(hanger, kit.Wood, MeshFactory.Box(new Vector3(0.7f, 0.4f, 0.04f), 1f), new Vector3(0f, -0.5f, 0f), moves: true);
         // Each end of the swing creaks: the clip calls Play on the sign's one sound source.
         var swing = new AnimationClip("Sign Swing", 2.6f, loop: true)
             .AddRotation("", new Curve(new Keyframe(0f, -9f), new Keyframe(1.3f, 9f), new Keyframe(2.6f, -9f)), null, null)
@@ -254,11 +241,11 @@ public static class PriestArena
         var pivot = b.Create("Body", corpse, Vector3.Zero, new Vector3(-88f, 0f, 0f));
         var rags = new Material("Corpse Rags") { Color = new Color(0.3f, 0.27f, 0.22f), Specular = 0.05f };
         var flesh = new Material("Corpse Skin") { Color = new Color(0.55f, 0.58f, 0.5f), Specular = 0.15f };
-        ArenaKit.Visual(b, pivot, rags, MeshFactory.Capsule(0.2f, 1.1f, 10, 5), new Vector3(0f, 0.75f, 0f), moves: true);
-        ArenaKit.Visual(b, pivot, rags, MeshFactory.Box(new Vector3(0.34f, 0.8f, 0.2f)), new Vector3(0f, 0.4f, 0f), moves: true);
-        ArenaKit.Visual(b, pivot, flesh, MeshFactory.Sphere(0.12f, 12, 8), new Vector3(0f, 1.42f, 0.02f), moves: true);
+        b.Visual(pivot, rags, MeshFactory.Capsule(0.2f, 1.1f, 10, 5), new Vector3(0f, 0.75f, 0f), moves: true);
+        b.Visual(pivot, rags, MeshFactory.Box(new Vector3(0.34f, 0.8f, 0.2f)), new Vector3(0f, 0.4f, 0f), moves: true);
+        b.Visual(pivot, flesh, MeshFactory.Sphere(0.12f, 12, 8), new Vector3(0f, 1.42f, 0.02f), moves: true);
         foreach (float x in new[] { -0.26f, 0.26f })
-            ArenaKit.Visual(b, pivot, flesh, MeshFactory.Cylinder(0.05f, 0.6f, 8), new Vector3(x, 1.05f, 0.12f), new Vector3(70f, 0f, 0f), moves: true);
+            b.Visual(pivot, flesh, MeshFactory.Cylinder(0.05f, 0.6f, 8), new Vector3(x, 1.05f, 0.12f), new Vector3(70f, 0f, 0f), moves: true);
         var c = new AnimatorController("Dead Body").AddTrigger("RiseTrigger");
         var lying = c.AddState("Lying", new AnimationClip("Lying", 1f, loop: true).AddRotation("Body", Curve.Constant(-88f), null, null));
         var rise = c.AddState("Rise", new AnimationClip("Rise", 0.6f)
@@ -278,7 +265,7 @@ public static class PriestArena
 
     private static void BuildRadio(SceneBuilder b, ArenaKit kit)
     {
-        ArenaKit.Solid(b, null, kit.Crate, new Vector3(0.9f, 0.8f, 0.9f), new Vector3(-4f, 0.4f, 16f), "Radio Crate");
+        b.Solid(null, "Radio Crate", kit.Crate, new Vector3(-4f, 0.4f, 16f), new Vector3(0.9f, 0.8f, 0.9f));
         RadioPrefab.Build(b, null, new Vector3(-4f, 0.81f, 16f), 0f, kit.Wood, kit.Iron);
     }
 
@@ -291,25 +278,18 @@ public static class PriestArena
         foreach (var (name, at) in new[] { ("Gate Lamp", new Vector3(-3f, 0f, -18.5f)), ("North Lamp", new Vector3(6f, 0f, 17.5f)) })
         {
             var post = b.Create(name, null, at);
-            ArenaKit.Solid(b, post, kit.Wood, new Vector3(0.14f, 3f, 0.14f), new Vector3(0f, 1.5f, 0f), "Post");
-            ArenaKit.Visual(b, post, kit.Flame, MeshFactory.Box(new Vector3(0.2f, 0.28f, 0.2f)), new Vector3(0f, 2.8f, 0.2f));
-            var light = b.Create(name + " Light", post, new Vector3(0f, 2.8f, 0.35f)).AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = new Color(1f, 0.62f, 0.3f);
-            light.Intensity = 1.6f;
-            light.Range = 11f;
+            b.Solid(post, "Post", kit.Wood, new Vector3(0f, 1.5f, 0f), new Vector3(0.14f, 3f, 0.14f));
+            b.Visual(post, kit.Flame, MeshFactory.Box(new Vector3(0.2f, 0.28f, 0.2f)), new Vector3(0f, 2.8f, 0.2f));
+            b.Light(post, name + " Light", new Vector3(0f, 2.8f, 0.35f), new Color(1f, 0.62f, 0.3f), 1.6f, 11f);
         }
     }
 
     private static SceneObject BuildManhole(SceneBuilder b, ArenaKit kit)
     {
         var manhole = b.Create("Manhole", null, ManholeAt);
-        ArenaKit.Visual(b, manhole, kit.Iron, MeshFactory.Cylinder(0.55f, 0.04f, 20), new Vector3(0f, 0.02f, 0f));
-        ArenaKit.Visual(b, manhole, kit.Stone, MeshFactory.Cylinder(0.7f, 0.03f, 20), new Vector3(0f, 0.005f, 0f));
-        var volume = b.Create("Manhole Volume", manhole, new Vector3(0f, 1f, 0f));
-        var box = volume.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.8f, 2f, 1.8f);
-        box.IsTrigger = true;
+        b.Visual(manhole, kit.Iron, MeshFactory.Cylinder(0.55f, 0.04f, 20), new Vector3(0f, 0.02f, 0f));
+        b.Visual(manhole, kit.Stone, MeshFactory.Cylinder(0.7f, 0.03f, 20), new Vector3(0f, 0.005f, 0f));
+        var volume = b.Trigger(manhole, "Manhole Volume", new Vector3(0f, 1f, 0f), new Vector3(1.8f, 2f, 1.8f));
         return volume;
     }
 
@@ -341,10 +321,7 @@ public static class PriestArena
         placement.EnteranceDoorAnimator2 = gates.East;
 
         // A few steps into the yard: the gates shut behind the player and the Priest is summoned.
-        var first = b.Create("Trigger 1", null, new Vector3(0f, 1.2f, -12f));
-        var box = first.AddComponent<BoxCollider>();
-        box.Size = new Vector3(12f, 2.4f, 1.2f);
-        box.IsTrigger = true;
+        var first = b.Trigger(null, "Trigger 1", new Vector3(0f, 1.2f, -12f), new Vector3(12f, 2.4f, 1.2f));
         first.AddComponent<Trigger_1>();
         return source;
     }
@@ -439,15 +416,15 @@ public static class PriestArena
         var root = b.Create(name, null, at, new Vector3(0f, yaw, 0f));
         const float t = 0.3f;
         float y = h * 0.5f;
-        ArenaKit.Solid(b, root, kit.Plaster, new Vector3(w, h, t), new Vector3(0f, y, d * 0.5f), "Back Wall");
-        ArenaKit.Solid(b, root, kit.Plaster, new Vector3(t, h, d), new Vector3(-w * 0.5f, y, 0f), "Side Wall");
-        ArenaKit.Solid(b, root, kit.Plaster, new Vector3(t, h, d), new Vector3(w * 0.5f, y, 0f), "Side Wall");
+        b.Solid(root, "Back Wall", kit.Plaster, new Vector3(0f, y, d * 0.5f), new Vector3(w, h, t));
+        b.Solid(root, "Side Wall", kit.Plaster, new Vector3(-w * 0.5f, y, 0f), new Vector3(t, h, d));
+        b.Solid(root, "Side Wall", kit.Plaster, new Vector3(w * 0.5f, y, 0f), new Vector3(t, h, d));
         float side = (w - doorWidth) * 0.5f;
-        ArenaKit.Solid(b, root, kit.Plaster, new Vector3(side, h, t), new Vector3(-(doorWidth + side) * 0.5f, y, -d * 0.5f), "Front Wall");
-        ArenaKit.Solid(b, root, kit.Plaster, new Vector3(side, h, t), new Vector3((doorWidth + side) * 0.5f, y, -d * 0.5f), "Front Wall");
-        ArenaKit.Solid(b, root, kit.Plaster, new Vector3(doorWidth, h - 2.2f, t), new Vector3(0f, 2.2f + (h - 2.2f) * 0.5f, -d * 0.5f), "Lintel");
-        ArenaKit.Solid(b, root, kit.Roof, new Vector3(w + 0.6f, 0.2f, d + 0.6f), new Vector3(0f, h + 0.1f, 0f), "Roof").Tag = "OutsideHouseCeiling";
-        ArenaKit.Visual(b, root, kit.Wood, MeshFactory.Box(new Vector3(doorWidth + 0.3f, 0.18f, t + 0.06f), 1f), new Vector3(0f, 2.25f, -d * 0.5f));
+        b.Solid(root, "Front Wall", kit.Plaster, new Vector3(-(doorWidth + side) * 0.5f, y, -d * 0.5f), new Vector3(side, h, t));
+        b.Solid(root, "Front Wall", kit.Plaster, new Vector3((doorWidth + side) * 0.5f, y, -d * 0.5f), new Vector3(side, h, t));
+        b.Solid(root, "Lintel", kit.Plaster, new Vector3(0f, 2.2f + (h - 2.2f) * 0.5f, -d * 0.5f), new Vector3(doorWidth, h - 2.2f, t));
+        b.Solid(root, "Roof", kit.Roof, new Vector3(0f, h + 0.1f, 0f), new Vector3(w + 0.6f, 0.2f, d + 0.6f)).Tag = "OutsideHouseCeiling";
+        b.Visual(root, kit.Wood, MeshFactory.Box(new Vector3(doorWidth + 0.3f, 0.18f, t + 0.06f), 1f), new Vector3(0f, 2.25f, -d * 0.5f));
         return root;
     }
 }

@@ -26,38 +26,31 @@ internal static class PriestArenaSewer
         var root = b.Create("Sewer", null, origin);
         float mid = Length * 0.5f;
         // Floor walkways either side of the channel, tagged as stone for the footsteps.
-        ArenaKit.Solid(b, root, kit.Brick, new Vector3(Width, 0.4f, Length), new Vector3(0f, -0.2f, mid), "Sewer Floor").Tag = "Concrete";
-        ArenaKit.Visual(b, root, kit.Water, MeshFactory.Box(new Vector3(1.1f, 0.02f, Length - 0.2f)), new Vector3(0f, 0.005f, mid));
-        ArenaKit.Solid(b, root, kit.Brick, new Vector3(0.4f, Height, Length), new Vector3(-Width * 0.5f - 0.2f, Height * 0.5f, mid), "Sewer Wall");
-        ArenaKit.Solid(b, root, kit.Brick, new Vector3(0.4f, Height, Length), new Vector3(Width * 0.5f + 0.2f, Height * 0.5f, mid), "Sewer Wall");
-        ArenaKit.Solid(b, root, kit.Brick, new Vector3(Width + 0.8f, 0.4f, Length), new Vector3(0f, Height + 0.2f, mid), "Sewer Vault").Tag = "Ceiling";
-        ArenaKit.Solid(b, root, kit.Brick, new Vector3(Width, Height, 0.4f), new Vector3(0f, Height * 0.5f, -0.2f), "Sewer End");
-        ArenaKit.Solid(b, root, kit.Brick, new Vector3(Width, Height, 0.4f), new Vector3(0f, Height * 0.5f, Length + 0.2f), "Sewer End");
+        b.Solid(root, "Sewer Floor", kit.Brick, new Vector3(0f, -0.2f, mid), new Vector3(Width, 0.4f, Length)).Tag = "Concrete";
+        b.Visual(root, kit.Water, MeshFactory.Box(new Vector3(1.1f, 0.02f, Length - 0.2f)), new Vector3(0f, 0.005f, mid));
+        b.Solid(root, "Sewer Wall", kit.Brick, new Vector3(-Width * 0.5f - 0.2f, Height * 0.5f, mid), new Vector3(0.4f, Height, Length));
+        b.Solid(root, "Sewer Wall", kit.Brick, new Vector3(Width * 0.5f + 0.2f, Height * 0.5f, mid), new Vector3(0.4f, Height, Length));
+        b.Solid(root, "Sewer Vault", kit.Brick, new Vector3(0f, Height + 0.2f, mid), new Vector3(Width + 0.8f, 0.4f, Length)).Tag = "Ceiling";
+        b.Solid(root, "Sewer End", kit.Brick, new Vector3(0f, Height * 0.5f, -0.2f), new Vector3(Width, Height, 0.4f));
+        b.Solid(root, "Sewer End", kit.Brick, new Vector3(0f, Height * 0.5f, Length + 0.2f), new Vector3(Width, Height, 0.4f));
         for (int i = 0; i < 7; i++)
-            ArenaKit.Visual(b, root, kit.Brick, MeshFactory.Box(new Vector3(Width + 0.1f, 0.25f, 0.35f), 1f), new Vector3(0f, Height - 0.12f, 1.2f + i * 2.3f));
+            b.Visual(root, kit.Brick, MeshFactory.Box(new Vector3(Width + 0.1f, 0.25f, 0.35f), 1f), new Vector3(0f, Height - 0.12f, 1.2f + i * 2.3f));
 
         for (int i = 0; i < 3; i++)
         {
             float z = 2.5f + i * 5.5f;
             float x = (i % 2 == 0 ? -1f : 1f) * (Width * 0.5f - 0.05f);
-            ArenaKit.Visual(b, root, kit.SewerLamp, MeshFactory.Box(new Vector3(0.1f, 0.2f, 0.14f)), new Vector3(x, 2.2f, z));
-            var lamp = b.Create("Sewer Lamp Light", root, new Vector3(x * 0.85f, 2.2f, z)).AddComponent<Light>();
-            lamp.Type = LightType.Point;
-            lamp.Color = new Color(0.6f, 0.85f, 0.55f);
-            lamp.Intensity = 1.3f;
-            lamp.Range = 7f;
+            b.Visual(root, kit.SewerLamp, MeshFactory.Box(new Vector3(0.1f, 0.2f, 0.14f)), new Vector3(x, 2.2f, z));
+            b.Light(root, "Sewer Lamp Light", new Vector3(x * 0.85f, 2.2f, z), new Color(0.6f, 0.85f, 0.55f), 1.3f, 7f);
         }
 
         // The ladder at the far end, up the wall to a closed shaft.
         float ladderZ = Length - 0.15f;
         foreach (float x in new[] { -0.3f, 0.3f })
-            ArenaKit.Visual(b, root, kit.Iron, MeshFactory.Box(new Vector3(0.05f, Height, 0.05f)), new Vector3(x, Height * 0.5f, ladderZ));
+            b.Visual(root, kit.Iron, MeshFactory.Box(new Vector3(0.05f, Height, 0.05f)), new Vector3(x, Height * 0.5f, ladderZ));
         for (int i = 0; i < 8; i++)
-            ArenaKit.Visual(b, root, kit.Iron, MeshFactory.Cylinder(0.02f, 0.6f, 6), new Vector3(0f, 0.3f + i * 0.35f, ladderZ), new Vector3(0f, 0f, 90f));
-        var ladder = b.Create("Ladder Volume", root, new Vector3(0f, 1f, Length - 1f));
-        var box = ladder.AddComponent<BoxCollider>();
-        box.Size = new Vector3(2f, 2f, 1.8f);
-        box.IsTrigger = true;
+            b.Visual(root, kit.Iron, MeshFactory.Cylinder(0.02f, 0.6f, 6), new Vector3(0f, 0.3f + i * 0.35f, ladderZ), new Vector3(0f, 0f, 90f));
+        var ladder = b.Trigger(root, "Ladder Volume", new Vector3(0f, 1f, Length - 1f), new Vector3(2f, 2f, 1.8f));
 
         var landing = b.Create("Sewer Landing", root, new Vector3(0f, 0.05f, 1.2f));
         var exit = b.Create("Sewer Exit Spot", null, exitBesideManhole);

@@ -216,63 +216,58 @@ public static class ProvingGround
     {
         var root = b.Create(name, null, at, new Vector3(0f, yaw, 0f));
         const float sink = 0.4f;
-        Part(b, root, kit.PlasterMat, MeshFactory.Box(new Vector3(w, h + sink, d), 2f), new Vector3(0f, (h - sink) * 0.5f, 0f));
+        b.Visual(root, kit.PlasterMat, MeshFactory.Box(new Vector3(w, h + sink, d), 2f), new Vector3(0f, (h - sink) * 0.5f, 0f));
         // Stone footing.
-        Part(b, root, kit.StoneMat, MeshFactory.Box(new Vector3(w + 0.15f, 0.5f + sink, d + 0.15f), 1.5f), new Vector3(0f, (0.5f - sink) * 0.5f, 0f));
+        b.Visual(root, kit.StoneMat, MeshFactory.Box(new Vector3(w + 0.15f, 0.5f + sink, d + 0.15f), 1.5f), new Vector3(0f, (0.5f - sink) * 0.5f, 0f));
 
         // Frame: corner posts and a beam along the top of each wall.
         var post = MeshFactory.Box(new Vector3(0.22f, h, 0.22f), 1f);
         for (int sx = -1; sx <= 1; sx += 2)
             for (int sz = -1; sz <= 1; sz += 2)
-                Part(b, root, kit.WoodMat, post, new Vector3(sx * (w * 0.5f + 0.01f), h * 0.5f, sz * (d * 0.5f + 0.01f)));
+                b.Visual(root, kit.WoodMat, post, new Vector3(sx * (w * 0.5f + 0.01f), h * 0.5f, sz * (d * 0.5f + 0.01f)));
         var beamX = MeshFactory.Box(new Vector3(w + 0.1f, 0.22f, 0.2f), 1f);
         var beamZ = MeshFactory.Box(new Vector3(0.2f, 0.22f, d + 0.1f), 1f);
         foreach (float sz in new[] { -1f, 1f })
         {
-            Part(b, root, kit.WoodMat, beamX, new Vector3(0f, h - 0.1f, sz * (d * 0.5f + 0.03f)));
-            Part(b, root, kit.WoodMat, beamX, new Vector3(0f, 1.15f, sz * (d * 0.5f + 0.03f)));
+            b.Visual(root, kit.WoodMat, beamX, new Vector3(0f, h - 0.1f, sz * (d * 0.5f + 0.03f)));
+            b.Visual(root, kit.WoodMat, beamX, new Vector3(0f, 1.15f, sz * (d * 0.5f + 0.03f)));
         }
-        foreach (float sx in new[] { -1f, 1f }) Part(b, root, kit.WoodMat, beamZ, new Vector3(sx * (w * 0.5f + 0.03f), h - 0.1f, 0f));
+        foreach (float sx in new[] { -1f, 1f }) b.Visual(root, kit.WoodMat, beamZ, new Vector3(sx * (w * 0.5f + 0.03f), h - 0.1f, 0f));
         // Diagonal braces on the front.
         var brace = MeshFactory.Box(new Vector3(0.14f, 1.9f, 0.12f), 1f);
-        Part(b, root, kit.WoodMat, brace, new Vector3(-w * 0.36f, h * 0.62f, -d * 0.5f - 0.05f), new Vector3(0f, 0f, 35f));
-        Part(b, root, kit.WoodMat, brace, new Vector3(w * 0.36f, h * 0.62f, -d * 0.5f - 0.05f), new Vector3(0f, 0f, -35f));
+        b.Visual(root, kit.WoodMat, brace, new Vector3(-w * 0.36f, h * 0.62f, -d * 0.5f - 0.05f), new Vector3(0f, 0f, 35f));
+        b.Visual(root, kit.WoodMat, brace, new Vector3(w * 0.36f, h * 0.62f, -d * 0.5f - 0.05f), new Vector3(0f, 0f, -35f));
 
         // Gable: a square prism turned 45° along the ridge fills both gable ends above the walls.
         float rise = d * 0.42f;
         float side = rise * MathF.Sqrt(2f);
-        Part(b, root, kit.PlasterMat, MeshFactory.Box(new Vector3(w - 0.05f, side, side), 2f), new Vector3(0f, h, 0f), new Vector3(45f, 0f, 0f));
+        b.Visual(root, kit.PlasterMat, MeshFactory.Box(new Vector3(w - 0.05f, side, side), 2f), new Vector3(0f, h, 0f), new Vector3(45f, 0f, 0f));
         // Roof: two slabs meeting at the ridge with some overhang.
         float slope = MathF.Atan2(rise, d * 0.5f) * 180f / MathF.PI;
         float slab = MathF.Sqrt(rise * rise + d * d * 0.25f) + 0.6f;
         var roof = MeshFactory.Box(new Vector3(w + 0.8f, 0.16f, slab), 1.2f);
         float cy = h + rise * 0.5f + 0.12f;
         // A negative turn about X lifts a slab's +Z edge: the front slab rises towards the ridge.
-        Part(b, root, kit.RoofMat, roof, new Vector3(0f, cy, -d * 0.25f - 0.12f), new Vector3(-slope, 0f, 0f));
-        Part(b, root, kit.RoofMat, roof, new Vector3(0f, cy, d * 0.25f + 0.12f), new Vector3(slope, 0f, 0f));
-        Part(b, root, kit.WoodMat, MeshFactory.Box(new Vector3(w + 0.9f, 0.2f, 0.2f), 1f), new Vector3(0f, h + rise + 0.14f, 0f));
+        b.Visual(root, kit.RoofMat, roof, new Vector3(0f, cy, -d * 0.25f - 0.12f), new Vector3(-slope, 0f, 0f));
+        b.Visual(root, kit.RoofMat, roof, new Vector3(0f, cy, d * 0.25f + 0.12f), new Vector3(slope, 0f, 0f));
+        b.Visual(root, kit.WoodMat, MeshFactory.Box(new Vector3(w + 0.9f, 0.2f, 0.2f), 1f), new Vector3(0f, h + rise + 0.14f, 0f));
         // Chimney.
-        Part(b, root, kit.StoneMat, MeshFactory.Box(new Vector3(0.7f, 2.2f, 0.7f), 1.2f), new Vector3(w * 0.3f, h + rise * 0.75f, d * 0.18f));
+        b.Visual(root, kit.StoneMat, MeshFactory.Box(new Vector3(0.7f, 2.2f, 0.7f), 1.2f), new Vector3(w * 0.3f, h + rise * 0.75f, d * 0.18f));
 
         // Door and windows on the front, windows on the back and sides.
-        Part(b, root, kit.DoorMat, MeshFactory.Box(new Vector3(1.05f, 2.05f, 0.12f), 0f), new Vector3(0f, 1.0f, -d * 0.5f - 0.04f));
+        b.Visual(root, kit.DoorMat, MeshFactory.Box(new Vector3(1.05f, 2.05f, 0.12f), 0f), new Vector3(0f, 1.0f, -d * 0.5f - 0.04f));
         var windowMesh = MeshFactory.Box(new Vector3(0.85f, 0.95f, 0.08f), 0f);
         var lit = litWindows ? kit.WindowLitMat : kit.WindowDarkMat;
-        Part(b, root, lit, windowMesh, new Vector3(-w * 0.3f, 1.75f, -d * 0.5f - 0.03f));
-        Part(b, root, kit.WindowDarkMat, windowMesh, new Vector3(w * 0.3f, 1.75f, -d * 0.5f - 0.03f));
-        Part(b, root, lit, windowMesh, new Vector3(-w * 0.2f, 1.75f, d * 0.5f + 0.03f));
-        Part(b, root, kit.WindowDarkMat, windowMesh, new Vector3(w * 0.25f, 1.75f, d * 0.5f + 0.03f));
-        Part(b, root, lit, windowMesh, new Vector3(w * 0.5f + 0.03f, 1.75f, 0f), new Vector3(0f, 90f, 0f));
-        Part(b, root, kit.WindowDarkMat, windowMesh, new Vector3(-w * 0.5f - 0.03f, 1.75f, 0f), new Vector3(0f, 90f, 0f));
+        b.Visual(root, lit, windowMesh, new Vector3(-w * 0.3f, 1.75f, -d * 0.5f - 0.03f));
+        b.Visual(root, kit.WindowDarkMat, windowMesh, new Vector3(w * 0.3f, 1.75f, -d * 0.5f - 0.03f));
+        b.Visual(root, lit, windowMesh, new Vector3(-w * 0.2f, 1.75f, d * 0.5f + 0.03f));
+        b.Visual(root, kit.WindowDarkMat, windowMesh, new Vector3(w * 0.25f, 1.75f, d * 0.5f + 0.03f));
+        b.Visual(root, lit, windowMesh, new Vector3(w * 0.5f + 0.03f, 1.75f, 0f), new Vector3(0f, 90f, 0f));
+        b.Visual(root, kit.WindowDarkMat, windowMesh, new Vector3(-w * 0.5f - 0.03f, 1.75f, 0f), new Vector3(0f, 90f, 0f));
         if (litWindows)
         {
             // Light spilling from the lit front window onto the yard.
-            var glowLight = b.Create("Window Light", root, new Vector3(-w * 0.3f, 1.8f, -d * 0.5f - 0.9f));
-            var l = glowLight.AddComponent<Light>();
-            l.Type = LightType.Point;
-            l.Color = new Color(1f, 0.62f, 0.3f);
-            l.Intensity = 0.9f;
-            l.Range = 5.5f;
+            b.Light(root, "Window Light", new Vector3(-w * 0.3f, 1.8f, -d * 0.5f - 0.9f), new Color(1f, 0.62f, 0.3f), 0.9f, 5.5f);
         }
     }
 
@@ -283,12 +278,12 @@ public static class ProvingGround
         var wellAt = new Vector3(3.5f, 0f, 4.5f);
         wellAt.Y = terrain.SampleHeight(wellAt);
         var well = b.Create("Well", null, wellAt);
-        Part(b, well, kit.StoneMat, MeshFactory.Cylinder(1.1f, 1.6f, 20), new Vector3(0f, 0.3f, 0f));
-        Part(b, well, kit.WellWaterMat, MeshFactory.Cylinder(0.9f, 0.05f, 20), new Vector3(0f, 1.02f, 0f));
-        foreach (float sx in new[] { -1f, 1f }) Part(b, well, kit.WoodMat, MeshFactory.Box(new Vector3(0.15f, 2.2f, 0.15f), 1f), new Vector3(sx * 0.95f, 1.6f, 0f));
-        Part(b, well, kit.WoodMat, MeshFactory.Cylinder(0.08f, 2.1f, 8), new Vector3(0f, 2.45f, 0f), new Vector3(0f, 0f, 90f));
-        Part(b, well, kit.RoofMat, MeshFactory.Box(new Vector3(2.5f, 0.1f, 1.4f), 1.2f), new Vector3(0f, 2.95f, -0.45f), new Vector3(-35f, 0f, 0f));
-        Part(b, well, kit.RoofMat, MeshFactory.Box(new Vector3(2.5f, 0.1f, 1.4f), 1.2f), new Vector3(0f, 2.95f, 0.45f), new Vector3(35f, 0f, 0f));
+        b.Visual(well, kit.StoneMat, MeshFactory.Cylinder(1.1f, 1.6f, 20), new Vector3(0f, 0.3f, 0f));
+        b.Visual(well, kit.WellWaterMat, MeshFactory.Cylinder(0.9f, 0.05f, 20), new Vector3(0f, 1.02f, 0f));
+        foreach (float sx in new[] { -1f, 1f }) b.Visual(well, kit.WoodMat, MeshFactory.Box(new Vector3(0.15f, 2.2f, 0.15f), 1f), new Vector3(sx * 0.95f, 1.6f, 0f));
+        b.Visual(well, kit.WoodMat, MeshFactory.Cylinder(0.08f, 2.1f, 8), new Vector3(0f, 2.45f, 0f), new Vector3(0f, 0f, 90f));
+        b.Visual(well, kit.RoofMat, MeshFactory.Box(new Vector3(2.5f, 0.1f, 1.4f), 1.2f), new Vector3(0f, 2.95f, -0.45f), new Vector3(-35f, 0f, 0f));
+        b.Visual(well, kit.RoofMat, MeshFactory.Box(new Vector3(2.5f, 0.1f, 1.4f), 1.2f), new Vector3(0f, 2.95f, 0.45f), new Vector3(35f, 0f, 0f));
 
         // A fence along the road's west side.
         var rail = MeshFactory.Box(new Vector3(0.08f, 0.1f, 2.05f), 1f);
@@ -300,12 +295,12 @@ public static class ProvingGround
             var p = new Vector3(x, 0f, z);
             p.Y = terrain.SampleHeight(p);
             var post = b.Create("Fence", null, p);
-            Part(b, post, kit.WoodMat, fencePost, new Vector3(0f, 0.5f, 0f));
+            b.Visual(post, kit.WoodMat, fencePost, new Vector3(0f, 0.5f, 0f));
             float nx = RoadX(z + 2f) - 3.6f;
             float yaw = MathF.Atan2(nx - x, 2f) * 180f / MathF.PI;
             float ny = terrain.SampleHeight(new Vector3(nx, 0f, z + 2f));
-            Part(b, post, kit.WoodMat, rail, new Vector3((nx - x) * 0.5f, 0.75f + (ny - p.Y) * 0.5f, 1f), new Vector3(0f, yaw, 0f));
-            Part(b, post, kit.WoodMat, rail, new Vector3((nx - x) * 0.5f, 0.35f + (ny - p.Y) * 0.5f, 1f), new Vector3(0f, yaw, 0f));
+            b.Visual(post, kit.WoodMat, rail, new Vector3((nx - x) * 0.5f, 0.75f + (ny - p.Y) * 0.5f, 1f), new Vector3(0f, yaw, 0f));
+            b.Visual(post, kit.WoodMat, rail, new Vector3((nx - x) * 0.5f, 0.35f + (ny - p.Y) * 0.5f, 1f), new Vector3(0f, yaw, 0f));
         }
 
         // Crates and a cart wheel's worth of clutter by the houses.
@@ -314,11 +309,11 @@ public static class ProvingGround
         {
             var p = new Vector3(x, 0f, z);
             p.Y = terrain.SampleHeight(p) + 0.38f;
-            Part(b, null, kit.CrateMat, crate, p, new Vector3(0f, turn, 0f));
+            b.Visual(null, kit.CrateMat, crate, p, new Vector3(0f, turn, 0f));
         }
         var top = new Vector3(-6.35f, 0f, 3.5f);
         top.Y = terrain.SampleHeight(top) + 1.18f;
-        Part(b, null, kit.CrateMat, crate, top, new Vector3(0f, 40f, 0f));
+        b.Visual(null, kit.CrateMat, crate, top, new Vector3(0f, 40f, 0f));
     }
 
     // ---- trees -------------------------------------------------------------------------------
@@ -342,10 +337,10 @@ public static class ProvingGround
             float s = 0.8f + Hash(i, 3) * 0.7f;
             var tree = b.Create("Pine", null, p, new Vector3(0f, Hash(i, 4) * 360f, 0f));
             tree.Transform.LocalScale = new Vector3(s);
-            Part(b, tree, kit.BarkMat, trunk, new Vector3(0f, 1.1f, 0f));
-            Part(b, tree, kit.PineMat, crownLow, new Vector3(0f, 3.6f, 0f));
-            Part(b, tree, kit.PineMat, crownMid, new Vector3(0f, 5.1f, 0f));
-            Part(b, tree, kit.PineMat, crownTop, new Vector3(0f, 6.5f, 0f));
+            b.Visual(tree, kit.BarkMat, trunk, new Vector3(0f, 1.1f, 0f));
+            b.Visual(tree, kit.PineMat, crownLow, new Vector3(0f, 3.6f, 0f));
+            b.Visual(tree, kit.PineMat, crownMid, new Vector3(0f, 5.1f, 0f));
+            b.Visual(tree, kit.PineMat, crownTop, new Vector3(0f, 6.5f, 0f));
             placed++;
         }
     }
@@ -376,10 +371,10 @@ public static class ProvingGround
         var lampAt = new Vector3(6.5f, 0f, 1.5f);
         lampAt.Y = terrain.SampleHeight(lampAt);
         var lamp = b.Create("Street Lamp", null, lampAt);
-        Part(b, lamp, kit.MetalMat, MeshFactory.Cylinder(0.07f, 4.6f, 8), new Vector3(0f, 2.3f, 0f));
-        Part(b, lamp, kit.MetalMat, MeshFactory.Box(new Vector3(0.08f, 0.08f, 1.2f), 0f), new Vector3(0f, 4.55f, 0.55f));
-        Part(b, lamp, kit.MetalMat, MeshFactory.Cone(0.35f, 0.3f, 12), new Vector3(0f, 4.45f, 1.1f), dynamic: false);
-        Part(b, lamp, kit.LampGlassMat, MeshFactory.Sphere(0.12f, 10, 6), new Vector3(0f, 4.3f, 1.1f));
+        b.Visual(lamp, kit.MetalMat, MeshFactory.Cylinder(0.07f, 4.6f, 8), new Vector3(0f, 2.3f, 0f));
+        b.Visual(lamp, kit.MetalMat, MeshFactory.Box(new Vector3(0.08f, 0.08f, 1.2f), 0f), new Vector3(0f, 4.55f, 0.55f));
+        b.Visual(lamp, kit.MetalMat, MeshFactory.Cone(0.35f, 0.3f, 12), new Vector3(0f, 4.45f, 1.1f));
+        b.Visual(lamp, kit.LampGlassMat, MeshFactory.Sphere(0.12f, 10, 6), new Vector3(0f, 4.3f, 1.1f));
         var spotObject = b.Create("Lamp Spot", lamp, new Vector3(0f, 4.25f, 1.1f), new Vector3(80f, 0f, 0f));
         var spot = spotObject.AddComponent<Light>();
         spot.Type = LightType.Spot;
@@ -397,30 +392,16 @@ public static class ProvingGround
     {
         at.Y = terrain.SampleHeight(at);
         var root = b.Create(name, null, at);
-        Part(b, root, kit.WoodMat, MeshFactory.Box(new Vector3(0.16f, 3f, 0.16f), 1f), new Vector3(0f, 1.5f, 0f));
-        Part(b, root, kit.WoodMat, MeshFactory.Box(new Vector3(0.1f, 0.1f, 0.8f), 1f), new Vector3(0f, 2.9f, 0.35f));
-        Part(b, root, kit.MetalMat, MeshFactory.Box(new Vector3(0.3f, 0.06f, 0.3f), 0f), new Vector3(0f, 2.72f, 0.65f));
-        Part(b, root, kit.MetalMat, MeshFactory.Cone(0.24f, 0.2f, 8), new Vector3(0f, 2.82f, 0.65f));
-        Part(b, root, kit.LanternGlassMat, MeshFactory.Box(new Vector3(0.22f, 0.32f, 0.22f), 0f), new Vector3(0f, 2.52f, 0.65f));
-        Part(b, root, kit.MetalMat, MeshFactory.Box(new Vector3(0.3f, 0.05f, 0.3f), 0f), new Vector3(0f, 2.34f, 0.65f));
-        var lightObject = b.Create(name + " Light", root, new Vector3(0f, 2.5f, 0.65f));
-        var light = lightObject.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.6f, 0.28f);
-        light.Intensity = intensity;
-        light.Range = 13f;
-        var glow = b.Create(name + " Glow", lightObject).AddComponent<BillboardRenderer>();
+        b.Visual(root, kit.WoodMat, MeshFactory.Box(new Vector3(0.16f, 3f, 0.16f), 1f), new Vector3(0f, 1.5f, 0f));
+        b.Visual(root, kit.WoodMat, MeshFactory.Box(new Vector3(0.1f, 0.1f, 0.8f), 1f), new Vector3(0f, 2.9f, 0.35f));
+        b.Visual(root, kit.MetalMat, MeshFactory.Box(new Vector3(0.3f, 0.06f, 0.3f), 0f), new Vector3(0f, 2.72f, 0.65f));
+        b.Visual(root, kit.MetalMat, MeshFactory.Cone(0.24f, 0.2f, 8), new Vector3(0f, 2.82f, 0.65f));
+        b.Visual(root, kit.LanternGlassMat, MeshFactory.Box(new Vector3(0.22f, 0.32f, 0.22f), 0f), new Vector3(0f, 2.52f, 0.65f));
+        b.Visual(root, kit.MetalMat, MeshFactory.Box(new Vector3(0.3f, 0.05f, 0.3f), 0f), new Vector3(0f, 2.34f, 0.65f));
+        var light = b.Light(root, name + " Light", new Vector3(0f, 2.5f, 0.65f), new Color(1f, 0.6f, 0.28f), intensity, 13f);
+        var glow = b.Create(name + " Glow", light.Object).AddComponent<BillboardRenderer>();
         glow.Material = kit.WarmGlowMat;
         glow.Size = new Vector2(1.5f, 1.5f);
-    }
-
-    private static void Part(SceneBuilder b, SceneObject? parent, Material material, Mesh mesh, Vector3 position, Vector3 euler = default, bool dynamic = false)
-    {
-        var o = b.Create(mesh.Name, parent, position, euler);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.IsStatic = !dynamic;
     }
 
     /// <summary>The textures and materials the village shares, so static parts merge by material.</summary>

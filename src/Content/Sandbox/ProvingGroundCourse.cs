@@ -17,7 +17,7 @@ public static class ProvingGroundCourse
     public static void Build(SceneBuilder b, Vector3 origin, Material stone, Material wood)
     {
         var root = b.Create("Walking Course", null, origin);
-        Block(b, root, "Course Pad", new Vector3(0f, -0.25f, 0f), new Vector3(24f, 0.5f, 16f), Vector3.Zero, stone);
+        b.Solid(root, "Course Pad", stone, new Vector3(0f, -0.25f, 0f), new Vector3(24f, 0.5f, 16f), tag: "Concrete");
 
         Ramp(b, root, "Ramp 30", new Vector3(-9.5f, 0f, -5f), 30f, 6f, stone);
         Ramp(b, root, "Ramp 60", new Vector3(-6f, 0f, -5f), 60f, 3f, stone);
@@ -26,14 +26,14 @@ public static class ProvingGroundCourse
         for (int i = 0; i < 6; i++)
         {
             float rise = 0.25f * (i + 1);
-            Block(b, root, $"Step {i + 1}", new Vector3(-1.5f, rise / 2f, -4.8f + 0.4f * i), new Vector3(2.5f, rise, 0.4f), Vector3.Zero, wood);
+            b.Solid(root, $"Step {i + 1}", wood, new Vector3(-1.5f, rise / 2f, -4.8f + 0.4f * i), new Vector3(2.5f, rise, 0.4f), tag: "Concrete");
         }
-        Block(b, root, "Step Landing", new Vector3(-1.5f, 0.75f, -1.6f), new Vector3(2.5f, 1.5f, 2f), Vector3.Zero, wood);
+        b.Solid(root, "Step Landing", wood, new Vector3(-1.5f, 0.75f, -1.6f), new Vector3(2.5f, 1.5f, 2f), tag: "Concrete");
 
         // Crawlspace: a roof 1.4 m above the pad on four posts.
-        Block(b, root, "Crawlspace Roof", CrawlspaceCentre + new Vector3(0f, 1.55f, 0f), new Vector3(4f, 0.3f, 5f), Vector3.Zero, wood);
+        b.Solid(root, "Crawlspace Roof", wood, CrawlspaceCentre + new Vector3(0f, 1.55f, 0f), new Vector3(4f, 0.3f, 5f), tag: "Concrete");
         foreach (var (x, z) in new[] { (1.7f, -5.3f), (5.3f, -5.3f), (1.7f, -0.7f), (5.3f, -0.7f) })
-            Block(b, root, "Crawlspace Post", new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), Vector3.Zero, wood);
+            b.Solid(root, "Crawlspace Post", wood, new Vector3(x, 0.7f, z), new Vector3(0.3f, 1.4f, 0.3f), tag: "Concrete");
 
         // A 35° ramp up to a 7 m tower. The player leaves an edge already falling at the grounded
         // stick-down speed and the ground check reaches a little below the feet, so it takes this
@@ -41,7 +41,7 @@ public static class ProvingGroundCourse
         const float towerHeight = 7f, towerRamp = 35f * MathX.Deg2Rad;
         var rampFoot = new Vector3(9f, 0f, 2.6f - towerHeight / MathF.Tan(towerRamp));
         Ramp(b, root, "Tower Ramp", rampFoot, 35f, towerHeight / MathF.Sin(towerRamp), stone);
-        Block(b, root, "Tower", new Vector3(9f, towerHeight / 2f, 4.6f), new Vector3(3.5f, towerHeight, 4f), Vector3.Zero, stone);
+        b.Solid(root, "Tower", stone, new Vector3(9f, towerHeight / 2f, 4.6f), new Vector3(3.5f, towerHeight, 4f), tag: "Concrete");
         ProvingGroundCourseLights.Build(b, root, wood);
     }
 
@@ -53,17 +53,6 @@ public static class ProvingGroundCourse
         var along = new Vector3(0f, MathF.Sin(rad), MathF.Cos(rad));
         var up = new Vector3(0f, MathF.Cos(rad), -MathF.Sin(rad));
         var centre = foot + along * (length / 2f) - up * (thickness / 2f);
-        Block(b, parent, name, centre, new Vector3(3f, thickness, length), new Vector3(-degrees, 0f, 0f), material);
-    }
-
-    private static void Block(SceneBuilder b, SceneObject parent, string name, Vector3 position, Vector3 size, Vector3 euler, Material material)
-    {
-        var o = b.Create(name, parent, position, euler);
-        o.Tag = "Concrete";
-        o.AddComponent<BoxCollider>().Size = size;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Box(size, uvTile: 1f);
-        renderer.SharedMaterial = material;
-        renderer.IsStatic = true;
+        b.Solid(parent, name, material, centre, new Vector3(3f, thickness, length), new Vector3(-degrees, 0f, 0f), "Concrete");
     }
 }

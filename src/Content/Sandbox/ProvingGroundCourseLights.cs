@@ -38,16 +38,11 @@ public static class ProvingGroundCourseLights
     private static void Lamp(SceneBuilder b, SceneObject course, Vector3 foot, Material iron, Material glass, Material glow)
     {
         var root = b.Create("Course Lamp", course, foot);
-        Part(b, root, iron, MeshFactory.Cylinder(0.07f, 4.9f, 8), new Vector3(0f, 2.45f, 0f));
-        Part(b, root, iron, MeshFactory.Cone(0.3f, 0.24f, 10), new Vector3(0f, 5f, 0f));
-        Part(b, root, glass, MeshFactory.Sphere(0.12f, 10, 6), new Vector3(0f, 4.82f, 0f));
-        var lightObject = b.Create("Course Lamp Light", root, new Vector3(0f, 4.75f, 0f));
-        var light = lightObject.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.8f, 0.55f);
-        light.Intensity = 3.2f;
-        light.Range = 13f;
-        var halo = b.Create("Course Lamp Glow", lightObject).AddComponent<BillboardRenderer>();
+        b.Visual(root, iron, MeshFactory.Cylinder(0.07f, 4.9f, 8), new Vector3(0f, 2.45f, 0f));
+        b.Visual(root, iron, MeshFactory.Cone(0.3f, 0.24f, 10), new Vector3(0f, 5f, 0f));
+        b.Visual(root, glass, MeshFactory.Sphere(0.12f, 10, 6), new Vector3(0f, 4.82f, 0f));
+        var light = b.Light(root, "Course Lamp Light", new Vector3(0f, 4.75f, 0f), new Color(1f, 0.8f, 0.55f), 3.2f, 13f);
+        var halo = b.Create("Course Lamp Glow", light.Object).AddComponent<BillboardRenderer>();
         halo.Material = glow;
         halo.Size = new Vector2(1.2f, 1.2f);
     }
@@ -57,8 +52,8 @@ public static class ProvingGroundCourseLights
     {
         var root = b.Create("Course Sign", course, foot);
         root.Tag = "Wood";
-        foreach (float x in new[] { -1.15f, 1.15f }) Part(b, root, wood, MeshFactory.Box(new Vector3(0.1f, 1.7f, 0.1f), 1f), new Vector3(x, 0.85f, -0.06f));
-        Part(b, root, board, MeshFactory.Box(new Vector3(2.5f, 0.8f, 0.08f), 1f), new Vector3(0f, 1.3f, 0f));
+        foreach (float x in new[] { -1.15f, 1.15f }) b.Visual(root, wood, MeshFactory.Box(new Vector3(0.1f, 1.7f, 0.1f), 1f), new Vector3(x, 0.85f, -0.06f));
+        b.Visual(root, board, MeshFactory.Box(new Vector3(2.5f, 0.8f, 0.08f), 1f), new Vector3(0f, 1.3f, 0f));
         var body = root.AddComponent<BoxCollider>();
         body.Size = new Vector3(2.5f, 1.7f, 0.2f);
         body.Center = new Vector3(0f, 0.85f, 0f);
@@ -74,20 +69,6 @@ public static class ProvingGroundCourseLights
         label.Color = new Color(1f, 0.9f, 0.7f);
         label.RectTransform.Stretch(4f);
 
-        var lightObject = b.Create("Sign Light", root, new Vector3(0f, 1.9f, 0.6f));
-        var light = lightObject.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.85f, 0.6f);
-        light.Intensity = 1.2f;
-        light.Range = 3.5f;
-    }
-
-    private static void Part(SceneBuilder b, SceneObject parent, Material material, Mesh mesh, Vector3 position)
-    {
-        var o = b.Create(mesh.Name, parent, position);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.IsStatic = true;
+        b.Light(root, "Sign Light", new Vector3(0f, 1.9f, 0.6f), new Color(1f, 0.85f, 0.6f), 1.2f, 3.5f);
     }
 }

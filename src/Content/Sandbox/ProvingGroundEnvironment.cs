@@ -89,42 +89,18 @@ public static class ProvingGroundEnvironment
     private static SceneObject Patch(SceneBuilder b, Terrain terrain, string name, string tag, Material material, Vector3 centre, float thickness)
     {
         float top = HighestGround(terrain, centre, PatchWidth, PatchLength) + thickness * 0.5f;
-        var o = b.Create(name, null, new Vector3(centre.X, top, centre.Z));
-        o.Tag = tag;
         var size = new Vector3(PatchWidth, thickness + 0.3f, PatchLength - 0.1f);
         // Most of the slab is sunk into the ground, so its edge is a low step whatever the bumps.
-        var mesh = MeshFactory.Box(size, 1f);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.IsStatic = true;
-        o.Transform.Position -= new Vector3(0f, 0.15f, 0f);
-        o.AddComponent<BoxCollider>().Size = size;
-        return o;
+        return b.Solid(null, name, material, new Vector3(centre.X, top - 0.15f, centre.Z), size, tag: tag);
     }
 
     /// <summary>Posts and a roof over the carpet, tagged as a porch roof so the wind quietens under it.</summary>
     private static void Porch(SceneBuilder b, SceneObject porch, Material roof)
     {
-        var post = MeshFactory.Box(new Vector3(0.14f, 2.5f, 0.14f), 1f);
         for (int sx = -1; sx <= 1; sx += 2)
             for (int sz = -1; sz <= 1; sz += 2)
-            {
-                var p = b.Create("Porch Post", porch, new Vector3(sx * (PatchWidth * 0.5f - 0.1f), 1.4f, sz * (PatchLength * 0.5f - 0.15f)));
-                var pr = p.AddComponent<MeshRenderer>();
-                pr.Mesh = post;
-                pr.SharedMaterial = roof;
-                pr.IsStatic = true;
-                p.AddComponent<BoxCollider>().Size = new Vector3(0.14f, 2.5f, 0.14f);
-            }
-        var top = b.Create("Porch Roof", porch, new Vector3(0f, 2.7f, 0f), new Vector3(0f, 0f, 8f));
-        top.Tag = "OutsideHouseCeiling";
-        var size = new Vector3(PatchWidth + 0.5f, 0.12f, PatchLength + 0.3f);
-        var tr = top.AddComponent<MeshRenderer>();
-        tr.Mesh = MeshFactory.Box(size, 1f);
-        tr.SharedMaterial = roof;
-        tr.IsStatic = true;
-        top.AddComponent<BoxCollider>().Size = size;
+                b.Solid(porch, "Porch Post", roof, new Vector3(sx * (PatchWidth * 0.5f - 0.1f), 1.4f, sz * (PatchLength * 0.5f - 0.15f)), new Vector3(0.14f, 2.5f, 0.14f));
+        b.Solid(porch, "Porch Roof", roof, new Vector3(0f, 2.7f, 0f), new Vector3(PatchWidth + 0.5f, 0.12f, PatchLength + 0.3f), new Vector3(0f, 0f, 8f), "OutsideHouseCeiling");
     }
 
     /// <summary>Paints terrain layer 3 (mud) over one patch of the strip.</summary>
@@ -164,11 +140,8 @@ public static class ProvingGroundEnvironment
     {
         var at = FogZoneCentre;
         at.Y = terrain.SampleHeight(at);
-        var zone = b.Create("Fog Zone", null, at + new Vector3(0f, FogZoneSize.Y * 0.5f, 0f));
+        var zone = b.Trigger(null, "Fog Zone", at + new Vector3(0f, FogZoneSize.Y * 0.5f, 0f), FogZoneSize);
         zone.Layer = Layers.IgnoreRaycast;
-        var box = zone.AddComponent<BoxCollider>();
-        box.Size = FogZoneSize;
-        box.IsTrigger = true;
         var fog = zone.AddComponent<ChangeFogTrigger>();
         fog.enterColor = new Color(0.16f, 0.24f, 0.13f);
         fog.exitColor = NightFog;
@@ -179,11 +152,7 @@ public static class ProvingGroundEnvironment
             {
                 var p = at + new Vector3(sx * FogZoneSize.X * 0.5f, 0f, sz * FogZoneSize.Z * 0.5f);
                 p.Y = terrain.SampleHeight(p) + 0.25f;
-                var o = b.Create("Fog Marker", null, p, new Vector3(0f, sx * 20f + sz * 7f, sx * 6f));
-                var r = o.AddComponent<MeshRenderer>();
-                r.Mesh = marker;
-                r.SharedMaterial = stone;
-                r.IsStatic = true;
+                b.Visual(null, "Fog Marker", stone, marker, p, new Vector3(0f, sx * 20f + sz * 7f, sx * 6f));
             }
     }
 
@@ -197,17 +166,11 @@ public static class ProvingGroundEnvironment
         var gallows = b.Create("Gallows", null, at, new Vector3(0f, 30f, 0f));
         const float height = 3.4f;
         var post = new Vector3(0.22f, height, 0.22f);
-        foreach (float sx in new[] { -1.2f, 1.2f }) Solid(b, gallows, wood, post, new Vector3(sx, height * 0.5f - 0.2f, 0f));
-        Solid(b, gallows, wood, new Vector3(2.8f, 0.22f, 0.24f), new Vector3(0f, height - 0.2f, 0f));
+        foreach (float sx in new[] { -1.2f, 1.2f }) b.Solid(gallows, "Gallows Timber", wood, new Vector3(sx, height * 0.5f - 0.2f, 0f), post);
+        b.Solid(gallows, "Gallows Timber", wood, new Vector3(0f, height - 0.2f, 0f), new Vector3(2.8f, 0.22f, 0.24f));
         // Braces between the posts and the beam.
         foreach (float sx in new[] { -1f, 1f })
-        {
-            var brace = b.Create("Gallows Brace", gallows, new Vector3(sx * 0.9f, height - 0.55f, 0f), new Vector3(0f, 0f, sx * 45f));
-            var r = brace.AddComponent<MeshRenderer>();
-            r.Mesh = MeshFactory.Box(new Vector3(0.12f, 0.8f, 0.12f), 1f);
-            r.SharedMaterial = wood;
-            r.IsStatic = true;
-        }
+            b.Visual(gallows, "Gallows Brace", wood, MeshFactory.Box(new Vector3(0.12f, 0.8f, 0.12f), 1f), new Vector3(sx * 0.9f, height - 0.55f, 0f), new Vector3(0f, 0f, sx * 45f));
 
         var rope = new Material("Rope") { MainTexture = TextureFactory.Wood(seed: 23, planks: 9), Color = new Color(0.62f, 0.52f, 0.36f), Specular = 0.05f };
         var root = b.Create("Rope", gallows, new Vector3(0.3f, height - 0.32f, 0f));
@@ -222,27 +185,12 @@ public static class ProvingGroundEnvironment
         var parent = root;
         for (int i = 0; i < bones; i++)
         {
-            parent = b.Create($"Rope Bone {i + 1}", parent, new Vector3(0f, -spacing, 0f));
-            var r = parent.AddComponent<MeshRenderer>();
-            r.Mesh = segment;
-            r.SharedMaterial = rope;
+            parent = b.Visual(parent, $"Rope Bone {i + 1}", rope, segment, new Vector3(0f, -spacing, 0f), moves: true);
         }
         // The noose: a small loop of rope, the last bone.
-        var noose = b.Create("Noose", parent, new Vector3(0f, -0.12f, 0f));
-        var nr = noose.AddComponent<MeshRenderer>();
-        nr.Mesh = MeshFactory.Cylinder(0.11f, 0.04f, 10);
-        nr.SharedMaterial = rope;
+        b.Visual(parent, "Noose", rope, MeshFactory.Cylinder(0.11f, 0.04f, 10), new Vector3(0f, -0.12f, 0f), moves: true);
     }
 
-    private static void Solid(SceneBuilder b, SceneObject parent, Material material, Vector3 size, Vector3 at)
-    {
-        var o = b.Create("Gallows Timber", parent, at);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Box(size, 1f);
-        r.SharedMaterial = material;
-        r.IsStatic = true;
-        o.AddComponent<BoxCollider>().Size = size;
-    }
 
     // ---- storm -------------------------------------------------------------------------------
 

@@ -75,8 +75,7 @@ public static class Ending
         summary.totalLabel = MenuUi.Label(root, "Run Time", "", 30f, TextAnchor.MiddleCenter, MenuUi.Bone);
         summary.totalLabel.Bold = true;
         summary.totalLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(600f, 40f));
-        summary.splitsLabel = MenuUi.Label(root, "Splits", "", 17f, TextAnchor.UpperCenter, MenuUi.Dim);
-        summary.splitsLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0f, 52f), new Vector2(600f, 170f));
+        BuildSplits(root, summary);
         var seed = system.AddComponent<GameSeedLabel>();
         seed.label = MenuUi.Label(root, "Seed", "", 14f, TextAnchor.LowerRight, MenuUi.Dim);
         seed.label.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(240f, 22f));
@@ -94,6 +93,35 @@ public static class Ending
         root.SetActive(false);
         return root.GetComponent<Canvas>()!;
     }
+
+    /// <summary>Rows under the total: each split's name and time end left of the middle, its difference to the best starts right of it.</summary>
+    private static void BuildSplits(SceneObject root, RunSummaryLabel summary)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        summary.totalDifferenceLabel = MenuUi.Label(root, "Run Time Difference", "", 22f, TextAnchor.MiddleLeft, MenuUi.Dim);
+        summary.totalDifferenceLabel.RectTransform.Place(centre, new Vector2(0f, 0.5f), new Vector2(140f, 80f), new Vector2(160f, 40f));
+        const float rowHeight = 22f;
+        for (int i = 0; i < SplitRows; i++)
+        {
+            float y = 52f - i * rowHeight;
+            var row = MenuUi.Label(root, "Split " + (i + 1), "", 17f, TextAnchor.MiddleRight, MenuUi.Dim);
+            row.RectTransform.Place(centre, new Vector2(1f, 1f), new Vector2(60f, y), new Vector2(400f, rowHeight));
+            summary.splitRows.Add(row);
+            var difference = MenuUi.Label(root, "Split Difference " + (i + 1), "", 17f, TextAnchor.MiddleLeft, MenuUi.Dim);
+            difference.RectTransform.Place(centre, new Vector2(0f, 1f), new Vector2(90f, y), new Vector2(140f, rowHeight));
+            summary.differenceRows.Add(difference);
+        }
+        summary.bestNote = MenuUi.Label(root, "Best Note", "", 18f, TextAnchor.MiddleCenter, MenuUi.Bone);
+        summary.bestNote.RectTransform.Place(centre, new Vector2(0.5f, 1f), new Vector2(0f, 52f - SplitRows * rowHeight - 6f), new Vector2(600f, 26f));
+        var practice = MenuUi.Label(root, "Practice Label", "PRACTICE", 24f, TextAnchor.MiddleCenter, new Color(0.55f, 0.75f, 0.95f));
+        practice.Bold = true;
+        practice.RectTransform.Place(centre, centre, new Vector2(0f, 262f), new Vector2(400f, 34f));
+        practice.Object.SetActive(false);
+        summary.practiceLabel = practice.Object;
+    }
+
+    /// <summary>One row per split of the game: every objective after the first.</summary>
+    private const int SplitRows = 7;
 
     /// <summary>Holds still until "State" turns on, then rises and turns to look down over the roofs; the move ends by showing the canvas.</summary>
     private static AnimatorController CameraController()

@@ -83,10 +83,11 @@ public sealed class GameSystems
         var hud = GameHud.Build(b);
         SetObjectives(hud.Objectives);
         var flags = BuildFlags(b, player, camera, hud, anchors.Bus);
-        BuildHands(b, player, camera, hud);
+        InteractionRig.Build(b, player, camera, hud);
 
         var canvas = MenuUi.Canvas("Game Menu Canvas", sortOrder: PauseSortOrder);
         BuildTimer(canvas, system);
+        BuildPractice(canvas, system);
         var blurCamera = BuildBlurCamera(b, system, camera, out var blurMaterial);
         var (pauseButton, pauseBlur) = BuildPause(canvas, system, pause, menu, applier, look, blurCamera, blurMaterial);
 
@@ -98,6 +99,7 @@ public sealed class GameSystems
         var priest = BuildPriest(b, player, camera, anchors);
         var minimap = BuildMinimap(b, hud, look.Transform, "Minimap", 30f, 70f, 60f, new Color(0.03f, 0.035f, 0.05f));
         var sewerMap = BuildMinimap(b, hud, look.Transform, "Sewer Minimap", anchors.SewerMapHeight, 110f, 8f, new Color(0.02f, 0.04f, 0.03f));
+        PlaceHintUnderTheMap(hud, canvas, system.GetComponent<AdsManager_GS>()!.hintText!);
         var sewerFrame = sewerMap.Transform.Parent!.Object;
         sewerFrame.SetActive(false);
         sewerFrame.GetComponent<ShownWith>()!.Target!.SetActive(false);
@@ -129,63 +131,17 @@ public sealed class GameSystems
     private static GameplayHandler BuildFlags(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud, Vector3 bus)
     {
         b.Create("Player Tracker").AddComponent<PlayerTracker>().player = player.Object;
-        var handler = b.Create("Gameplay Handler");
-        var flags = handler.AddComponent<GameplayHandler>();
-        flags.glovesItem = ItemCatalogue.Glove;
-        flags.cameraMain = camera;
-        flags.checkRange = InteractionYard.PickupRange;
-        flags.UIText = hud.PromptText;
-        flags.InteracteImage = hud.InteractIcon;
-        flags.InteracteBlockedImage = hud.BlockedIcon;
-        flags.GrabImage = hud.GrabIcon;
-        flags.value = 1f;
-        // The locks' sounds: flat, they are the player's own doing at arm's length.
-        flags.mainSoundSource = handler.AddComponent<AudioSource>();
-        flags.lockedSound = SoundBank.LockedRattle;
-        flags.unlockedSound = SoundBank.KeyTurn;
-        flags.OpenWoodenDoorSound = SoundBank.DoorCreak;
-        flags.slideSound = SoundBank.StoneLidSlide;
-        flags.lightBlockers = b.Create("Light Blockers");
-        flags.priestAim = b.Create("Priest Aim");
-        flags.busAudioSource = LockKit.Source(b.Create("Bus", null, bus), SoundBank.BusIdle, 0.6f);
-        // Its first frame clears the opaque start; the gates and item spots are the world's to give it.
-        handler.AddComponent<GameplayHandler_2>();
+        var flags = LockChecks.Create(b);
+        LockChecks.Wire(b, flags, camera, hud, bus);
         return flags;
-    }
-
-    /// <summary>The pick-up ray and the interaction framework's ray with its tooltip.</summary>
-    private static void BuildHands(SceneBuilder b, FirstPersonController player, Camera camera, GameHud hud)
-    {
-        // On the player's root: an item's reach is measured from the feet.
-        var checker = player.Object.AddComponent<ItemChecker>();
-        checker.cameraMain = camera;
-        checker.range = InteractionYard.PickupRange;
-        hud.Wire(checker);
-
-        var controller = camera.Object.AddComponent<InteractionController>();
-        controller.interactionInputData = SharedRecords.Interaction;
-        controller.pickableInputData = SharedRecords.Pickable;
-        controller.interactionData = SharedRecords.InteractionFound;
-        controller.pickableData = SharedRecords.PickableFound;
-        controller.rayDistance = 2.5f;
-        controller.checkInterval = 1;
-        controller.interactableLayer = Layers.InteractableMask;
-        controller.pickableLayer = Layers.InteractableMask;
-        controller.obstacleLayer = Layers.World;
-        controller.zDistance = 1.1f;
-        InteractionTooltip.Build(b);
     }
 
     /// <summary>The medkit the main menu's advert earns: hidden until the medkit handler finds it earned.</summary>
     private static SceneObject BuildMedkitModel(SceneBuilder b, Vector3 at)
     {
-        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionYard.PickupRadius);
+        var pickup = ItemPickup.Build(b, null, ItemCatalogue.Medikit, at, radius: InteractionRig.PickupRadius);
         // A faint cold light over it, so the torch's beam is not the only way to find it.
-        var glow = b.Create("Medkit Light", pickup.Object, new Vector3(0f, 0.5f, 0f)).AddComponent<Light>();
-        glow.Type = LightType.Point;
-        glow.Color = new Color(0.8f, 0.9f, 1f);
-        glow.Intensity = 0.8f;
-        glow.Range = 3f;
+        b.Light(pickup.Object, "Medkit Light", new Vector3(0f, 0.5f, 0f), new Color(0.8f, 0.9f, 1f), 0.8f, 3f);
         pickup.Object.SetActive(false);
         return pickup.Object;
     }
@@ -211,16 +167,44 @@ public sealed class GameSystems
         var timer = system.AddComponent<SpeedrunTimer>();
         // The whole seconds end just right of the middle and the hundredths carry on from there.
         timer.timerLabel = MenuUi.Label(canvas, "Speedrun Timer", "0:00", 22f, TextAnchor.MiddleRight, MenuUi.Bone.WithAlpha(0.85f));
-        timer.timerLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(18f, -10f), new Vector2(160f, 30f));
+        timer.timerLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(18f, -4f), new Vector2(160f, 30f));
         timer.timerFractionLabel = MenuUi.Label(canvas, "Speedrun Timer Hundredths", ".00", 22f, TextAnchor.MiddleLeft, MenuUi.Bone.WithAlpha(0.85f));
-        timer.timerFractionLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(60f, 30f));
-        timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, TextAnchor.MiddleCenter, MenuUi.Dim);
-        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(260f, 24f));
+        timer.timerFractionLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(18f, -4f), new Vector2(60f, 30f));
+        // The split's name and time end at the middle, its difference to the best starts there.
+        timer.splitLabel = MenuUi.Label(canvas, "Speedrun Split", "", 17f, TextAnchor.MiddleRight, MenuUi.Dim);
+        timer.splitLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(40f, -40f), new Vector2(400f, 24f));
+        timer.splitLabel.Wrap = false;
+        timer.splitDifferenceLabel = MenuUi.Label(canvas, "Speedrun Split Difference", "", 17f, TextAnchor.MiddleLeft, MenuUi.Dim);
+        timer.splitDifferenceLabel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(52f, -40f), new Vector2(120f, 24f));
+        timer.splitNames = SplitNames;
+        var scaler = ReadableHud.Scaler(canvas);
+        scaler.Add(timer.timerLabel);
+        scaler.Add(timer.timerFractionLabel);
+        // Grown, the split moves right and down, under the minimap, where the longer objective line is not.
+        scaler.Add(timer.splitLabel, keepWidth: true, shift: new Vector2(290f, -208f));
+        scaler.Add(timer.splitDifferenceLabel, shift: new Vector2(276f, -208f));
+    }
+
+    /// <summary>What reaching each objective after the first means, for the named splits: objectives 2 to 7, then the escape.</summary>
+    public static readonly string[] SplitNames = { "Church door", "Sacristy safe", "Cave door", "Loft", "Lighter", "Special key", "Cross and key" };
+
+    /// <summary>Under the clock: says a practice game is one, and holds the Priest.</summary>
+    private static void BuildPractice(SceneObject canvas, SceneObject system)
+    {
+        var practice = system.AddComponent<PracticeHandler>();
+        var label = MenuUi.Label(canvas, "Practice Label", "PRACTICE", 17f, TextAnchor.MiddleCenter, new Color(0.55f, 0.75f, 0.95f));
+        label.Bold = true;
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(200f, 24f));
+        practice.practiceLabel = label.Object;
+        // Grown, it moves down the left side, under the health bar, where the longer objective line is not.
+        ReadableHud.Scaler(canvas).Add(label, shift: new Vector2(-400f, -260f));
+        label.Object.SetActive(false);
     }
 
     /// <summary>
-    /// A second view from the player's eye that draws into a screen-sized texture while the pause
-    /// screen shows, so the pause screen can show the world blurred behind it.
+    /// A second view from the player's eye that draws one picture into a screen-sized texture as the
+    /// pause screen opens, so the pause screen can show the world blurred behind it. The player's own
+    /// view, wholly covered by it, draws nothing meanwhile.
     /// </summary>
     private static Camera BuildBlurCamera(SceneBuilder b, SceneObject system, Camera playerCamera, out Material blurMaterial)
     {
@@ -231,6 +215,8 @@ public sealed class GameSystems
         camera.Background = playerCamera.Background;
         camera.PostProcessing = false;
         camera.Depth = -1;
+        // Nothing moves while paused: one picture, blurred once, is the whole backdrop.
+        camera.RedrawInterval = float.PositiveInfinity;
         o.SetActive(false);
         blurMaterial = new Material("UI Blur") { Shader = Material.UiBlurShader, Lit = false };
         blurMaterial.SetFloat("_Size", 6f);
@@ -286,6 +272,7 @@ public sealed class GameSystems
         ControlsCard.Build(canvas, system, pause, buttons.Object, menu);
         screen.Object.SetActive(false);
 
+        var suspended = new List<Camera>();
         pauseButton.OnClick.AddListener(() =>
         {
             pause.SetPauseTrue();
@@ -293,6 +280,7 @@ public sealed class GameSystems
             screen.Object.SetActive(true);
             buttons.Object.SetActive(true);
             blurCamera.Object.SetActive(true);
+            SuspendViews(blurCamera, suspended);
         });
         resume.OnClick.AddListener(menu.PlayClickOn);
         resume.OnClick.AddListener(() =>
@@ -302,6 +290,7 @@ public sealed class GameSystems
             screen.Object.SetActive(false);
             pauseButton.Object.SetActive(true);
             blurCamera.Object.SetActive(false);
+            ResumeViews(suspended);
         });
         settings.OnClick.AddListener(menu.PlayClickOn);
         settings.OnClick.AddListener(() =>
@@ -327,6 +316,25 @@ public sealed class GameSystems
         return (pauseButton, blur);
     }
 
+    /// <summary>Every other camera (the player's view, the minimap's) stops drawing while the blurred picture covers the screen.</summary>
+    private static void SuspendViews(Camera blurCamera, List<Camera> suspended)
+    {
+        suspended.Clear();
+        foreach (var camera in Camera.AllEnabled)
+        {
+            if (camera == blurCamera || camera.Suspended) continue;
+            camera.Suspended = true;
+            suspended.Add(camera);
+        }
+    }
+
+    private static void ResumeViews(List<Camera> suspended)
+    {
+        foreach (var camera in suspended)
+            if (camera.IsAlive) camera.Suspended = false;
+        suspended.Clear();
+    }
+
     /// <summary>
     /// The hint for the objective the player is on: asked for from the pause screen, shown top right
     /// over the game, and kept there after resuming.
@@ -341,13 +349,29 @@ public sealed class GameSystems
         var lists = new[] { ads.objective1Hints, ads.objective2Hints, ads.objective3Hints, ads.objective4Hints, ads.objective5Hints, ads.objective6Hints, ads.objective7Hints, ads.objective8Hints };
         for (int i = 0; i < lists.Length; i++) lists[i].AddRange(HintTexts.ByObjective[i]);
 
-        ads.hintText = MenuUi.Label(canvas, "Hint Text", "", 19f, TextAnchor.UpperRight, MenuUi.Bone);
-        ads.hintText.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-24f, -100f - MinimapSize - 12f), new Vector2(560f, 90f));
+        ads.hintText = MenuUi.Label(canvas, "Hint Text", "", 17f, TextAnchor.UpperRight, MenuUi.Bone);
         ads.hintText.Object.SetActive(false);
         hintButton.OnClick.AddListener(menu.PlayClickOn);
         hintButton.OnClick.AddListener(ads.ShowRewardedAd);
         ads.hintButton = hintButton.Object;
     }
+
+    /// <summary>
+    /// The hint sits in the right-hand margin under the minimap: on the pause screen's canvas, so it shows
+    /// over the pause it was bought on, yet clear of the pause's middle column ("Esc to resume", the
+    /// buttons, the settings panel) and of the map, which lies on the HUD's canvas of another scale.
+    /// </summary>
+    private static void PlaceHintUnderTheMap(GameHud hud, SceneObject canvas, Text hint)
+    {
+        // Both canvases expand from 16:9 references, so one holds a fixed number of the other's units.
+        float hudToMenu = canvas.GetComponent<Canvas>()!.ReferenceResolution.X / hud.Canvas.ReferenceResolution.X;
+        float mapBottom = (MinimapTop + MinimapSize) * hudToMenu;
+        hint.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-MinimapRight * hudToMenu, -mapBottom - 12f), new Vector2(300f, 140f));
+    }
+
+    /// <summary>The minimap's frame's distance from the HUD's top and right edges: under the bag and torch buttons.</summary>
+    private const float MinimapTop = 98f;
+    private const float MinimapRight = 16f;
 
     /// <summary>
     /// The rig follows the player's heading at <paramref name="height"/>; its camera looks straight down into a small
@@ -374,7 +398,7 @@ public sealed class GameSystems
         var frame = UiFactory.CreateImage(hud.Root, name + " Frame", new Color(0.55f, 0.52f, 0.46f, 0.8f));
         frame.Object.AddComponent<ShownWith>().Target = cameraObject;
         frame.RaycastTarget = false;
-        frame.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-16f, -80f), new Vector2(MinimapSize, MinimapSize));
+        frame.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-MinimapRight, -MinimapTop), new Vector2(MinimapSize, MinimapSize));
         var map = UiFactory.CreateElement(frame.Object, name).Object.AddComponent<RawImage>();
         map.Texture = camera.TargetTexture;
         map.RaycastTarget = false;

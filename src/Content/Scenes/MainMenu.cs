@@ -54,7 +54,9 @@ public static class MainMenu
         var quit = MenuUi.MenuButton(front.Object, "Quit Button", "Quit", new Vector2(0f, 0.5f), new Vector2(80f, -124f), new Vector2(280f, 58f));
         var ads = BuildAdverts(front.Object, system, menu);
         play.OnClick.AddListener(menu.PlayClickOn);
+        play.OnClick.AddListener(() => PracticeMode.On = false);
         play.OnClick.AddListener(ads.ShowSkippableVideoAdThenStartGame);
+        BuildPractice(front.Object, menu, ads);
         settings.OnClick.AddListener(menu.PlayClickOn);
         settings.OnClick.AddListener(() =>
         {
@@ -71,6 +73,15 @@ public static class MainMenu
         var version = MenuUi.Label(front.Object, "Version", Application.VersionText, 14f, TextAnchor.LowerLeft, MenuUi.Dim);
         version.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f, 14f), new Vector2(420f, 22f));
         MenuScenes.Fade(b);
+    }
+
+    /// <summary>Beside Play: the same game with the Priest never waking.</summary>
+    private static void BuildPractice(SceneObject front, MenuScripts menu, AdsManager ads)
+    {
+        var practice = MenuUi.MenuButton(front, "Practice Button", "Practice", new Vector2(0f, 0.5f), new Vector2(372f, 20f), new Vector2(160f, 58f), 24f);
+        practice.OnClick.AddListener(menu.PlayClickOn);
+        practice.OnClick.AddListener(() => PracticeMode.On = true);
+        practice.OnClick.AddListener(ads.ShowSkippableVideoAdThenStartGame);
     }
 
     /// <summary>The rewarded buttons under the menu, their labels, and the carrier that takes an earned medkit into the game.</summary>

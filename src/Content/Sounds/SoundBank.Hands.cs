@@ -159,7 +159,9 @@ public static partial class SoundBank
         Synth.Mix(shut, Synth.Normalize(knock, 1f), 0.6f);
         Synth.Mix(shut, Synth.Normalize(latch, 1f), 0.35f, 0.06f);
         var wet = Synth.Reverb(shut, roomSize: 0.5f, damping: 0.5f, wet: 0.25f, tailSeconds: 0.3f);
-        return Synth.ToClip("door-close", Synth.Normalize(Synth.Fade(wet, 0f, 0.15f), 0.8f));
+        var clip = Synth.ToClip("door-close", Synth.Normalize(Synth.Fade(wet, 0f, 0.15f), 0.8f));
+        clip.Caption = "door shuts";
+        return clip;
     }
 
     private static AudioClip MakeObjectiveChime()

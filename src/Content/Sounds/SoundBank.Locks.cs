@@ -7,7 +7,12 @@ public static partial class SoundBank
 {
     private static readonly Lazy<AudioClip> KeyTurnClip = new(MakeKeyTurn);
     private static readonly Lazy<AudioClip> LockedClip = new(MakeLockedRattle);
-    private static readonly Lazy<AudioClip> HeavyCreak = new(() => MakeCreak("door-heavy-creak", 1.6f, 180f, 901));
+    private static readonly Lazy<AudioClip> HeavyCreak = new(() =>
+    {
+        var clip = MakeCreak("door-heavy-creak", 1.6f, 180f, 901);
+        clip.Caption = "heavy door creaks";
+        return clip;
+    });
     private static readonly Lazy<AudioClip> ChestCreakClip = new(() => MakeCreak("chest-lid-creak", 1.1f, 320f, 911));
     private static readonly Lazy<AudioClip> StoneSlide = new(() => MakeScrape("stone-slide", 1.4f, 300f, 921, 0.6f));
     private static readonly Lazy<AudioClip> CrowbarScrapeClip = new(() => MakeScrape("crowbar-scrape", 2.2f, 1400f, 931, 1.4f));

@@ -54,6 +54,9 @@ public static partial class SoundBank
     /// <summary>One stroke of the church's big bell: a bronze strike and its long, beating hum.</summary>
     public static AudioClip BellToll => Bell.Value;
 
+    /// <summary>What each of his phrases sounds like, for the caption line: he says no words.</summary>
+    private static readonly string[] MutterCaptions = { "the Priest mutters a prayer", "the Priest mutters to himself", "the Priest growls under his breath" };
+
     private static AudioClip MakePriestMutter(int variant)
     {
         var rng = new SeededRandom(700 + variant);
@@ -77,7 +80,9 @@ public static partial class SoundBank
         Synth.Mix(voice, Synth.Fade(Synth.Normalize(breath, 1f), 0.3f, 0.5f), 0.12f);
         Synth.Saturate(voice, 1.8f);
         var wet = Synth.Reverb(Synth.LowPass(voice, 2600f), roomSize: 0.5f, damping: 0.6f, wet: 0.25f, tailSeconds: 0.5f);
-        return Synth.ToClip($"priest-mutter-{variant + 1}", Synth.Normalize(Synth.Fade(wet, 0.02f, 0.2f), 0.75f));
+        var clip = Synth.ToClip($"priest-mutter-{variant + 1}", Synth.Normalize(Synth.Fade(wet, 0.02f, 0.2f), 0.75f));
+        clip.Caption = MutterCaptions[variant % MutterCaptions.Length];
+        return clip;
     }
 
     private static AudioClip MakeLanternSqueak(int variant)
@@ -105,7 +110,9 @@ public static partial class SoundBank
         var scuff = Synth.Decay(Synth.BandPass(Synth.Noise(NoiseColor.Pink, 0.15f, seed: 780 + variant), 700f * pitch, 1.5f), 0.004f, 0.03f);
         Synth.Mix(step, thud, 1f);
         Synth.Mix(step, Synth.Normalize(scuff, 1f), 0.35f, 0.01f);
-        return Synth.ToClip($"priest-step-{variant + 1}", Synth.Normalize(Synth.Fade(step, 0f, 0.05f), 0.8f));
+        var clip = Synth.ToClip($"priest-step-{variant + 1}", Synth.Normalize(Synth.Fade(step, 0f, 0.05f), 0.8f));
+        clip.Caption = "the Priest's heavy steps";
+        return clip;
     }
 
     private static AudioClip MakeWeaponSwing()
@@ -166,7 +173,9 @@ public static partial class SoundBank
         Synth.Mix(music, Synth.HighPass(crackle, 2000f), hunted ? 0.3f : 0.12f);
         if (hunted) Synth.Saturate(Synth.Normalize(music, 1f), 3.5f);
         var wet = Synth.Reverb(music, roomSize: 0.3f, damping: 0.7f, wet: 0.15f, tailSeconds: 0.5f);
-        return Synth.ToClip(hunted ? "radio-hunted" : "radio-waltz", Synth.Normalize(Synth.FoldLoop(wet, loop), 0.6f));
+        var clip = Synth.ToClip(hunted ? "radio-hunted" : "radio-waltz", Synth.Normalize(Synth.FoldLoop(wet, loop), 0.6f));
+        clip.Caption = hunted ? "the radio's waltz breaks up, too fast" : "an old waltz on the radio";
+        return clip;
     }
 
     private static AudioClip MakeHuntMusicLoop()
@@ -232,7 +241,9 @@ public static partial class SoundBank
         Synth.Mix(slam, Synth.Decay(Synth.HighPass(Synth.Noise(NoiseColor.White, 0.1f, seed: 880), 1500f), 0f, 0.01f), 0.5f);
         Synth.Mix(gate, slam, 1f, 0.85f);
         var wet = Synth.Reverb(gate, roomSize: 0.8f, damping: 0.4f, wet: 0.35f, tailSeconds: 0.8f);
-        return Synth.ToClip("gate-slam", Synth.Normalize(wet, 0.85f));
+        var clip = Synth.ToClip("gate-slam", Synth.Normalize(wet, 0.85f));
+        clip.Caption = "gates slam";
+        return clip;
     }
 
     private static AudioClip MakeCorpseScream()

@@ -88,7 +88,9 @@ public static partial class SoundBank
         Synth.Mix(creak, grit, 0.02f);
         Synth.Adsr(creak, 0.15f, 0.3f, 0.8f, 0.4f);
         var wet = Synth.Reverb(creak, roomSize: 0.4f, damping: 0.5f, wet: 0.2f, tailSeconds: 0.4f);
-        return Synth.ToClip("door-creak", Synth.Normalize(wet, 0.8f));
+        var clip = Synth.ToClip("door-creak", Synth.Normalize(wet, 0.8f));
+        clip.Caption = "door creaks";
+        return clip;
     }
 
     private static AudioClip MakeWoodStep(int variant)

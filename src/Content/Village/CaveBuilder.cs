@@ -61,11 +61,11 @@ public static class CaveBuilder
         }.Build(b, root, kit);
         VillageParts.Threshold(b, root, "Cave Door Sill", kit.Slabs, new Vector3(0f, 0.1f, 0f), new Vector2(0.9f, 2.2f), VillageGate.CaveEntrance, "Concrete");
         // A stone step out onto the ground in front of the door.
-        VillageParts.Solid(b, root, "Cave Step", kit.Slabs, new Vector3(0.9f, 0.02f, 0f), new Vector3(1.3f, 0.16f, 3f), tag: "Concrete");
-        VillageParts.Solid(b, root, "Outcrop South", kit.Rock, new Vector3(-3.9f, 3f, -5.6f), new Vector3(7.6f, 9f, 6.8f), new Vector3(0f, 4f, 0f));
-        VillageParts.Solid(b, root, "Outcrop North", kit.Rock, new Vector3(-3.9f, 3.2f, 5.6f), new Vector3(7.6f, 9.4f, 6.8f), new Vector3(0f, -5f, 0f));
-        VillageParts.Solid(b, root, "Outcrop Top", kit.Rock, new Vector3(-3.8f, 5.2f, 0f), new Vector3(7.4f, 4.2f, 5.2f));
-        VillageParts.Solid(b, root, "Boulder", kit.Rock, new Vector3(5.3f, 0.35f, -4.6f), new Vector3(1.2f, 0.9f, 1f), new Vector3(8f, 30f, 5f));
+        b.Solid(root, "Cave Step", kit.Slabs, new Vector3(0.9f, 0.02f, 0f), new Vector3(1.3f, 0.16f, 3f), tag: "Concrete");
+        b.Solid(root, "Outcrop South", kit.Rock, new Vector3(-3.9f, 3f, -5.6f), new Vector3(7.6f, 9f, 6.8f), new Vector3(0f, 4f, 0f));
+        b.Solid(root, "Outcrop North", kit.Rock, new Vector3(-3.9f, 3.2f, 5.6f), new Vector3(7.6f, 9.4f, 6.8f), new Vector3(0f, -5f, 0f));
+        b.Solid(root, "Outcrop Top", kit.Rock, new Vector3(-3.8f, 5.2f, 0f), new Vector3(7.4f, 4.2f, 5.2f));
+        b.Solid(root, "Boulder", kit.Rock, new Vector3(5.3f, 0.35f, -4.6f), new Vector3(1.2f, 0.9f, 1f), new Vector3(8f, 30f, 5f));
     }
 
     /// <summary>The sloping passage: a tilted floor, walls tall enough for both ends and a ceiling that follows.</summary>
@@ -74,12 +74,12 @@ public static class CaveBuilder
         float run = 12f, drop = 2f;
         float pitch = MathF.Atan2(drop, run) * MathX.Rad2Deg;
         float length = MathF.Sqrt(run * run + drop * drop);
-        VillageParts.Solid(b, root, "Passage Floor", kit.Rock, new Vector3(-13f, -1.1f, 0f), new Vector3(length + 0.2f, 0.2f, 2f * PassageHalf + 1f),
+        b.Solid(root, "Passage Floor", kit.Rock, new Vector3(-13f, -1.1f, 0f), new Vector3(length + 0.2f, 0.2f, 2f * PassageHalf + 1f),
             new Vector3(0f, 0f, pitch), "Dirt");
-        VillageParts.Solid(b, root, "Passage Ceiling", kit.Rock, new Vector3(-13f, 2.0f, 0f), new Vector3(length + 0.6f, 0.4f, 2f * PassageHalf + 1f),
+        b.Solid(root, "Passage Ceiling", kit.Rock, new Vector3(-13f, 2.0f, 0f), new Vector3(length + 0.6f, 0.4f, 2f * PassageHalf + 1f),
             new Vector3(0f, 0f, pitch));
         foreach (float side in new[] { -1f, 1f })
-            VillageParts.Solid(b, root, "Passage Wall", kit.Rock, new Vector3(-13f, 0.4f, side * (PassageHalf + 0.25f)), new Vector3(run + 0.6f, 5.6f, 0.5f));
+            b.Solid(root, "Passage Wall", kit.Rock, new Vector3(-13f, 0.4f, side * (PassageHalf + 0.25f)), new Vector3(run + 0.6f, 5.6f, 0.5f));
     }
 
     private static void BuildCavern(SceneBuilder b, SceneObject root, VillageKit kit)
@@ -99,22 +99,22 @@ public static class CaveBuilder
             West = [new WallOpening(19f, 3f, 0f, 2.8f)],
         }.Build(b, root, kit);
         // Fallen rocks, a puddle and stalagmites so the cavern reads as a cave, not a cellar.
-        VillageParts.Solid(b, root, "Rock Fall", kit.Rock, new Vector3(-34f, -1.2f, -5f), new Vector3(3f, 1.6f, 2.4f), new Vector3(6f, 25f, 4f));
-        VillageParts.Solid(b, root, "Rock Fall", kit.Rock, new Vector3(-27f, -1.5f, 8f), new Vector3(2.2f, 1f, 1.8f), new Vector3(-5f, 60f, 3f));
-        VillageParts.Solid(b, root, "Cave Puddle", kit.Water, new Vector3(-30f, -1.97f, 2f), new Vector3(4f, 0.04f, 3f), tag: "Puddle");
+        b.Solid(root, "Rock Fall", kit.Rock, new Vector3(-34f, -1.2f, -5f), new Vector3(3f, 1.6f, 2.4f), new Vector3(6f, 25f, 4f));
+        b.Solid(root, "Rock Fall", kit.Rock, new Vector3(-27f, -1.5f, 8f), new Vector3(2.2f, 1f, 1.8f), new Vector3(-5f, 60f, 3f));
+        b.Solid(root, "Cave Puddle", kit.Water, new Vector3(-30f, -1.97f, 2f), new Vector3(4f, 0.04f, 3f), tag: "Puddle");
         var spike = MeshFactory.Cone(0.35f, 1.6f, 7);
         foreach (var (x, z) in new[] { (-22f, -6f), (-36f, 9f), (-31f, -8f), (-24f, 10f), (-37f, 0f) })
         {
-            VillageParts.Visual(b, root, "Stalagmite", kit.Rock, spike, new Vector3(x, -2f, z));
-            VillageParts.Visual(b, root, "Stalactite", kit.Rock, spike, new Vector3(x + 1f, 3f, z - 0.5f), new Vector3(180f, 0f, 0f));
+            b.Visual(root, "Stalagmite", kit.Rock, spike, new Vector3(x, -2f, z));
+            b.Visual(root, "Stalactite", kit.Rock, spike, new Vector3(x + 1f, 3f, z - 0.5f), new Vector3(180f, 0f, 0f));
         }
         // The lever's panel stands on the south wall; its chains climb north-east into the rock towards the church.
-        FurnitureBuilder.NotWalked(VillageParts.Solid(b, root, "Lever Plinth", kit.Stone, new Vector3(-23.3f, -1.6f, -8.4f), new Vector3(2.6f, 0.8f, 0.9f)));
+        FurnitureBuilder.NotWalked(b.Solid(root, "Lever Plinth", kit.Stone, new Vector3(-23.3f, -1.6f, -8.4f), new Vector3(2.6f, 0.8f, 0.9f)));
         var link = MeshFactory.Box(new Vector3(0.08f, 0.3f, 0.08f), 0f);
         for (int i = 0; i < 16; i++)
         {
             float t = i / 15f;
-            VillageParts.Visual(b, root, "Chain", kit.Iron, link, new Vector3(-23.8f + t * 2.5f, -0.6f + t * 3.5f, -8.2f + t * 1.2f), new Vector3(0f, 0f, -35f));
+            b.Visual(root, "Chain", kit.Iron, link, new Vector3(-23.8f + t * 2.5f, -0.6f + t * 3.5f, -8.2f + t * 1.2f), new Vector3(0f, 0f, -35f));
         }
     }
 
@@ -136,11 +136,11 @@ public static class CaveBuilder
         }.Build(b, root, kit);
         VillageParts.Threshold(b, root, "Escape Door Sill", kit.Slabs, new Vector3(-50.25f, -2f, 10f), new Vector2(0.9f, 1.8f), VillageGate.CaveEscapeDoor, "Concrete");
         // Beyond the door: a little landing, then daylight's absence — the way out of the valley.
-        VillageParts.Solid(b, root, "Escape Landing", kit.Rock, new Vector3(-52f, -2.1f, 10f), new Vector3(3f, 0.2f, 3f), tag: "Dirt");
-        VillageParts.Solid(b, root, "Escape End", kit.Rock, new Vector3(-53.7f, -0.5f, 10f), new Vector3(0.5f, 3.4f, 3.4f));
+        b.Solid(root, "Escape Landing", kit.Rock, new Vector3(-52f, -2.1f, 10f), new Vector3(3f, 0.2f, 3f), tag: "Dirt");
+        b.Solid(root, "Escape End", kit.Rock, new Vector3(-53.7f, -0.5f, 10f), new Vector3(0.5f, 3.4f, 3.4f));
         foreach (float side in new[] { -1f, 1f })
-            VillageParts.Solid(b, root, "Escape Side", kit.Rock, new Vector3(-52f, -0.5f, 10f + side * 1.7f), new Vector3(3.4f, 3.4f, 0.4f));
-        VillageParts.Solid(b, root, "Escape Roof", kit.Rock, new Vector3(-52f, 1.1f, 10f), new Vector3(3.6f, 0.3f, 3.6f));
+            b.Solid(root, "Escape Side", kit.Rock, new Vector3(-52f, -0.5f, 10f + side * 1.7f), new Vector3(3.4f, 3.4f, 0.4f));
+        b.Solid(root, "Escape Roof", kit.Rock, new Vector3(-52f, 1.1f, 10f), new Vector3(3.6f, 0.3f, 3.6f));
     }
 
     private static void BuildLights(SceneBuilder b, SceneObject root, VillageKit kit)

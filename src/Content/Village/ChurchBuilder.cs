@@ -56,7 +56,7 @@ public static class ChurchBuilder
         VillageParts.Threshold(b, root, "Church Door Sill", kit.Slabs, new Vector3(0f, Floor, -15.25f), new Vector2(2.3f, 1.1f), VillageGate.ChurchDoor, "Concrete");
         VillageParts.Threshold(b, root, "Inside Door Sill", kit.Planks, new Vector3(8.25f, Floor, 6f), new Vector2(1.3f, 1.1f), VillageGate.ChurchInsideDoor, "Wood", yaw: 90f);
         VillageParts.Threshold(b, root, "Crypt Door Sill", kit.Slabs, new Vector3(4.5f, Floor, 15.25f), new Vector2(1.3f, 1.1f), VillageGate.CryptDoor, "Concrete");
-        VillageParts.Solid(b, root, "Church Steps", kit.Slabs, new Vector3(0f, 0.05f, -16.4f), new Vector3(4f, 0.3f, 1.6f), tag: "Concrete");
+        b.Solid(root, "Church Steps", kit.Slabs, new Vector3(0f, 0.05f, -16.4f), new Vector3(4f, 0.3f, 1.6f), tag: "Concrete");
 
         // Pews either side of the middle aisle, clear of the side aisle where the staircase comes down.
         for (int row = 0; row < 6; row++)
@@ -66,34 +66,34 @@ public static class ChurchBuilder
             {
                 var pew = b.Create("Pew", root, new Vector3(side * 3.3f, Floor, z));
                 FurnitureBuilder.NotWalked(pew);
-                VillageParts.Solid(b, pew, "Pew Seat", kit.Timber, new Vector3(0f, 0.24f, 0f), new Vector3(4.2f, 0.48f, 0.5f), tag: "Wood");
-                VillageParts.Solid(b, pew, "Pew Back", kit.Timber, new Vector3(0f, 0.75f, 0.28f), new Vector3(4.2f, 1.5f, 0.08f));
+                b.Solid(pew, "Pew Seat", kit.Timber, new Vector3(0f, 0.24f, 0f), new Vector3(4.2f, 0.48f, 0.5f), tag: "Wood");
+                b.Solid(pew, "Pew Back", kit.Timber, new Vector3(0f, 0.75f, 0.28f), new Vector3(4.2f, 1.5f, 0.08f));
             }
         }
         // Carpet down the aisle to the altar.
-        VillageParts.Solid(b, root, "Aisle Carpet", kit.Carpet, new Vector3(0f, Floor + 0.01f, 2f), new Vector3(1.6f, 0.02f, 20f), tag: "Carpet");
+        b.Solid(root, "Aisle Carpet", kit.Carpet, new Vector3(0f, Floor + 0.01f, 2f), new Vector3(1.6f, 0.02f, 20f), tag: "Carpet");
         // Its top is the lock check's: the doll is laid on it.
-        FurnitureBuilder.NotWalked(VillageParts.Solid(b, root, "Altar", kit.Stone, new Vector3(0f, Floor + 0.55f, 11.5f), new Vector3(3f, 1.1f, 1.2f), tag: "Altar"));
-        VillageParts.Visual(b, root, "Altar Cloth", kit.Cloth, MeshFactory.Box(new Vector3(3.1f, 0.02f, 1.3f), 0f), new Vector3(0f, Floor + 1.11f, 11.5f));
-        VillageParts.Visual(b, root, "Altar Cross", kit.Iron, MeshFactory.Box(new Vector3(0.12f, 2.2f, 0.08f), 0f), new Vector3(0f, 4.2f, 14.9f));
-        VillageParts.Visual(b, root, "Altar Cross Arm", kit.Iron, MeshFactory.Box(new Vector3(1.2f, 0.12f, 0.08f), 0f), new Vector3(0f, 4.7f, 14.9f));
+        FurnitureBuilder.NotWalked(b.Solid(root, "Altar", kit.Stone, new Vector3(0f, Floor + 0.55f, 11.5f), new Vector3(3f, 1.1f, 1.2f), tag: "Altar"));
+        b.Visual(root, "Altar Cloth", kit.Cloth, MeshFactory.Box(new Vector3(3.1f, 0.02f, 1.3f), 0f), new Vector3(0f, Floor + 1.11f, 11.5f));
+        b.Visual(root, "Altar Cross", kit.Iron, MeshFactory.Box(new Vector3(0.12f, 2.2f, 0.08f), 0f), new Vector3(0f, 4.2f, 14.9f));
+        b.Visual(root, "Altar Cross Arm", kit.Iron, MeshFactory.Box(new Vector3(1.2f, 0.12f, 0.08f), 0f), new Vector3(0f, 4.7f, 14.9f));
         // Pillars carrying the loft.
         foreach (float x in new[] { -3f, 3f })
-            VillageParts.Solid(b, root, "Loft Pillar", kit.Stone, new Vector3(x, (Floor + LoftTop - 0.3f) * 0.5f, -8.2f), new Vector3(0.4f, LoftTop - 0.3f - Floor, 0.4f));
+            b.Solid(root, "Loft Pillar", kit.Stone, new Vector3(x, (Floor + LoftTop - 0.3f) * 0.5f, -8.2f), new Vector3(0.4f, LoftTop - 0.3f - Floor, 0.4f));
     }
 
     private static void BuildLoft(SceneBuilder b, SceneObject root, VillageKit kit)
     {
-        VillageParts.Solid(b, root, "Loft Floor", kit.Planks, new Vector3(0f, LoftTop - 0.15f, -11.5f), new Vector3(16f, 0.3f, 7f), tag: "Wood");
+        b.Solid(root, "Loft Floor", kit.Planks, new Vector3(0f, LoftTop - 0.15f, -11.5f), new Vector3(16f, 0.3f, 7f), tag: "Wood");
         // A rail along the loft's edge, gapped where the staircase arrives.
         float gapMin = -6.4f - StairWidth * 0.5f, gapMax = -6.4f + StairWidth * 0.5f;
-        VillageParts.Solid(b, root, "Loft Rail", kit.Timber, new Vector3((-8f + gapMin) * 0.5f, LoftTop + 0.55f, -8.05f), new Vector3(gapMin + 8f, 1.1f, 0.1f));
-        VillageParts.Solid(b, root, "Loft Rail", kit.Timber, new Vector3((gapMax + 8f) * 0.5f, LoftTop + 0.55f, -8.05f), new Vector3(8f - gapMax, 1.1f, 0.1f));
+        b.Solid(root, "Loft Rail", kit.Timber, new Vector3((-8f + gapMin) * 0.5f, LoftTop + 0.55f, -8.05f), new Vector3(gapMin + 8f, 1.1f, 0.1f));
+        b.Solid(root, "Loft Rail", kit.Timber, new Vector3((gapMax + 8f) * 0.5f, LoftTop + 0.55f, -8.05f), new Vector3(8f - gapMax, 1.1f, 0.1f));
         FurnitureBuilder.Table(b, root, kit, new Vector3(1.5f, LoftTop, -14.3f), new Vector2(1.2f, 0.6f), height: 0.9f);
         FurnitureBuilder.Crate(b, root, kit, new Vector3(-4f, LoftTop, -14.2f), 0.7f, 10f);
         FurnitureBuilder.Crate(b, root, kit, new Vector3(5f, LoftTop, -14.4f), 0.6f, -14f);
         // A rocking horse and toy blocks: the dolls' room.
-        VillageParts.Visual(b, root, "Toy Blocks", kit.Cloth, MeshFactory.Box(new Vector3(0.25f, 0.25f, 0.25f), 0f), new Vector3(-2.5f, LoftTop + 0.12f, -12.5f), new Vector3(0f, 20f, 0f));
+        b.Visual(root, "Toy Blocks", kit.Cloth, MeshFactory.Box(new Vector3(0.25f, 0.25f, 0.25f), 0f), new Vector3(-2.5f, LoftTop + 0.12f, -12.5f), new Vector3(0f, 20f, 0f));
     }
 
     /// <summary>The east wing: the safe table's corner, a confessional against the south wall, a cupboard.</summary>
@@ -118,10 +118,10 @@ public static class ChurchBuilder
         RoofBuilder.Gable(b, root, kit, kit.Stone, new Vector2(8.2f, -2.4f), new Vector2(16.6f, 10.4f), Floor + 4.4f, 2.5f);
         // The confessional: three sides and a roof, open to the north.
         const float x0 = 10.65f, x1 = 12.15f, back = -2f, front = -0.1f;
-        VillageParts.Solid(b, root, "Confessional Side", kit.Timber, new Vector3(x0, Floor + 1.2f, (back + front) * 0.5f), new Vector3(0.08f, 2.4f, front - back));
-        VillageParts.Solid(b, root, "Confessional Side", kit.Timber, new Vector3(x1, Floor + 1.2f, (back + front) * 0.5f), new Vector3(0.08f, 2.4f, front - back));
-        VillageParts.Solid(b, root, "Confessional Roof", kit.Timber, new Vector3((x0 + x1) * 0.5f, Floor + 2.45f, (back + front) * 0.5f), new Vector3(x1 - x0 + 0.1f, 0.1f, front - back), tag: "Ceiling");
-        VillageParts.Visual(b, root, "Confessional Curtain", kit.Carpet, MeshFactory.Box(new Vector3(0.6f, 1.8f, 0.02f), 0f), new Vector3(x0 + 0.35f, Floor + 1.3f, front));
+        b.Solid(root, "Confessional Side", kit.Timber, new Vector3(x0, Floor + 1.2f, (back + front) * 0.5f), new Vector3(0.08f, 2.4f, front - back));
+        b.Solid(root, "Confessional Side", kit.Timber, new Vector3(x1, Floor + 1.2f, (back + front) * 0.5f), new Vector3(0.08f, 2.4f, front - back));
+        b.Solid(root, "Confessional Roof", kit.Timber, new Vector3((x0 + x1) * 0.5f, Floor + 2.45f, (back + front) * 0.5f), new Vector3(x1 - x0 + 0.1f, 0.1f, front - back), tag: "Ceiling");
+        b.Visual(root, "Confessional Curtain", kit.Carpet, MeshFactory.Box(new Vector3(0.6f, 1.8f, 0.02f), 0f), new Vector3(x0 + 0.35f, Floor + 1.3f, front));
         FurnitureBuilder.Shelf(b, root, kit, new Vector3(15.6f, Floor, 1.5f), new Vector2(1.6f, 0.5f), -90f);
         FurnitureBuilder.Table(b, root, kit, new Vector3(11.5f, Floor, 8.6f), new Vector2(1.6f, 0.8f));
     }
@@ -145,18 +145,18 @@ public static class ChurchBuilder
         WallBuilder.Build(b, root, kit, kit.Stone, new Vector2(1.3f, 20.5f), new Vector2(8.2f, 20.5f), Floor, 3f, 0.3f, WallOpening.Door(3.7f, 1.6f, 2.4f));
         VillageParts.Threshold(b, root, "Barricade Sill", kit.Slabs, new Vector3(5f, Floor, 20.5f), new Vector2(1.5f, 1.1f), VillageGate.FlammableWood, "Concrete");
         RoofBuilder.Gable(b, root, kit, kit.Stone, new Vector2(1.1f, 15.3f), new Vector2(8.4f, 25.4f), Floor + 3.4f, 1.8f);
-        FurnitureBuilder.NotWalked(VillageParts.Solid(b, root, "Sarcophagus", kit.Stone, new Vector3(5f, Floor + 0.425f, 23.6f), new Vector3(1f, 0.85f, 2f), tag: "Concrete"));
-        VillageParts.Visual(b, root, "Bones", kit.Bone, MeshFactory.Box(new Vector3(0.5f, 0.08f, 0.12f), 0f), new Vector3(2.4f, Floor + 0.04f, 18f), new Vector3(0f, 30f, 0f));
-        VillageParts.Visual(b, root, "Skull", kit.Bone, MeshFactory.Sphere(0.12f, 8, 6), new Vector3(2.3f, Floor + 0.12f, 18.4f));
+        FurnitureBuilder.NotWalked(b.Solid(root, "Sarcophagus", kit.Stone, new Vector3(5f, Floor + 0.425f, 23.6f), new Vector3(1f, 0.85f, 2f), tag: "Concrete"));
+        b.Visual(root, "Bones", kit.Bone, MeshFactory.Box(new Vector3(0.5f, 0.08f, 0.12f), 0f), new Vector3(2.4f, Floor + 0.04f, 18f), new Vector3(0f, 30f, 0f));
+        b.Visual(root, "Skull", kit.Bone, MeshFactory.Sphere(0.12f, 8, 6), new Vector3(2.3f, Floor + 0.12f, 18.4f));
     }
 
     /// <summary>A bell tower over the entrance, the landmark seen from the square.</summary>
     private static void BuildTower(SceneBuilder b, SceneObject root, VillageKit kit)
     {
-        VillageParts.Solid(b, root, "Bell Tower", kit.Stone, new Vector3(0f, 13.5f, -12.5f), new Vector3(5f, 8f, 5f));
-        VillageParts.Visual(b, root, "Spire", kit.Slate, MeshFactory.Cone(3.6f, 7f, 4), new Vector3(0f, 17.5f, -12.5f), new Vector3(0f, 45f, 0f));
-        VillageParts.Visual(b, root, "Belfry Window", kit.WindowLit, MeshFactory.Box(new Vector3(1.2f, 2f, 0.05f), 0f), new Vector3(0f, 15f, -15.03f));
-        VillageParts.Visual(b, root, "Spire Cross", kit.Iron, MeshFactory.Box(new Vector3(0.15f, 1.6f, 0.15f), 0f), new Vector3(0f, 25.2f, -12.5f));
+        b.Solid(root, "Bell Tower", kit.Stone, new Vector3(0f, 13.5f, -12.5f), new Vector3(5f, 8f, 5f));
+        b.Visual(root, "Spire", kit.Slate, MeshFactory.Cone(3.6f, 7f, 4), new Vector3(0f, 17.5f, -12.5f), new Vector3(0f, 45f, 0f));
+        b.Visual(root, "Belfry Window", kit.WindowLit, MeshFactory.Box(new Vector3(1.2f, 2f, 0.05f), 0f), new Vector3(0f, 15f, -15.03f));
+        b.Visual(root, "Spire Cross", kit.Iron, MeshFactory.Box(new Vector3(0.15f, 1.6f, 0.15f), 0f), new Vector3(0f, 25.2f, -12.5f));
     }
 
     private static void BuildLights(SceneBuilder b, SceneObject root, VillageKit kit)

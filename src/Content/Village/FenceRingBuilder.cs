@@ -47,8 +47,8 @@ public static class FenceRingBuilder
         float length = Vector2.Distance(a, c) + 0.12f;
         float yaw = MathF.Atan2(c.X - a.X, c.Y - a.Y) * MathX.Rad2Deg - 90f;
         var centre = new Vector3(mid.X, (ground - 0.4f + top) * 0.5f, mid.Y);
-        VillageParts.Solid(b, root, "Palisade", kit.Timber, centre, new Vector3(length, top - ground + 0.4f, 0.14f), new Vector3(0f, yaw, 0f));
-        VillageParts.Visual(b, root, "Fence Post", kit.Bark, MeshFactory.Box(new Vector3(0.2f, top - ground + 0.7f, 0.2f), 1f),
+        b.Solid(root, "Palisade", kit.Timber, centre, new Vector3(length, top - ground + 0.4f, 0.14f), new Vector3(0f, yaw, 0f));
+        b.Visual(root, "Fence Post", kit.Bark, MeshFactory.Box(new Vector3(0.2f, top - ground + 0.7f, 0.2f), 1f),
             new Vector3(a.X, (ground - 0.4f + top + 0.3f) * 0.5f, a.Y));
     }
 

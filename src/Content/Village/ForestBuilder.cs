@@ -28,16 +28,16 @@ public static class ForestBuilder
             float s = 0.85f + Hash(i, 4) * 0.8f;
             var tree = b.Create("Pine", root, at, new Vector3(0f, Hash(i, 5) * 360f, 0f));
             tree.Transform.LocalScale = new Vector3(s);
-            var t = VillageParts.Visual(b, tree, "Trunk", kit.Bark, trunk, new Vector3(0f, 1.4f, 0f));
+            var t = b.Visual(tree, "Trunk", kit.Bark, trunk, new Vector3(0f, 1.4f, 0f));
             if (outside <= 6f)
             {
                 var bole = t.AddComponent<CapsuleCollider>();
                 bole.Radius = 0.25f;
                 bole.Height = 3f;
             }
-            VillageParts.Visual(b, tree, "Crown", kit.Pine, low, new Vector3(0f, 4f, 0f));
-            VillageParts.Visual(b, tree, "Crown", kit.Pine, mid, new Vector3(0f, 5.8f, 0f));
-            VillageParts.Visual(b, tree, "Crown", kit.Pine, top, new Vector3(0f, 7.4f, 0f));
+            b.Visual(tree, "Crown", kit.Pine, low, new Vector3(0f, 4f, 0f));
+            b.Visual(tree, "Crown", kit.Pine, mid, new Vector3(0f, 5.8f, 0f));
+            b.Visual(tree, "Crown", kit.Pine, top, new Vector3(0f, 7.4f, 0f));
             placed++;
         }
     }

@@ -32,8 +32,8 @@ public static class HouseBuilder
             West = [WallOpening.Window(d * 0.65f, lit: true)],
         }.Build(b, root, kit);
         RoofBuilder.Gable(b, root, kit, kit.Plaster, new Vector2(-w * 0.5f - 0.3f, -d * 0.5f - 0.3f), new Vector2(w * 0.5f + 0.3f, d * 0.5f + 0.3f), 0.15f + h + 0.2f, d * 0.4f);
-        VillageParts.Solid(b, root, "Chimney", kit.Stone, new Vector3(w * 0.3f, h + d * 0.4f, d * 0.15f), new Vector3(0.7f, 2.4f, 0.7f));
-        VillageParts.Solid(b, root, "Door Step", kit.Stone, new Vector3(0f, 0.05f, -d * 0.5f - 0.6f), new Vector3(1.6f, 0.2f, 0.8f), tag: "Concrete");
+        b.Solid(root, "Chimney", kit.Stone, new Vector3(w * 0.3f, h + d * 0.4f, d * 0.15f), new Vector3(0.7f, 2.4f, 0.7f));
+        b.Solid(root, "Door Step", kit.Stone, new Vector3(0f, 0.05f, -d * 0.5f - 0.6f), new Vector3(1.6f, 0.2f, 0.8f), tag: "Concrete");
 
         const float floor = 0.15f;
         FurnitureBuilder.Table(b, root, kit, new Vector3(-2f, floor, 1.2f), new Vector2(1.4f, 0.8f));

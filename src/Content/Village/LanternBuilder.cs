@@ -20,11 +20,11 @@ public static class LanternBuilder
             // The arm reaches towards the path's middle line (x = 0) or, off it, towards the village centre.
             float yaw = MathF.Atan2(-p.X, MathF.Abs(p.X) < 6f ? 0.001f : -p.Y) * MathX.Rad2Deg;
             var lantern = b.Create($"Lantern {i + 1}", root, at, new Vector3(0f, yaw, 0f));
-            var pole = VillageParts.Visual(b, lantern, "Lantern Post", kit.Timber, post, new Vector3(0f, 1.5f, 0f));
+            var pole = b.Visual(lantern, "Lantern Post", kit.Timber, post, new Vector3(0f, 1.5f, 0f));
             pole.AddComponent<BoxCollider>().Size = new Vector3(0.16f, 3f, 0.16f);
-            VillageParts.Visual(b, lantern, "Lantern Arm", kit.Timber, arm, new Vector3(0f, 2.9f, 0.35f));
-            VillageParts.Visual(b, lantern, "Lantern Cap", kit.Iron, cap, new Vector3(0f, 2.82f, 0.65f));
-            VillageParts.Visual(b, lantern, "Lantern Glass", kit.LampGlass, glass, new Vector3(0f, 2.52f, 0.65f));
+            b.Visual(lantern, "Lantern Arm", kit.Timber, arm, new Vector3(0f, 2.9f, 0.35f));
+            b.Visual(lantern, "Lantern Cap", kit.Iron, cap, new Vector3(0f, 2.82f, 0.65f));
+            b.Visual(lantern, "Lantern Glass", kit.LampGlass, glass, new Vector3(0f, 2.52f, 0.65f));
             var lightObject = b.Create("Lantern Light", lantern, new Vector3(0f, 2.5f, 0.65f));
             var light = lightObject.AddComponent<Light>();
             light.Color = new Color(1f, 0.6f, 0.28f);

@@ -11,7 +11,7 @@ public static class RoofBuilder
     {
         float w = max.X - min.X, d = max.Y - min.Y;
         var mid = (min + max) * 0.5f;
-        VillageParts.Visual(b, parent, "Gable", gableWall, GableEnds(w - 0.05f, d, rise), new Vector3(mid.X, eaveY - 0.25f, mid.Y));
+        b.Visual(parent, "Gable", gableWall, GableEnds(w - 0.05f, d, rise), new Vector3(mid.X, eaveY - 0.25f, mid.Y));
 
         float slope = MathF.Atan2(rise, d * 0.5f) * MathX.Rad2Deg;
         float slab = MathF.Sqrt(rise * rise + d * d * 0.25f) + 0.5f;
@@ -20,7 +20,7 @@ public static class RoofBuilder
         // A negative turn about X lifts a slab's +z edge: the south slab rises towards the ridge.
         Slab(b, parent, kit, roof, new Vector3(mid.X, cy, mid.Y - d * 0.25f - 0.1f), -slope);
         Slab(b, parent, kit, roof, new Vector3(mid.X, cy, mid.Y + d * 0.25f + 0.1f), slope);
-        VillageParts.Visual(b, parent, "Ridge", kit.Timber, MeshFactory.Box(new Vector3(w + 0.9f, 0.22f, 0.22f), 1f), new Vector3(mid.X, eaveY + rise + 0.15f, mid.Y));
+        b.Visual(parent, "Ridge", kit.Timber, MeshFactory.Box(new Vector3(w + 0.9f, 0.22f, 0.22f), 1f), new Vector3(mid.X, eaveY + rise + 0.15f, mid.Y));
     }
 
     /// <summary>The same roof with its ridge along z, for buildings longer than wide.</summary>
@@ -64,7 +64,7 @@ public static class RoofBuilder
 
     private static void Slab(SceneBuilder b, SceneObject parent, VillageKit kit, Mesh mesh, Vector3 at, float pitch)
     {
-        var o = VillageParts.Visual(b, parent, "Roof", kit.Slate, mesh, at, new Vector3(pitch, 0f, 0f));
+        var o = b.Visual(parent, "Roof", kit.Slate, mesh, at, new Vector3(pitch, 0f, 0f));
         o.Tag = "Ceiling";
     }
 }

@@ -42,7 +42,7 @@ public sealed class RoomShell
         float t = Thickness, h = t * 0.5f;
         var size = Max - Min;
         var mid = (Min + Max) * 0.5f;
-        VillageParts.Solid(b, parent, "Floor", Floor, new Vector3(mid.X, FloorY - 0.1f, mid.Y), new Vector3(size.X + 2f * t, 0.2f, size.Y + 2f * t), tag: FloorTag);
+        b.Solid(parent, "Floor", Floor, new Vector3(mid.X, FloorY - 0.1f, mid.Y), new Vector3(size.X + 2f * t, 0.2f, size.Y + 2f * t), tag: FloorTag);
         // Walls run along the room's outline pushed out by half their thickness, a thickness longer at each end so corners close.
         float x0 = Min.X - h, x1 = Max.X + h, z0 = Min.Y - h, z1 = Max.Y + h;
         if (South is { } s) WallBuilder.Build(b, parent, kit, Walls, new Vector2(x0 - h, z0), new Vector2(x1 + h, z0), FloorY, Height, t, Shift(s, t));
@@ -52,7 +52,7 @@ public sealed class RoomShell
         if (Ceiling is { } c)
         {
             // Nobody walks on a ceiling's top: leaving it out keeps the graph to the floors.
-            FurnitureBuilder.NotWalked(VillageParts.Solid(b, parent, "Ceiling", c, new Vector3(mid.X, FloorY + Height + 0.1f, mid.Y), new Vector3(size.X + 2f * t, 0.2f, size.Y + 2f * t), tag: "Ceiling"));
+            FurnitureBuilder.NotWalked(b.Solid(parent, "Ceiling", c, new Vector3(mid.X, FloorY + Height + 0.1f, mid.Y), new Vector3(size.X + 2f * t, 0.2f, size.Y + 2f * t), tag: "Ceiling"));
         }
     }
 

@@ -69,8 +69,8 @@ public static class SewerBuilder
         VillageParts.Threshold(b, root, "Escape Door Sill", kit.Iron, new Vector3(25f, 0f, -12f), new Vector2(1.1f, 1.3f), VillageGate.SewerEscapeDoor, "Metal");
         // Bars across the outflow's mouth: the way out is the exit, not a squeeze past the grating.
         for (int i = 0; i < 7; i++)
-            VillageParts.Solid(b, root, "Outflow Bar", kit.Iron, new Vector3(23.9f + i * 0.37f, 1.1f, -20.15f), new Vector3(0.06f, 1.6f, 0.06f));
-        VillageParts.Solid(b, root, "Outflow Water", kit.Water, new Vector3(25f, 0.01f, -18.5f), new Vector3(4.6f, 0.03f, 2.6f), tag: "Puddle");
+            b.Solid(root, "Outflow Bar", kit.Iron, new Vector3(23.9f + i * 0.37f, 1.1f, -20.15f), new Vector3(0.06f, 1.6f, 0.06f));
+        b.Solid(root, "Outflow Water", kit.Water, new Vector3(25f, 0.01f, -18.5f), new Vector3(4.6f, 0.03f, 2.6f), tag: "Puddle");
         BuildGutters(b, root, kit);
         BuildLadder(b, root, kit);
         BuildLights(b, root, kit);
@@ -78,10 +78,10 @@ public static class SewerBuilder
 
     private static void BuildGutters(SceneBuilder b, SceneObject root, VillageKit kit)
     {
-        VillageParts.Solid(b, root, "Gutter", kit.Water, new Vector3(13f, 0.01f, -0.9f), new Vector3(19f, 0.03f, 0.7f), tag: "Puddle");
-        VillageParts.Solid(b, root, "Gutter", kit.Water, new Vector3(26.1f, 0.01f, -5f), new Vector3(0.7f, 0.03f, 12f), tag: "Puddle");
+        b.Solid(root, "Gutter", kit.Water, new Vector3(13f, 0.01f, -0.9f), new Vector3(19f, 0.03f, 0.7f), tag: "Puddle");
+        b.Solid(root, "Gutter", kit.Water, new Vector3(26.1f, 0.01f, -5f), new Vector3(0.7f, 0.03f, 12f), tag: "Puddle");
         var pipe = MeshFactory.Cylinder(0.18f, 19f, 10);
-        VillageParts.Visual(b, root, "Pipe", kit.Iron, pipe, new Vector3(13f, 2.3f, 1.3f), new Vector3(0f, 0f, 90f));
+        b.Visual(root, "Pipe", kit.Iron, pipe, new Vector3(13f, 2.3f, 1.3f), new Vector3(0f, 0f, 90f));
     }
 
     /// <summary>Iron rungs up the chamber's north-west corner into the shaft under the manhole.</summary>
@@ -89,9 +89,9 @@ public static class SewerBuilder
     {
         var rung = MeshFactory.Box(new Vector3(0.6f, 0.05f, 0.05f), 0f);
         for (int i = 0; i < 10; i++)
-            VillageParts.Visual(b, root, "Rung", kit.Iron, rung, new Vector3(-2.2f, 0.3f + i * 0.32f, 2.85f));
+            b.Visual(root, "Rung", kit.Iron, rung, new Vector3(-2.2f, 0.3f + i * 0.32f, 2.85f));
         foreach (float side in new[] { -0.32f, 0.32f })
-            VillageParts.Visual(b, root, "Ladder Rail", kit.Iron, MeshFactory.Box(new Vector3(0.05f, 3.4f, 0.05f), 0f), new Vector3(-2.2f + side, 1.7f, 2.85f));
+            b.Visual(root, "Ladder Rail", kit.Iron, MeshFactory.Box(new Vector3(0.05f, 3.4f, 0.05f), 0f), new Vector3(-2.2f + side, 1.7f, 2.85f));
     }
 
     private static void BuildLights(SceneBuilder b, SceneObject root, VillageKit kit)

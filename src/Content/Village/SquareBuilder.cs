@@ -20,24 +20,24 @@ public static class SquareBuilder
     {
         var well = b.Create("Well", root, at);
         // The rim is one collider, solid and round enough at 1.1 m radius.
-        var rim = VillageParts.Visual(b, well, "Well Rim", kit.Stone, MeshFactory.Cylinder(1.1f, 0.9f, 16), new Vector3(0f, 0.45f, 0f));
+        var rim = b.Visual(well, "Well Rim", kit.Stone, MeshFactory.Cylinder(1.1f, 0.9f, 16), new Vector3(0f, 0.45f, 0f));
         var round = rim.AddComponent<CapsuleCollider>();
         round.Radius = 1.1f;
         round.Height = 2.2f;
-        VillageParts.Visual(b, well, "Well Water", kit.Water, MeshFactory.Cylinder(0.9f, 0.05f, 16), new Vector3(0f, 0.6f, 0f));
+        b.Visual(well, "Well Water", kit.Water, MeshFactory.Cylinder(0.9f, 0.05f, 16), new Vector3(0f, 0.6f, 0f));
         foreach (float sx in new[] { -1f, 1f })
-            VillageParts.Visual(b, well, "Well Post", kit.Timber, MeshFactory.Box(new Vector3(0.15f, 2.2f, 0.15f), 1f), new Vector3(sx * 0.95f, 1.3f, 0f));
-        VillageParts.Visual(b, well, "Well Roof", kit.Slate, MeshFactory.Box(new Vector3(2.5f, 0.1f, 1.4f), 1.2f), new Vector3(0f, 2.6f, -0.45f), new Vector3(-35f, 0f, 0f));
-        VillageParts.Visual(b, well, "Well Roof", kit.Slate, MeshFactory.Box(new Vector3(2.5f, 0.1f, 1.4f), 1.2f), new Vector3(0f, 2.6f, 0.45f), new Vector3(35f, 0f, 0f));
+            b.Visual(well, "Well Post", kit.Timber, MeshFactory.Box(new Vector3(0.15f, 2.2f, 0.15f), 1f), new Vector3(sx * 0.95f, 1.3f, 0f));
+        b.Visual(well, "Well Roof", kit.Slate, MeshFactory.Box(new Vector3(2.5f, 0.1f, 1.4f), 1.2f), new Vector3(0f, 2.6f, -0.45f), new Vector3(-35f, 0f, 0f));
+        b.Visual(well, "Well Roof", kit.Slate, MeshFactory.Box(new Vector3(2.5f, 0.1f, 1.4f), 1.2f), new Vector3(0f, 2.6f, 0.45f), new Vector3(35f, 0f, 0f));
     }
 
     private static void Bench(SceneBuilder b, SceneObject root, VillageKit kit, Vector3 at, float yaw)
     {
         var bench = b.Create("Bench", root, at, new Vector3(0f, yaw, 0f));
-        VillageParts.Solid(b, bench, "Bench Seat", kit.Timber, new Vector3(0f, 0.47f, 0f), new Vector3(1.8f, 0.08f, 0.45f), tag: "Wood");
-        VillageParts.Solid(b, bench, "Bench Back", kit.Timber, new Vector3(0f, 0.85f, 0.22f), new Vector3(1.8f, 0.45f, 0.06f), new Vector3(-10f, 0f, 0f));
+        b.Solid(bench, "Bench Seat", kit.Timber, new Vector3(0f, 0.47f, 0f), new Vector3(1.8f, 0.08f, 0.45f), tag: "Wood");
+        b.Solid(bench, "Bench Back", kit.Timber, new Vector3(0f, 0.85f, 0.22f), new Vector3(1.8f, 0.45f, 0.06f), new Vector3(-10f, 0f, 0f));
         foreach (float sx in new[] { -0.75f, 0.75f })
-            VillageParts.Solid(b, bench, "Bench Leg", kit.Iron, new Vector3(sx, 0.22f, 0f), new Vector3(0.08f, 0.44f, 0.4f));
+            b.Solid(bench, "Bench Leg", kit.Iron, new Vector3(sx, 0.22f, 0f), new Vector3(0.08f, 0.44f, 0.4f));
     }
 
     /// <summary>A lean-to porch by the west side of the square with the radio on its table.</summary>
@@ -45,12 +45,12 @@ public static class SquareBuilder
     {
         var radio = VillageLayout.Anchor("Radio").Local;
         var porch = b.Create("Radio Porch", root, new Vector3(radio.X, 0f, radio.Z + 0.4f));
-        VillageParts.Solid(b, porch, "Porch Floor", kit.Planks, new Vector3(0f, 0.08f, 0f), new Vector3(3.4f, 0.16f, 2.6f), tag: "Wood");
-        VillageParts.Solid(b, porch, "Porch Back", kit.Timber, new Vector3(0f, 1.4f, -1.25f), new Vector3(3.4f, 2.8f, 0.12f));
-        var roof = VillageParts.Solid(b, porch, "Porch Roof", kit.Timber, new Vector3(0f, 2.75f, 0f), new Vector3(3.8f, 0.12f, 3f), new Vector3(8f, 0f, 0f));
+        b.Solid(porch, "Porch Floor", kit.Planks, new Vector3(0f, 0.08f, 0f), new Vector3(3.4f, 0.16f, 2.6f), tag: "Wood");
+        b.Solid(porch, "Porch Back", kit.Timber, new Vector3(0f, 1.4f, -1.25f), new Vector3(3.4f, 2.8f, 0.12f));
+        var roof = b.Solid(porch, "Porch Roof", kit.Timber, new Vector3(0f, 2.75f, 0f), new Vector3(3.8f, 0.12f, 3f), new Vector3(8f, 0f, 0f));
         roof.Tag = "OutsideHouseCeiling";
         foreach (float sx in new[] { -1.6f, 1.6f })
-            VillageParts.Solid(b, porch, "Porch Post", kit.Timber, new Vector3(sx, 1.3f, 1.2f), new Vector3(0.14f, 2.6f, 0.14f));
+            b.Solid(porch, "Porch Post", kit.Timber, new Vector3(sx, 1.3f, 1.2f), new Vector3(0.14f, 2.6f, 0.14f));
         FurnitureBuilder.Table(b, porch, kit, new Vector3(0f, 0.16f, -0.4f), new Vector2(1.2f, 0.6f), height: 0.78f);
         VillageParts.Lamp(b, porch, kit, "Porch Lamp", new Vector3(1.2f, 2.4f, 0.6f), 1.5f, 7f);
     }
@@ -58,9 +58,9 @@ public static class SquareBuilder
     /// <summary>An iron cover in a stone ring, pushed half aside over the shaft down.</summary>
     private static void BuildManhole(SceneBuilder b, SceneObject root, VillageKit kit, Vector3 at)
     {
-        VillageParts.Solid(b, root, "Manhole Ring", kit.Stone, at + new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.12f, 1.6f), tag: "Concrete");
-        VillageParts.Visual(b, root, "Manhole Shaft", kit.Water, MeshFactory.Cylinder(0.5f, 0.02f, 14), at + new Vector3(0f, 0.085f, 0f));
-        VillageParts.Visual(b, root, "Manhole Cover", kit.Iron, MeshFactory.Cylinder(0.55f, 0.04f, 14), at + new Vector3(0.7f, 0.1f, 0.3f), new Vector3(0f, 0f, 4f));
+        b.Solid(root, "Manhole Ring", kit.Stone, at + new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.12f, 1.6f), tag: "Concrete");
+        b.Visual(root, "Manhole Shaft", kit.Water, MeshFactory.Cylinder(0.5f, 0.02f, 14), at + new Vector3(0f, 0.085f, 0f));
+        b.Visual(root, "Manhole Cover", kit.Iron, MeshFactory.Cylinder(0.55f, 0.04f, 14), at + new Vector3(0.7f, 0.1f, 0.3f), new Vector3(0f, 0f, 4f));
         VillageParts.Lamp(b, root, kit, "Manhole Lamp", at + new Vector3(-1.2f, 2.6f, 0.8f), 1.2f, 7f);
     }
 }

@@ -28,7 +28,7 @@ public static class ToolsHouseBuilder
         // Tools hung on the back wall over the bench.
         var handle = MeshFactory.Box(new Vector3(0.05f, 0.7f, 0.05f), 0f);
         for (int i = 0; i < 4; i++)
-            VillageParts.Visual(b, root, "Hung Tool", kit.Timber, handle, new Vector3(-2f + i * 0.6f, 1.9f, 2.42f), new Vector3(0f, 0f, i * 9f - 12f));
+            b.Visual(root, "Hung Tool", kit.Timber, handle, new Vector3(-2f + i * 0.6f, 1.9f, 2.42f), new Vector3(0f, 0f, i * 9f - 12f));
         FurnitureBuilder.CeilingLamp(b, root, kit, new Vector3(-0.5f, 2.3f, 1.2f), 1.5f, 6f);
         VillageParts.Lamp(b, root, kit, "Tools House Door Lamp", new Vector3(-1.1f, 2.4f, -2.95f), 1.4f, 7f);
     }

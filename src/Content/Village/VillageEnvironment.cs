@@ -65,10 +65,7 @@ public static class VillageEnvironment
         var parent = root;
         for (int i = 0; i < bones; i++)
         {
-            parent = b.Create($"Bell Rope Bone {i + 1}", parent, new Vector3(0f, -spacing, 0f));
-            var r = parent.AddComponent<MeshRenderer>();
-            r.Mesh = segment;
-            r.SharedMaterial = kit.Hay;
+            parent = b.Visual(parent, $"Bell Rope Bone {i + 1}", kit.Hay, segment, new Vector3(0f, -spacing, 0f), moves: true);
         }
     }
 }

@@ -32,7 +32,7 @@ public static class WallBuilder
             if (o.Glass)
             {
                 var centre = Along(from, dir, (left + right) * 0.5f, footY + (o.Bottom + o.Top) * 0.5f);
-                VillageParts.Solid(b, parent, o.Lit ? "Lit Window" : "Window", o.Lit ? kit.WindowLit : kit.WindowDark, centre,
+                b.Solid(parent, o.Lit ? "Lit Window" : "Window", o.Lit ? kit.WindowLit : kit.WindowDark, centre,
                     new Vector3(right - left, o.Top - o.Bottom, thickness * 0.3f), new Vector3(0f, yaw, 0f));
             }
             cursor = right;
@@ -45,7 +45,7 @@ public static class WallBuilder
     {
         if (end - start < 0.02f || top - bottom < 0.02f) return;
         var centre = Along(from, dir, (start + end) * 0.5f, (bottom + top) * 0.5f);
-        VillageParts.Solid(b, parent, "Wall", material, centre, new Vector3(end - start, top - bottom, thickness), new Vector3(0f, yaw, 0f));
+        b.Solid(parent, "Wall", material, centre, new Vector3(end - start, top - bottom, thickness), new Vector3(0f, yaw, 0f));
     }
 
     private static Vector3 Along(Vector2 from, Vector2 dir, float distance, float y) =>

@@ -26,7 +26,8 @@ internal static class VillageDoors
         g.CanOpenChurchInsideDoor = true;
         // The doll on the altar opens it; its panel reads as wood underfoot and to the checks alike.
         var crypt = Locked(b, kit, "CryptDoor", "Wood", "State", kit.Stone, VillageGate.CryptDoor, areas, keyholePlate: false);
-        g.ToolsHouseDoorAnimator = Toggle(b, kit, "ToolsHouseDoor", "ToolsHouseDoorHolder", kit.Planks, VillageGate.ToolsHouseDoor, areas);
+        // Folded back against the front wall, so the open leaf hides neither the shelf with the gloves nor the bench.
+        g.ToolsHouseDoorAnimator = Toggle(b, kit, "ToolsHouseDoor", "ToolsHouseDoorHolder", kit.Planks, VillageGate.ToolsHouseDoor, areas, openAngle: 165f);
         g.CanOpenToolsHouseDoor = true;
         // He opens this one himself at its trigger, so his way through it stays open to him.
         areas.RemoveAt(areas.Count - 1);
@@ -57,10 +58,10 @@ internal static class VillageDoors
         return animator;
     }
 
-    private static Animator Toggle(SceneBuilder b, LockKit kit, string anchor, string tag, Material panel, VillageGate gate, List<DoorAreaMask.Opening> areas)
+    private static Animator Toggle(SceneBuilder b, LockKit kit, string anchor, string tag, Material panel, VillageGate gate, List<DoorAreaMask.Opening> areas, float openAngle = 95f)
     {
         var (holder, row) = Holder(b, anchor);
-        var animator = DoorPrefabs.ToggleLeaf(b, kit, holder, anchor, row.Size.X, row.Size.Y, !row.HingeRight, tag, panel);
+        var animator = DoorPrefabs.ToggleLeaf(b, kit, holder, anchor, row.Size.X, row.Size.Y, !row.HingeRight, tag, panel, openAngle);
         areas.Add(Swung(animator, gate, anchor));
         return animator;
     }
@@ -109,9 +110,9 @@ internal static class VillageDoors
         box.Size = new Vector3(width - 0.04f, height, 0.1f);
         box.IsKinematic = true;
         for (int i = 0; i < 7; i++)
-            LockKit.Visual(b, leaf, kit.Iron, MeshFactory.Box(new Vector3(0.05f, height - 0.1f, 0.05f)), new Vector3((-0.45f + i * 0.15f) * width, 0f, 0f));
+            b.Visual(leaf, kit.Iron, MeshFactory.Box(new Vector3(0.05f, height - 0.1f, 0.05f)), new Vector3((-0.45f + i * 0.15f) * width, 0f, 0f), moves: true);
         foreach (float y in new[] { -0.42f, 0f, 0.42f })
-            LockKit.Visual(b, leaf, kit.Iron, MeshFactory.Box(new Vector3(width - 0.04f, 0.07f, 0.06f)), new Vector3(0f, y * height, 0f));
+            b.Visual(leaf, kit.Iron, MeshFactory.Box(new Vector3(width - 0.04f, 0.07f, 0.06f)), new Vector3(0f, y * height, 0f), moves: true);
         // Open, a leaf stands swung in toward the village (away from the side the anchor faces).
         float open = side * 100f;
         var c = new AnimatorController(anchor).AddBool(parameter);

@@ -44,5 +44,5 @@ internal static class VillageItems
 
     /// <summary>An item lying loose at a spot, in the world's root: the placement moves it.</summary>
     private static SceneObject Loose(SceneBuilder b, Item_Script item, SceneObject spot) =>
-        ItemPickup.Build(b, null, item, spot.Transform.Position, spot.Transform.EulerAngles.Y, InteractionYard.PickupRadius).Object;
+        ItemPickup.Build(b, null, item, spot.Transform.Position, spot.Transform.EulerAngles.Y, InteractionRig.PickupRadius).Object;
 }

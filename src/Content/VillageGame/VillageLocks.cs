@@ -50,7 +50,7 @@ internal static class VillageLocks
 
         // The loft's note lies on the table there.
         var paper = VillageAnchors.Get("ToyPaper").Object;
-        LockKit.Block(b, paper, "ToyPaper", kit.Paper, new Vector3(0f, 0.005f, 0f), new Vector3(0.3f, 0.01f, 0.4f), new Vector3(0f, 12f, 0f), tag: "ToyPaper");
+        b.Solid(paper, "ToyPaper", kit.Paper, new Vector3(0f, 0.005f, 0f), new Vector3(0.3f, 0.01f, 0.4f), new Vector3(0f, 12f, 0f), tag: "ToyPaper");
     }
 
     private static void BuildGraveAndHammer(SceneBuilder b, LockKit kit, GameplayHandler g)
@@ -62,7 +62,7 @@ internal static class VillageLocks
         // The hammer on the bench: looked at with the gloves on, its pick-up collider comes on. The check's collider
         // stands just behind it, toward the wall, so the hammer is what a look meets once it can be taken.
         var bench = VillageAnchors.Get("Hammer").Object;
-        LockKit.Sensor(b, bench, "HammerItem", "HammerItem", new Vector3(0f, 0.15f, 0.16f), new Vector3(0.5f, 0.3f, 0.08f));
+        b.Sensor(bench, "HammerItem", "HammerItem", new Vector3(0f, 0.15f, 0.16f), new Vector3(0.5f, 0.3f, 0.08f));
         g.hammerItem = LockKit.HiddenItem(b, bench, ItemCatalogue.Hammer, Vector3.Zero).Object;
         g.glovesItem = ItemCatalogue.Glove;
     }

@@ -27,13 +27,13 @@ internal static class VillageStaircase
         ramp.Tag = "Wood";
         var box = ramp.AddComponent<BoxCollider>();
         box.Size = new Vector3(width, 0.2f, length);
-        LockKit.Visual(b, flight, kit.DarkWood, MeshFactory.Box(new Vector3(0.12f, 0.3f, length)), new Vector3(-width * 0.5f, -0.1f, length * 0.5f));
-        LockKit.Visual(b, flight, kit.DarkWood, MeshFactory.Box(new Vector3(0.12f, 0.3f, length)), new Vector3(width * 0.5f, -0.1f, length * 0.5f));
+        b.Visual(flight, kit.DarkWood, MeshFactory.Box(new Vector3(0.12f, 0.3f, length)), new Vector3(-width * 0.5f, -0.1f, length * 0.5f), moves: true);
+        b.Visual(flight, kit.DarkWood, MeshFactory.Box(new Vector3(0.12f, 0.3f, length)), new Vector3(width * 0.5f, -0.1f, length * 0.5f), moves: true);
         const float tread = 0.35f;
         float pitch = ChurchBuilder.StairPitch * MathX.Deg2Rad;
         // Each tread is level when the flight is down: tilted back by the pitch in the flight's frame.
         for (float along = tread * 0.5f; along < length; along += tread / MathF.Cos(pitch) * 0.9f)
-            LockKit.Visual(b, flight, kit.Wood, MeshFactory.Box(new Vector3(width - 0.1f, 0.05f, tread)), new Vector3(0f, 0.02f, along), new Vector3(-ChurchBuilder.StairPitch, 0f, 0f));
+            b.Visual(flight, kit.Wood, MeshFactory.Box(new Vector3(width - 0.1f, 0.05f, tread)), new Vector3(0f, 0.02f, along), new Vector3(-ChurchBuilder.StairPitch, 0f, 0f), moves: true);
 
         var sound = LockKit.Source(root, SoundBank.StairsRumble);
         var lower = new AnimationClip("stairs-lower", LowerSeconds).AddRotation("Flight", Curve.EaseInOut(0f, RaisedPitch, LowerSeconds, ChurchBuilder.StairPitch), null, null);

@@ -57,9 +57,9 @@ internal static class VillageTriggers
         var figure = b.Create("presenceModel", at);
         var robe = new Material("Presence Robe") { Color = new Color(0.02f, 0.02f, 0.025f), Specular = 0.02f };
         var face = new Material("Presence Face") { Color = new Color(0.5f, 0.48f, 0.44f), EmissionColor = new Color(0.08f, 0.08f, 0.07f) };
-        LockKit.Visual(b, figure, robe, MeshFactory.Cone(0.42f, 1.75f, 10), new Vector3(0f, 0.87f, 0f), dynamic: false);
-        LockKit.Visual(b, figure, robe, MeshFactory.Sphere(0.16f, 10, 8), new Vector3(0f, 1.85f, 0f), dynamic: false);
-        LockKit.Visual(b, figure, face, MeshFactory.Box(new Vector3(0.16f, 0.2f, 0.02f)), new Vector3(0f, 1.82f, 0.15f), dynamic: false);
+        b.Visual(figure, robe, MeshFactory.Cone(0.42f, 1.75f, 10), new Vector3(0f, 0.87f, 0f));
+        b.Visual(figure, robe, MeshFactory.Sphere(0.16f, 10, 8), new Vector3(0f, 1.85f, 0f));
+        b.Visual(figure, face, MeshFactory.Box(new Vector3(0.16f, 0.2f, 0.02f)), new Vector3(0f, 1.82f, 0.15f));
         return figure;
     }
 
@@ -76,11 +76,11 @@ internal static class VillageTriggers
         var pivot = b.Create("Body", corpse, Vector3.Zero, new Vector3(-88f, 0f, 0f));
         var rags = new Material("Corpse Rags") { Color = new Color(0.3f, 0.27f, 0.22f), Specular = 0.05f };
         var flesh = new Material("Corpse Skin") { Color = new Color(0.55f, 0.58f, 0.5f), Specular = 0.15f };
-        LockKit.Visual(b, pivot, rags, MeshFactory.Capsule(0.2f, 1.1f, 10, 5), new Vector3(0f, 0.75f, 0f));
-        LockKit.Visual(b, pivot, rags, MeshFactory.Box(new Vector3(0.34f, 0.8f, 0.2f)), new Vector3(0f, 0.4f, 0f));
-        LockKit.Visual(b, pivot, flesh, MeshFactory.Sphere(0.12f, 12, 8), new Vector3(0f, 1.42f, 0.02f));
+        b.Visual(pivot, rags, MeshFactory.Capsule(0.2f, 1.1f, 10, 5), new Vector3(0f, 0.75f, 0f), moves: true);
+        b.Visual(pivot, rags, MeshFactory.Box(new Vector3(0.34f, 0.8f, 0.2f)), new Vector3(0f, 0.4f, 0f), moves: true);
+        b.Visual(pivot, flesh, MeshFactory.Sphere(0.12f, 12, 8), new Vector3(0f, 1.42f, 0.02f), moves: true);
         foreach (float x in new[] { -0.26f, 0.26f })
-            LockKit.Visual(b, pivot, flesh, MeshFactory.Cylinder(0.05f, 0.6f, 8), new Vector3(x, 1.05f, 0.12f), new Vector3(70f, 0f, 0f));
+            b.Visual(pivot, flesh, MeshFactory.Cylinder(0.05f, 0.6f, 8), new Vector3(x, 1.05f, 0.12f), new Vector3(70f, 0f, 0f), moves: true);
         var c = new AnimatorController("Dead Body").AddTrigger("RiseTrigger");
         var lying = c.AddState("Lying", new AnimationClip("Lying", 1f, loop: true).AddRotation("Body", Curve.Constant(-88f), null, null));
         var rise = c.AddState("Rise", new AnimationClip("Rise", 0.6f)
@@ -155,12 +155,12 @@ internal static class VillageTriggers
     private static Animator BuildChandelier(SceneBuilder b, LockKit kit)
     {
         var hanger = b.Create("SqueekyChurchAnimator", VillageAnchors.Get("Chandelier").Object);
-        LockKit.Visual(b, hanger, kit.Iron, MeshFactory.Box(new Vector3(0.03f, 1.4f, 0.03f)), new Vector3(0f, 0.7f, 0f));
-        LockKit.Visual(b, hanger, kit.Iron, MeshFactory.Cylinder(0.7f, 0.05f, 16), Vector3.Zero);
+        b.Visual(hanger, kit.Iron, MeshFactory.Box(new Vector3(0.03f, 1.4f, 0.03f)), new Vector3(0f, 0.7f, 0f), moves: true);
+        b.Visual(hanger, kit.Iron, MeshFactory.Cylinder(0.7f, 0.05f, 16), Vector3.Zero, moves: true);
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
-            LockKit.Visual(b, hanger, kit.Candle, MeshFactory.Sphere(0.035f, 6, 4), new Vector3(MathF.Cos(a) * 0.65f, 0.12f, MathF.Sin(a) * 0.65f));
+            b.Visual(hanger, kit.Candle, MeshFactory.Sphere(0.035f, 6, 4), new Vector3(MathF.Cos(a) * 0.65f, 0.12f, MathF.Sin(a) * 0.65f), moves: true);
         }
         var swing = new AnimationClip("Chandelier Swing", 3.2f, loop: true)
             .AddRotation("", new Curve(new Keyframe(0f, -4f), new Keyframe(1.6f, 4f), new Keyframe(3.2f, -4f)), null, null)

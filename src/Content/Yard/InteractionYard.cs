@@ -18,10 +18,6 @@ public static class InteractionYard
     /// <summary>Where the player's feet start, facing +Z.</summary>
     public static readonly Vector3 Start = new(0f, 0.05f, -7f);
 
-    /// <summary>How far the pick-up ray reaches from the eye, and how near the feet must be to an item.</summary>
-    public const float PickupRange = 2.2f;
-    public const float PickupRadius = 1.7f;
-
     private const float TableTop = 0.85f;
     private const float ShedFront = 5f;
 
@@ -68,10 +64,10 @@ public static class InteractionYard
 
     private static void BuildGround(SceneBuilder b, Kit kit)
     {
-        var ground = Block(b, null, "Yard Ground", kit.Dirt, new Vector3(0f, -0.1f, 0f), new Vector3(26f, 0.2f, 26f), tag: "Dirt", uv: 8f);
+        var ground = b.Solid(null, "Yard Ground", kit.Dirt, new Vector3(0f, -0.1f, 0f), new Vector3(26f, 0.2f, 26f), tag: "Dirt", uvTile: 8f);
         ground.GetComponent<MeshRenderer>()!.SharedMaterial = kit.Dirt;
         // A band of grass beyond the fence, so the yard does not end in a cliff of fog.
-        Block(b, null, "Field", kit.Grass, new Vector3(0f, -0.12f, 0f), new Vector3(80f, 0.2f, 80f), tag: "Terrain", uv: 20f);
+        b.Solid(null, "Field", kit.Grass, new Vector3(0f, -0.12f, 0f), new Vector3(80f, 0.2f, 80f), tag: "Terrain", uvTile: 20f);
     }
 
     private static void BuildFence(SceneBuilder b, Kit kit)
@@ -81,10 +77,10 @@ public static class InteractionYard
         foreach (var (centre, along) in new[] { (new Vector3(0f, 0f, -half), Vector3.UnitX), (new Vector3(0f, 0f, half), Vector3.UnitX), (new Vector3(-half, 0f, 0f), Vector3.UnitZ), (new Vector3(half, 0f, 0f), Vector3.UnitZ) })
         {
             var across = along == Vector3.UnitX ? new Vector3(2f * half, 0.12f, 0.06f) : new Vector3(0.06f, 0.12f, 2f * half);
-            Block(b, root, "Fence Rail", kit.Wood, centre + new Vector3(0f, 0.95f, 0f), across, tag: "Wood");
-            Block(b, root, "Fence Rail", kit.Wood, centre + new Vector3(0f, 0.45f, 0f), across, tag: "Wood");
+            b.Solid(root, "Fence Rail", kit.Wood, centre + new Vector3(0f, 0.95f, 0f), across, tag: "Wood");
+            b.Solid(root, "Fence Rail", kit.Wood, centre + new Vector3(0f, 0.45f, 0f), across, tag: "Wood");
             for (float t = -half; t <= half; t += 2f)
-                Block(b, root, "Fence Post", kit.Wood, centre + along * t + new Vector3(0f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f), tag: "Wood");
+                b.Solid(root, "Fence Post", kit.Wood, centre + along * t + new Vector3(0f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f), tag: "Wood");
         }
     }
 
@@ -94,21 +90,21 @@ public static class InteractionYard
         const float w = 7f, d = 5f, h = 2.8f, t = 0.15f, doorW = 1.1f, doorH = 2.15f;
         var shed = b.Create("Shed", null, new Vector3(0f, 0f, ShedFront));
         float sideW = (w - doorW) / 2f;
-        Block(b, shed, "Front Wall", kit.Wood, new Vector3(-(doorW + sideW) / 2f, h / 2f, 0f), new Vector3(sideW, h, t), tag: "Wood");
-        Block(b, shed, "Front Wall", kit.Wood, new Vector3((doorW + sideW) / 2f, h / 2f, 0f), new Vector3(sideW, h, t), tag: "Wood");
-        Block(b, shed, "Lintel", kit.Wood, new Vector3(0f, (h + doorH) / 2f, 0f), new Vector3(doorW, h - doorH, t), tag: "Wood");
-        Block(b, shed, "Back Wall", kit.Wood, new Vector3(0f, h / 2f, d), new Vector3(w, h, t), tag: "Wood");
-        Block(b, shed, "Side Wall", kit.Wood, new Vector3(-w / 2f, h / 2f, d / 2f), new Vector3(t, h, d), tag: "Wood");
-        Block(b, shed, "Side Wall", kit.Wood, new Vector3(w / 2f, h / 2f, d / 2f), new Vector3(t, h, d), tag: "Wood");
-        Block(b, shed, "Ceiling", kit.Plaster, new Vector3(0f, h + 0.06f, d / 2f), new Vector3(w, 0.12f, d), tag: "Ceiling");
-        Block(b, shed, "Shed Floor", kit.Wood, new Vector3(0f, 0.02f, d / 2f), new Vector3(w - 0.2f, 0.04f, d - 0.2f), tag: "Wood", uv: 2f);
+        b.Solid(shed, "Front Wall", kit.Wood, new Vector3(-(doorW + sideW) / 2f, h / 2f, 0f), new Vector3(sideW, h, t), tag: "Wood");
+        b.Solid(shed, "Front Wall", kit.Wood, new Vector3((doorW + sideW) / 2f, h / 2f, 0f), new Vector3(sideW, h, t), tag: "Wood");
+        b.Solid(shed, "Lintel", kit.Wood, new Vector3(0f, (h + doorH) / 2f, 0f), new Vector3(doorW, h - doorH, t), tag: "Wood");
+        b.Solid(shed, "Back Wall", kit.Wood, new Vector3(0f, h / 2f, d), new Vector3(w, h, t), tag: "Wood");
+        b.Solid(shed, "Side Wall", kit.Wood, new Vector3(-w / 2f, h / 2f, d / 2f), new Vector3(t, h, d), tag: "Wood");
+        b.Solid(shed, "Side Wall", kit.Wood, new Vector3(w / 2f, h / 2f, d / 2f), new Vector3(t, h, d), tag: "Wood");
+        b.Solid(shed, "Ceiling", kit.Plaster, new Vector3(0f, h + 0.06f, d / 2f), new Vector3(w, 0.12f, d), tag: "Ceiling");
+        b.Solid(shed, "Shed Floor", kit.Wood, new Vector3(0f, 0.02f, d / 2f), new Vector3(w - 0.2f, 0.04f, d - 0.2f), tag: "Wood", uvTile: 2f);
         // A flat slate roof over the ceiling: the wind ray from inside meets the ceiling first.
-        Visual(b, shed, kit.Slate, MeshFactory.Box(new Vector3(w + 0.4f, 0.14f, d + 0.4f), 1.2f), new Vector3(0f, h + 0.2f, d / 2f));
+        b.Visual(shed, kit.Slate, MeshFactory.Box(new Vector3(w + 0.4f, 0.14f, d + 0.4f), 1.2f), new Vector3(0f, h + 0.2f, d / 2f));
 
         // The porch: a roof on two posts over the door.
-        Block(b, shed, "Porch Roof", kit.Slate, new Vector3(0f, 2.45f, -0.85f), new Vector3(4.2f, 0.1f, 1.8f), new Vector3(-8f, 0f, 0f), tag: "OutsideHouseCeiling");
-        Block(b, shed, "Porch Post", kit.Wood, new Vector3(-2f, 1.2f, -1.65f), new Vector3(0.14f, 2.4f, 0.14f), tag: "Wood");
-        Block(b, shed, "Porch Post", kit.Wood, new Vector3(2f, 1.2f, -1.65f), new Vector3(0.14f, 2.4f, 0.14f), tag: "Wood");
+        b.Solid(shed, "Porch Roof", kit.Slate, new Vector3(0f, 2.45f, -0.85f), new Vector3(4.2f, 0.1f, 1.8f), new Vector3(-8f, 0f, 0f), tag: "OutsideHouseCeiling");
+        b.Solid(shed, "Porch Post", kit.Wood, new Vector3(-2f, 1.2f, -1.65f), new Vector3(0.14f, 2.4f, 0.14f), tag: "Wood");
+        b.Solid(shed, "Porch Post", kit.Wood, new Vector3(2f, 1.2f, -1.65f), new Vector3(0.14f, 2.4f, 0.14f), tag: "Wood");
 
         BuildDoor(b, kit, shed, doorW, doorH);
         BuildRockingChair(b, kit, shed);
@@ -122,8 +118,8 @@ public static class InteractionYard
         var collider = hinge.AddComponent<BoxCollider>();
         collider.Center = new Vector3(doorW / 2f, doorH / 2f, 0f);
         collider.Size = new Vector3(doorW - 0.04f, doorH - 0.02f, 0.07f);
-        Visual(b, hinge, kit.Door, MeshFactory.Box(new Vector3(doorW - 0.04f, doorH - 0.02f, 0.07f), 0f), new Vector3(doorW / 2f, doorH / 2f, 0f), dynamic: true);
-        Visual(b, hinge, kit.Iron, MeshFactory.Sphere(0.045f, 10, 6), new Vector3(doorW - 0.14f, 1.0f, -0.06f), dynamic: true);
+        b.Visual(hinge, kit.Door, MeshFactory.Box(new Vector3(doorW - 0.04f, doorH - 0.02f, 0.07f), 0f), new Vector3(doorW / 2f, doorH / 2f, 0f), moves: true);
+        b.Visual(hinge, kit.Iron, MeshFactory.Sphere(0.045f, 10, 6), new Vector3(doorW - 0.14f, 1.0f, -0.06f), moves: true);
 
         // The walk graph runs through the doorway: the door swings out of the way.
         hinge.AddComponent<NavModifier>().Ignore = true;
@@ -152,13 +148,13 @@ public static class InteractionYard
     {
         var chair = b.Create("Rocking Chair", shed, new Vector3(-1.35f, 0f, -0.8f), new Vector3(0f, 25f, 0f));
         var body = b.Create("Body", chair);
-        Visual(b, body, kit.Wood, MeshFactory.Box(new Vector3(0.5f, 0.06f, 0.5f), 1f), new Vector3(0f, 0.45f, 0f), dynamic: true);
-        Visual(b, body, kit.Wood, MeshFactory.Box(new Vector3(0.5f, 0.6f, 0.05f), 1f), new Vector3(0f, 0.78f, 0.25f), new Vector3(-10f, 0f, 0f), dynamic: true);
+        b.Visual(body, kit.Wood, MeshFactory.Box(new Vector3(0.5f, 0.06f, 0.5f), 1f), new Vector3(0f, 0.45f, 0f), moves: true);
+        b.Visual(body, kit.Wood, MeshFactory.Box(new Vector3(0.5f, 0.6f, 0.05f), 1f), new Vector3(0f, 0.78f, 0.25f), new Vector3(-10f, 0f, 0f), moves: true);
         foreach (float x in new[] { -0.22f, 0.22f })
         {
-            Visual(b, body, kit.Wood, MeshFactory.Box(new Vector3(0.05f, 0.05f, 0.8f), 1f), new Vector3(x, 0.05f, 0f), dynamic: true);
-            Visual(b, body, kit.Wood, MeshFactory.Box(new Vector3(0.05f, 0.42f, 0.05f), 1f), new Vector3(x, 0.25f, -0.2f), dynamic: true);
-            Visual(b, body, kit.Wood, MeshFactory.Box(new Vector3(0.05f, 0.42f, 0.05f), 1f), new Vector3(x, 0.25f, 0.2f), dynamic: true);
+            b.Visual(body, kit.Wood, MeshFactory.Box(new Vector3(0.05f, 0.05f, 0.8f), 1f), new Vector3(x, 0.05f, 0f), moves: true);
+            b.Visual(body, kit.Wood, MeshFactory.Box(new Vector3(0.05f, 0.42f, 0.05f), 1f), new Vector3(x, 0.25f, -0.2f), moves: true);
+            b.Visual(body, kit.Wood, MeshFactory.Box(new Vector3(0.05f, 0.42f, 0.05f), 1f), new Vector3(x, 0.25f, 0.2f), moves: true);
         }
         var handler = chair.AddComponent<ChairAnimHandler>();
         handler.audioSource = Spatial(chair.AddComponent<AudioSource>());
@@ -175,9 +171,9 @@ public static class InteractionYard
     {
         // The church key stands on a post at eye height, right in front of the start.
         var post = b.Create("Key Post", null, new Vector3(0f, 0f, -6.1f));
-        Block(b, post, "Post", kit.Wood, new Vector3(0f, 0.6f, 0f), new Vector3(0.12f, 1.2f, 0.12f), tag: "Wood");
-        Block(b, post, "Shelf", kit.Wood, new Vector3(0f, 1.21f, 0f), new Vector3(0.34f, 0.04f, 0.26f), tag: "Wood");
-        ItemPickup.Build(b, post, ItemCatalogue.ChurchKey, new Vector3(0f, 1.23f, 0f), radius: PickupRadius);
+        b.Solid(post, "Post", kit.Wood, new Vector3(0f, 0.6f, 0f), new Vector3(0.12f, 1.2f, 0.12f), tag: "Wood");
+        b.Solid(post, "Shelf", kit.Wood, new Vector3(0f, 1.21f, 0f), new Vector3(0.34f, 0.04f, 0.26f), tag: "Wood");
+        ItemPickup.Build(b, post, ItemCatalogue.ChurchKey, new Vector3(0f, 1.23f, 0f), radius: InteractionRig.PickupRadius);
 
         Item_Script[] first =
         [
@@ -198,35 +194,33 @@ public static class InteractionYard
     {
         const float length = 7.6f, depth = 0.7f;
         var table = b.Create(name, null, new Vector3(0f, 0f, z));
-        Block(b, table, "Table Top", kit.Wood, new Vector3(0f, TableTop - 0.03f, 0f), new Vector3(length, 0.06f, depth), tag: "Wood", uv: 2f);
+        b.Solid(table, "Table Top", kit.Wood, new Vector3(0f, TableTop - 0.03f, 0f), new Vector3(length, 0.06f, depth), tag: "Wood", uvTile: 2f);
         foreach (float x in new[] { -length / 2f + 0.2f, 0f, length / 2f - 0.2f })
-            Block(b, table, "Trestle", kit.Wood, new Vector3(x, (TableTop - 0.06f) / 2f, 0f), new Vector3(0.08f, TableTop - 0.06f, depth - 0.1f), tag: "Wood");
+            b.Solid(table, "Trestle", kit.Wood, new Vector3(x, (TableTop - 0.06f) / 2f, 0f), new Vector3(0.08f, TableTop - 0.06f, depth - 0.1f), tag: "Wood");
         for (int i = 0; i < items.Length; i++)
-            ItemPickup.Build(b, table, items[i], new Vector3(-3.2f + i * 0.8f, TableTop, -0.05f), radius: PickupRadius);
+            ItemPickup.Build(b, table, items[i], new Vector3(-3.2f + i * 0.8f, TableTop, -0.05f), radius: InteractionRig.PickupRadius);
     }
 
     // ---- the framework's objects -------------------------------------------------------------
 
     private static void BuildProps(SceneBuilder b, Kit kit, SoundHandler sounds)
     {
-        var crate = Block(b, null, "Loose Crate", kit.Crate, new Vector3(-5.5f, 0.4f, -4.2f), new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 20f, 0f), tag: "Wood", dynamic: true);
+        var crate = b.Solid(null, "Loose Crate", kit.Crate, new Vector3(-5.5f, 0.4f, -4.2f), new Vector3(0.8f, 0.8f, 0.8f), new Vector3(0f, 20f, 0f), tag: "Wood", moves: true);
         crate.AddComponent<DestroyInteractable>();
         Hover(b, crate, "Press E: break the crate", new Vector3(0f, 0.75f, 0f));
 
         BuildLamp(b, kit, sounds);
 
-        var box = Block(b, null, "Small Crate", kit.Crate, new Vector3(4.3f, 0.25f, -6f), new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0f, -15f, 0f), tag: "Wood", dynamic: true);
+        var box = b.Solid(null, "Small Crate", kit.Crate, new Vector3(4.3f, 0.25f, -6f), new Vector3(0.4f, 0.4f, 0.4f), new Vector3(0f, -15f, 0f), tag: "Wood", moves: true);
         Carryable(b, box, 4f);
         var bucket = b.Create("Bucket", null, new Vector3(-4.3f, 0.2f, -6.2f));
         bucket.Tag = "Metal";
         bucket.AddComponent<BoxCollider>().Size = new Vector3(0.34f, 0.34f, 0.34f);
-        var pail = bucket.AddComponent<MeshRenderer>();
-        pail.Mesh = MeshFactory.Cylinder(0.17f, 0.34f, 14, "bucket");
-        pail.SharedMaterial = kit.Iron;
+        bucket.Draw(MeshFactory.Cylinder(0.17f, 0.34f, 14, "bucket"), kit.Iron, moves: true);
         Carryable(b, bucket, 2f);
 
-        var chest = Block(b, null, "Store Chest", kit.Crate, new Vector3(2.7f, 0.3f, ShedFront - 1.3f), new Vector3(1f, 0.6f, 0.55f), tag: "Wood", dynamic: true);
-        Visual(b, chest, kit.Iron, MeshFactory.Box(new Vector3(1.04f, 0.08f, 0.59f), 0f), new Vector3(0f, 0.2f, 0f), dynamic: true);
+        var chest = b.Solid(null, "Store Chest", kit.Crate, new Vector3(2.7f, 0.3f, ShedFront - 1.3f), new Vector3(1f, 0.6f, 0.55f), tag: "Wood", moves: true);
+        b.Visual(chest, kit.Iron, MeshFactory.Box(new Vector3(1.04f, 0.08f, 0.59f), 0f), new Vector3(0f, 0.2f, 0f), moves: true);
         chest.AddComponent<StoreChest>().Sounds = sounds;
         Hover(b, chest, "Press E: put the oldest item in the chest", new Vector3(0f, 0.7f, -0.2f));
     }
@@ -235,14 +229,10 @@ public static class InteractionYard
     private static void BuildLamp(SceneBuilder b, Kit kit, SoundHandler sounds)
     {
         var post = b.Create("Lamp Post", null, new Vector3(5.2f, 0f, -3.6f));
-        Block(b, post, "Post", kit.Wood, new Vector3(0f, 0.75f, 0f), new Vector3(0.12f, 1.5f, 0.12f), tag: "Wood");
-        var head = Block(b, post, "Lantern", kit.LampGlass, new Vector3(0f, 1.65f, 0f), new Vector3(0.24f, 0.3f, 0.24f), tag: "Metal", dynamic: true);
-        Visual(b, post, kit.Iron, MeshFactory.Cone(0.2f, 0.16f, 8), new Vector3(0f, 1.88f, 0f));
-        var light = b.Create("Lamp Light", head).AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.62f, 0.3f);
-        light.Intensity = 1.8f;
-        light.Range = 9f;
+        b.Solid(post, "Post", kit.Wood, new Vector3(0f, 0.75f, 0f), new Vector3(0.12f, 1.5f, 0.12f), tag: "Wood");
+        var head = b.Solid(post, "Lantern", kit.LampGlass, new Vector3(0f, 1.65f, 0f), new Vector3(0.24f, 0.3f, 0.24f), tag: "Metal", moves: true);
+        b.Visual(post, kit.Iron, MeshFactory.Cone(0.2f, 0.16f, 8), new Vector3(0f, 1.88f, 0f));
+        var light = b.Light(head, "Lamp Light", Vector3.Zero, new Color(1f, 0.62f, 0.3f), 1.8f, 9f);
         var lamp = head.AddComponent<LampSwitch>();
         lamp.Lamp = light;
         lamp.Glass = head.GetComponent<MeshRenderer>();
@@ -273,9 +263,9 @@ public static class InteractionYard
     private static void BuildBoard(SceneBuilder b, Kit kit)
     {
         var board = b.Create("Notice Board", null, new Vector3(-2.7f, 0f, -6.6f), new Vector3(0f, -35f, 0f));
-        Block(b, board, "Board Post", kit.Wood, new Vector3(-0.65f, 0.9f, 0.05f), new Vector3(0.1f, 1.8f, 0.1f), tag: "Wood");
-        Block(b, board, "Board Post", kit.Wood, new Vector3(0.65f, 0.9f, 0.05f), new Vector3(0.1f, 1.8f, 0.1f), tag: "Wood");
-        Block(b, board, "Board", kit.Wood, new Vector3(0f, 1.45f, 0f), new Vector3(1.4f, 0.8f, 0.05f), tag: "Wood");
+        b.Solid(board, "Board Post", kit.Wood, new Vector3(-0.65f, 0.9f, 0.05f), new Vector3(0.1f, 1.8f, 0.1f), tag: "Wood");
+        b.Solid(board, "Board Post", kit.Wood, new Vector3(0.65f, 0.9f, 0.05f), new Vector3(0.1f, 1.8f, 0.1f), tag: "Wood");
+        b.Solid(board, "Board", kit.Wood, new Vector3(0f, 1.45f, 0f), new Vector3(1.4f, 0.8f, 0.05f), tag: "Wood");
 
         var canvas = UiFactory.CreateCanvas("Board Text", CanvasRenderMode.WorldSpace, board);
         canvas.Transform.LocalPosition = new Vector3(0f, 1.45f, -0.03f);
@@ -324,8 +314,8 @@ public static class InteractionYard
     {
         var root = b.Create(name, null, at);
         if (at.Y > 2.3f)
-            Block(b, root, "Lantern Pole", kit.Wood, new Vector3(0f, -at.Y / 2f + 0.2f, 0f), new Vector3(0.12f, at.Y + 0.4f, 0.12f), tag: "Wood");
-        Visual(b, root, kit.LanternGlass, MeshFactory.Box(new Vector3(0.2f, 0.28f, 0.2f), 0f), Vector3.Zero);
+            b.Solid(root, "Lantern Pole", kit.Wood, new Vector3(0f, -at.Y / 2f + 0.2f, 0f), new Vector3(0.12f, at.Y + 0.4f, 0.12f), tag: "Wood");
+        b.Visual(root, kit.LanternGlass, MeshFactory.Box(new Vector3(0.2f, 0.28f, 0.2f), 0f), Vector3.Zero);
         var light = root.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.62f, 0.3f);
@@ -352,23 +342,7 @@ public static class InteractionYard
         b.Create("Gameplay Handler").AddComponent<GameplayHandler>().glovesItem = ItemCatalogue.Glove;
         b.Create("Medkit Handler").AddComponent<MedkitHandlerF>();
 
-        var checker = player.Object.AddComponent<ItemChecker>();
-        checker.cameraMain = camera;
-        checker.range = PickupRange;
-        hud.Wire(checker);
-
-        var controller = camera.Object.AddComponent<InteractionController>();
-        controller.interactionInputData = SharedRecords.Interaction;
-        controller.pickableInputData = SharedRecords.Pickable;
-        controller.interactionData = SharedRecords.InteractionFound;
-        controller.pickableData = SharedRecords.PickableFound;
-        controller.rayDistance = 2.5f;
-        controller.checkInterval = 1;
-        controller.interactableLayer = Layers.InteractableMask;
-        controller.pickableLayer = Layers.InteractableMask;
-        controller.obstacleLayer = Layers.World;
-        controller.zDistance = 1.1f;
-        InteractionTooltip.Build(b);
+        InteractionRig.Build(b, player, camera, hud);
         var highlighter = b.Create("Hover Highlighter").AddComponent<HoverHighlighter>();
         highlighter.Interaction = SharedRecords.InteractionFound;
         highlighter.Pickable = SharedRecords.PickableFound;
@@ -412,30 +386,6 @@ public static class InteractionYard
         source.MinDistance = 2f;
         source.MaxDistance = 25f;
         return source;
-    }
-
-    // ---- building blocks ---------------------------------------------------------------------
-
-    /// <summary>A box with its collider, tagged for the rays; static unless <paramref name="dynamic"/>.</summary>
-    private static SceneObject Block(SceneBuilder b, SceneObject? parent, string name, Material material, Vector3 position, Vector3 size, Vector3 euler = default, string tag = "Untagged", float uv = 1f, bool dynamic = false)
-    {
-        var o = b.Create(name, parent, position, euler);
-        o.Tag = tag;
-        o.AddComponent<BoxCollider>().Size = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Box(size, uv);
-        r.SharedMaterial = material;
-        r.IsStatic = !dynamic;
-        return o;
-    }
-
-    private static void Visual(SceneBuilder b, SceneObject? parent, Material material, Mesh mesh, Vector3 position, Vector3 euler = default, bool dynamic = false)
-    {
-        var o = b.Create(mesh.Name, parent, position, euler);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.IsStatic = !dynamic;
     }
 
     /// <summary>The yard's materials, shared so static parts merge by material.</summary>

@@ -13,7 +13,11 @@ internal static class GpuMeshCache
 {
     private const int MaxVertices = 65535;
 
-    private static readonly GpuResidency<Mesh, RMesh> Uploaded = new(Upload, (_, gpu) => Unload(gpu), m => m.Version, GpuCaches.MeshBytes);
+    private static readonly GpuResidency<Mesh, RMesh> Uploaded = new(Upload, (_, gpu) => Unload(gpu), m => m.Version, GpuCaches.MeshBytes, refresh: Refresh);
+
+    // Raylib's buffer slots for positions and normals.
+    private const int PositionBuffer = 0;
+    private const int NormalBuffer = 2;
     private static readonly HashSet<Mesh> Refused = new(ReferenceEqualityComparer.Instance);
 
     // NOTE: Raylib draws indexed only while the CPU index pointer is set, though it never reads it
@@ -70,7 +74,7 @@ internal static class GpuMeshCache
                 ((uint*)gpu.Colors)[i] = packed;
             }
         }
-        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        Raylib_cs.Raylib.UploadMesh(ref gpu, mesh.Dynamic);
         // The GPU has the data now; keep no second copy in native memory.
         NativeMemory.Free(gpu.Vertices);
         NativeMemory.Free(gpu.Normals);
@@ -83,6 +87,15 @@ internal static class GpuMeshCache
         gpu.Indices = IndexSentinel;
         gpu.Colors = null;
         return gpu;
+    }
+
+    /// <summary>A dynamic mesh of unchanged counts: its new positions and normals into the buffers it has.</summary>
+    private static unsafe bool Refresh(Mesh mesh, RMesh gpu)
+    {
+        if (!mesh.Dynamic || gpu.VertexCount != mesh.VertexCount || gpu.TriangleCount != mesh.TriangleCount) return false;
+        fixed (Vector3* v = mesh.Vertices) Raylib_cs.Raylib.UpdateMeshBuffer(gpu, PositionBuffer, v, mesh.VertexCount * 12, 0);
+        fixed (Vector3* n = mesh.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(gpu, NormalBuffer, n, mesh.VertexCount * 12, 0);
+        return true;
     }
 
     private static unsafe void Unload(RMesh gpu)

@@ -30,6 +30,8 @@ internal sealed unsafe class SurfaceProgram
         var locs = Shader.Locs;
         // Terrain layers and the weight map use material slots 1..4 (Raylib binds slot i to locs[MapAlbedo + i]).
         for (int i = 0; i < 5; i++) locs[(int)ShaderLocationIndex.MapAlbedo + i] = Loc("texture" + i);
+        // Instanced drawing feeds each instance's matrix to the attribute in the model matrix's slot.
+        if (defines.Contains(InstancedDefine)) locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         Material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
@@ -49,6 +51,9 @@ internal sealed unsafe class SurfaceProgram
         TerrainOriginSize = Loc("terrainOriginSize");
         LayerTiling = Loc("layerTiling");
     }
+
+    /// <summary>The define of the programs that draw many instances of a mesh in one call.</summary>
+    public const string InstancedDefine = "INSTANCED";
 
     public Shader Shader { get; }
 

@@ -25,7 +25,8 @@ public sealed unsafe class WorldRenderer : IHostModule
     private readonly Engine.Material _grassDefault = new("Grass") { Specular = 0f, DoubleSided = true };
     private readonly Texture _white = NewSolid(Color.White, "white");
     private readonly Mesh _billboardQuad = MeshFactory.Quad(1f, 1f, "billboard");
-    private SurfaceProgramSet? _lit, _unlit, _terrain;
+    private SurfaceProgramSet? _lit, _unlit, _terrain, _litInstanced, _unlitInstanced;
+    private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private ShaderPass? _sky;
     private Raylib_cs.Material _skyMaterial;
     private readonly Mesh _skyQuad = MeshFactory.Quad(1f, 1f, "sky");
@@ -57,6 +58,8 @@ public sealed unsafe class WorldRenderer : IHostModule
         _lit = new SurfaceProgramSet(RenderWorld.MaxLightsPerSurface);
         _unlit = new SurfaceProgramSet(0, "UNLIT");
         _terrain = new SurfaceProgramSet(RenderWorld.MaxLightsPerSurface, "TERRAIN");
+        _litInstanced = new SurfaceProgramSet(RenderWorld.MaxLightsPerSurface, SurfaceProgram.InstancedDefine);
+        _unlitInstanced = new SurfaceProgramSet(0, "UNLIT", SurfaceProgram.InstancedDefine);
         _sky = new ShaderPass("sky.fs", "sky.vs");
         _skyMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _sky.Shader;
@@ -78,7 +81,8 @@ public sealed unsafe class WorldRenderer : IHostModule
         WorldTriangles = 0;
         RenderTextureCache.FreeReleased();
         RenderWorld.UpdateStaticBatches();
-        Camera.GetDrawOrder(_cameras);
+        RenderWorld.PoseSkins();
+        Camera.TakeDueToDraw(_cameras);
         // The post pass paints every pixel of the window for a screen camera; with none, clear it.
         if (!HasScreenCamera()) RaylibHost.ClearWindow();
 
@@ -90,8 +94,6 @@ public sealed unsafe class WorldRenderer : IHostModule
         {
             if (camera.TargetTexture is { } texture)
             {
-                if (!camera.DueToDraw(Time.UnscaledNow)) continue;
-                camera.DrawnAt = Time.UnscaledNow;
                 var gpu = RenderTextureCache.Get(texture);
                 DrawCamera(camera, gpu, texture.Width, texture.Height);
                 continue;
@@ -120,6 +122,8 @@ public sealed unsafe class WorldRenderer : IHostModule
         _lit?.Unload();
         _unlit?.Unload();
         _terrain?.Unload();
+        _litInstanced?.Unload();
+        _unlitInstanced?.Unload();
         _scene.Unload();
         GpuMeshCache.Clear();
         RenderTextureCache.Clear();
@@ -161,6 +165,8 @@ public sealed unsafe class WorldRenderer : IHostModule
         _lit!.SetCamera(_eye, sun);
         _unlit!.SetCamera(_eye, sun);
         _terrain!.SetCamera(_eye, sun);
+        _litInstanced!.SetCamera(_eye, sun);
+        _unlitInstanced!.SetCamera(_eye, sun);
 
         // Near surfaces first and the wide terrain last, so hidden pixels fail the depth test early.
         DrawOpaque();
@@ -230,6 +236,10 @@ public sealed unsafe class WorldRenderer : IHostModule
             else if (item.Kind == 1)
             {
                 bounds = renderers[item.Index].WorldBounds;
+            }
+            else if (item.Kind == 3)
+            {
+                bounds = RenderWorld.Instanced[item.Index].WorldBounds;
             }
             else
             {
@@ -363,10 +373,14 @@ public sealed unsafe class WorldRenderer : IHostModule
                 var b = batches[item.Index];
                 DrawSurface(b.Mesh, Matrix4x4.Identity, b.Bounds, b.Material);
             }
-            else
+            else if (item.Kind == 1)
             {
                 var r = renderers[item.Index];
                 DrawSurface(r.Mesh!, r.Transform.LocalToWorld, r.WorldBounds, r.SharedMaterial!);
+            }
+            else
+            {
+                DrawInstances(RenderWorld.Instanced[item.Index]);
             }
         }
     }
@@ -388,6 +402,14 @@ public sealed unsafe class WorldRenderer : IHostModule
             if (m is null || r.Mesh is null || m.IsTransparent) continue;
             var bounds = r.WorldBounds;
             if (Visible(bounds, r.Object.Layer)) _opaque.Add(new SortItem(bounds.SqrDistance(_eye), 1, i));
+        }
+        var instanced = RenderWorld.Instanced;
+        for (int i = 0; i < instanced.Count; i++)
+        {
+            var r = instanced[i];
+            if (r.SharedMaterial is not { IsTransparent: false } || r.Mesh is null || r.Count == 0) continue;
+            var bounds = r.WorldBounds;
+            if (Visible(bounds, r.Object.Layer)) _opaque.Add(new SortItem(bounds.SqrDistance(_eye), 3, i));
         }
         _opaque.Sort(SortItem.NearFirst);
     }
@@ -489,6 +511,29 @@ public sealed unsafe class WorldRenderer : IHostModule
         DrawGpuMesh(p, mesh, gpu, model, forceDoubleSided || material.DoubleSided);
     }
 
+    /// <summary>Every instance of a group in one instanced draw, lit by the lights that reach the whole group.</summary>
+    private void DrawInstances(InstancedRenderer r)
+    {
+        var mesh = r.Mesh!;
+        if (!GpuMeshCache.TryGet(mesh, out var gpu)) return;
+        gpu.TriangleCount = mesh.DrawnTriangleCount;
+        if (gpu.TriangleCount == 0) return;
+        var material = r.SharedMaterial!;
+        var set = material.Lit ? _litInstanced! : _unlitInstanced!;
+        int lights = ChooseLights(r.WorldBounds, set.MaxLights, out int spots);
+        var p = set.For(lights, spots);
+        p.SetMaterial(material);
+        p.Material.Maps[0].Texture = MainTexture(material);
+        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
+        var world = r.WorldTransforms;
+        if (_instanceMatrices.Length < world.Length) _instanceMatrices = new Matrix4x4[Math.Max(world.Length, _instanceMatrices.Length * 2)];
+        for (int i = 0; i < world.Length; i++) _instanceMatrices[i] = GlSpace.Model(world[i]);
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Raylib.DrawMeshInstanced(gpu, p.Material, _instanceMatrices, world.Length);
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
     /// <summary>
     /// Chooses a surface's lights into <see cref="_chosen"/> (at most <paramref name="max"/> and the
     /// level's pixel lights), the spots first; returns how many, and how many of them are spots.
@@ -554,7 +599,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         return t;
     }
 
-    /// <summary>A surface to draw, by kind (0 batch, 1 renderer, 2 billboard) and index, with its squared distance.</summary>
+    /// <summary>A surface to draw, by kind (0 batch, 1 renderer, 2 billboard, 3 instanced group) and index, with its squared distance.</summary>
     private readonly record struct SortItem(float Distance, int Kind, int Index)
     {
         // Comparisons, not comparers: sorting with an IComparer wraps it in a new delegate every call.

@@ -7,7 +7,8 @@ namespace Hollowmere.Engine.Raylib;
 /// Draws the user interface over the 3D view: add it after the world module. Every element comes
 /// from <see cref="UiSystem.CollectDrawCommands"/> in drawing order; images (plain, sprite, bar and
 /// radial fills) are triangle fans through rlgl, raw images show a camera's render texture, an
-/// element with a blur material shows that material's "_RenTex" picture blurred behind it, and
+/// element with a blur material shows that material's "_RenTex" picture blurred behind it (blurred
+/// once per picture drawn, not once per frame: a paused game's backdrop costs a plain image), and
 /// text is laid out here in the bundled DejaVu font.
 /// World-space panels arrive as projected corners and are drawn flat on the screen over the world
 /// (no depth test), which suits tooltips in front of what they label.
@@ -23,6 +24,8 @@ public sealed class UiRenderModule : IHostModule
     private UiFont? _bold;
     private ShaderPass? _blur;
     private int _blurResolution, _blurRadius;
+    private readonly List<BlurredPicture> _blurred = new();
+    private int _frame;
 
     public void Start(RaylibHost host)
     {
@@ -39,6 +42,7 @@ public sealed class UiRenderModule : IHostModule
         UiSystem.Current.CollectDrawCommands(_commands);
         if (_commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
+        BlurPictures();
         Rlgl.DisableBackfaceCulling();
         foreach (var c in _commands)
         {
@@ -54,6 +58,8 @@ public sealed class UiRenderModule : IHostModule
     {
         _blur?.Unload();
         _blur = null;
+        foreach (var copy in _blurred) Raylib_cs.Raylib.UnloadRenderTexture(copy.Target);
+        _blurred.Clear();
         if (_bold != _regular) _bold?.Dispose();
         _regular?.Dispose();
         _regular = _bold = null;
@@ -100,7 +106,7 @@ public sealed class UiRenderModule : IHostModule
         if (c.Graphic.Material is { } material)
         {
             tint *= material.Color;
-            blurred = material.Shader == Engine.Material.UiBlurShader && BeginBlur(material, ref textureId);
+            blurred = material.Shader == Engine.Material.UiBlurShader && TryBlurred(material, out textureId);
         }
         var color = RaylibHost.ToRaylib(tint);
         float height = Screen.Height;
@@ -111,6 +117,14 @@ public sealed class UiRenderModule : IHostModule
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i + 1 < n; i++)
         {
+            if (blurred)
+            {
+                ScreenVertex(c, shape[0], height);
+                ScreenVertex(c, shape[i], height);
+                ScreenVertex(c, shape[i + 1], height);
+                ScreenVertex(c, shape[i + 1], height);
+                continue;
+            }
             Vertex(c, shape[0], u0, v0, du, dv, rowsFromTop, height);
             Vertex(c, shape[i], u0, v0, du, dv, rowsFromTop, height);
             Vertex(c, shape[i + 1], u0, v0, du, dv, rowsFromTop, height);
@@ -118,7 +132,6 @@ public sealed class UiRenderModule : IHostModule
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (blurred) Raylib_cs.Raylib.EndShaderMode();
     }
 
     /// <summary>A frame just outside the focused control, thick enough to see at any window size.</summary>
@@ -150,15 +163,84 @@ public sealed class UiRenderModule : IHostModule
         Rlgl.Vertex2f(left, top);
     }
 
-    /// <summary>Switches to the blur shader reading the material's "_RenTex"; false while that picture has not been drawn yet.</summary>
-    private bool BeginBlur(Engine.Material material, ref uint textureId)
+    /// <summary>
+    /// Makes the blurred copy of every blur material's "_RenTex" picture whose picture was drawn again
+    /// (or whose radius changed) since the copy was made: a picture drawn once is blurred once. A copy
+    /// no element showed this frame is let go (the pause screen closed, its scene unloaded).
+    /// </summary>
+    private void BlurPictures()
     {
-        if (_blur is not { } blur || material.GetRenderTexture("_RenTex") is not { } picture || !RenderTextureCache.TryGetTexture(picture, out var colour)) return false;
-        Raylib_cs.Raylib.BeginShaderMode(blur.Shader);
-        blur.Set(_blurResolution, new Vector2(Screen.Width, Screen.Height));
-        blur.Set(_blurRadius, MathF.Max(0f, material.GetFloat("_Size", 3f)));
-        textureId = colour.Id;
+        if (_blur is not { } blur) return;
+        _frame++;
+        foreach (var c in _commands)
+        {
+            if (c.Graphic.Material is not { Shader: Engine.Material.UiBlurShader } material) continue;
+            if (material.GetRenderTexture("_RenTex") is not { } picture || !RenderTextureCache.TryGetTexture(picture, out var colour)) continue;
+            float radius = MathF.Max(0f, material.GetFloat("_Size", 3f));
+            var copy = FindBlurred(picture);
+            if (copy is null)
+            {
+                copy = new BlurredPicture(picture, Raylib_cs.Raylib.LoadRenderTexture(colour.Width, colour.Height));
+                Raylib_cs.Raylib.SetTextureFilter(copy.Target.Texture, Raylib_cs.TextureFilter.Bilinear);
+                Raylib_cs.Raylib.SetTextureWrap(copy.Target.Texture, Raylib_cs.TextureWrap.Clamp);
+                _blurred.Add(copy);
+            }
+            copy.UsedInFrame = _frame;
+            if (copy.Drawn == picture.PicturesDrawn && copy.Radius == radius) continue;
+            copy.Drawn = picture.PicturesDrawn;
+            copy.Radius = radius;
+            // The shader reads the picture where the pixel is, so the copy keeps the picture's rows bottom first.
+            Raylib_cs.Raylib.BeginTextureMode(copy.Target);
+            Raylib_cs.Raylib.BeginShaderMode(blur.Shader);
+            blur.Set(_blurResolution, new Vector2(colour.Width, colour.Height));
+            blur.Set(_blurRadius, radius);
+            ShaderPass.Cover(colour, colour.Width, colour.Height);
+            Raylib_cs.Raylib.EndShaderMode();
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+        for (int i = _blurred.Count - 1; i >= 0; i--)
+        {
+            if (_blurred[i].UsedInFrame == _frame) continue;
+            Raylib_cs.Raylib.UnloadRenderTexture(_blurred[i].Target);
+            _blurred.RemoveAt(i);
+        }
+    }
+
+    private BlurredPicture? FindBlurred(RenderTexture picture)
+    {
+        foreach (var copy in _blurred)
+            if (copy.Source == picture) return copy;
+        return null;
+    }
+
+    /// <summary>The blurred copy of the material's "_RenTex"; false while that picture has not been drawn yet.</summary>
+    private bool TryBlurred(Engine.Material material, out uint textureId)
+    {
+        textureId = 0;
+        if (material.GetRenderTexture("_RenTex") is not { } picture || FindBlurred(picture) is not { } copy) return false;
+        textureId = copy.Target.Texture.Id;
         return true;
+    }
+
+    /// <summary>A vertex reading a screen-sized picture where it lands on screen (frosted glass), rows bottom first.</summary>
+    private static void ScreenVertex(in UiDrawCommand c, Vector2 uv, float screenHeight)
+    {
+        var p = c.PointAt(uv.X, uv.Y);
+        Rlgl.TexCoord2f(p.X / Screen.Width, p.Y / screenHeight);
+        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+    }
+
+    private sealed class BlurredPicture(RenderTexture source, RenderTexture2D target)
+    {
+        public RenderTexture Source { get; } = source;
+
+        public RenderTexture2D Target { get; } = target;
+
+        public int Drawn { get; set; } = -1;
+
+        public float Radius { get; set; } = -1f;
+
+        public int UsedInFrame { get; set; }
     }
 
     private static void Vertex(in UiDrawCommand c, Vector2 uv, float u0, float v0, float du, float dv, bool rowsFromTop, float screenHeight)

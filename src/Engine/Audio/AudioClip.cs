@@ -8,6 +8,13 @@ public sealed class AudioClip
 {
     internal const int GuardFrames = 24;
 
+    /// <summary>
+    /// The words for this very sound ("priest muttering a prayer", "door creaks"), shown in place of
+    /// the playing source's <see cref="AudioSource.Caption"/>; null leaves the source's own. Set it
+    /// where the clip is made, before it plays.
+    /// </summary>
+    public string? Caption { get; set; }
+
     private readonly float[] _data;
 
     /// <summary>

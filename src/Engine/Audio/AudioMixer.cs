@@ -110,7 +110,8 @@ public sealed class AudioMixer : FrameSystem
 
     /// <summary>
     /// Raised inside <see cref="AudioSource.Play"/> and <see cref="AudioSource.PlayOneShot"/> of a source
-    /// that has a <see cref="AudioSource.Caption"/>, so a caption line can name the sound as it starts.
+    /// that has a <see cref="AudioSource.Caption"/> or plays a clip with one, so a caption line can name
+    /// the sound as it starts (its words are then in <see cref="AudioSource.StartedCaption"/>).
     /// </summary>
     public event Action<AudioSource>? CaptionedSoundStarted;
 

@@ -77,6 +77,9 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     public string? Caption { get; set; }
 
+    /// <summary>The words of the sound this source started last: its clip's own caption, else <see cref="Caption"/>.</summary>
+    public string? StartedCaption { get; private set; }
+
     /// <summary>The mixer group the source feeds; null feeds Master directly.</summary>
     public AudioMixerGroup? OutputGroup { get; set; }
 
@@ -109,7 +112,7 @@ public sealed class AudioSource : Behaviour
         _main.Start(this, _clip!, isMain: true, volumeScale: 1f);
         _main.Loop = Loop;
         mixer.Attach(_main);
-        if (Caption is not null) mixer.AnnounceCaption(this);
+        Announce(mixer, _clip!);
     }
 
     /// <summary>Stops the main clip and every one-shot of this source.</summary>
@@ -143,7 +146,15 @@ public sealed class AudioSource : Behaviour
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
         var mixer = AudioMixer.Current;
         mixer.PlayOneShot(this, clip!, scale);
-        if (Caption is not null) mixer.AnnounceCaption(this);
+        Announce(mixer, clip!);
+    }
+
+    private void Announce(AudioMixer mixer, AudioClip clip)
+    {
+        var words = clip.Caption ?? Caption;
+        if (words is null) return;
+        StartedCaption = words;
+        mixer.AnnounceCaption(this);
     }
 
     protected internal override void OnEnable()

@@ -24,6 +24,7 @@ public sealed class HeadlessHost
     }
 
     private HeadlessGpuUploads? _gpuUploads;
+    private readonly List<Camera> _drawn = new();
 
     /// <summary>Runs one frame; false once the game asked to quit.</summary>
     public bool Step()
@@ -61,7 +62,8 @@ public sealed class HeadlessHost
     private void Frame()
     {
         Runtime.Tick(FrameSeconds);
-        // Where a window would draw.
+        // Where a window would draw: the cameras take their turns as the window's would, so tests can count pictures.
+        Camera.TakeDueToDraw(_drawn);
         _gpuUploads?.Draw();
         Runtime.FinishFrame();
     }

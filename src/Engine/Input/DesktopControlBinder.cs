@@ -88,10 +88,6 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
     public void BindPadStick(string joystick, GamepadAxis x, GamepadAxis y) =>
         _bindings.Add(new Binding(BindingKind.PadStick, joystick, NextId()) { AxisX = x, AxisY = y });
 
-    /// <summary>A gamepad stick drags a pointer over the look field named <paramref name="field"/> at up to <paramref name="pixelsPerSecond"/> (real time).</summary>
-    public void BindPadLook(string field, GamepadAxis x, GamepadAxis y, float pixelsPerSecond) =>
-        _bindings.Add(new Binding(BindingKind.PadLook, field, NextId()) { AxisX = x, AxisY = y, Speed = pixelsPerSecond });
-
     /// <summary>Stick travel below this reads as a stick at rest.</summary>
     public float PadDeadZone { get; set; } = 0.15f;
 
@@ -123,9 +119,6 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
                     break;
                 case BindingKind.PadStick:
                     FeedPadStick(ui, b);
-                    break;
-                case BindingKind.PadLook:
-                    FeedPadLook(ui, b);
                     break;
                 default:
                     FeedLook(ui, b);
@@ -248,38 +241,6 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
         b.Held = true;
     }
 
-    /// <summary>
-    /// Drags from the field's centre; a drag that runs off the field lets go for one frame and starts
-    /// again from the centre, so the look never sees a jump.
-    /// </summary>
-    private void FeedPadLook(UiSystem ui, Binding b)
-    {
-        var v = new Vector2(Input.GetGamepadAxis(b.AxisX), Input.GetGamepadAxis(b.AxisY));
-        var target = v.Length() < PadDeadZone ? null : Resolve(b);
-        var rt = target?.GetComponent<RectTransform>();
-        if (target is null || rt is null)
-        {
-            Release(ui, b);
-            return;
-        }
-        if (!b.Held)
-        {
-            if (!rt.LocalPointToScreen(rt.Rect.Center, null, out var centre)) return;
-            b.Position = centre;
-        }
-        else
-        {
-            b.Position += v * b.Speed * Time.UnscaledDelta;
-            if (!RectTransform.ScreenPointToLocalPoint(rt, b.Position, null, out var local) || !rt.Rect.Contains(local))
-            {
-                Release(ui, b);
-                return;
-            }
-        }
-        ui.HoldVirtualPointer(b.PointerId, target, b.Position);
-        b.Held = true;
-    }
-
     private static void FeedLook(UiSystem ui, Binding b)
     {
         if (!Input.PointerLocked && !Input.GetMouseButton(b.Button))
@@ -332,7 +293,6 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
         Look,
         PadButton,
         PadStick,
-        PadLook,
     }
 
     private sealed class Binding
@@ -367,10 +327,6 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
         public GamepadAxis AxisX { get; init; }
 
         public GamepadAxis AxisY { get; init; }
-
-        public float Speed { get; init; }
-
-        public Vector2 Position { get; set; }
 
         public bool Held { get; set; }
 

@@ -41,16 +41,21 @@ public sealed class PrefsStore
     private long _nextTry;
 
     /// <param name="directory">The folder of the file; null keeps the preferences in memory for this run.</param>
-    public PrefsStore(string? directory)
+    /// <param name="fileName">The file's name in that folder: another small file of the game's own (the personal bests) is kept as safely.</param>
+    public PrefsStore(string? directory, string fileName = FileName)
     {
         Directory = directory;
+        Name = fileName;
         Load();
     }
+
+    /// <summary>The file's name in <see cref="Directory"/>.</summary>
+    public string Name { get; }
 
     /// <summary>The folder of the file, or null when preferences are not stored.</summary>
     public string? Directory { get; }
 
-    public string? FilePath => Directory is null ? null : Path.Combine(Directory, FileName);
+    public string? FilePath => Directory is null ? null : Path.Combine(Directory, Name);
 
     /// <summary>Test seam: runs between the two halves of a write, to prove an interrupted write is harmless.</summary>
     internal Action? MidWriteProbe { get; set; }
@@ -186,7 +191,7 @@ public sealed class PrefsStore
             Log.Warning($"Cannot store preferences: no config folder ({NoDefaultDirectoryReason()}); running on defaults");
             return;
         }
-        RemoveAbandonedTemporaryFiles(Path.GetDirectoryName(path)!);
+        RemoveAbandonedTemporaryFiles(Path.GetDirectoryName(path)!, Name);
         if (!File.Exists(path) && !System.IO.Directory.Exists(path)) return;
         if (!FileSystemCalls.IsRegularFile(path, out var kind))
         {
@@ -224,13 +229,13 @@ public sealed class PrefsStore
     /// Removes the temporary files of writes whose game is no longer running (killed mid-write); a
     /// running copy's own write in progress is left alone.
     /// </summary>
-    private static void RemoveAbandonedTemporaryFiles(string folder)
+    private static void RemoveAbandonedTemporaryFiles(string folder, string fileName)
     {
         string[] temps;
         try
         {
             if (!System.IO.Directory.Exists(folder)) return;
-            temps = System.IO.Directory.GetFiles(folder, FileName + ".*.tmp");
+            temps = System.IO.Directory.GetFiles(folder, fileName + ".*.tmp");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -238,9 +243,9 @@ public sealed class PrefsStore
         }
         foreach (var temp in temps)
         {
-            // prefs.json.<process id>.<write id>.tmp
-            var parts = Path.GetFileName(temp).Split('.');
-            if (parts.Length != 5 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid)) continue;
+            // <name>.<process id>.<write id>.tmp
+            var parts = Path.GetFileName(temp)[(fileName.Length + 1)..].Split('.');
+            if (parts.Length != 3 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || IsRunning(pid)) continue;
             TryDelete(temp);
         }
     }
@@ -398,7 +403,7 @@ public sealed class PrefsStore
     {
         var folder = Directory!;
         System.IO.Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, FileName);
+        var path = Path.Combine(folder, Name);
         // A name of this write's own: two copies of the game sharing the folder never write into one file.
         var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try

@@ -41,14 +41,46 @@ public sealed class Camera : Behaviour
     /// <summary>
     /// For a camera drawing into a texture: the least time in seconds between two draws of its picture,
     /// which is kept in between (0 draws every frame). A small map needs far fewer pictures than the view.
+    /// <see cref="float.PositiveInfinity"/> draws the picture once each time the camera is enabled.
     /// </summary>
     public float RedrawInterval { get; set; }
 
     /// <summary>When the picture was last drawn (unscaled time); enabling the camera draws it at once.</summary>
     public double DrawnAt { get; set; } = double.NegativeInfinity;
 
+    /// <summary>
+    /// While true the camera draws nothing, yet stays enabled and the main camera: for a view wholly
+    /// covered by a picture of it (the pause screen's blurred world), which drawing again would waste.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>Pictures this camera has drawn since it was made: the drawing host's count, which tests read.</summary>
+    public int PicturesDrawn { get; private set; }
+
     /// <summary>True when the picture is to be drawn this frame (always for the screen, or without a <see cref="RedrawInterval"/>).</summary>
-    public bool DueToDraw(double now) => TargetTexture is null || RedrawInterval <= 0f || now - DrawnAt >= RedrawInterval || now < DrawnAt;
+    public bool DueToDraw(double now) =>
+        !Suspended && (TargetTexture is null || RedrawInterval <= 0f || now - DrawnAt >= RedrawInterval || now < DrawnAt);
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the cameras that draw this frame, in drawing order, and counts
+    /// each one drawn. The drawing host calls it once per drawn frame (the headless host too, where a window would draw).
+    /// </summary>
+    public static void TakeDueToDraw(List<Camera> into)
+    {
+        GetDrawOrder(into);
+        double now = Time.UnscaledNow;
+        int kept = 0;
+        for (int i = 0; i < into.Count; i++)
+        {
+            var c = into[i];
+            if (!c.DueToDraw(now)) continue;
+            c.DrawnAt = now;
+            c.PicturesDrawn++;
+            c.TargetTexture?.CountPictureDrawn();
+            into[kept++] = c;
+        }
+        into.RemoveRange(kept, into.Count - kept);
+    }
 
     /// <summary>Run the shared post-processing profile on this camera's picture (screen cameras only).</summary>
     public bool PostProcessing { get; set; } = true;

@@ -17,6 +17,7 @@ public sealed class GpuResidency<TKey, THandle>
     private readonly Action<TKey, THandle> _free;
     private readonly Func<TKey, int> _version;
     private readonly Func<TKey, long> _bytes;
+    private readonly Func<TKey, THandle, bool>? _refresh;
     private readonly int _unusedFramesBeforeFree;
     private readonly int _sweepEvery;
     private int _frame;
@@ -30,9 +31,11 @@ public sealed class GpuResidency<TKey, THandle>
     /// <param name="bytes">The copy's size, for the report.</param>
     /// <param name="unusedFramesBeforeFree">Drawn frames without a use after which a copy is freed.</param>
     /// <param name="sweepEvery">How often, in frames, to look for copies to free (changed sources are freed then too).</param>
+    /// <param name="refresh">Brings an out-of-date copy up to date in place, if it can (true); else it is made again.</param>
     public GpuResidency(Func<TKey, THandle> upload, Action<TKey, THandle> free, Func<TKey, int> version, Func<TKey, long> bytes,
-        int unusedFramesBeforeFree = 300, int sweepEvery = 60)
+        int unusedFramesBeforeFree = 300, int sweepEvery = 60, Func<TKey, THandle, bool>? refresh = null)
     {
+        _refresh = refresh;
         _upload = upload;
         _free = free;
         _version = version;
@@ -49,8 +52,9 @@ public sealed class GpuResidency<TKey, THandle>
         int version = _version(key);
         if (_entries.TryGetValue(key, out var entry))
         {
-            if (entry.Version == version)
+            if (entry.Version == version || (_refresh is not null && _refresh(key, entry.Handle)))
             {
+                entry.Version = version;
                 entry.LastUsed = _frame;
                 return entry.Handle;
             }

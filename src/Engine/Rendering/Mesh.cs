@@ -31,6 +31,12 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Positions and normals are rewritten often (a skinned mesh, every frame): the backend keeps one copy
+    /// and updates it in place while the vertex and index counts stay the same, instead of uploading anew.
+    /// </summary>
+    public bool Dynamic { get; set; }
+
     public int VertexCount => Vertices.Length;
 
     public int TriangleCount => Indices.Length / 3;

@@ -33,6 +33,11 @@ public sealed class RenderTexture
     /// <summary>Grows on every release, so the backend knows to drop its buffers.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Pictures drawn into it so far: what is made from its picture is made again when this grows.</summary>
+    public int PicturesDrawn { get; private set; }
+
+    internal void CountPictureDrawn() => PicturesDrawn++;
+
     /// <summary>Frees the GPU buffers (at the next drawn frame); the object stays usable.</summary>
     public void Release()
     {

@@ -23,6 +23,8 @@ public static class RenderWorld
     private static readonly List<MeshRenderer> DynamicRenderers = new();
     private static readonly List<Light> EnabledLights = new();
     private static readonly List<BillboardRenderer> EnabledBillboards = new();
+    private static readonly List<InstancedRenderer> EnabledInstanced = new();
+    private static readonly List<SkinnedMeshRenderer> EnabledSkins = new();
     private static readonly List<StaticBatch> Batches = new();
     private static readonly List<Occluder> StaticOccluders = new();
     private static bool _batchesDirty;
@@ -64,6 +66,18 @@ public static class RenderWorld
     public static IReadOnlyList<Light> Lights => EnabledLights;
 
     public static IReadOnlyList<BillboardRenderer> Billboards => EnabledBillboards;
+
+    /// <summary>
+    /// Poses every enabled skinned mesh for the bones as they stand. The drawing host calls it once a frame
+    /// before it culls (the animation has run by then); nothing else needs the bent vertices.
+    /// </summary>
+    public static void PoseSkins()
+    {
+        for (int i = 0; i < EnabledSkins.Count; i++) EnabledSkins[i].Pose();
+    }
+
+    /// <summary>Enabled groups of instances, each drawn in one call.</summary>
+    public static IReadOnlyList<InstancedRenderer> Instanced => EnabledInstanced;
 
     /// <summary>The brightest enabled directional light, or null.</summary>
     public static Light? MainDirectionalLight
@@ -239,12 +253,22 @@ public static class RenderWorld
 
     internal static void Remove(BillboardRenderer b) => EnabledBillboards.Remove(b);
 
+    internal static void Add(InstancedRenderer r) => EnabledInstanced.Add(r);
+
+    internal static void Remove(InstancedRenderer r) => EnabledInstanced.Remove(r);
+
+    internal static void Add(SkinnedMeshRenderer r) => EnabledSkins.Add(r);
+
+    internal static void Remove(SkinnedMeshRenderer r) => EnabledSkins.Remove(r);
+
     internal static void Reset()
     {
         AllRenderers.Clear();
         DynamicRenderers.Clear();
         EnabledLights.Clear();
         EnabledBillboards.Clear();
+        EnabledInstanced.Clear();
+        EnabledSkins.Clear();
         Batches.Clear();
         StaticOccluders.Clear();
         _batchesDirty = false;

@@ -62,6 +62,8 @@ public sealed class AdsManager_GS : Behaviour
         {
             hint = objectiveHints[Rng.Range(0, objectiveHints.Count)];
             objectiveHints.Remove(hint);
+            // A game helped along is no personal best.
+            SpeedrunTimer.NoteHint();
         }
         if (hintText == null) return;
         hintText.Object.SetActive(true);

@@ -84,9 +84,16 @@ public sealed class CaptionLine : Behaviour
 
     private void OnSoundStarted(AudioSource source)
     {
-        if (!CaptionsOn || source.Caption is not { Length: > 0 } caption) return;
-        Show(Describe(caption, source, listener != null ? listener : Camera.Main?.Transform));
+        if (!CaptionsOn || (source.StartedCaption ?? source.Caption) is not { Length: > 0 } caption) return;
+        var ear = listener != null ? listener : Camera.Main?.Transform;
+        if (OutOfEarshot(source, ear)) return;
+        Show(Describe(caption, source, ear));
     }
+
+    /// <summary>A placed sound past its reach is not heard, so it is not named (his steps are named once he is near).</summary>
+    private static bool OutOfEarshot(AudioSource source, Transform? ear) =>
+        ear != null && source.SpatialBlend >= 0.5f && source.MaxDistance > 0f
+        && Vector3.DistanceSquared(source.Transform.Position, ear.Position) > source.MaxDistance * source.MaxDistance;
 
     /// <summary>A caption already on the line is renewed; a new one takes the free place, or the oldest.</summary>
     private void Show(string words)

@@ -1,93 +1,70 @@
 /// <summary>The doors: the church door, the three toggle doors, the cave entrance and the two escapes.</summary>
 public sealed partial class GameplayHandler
 {
-    private void CheckChurchDoor()
-    {
-        if (ChurchDoorOpened) return;
-        if (!Aiming("ChurchDoorHolderTag", out var door)) return;
-        if (!CanOpenChurchDoor)
+    private void CheckChurchDoor() =>
+        CheckLockedDoor(ChurchDoorOpened, "ChurchDoorHolderTag", CanOpenChurchDoor ? null : "DOOR LOCKED", ChurchKeyItem, static h =>
         {
-            Blocked("DOOR LOCKED", lockedSoundPlays: true);
-            return;
-        }
-        Usable("Unlock & Open");
-        var source = door.GetComponent<AudioSource>();
-        if (!Pressed) return;
-        OneShot(source, unlockedSound);
-        CanOpenChurchDoor = false;
-        ChurchDoorOpened = true;
-        if (ChurchDoorAnimator != null) ChurchDoorAnimator.SetBool("ChurchDoorStatement", true);
-        Remove(ChurchKeyItem);
-        OneShot(source, OpenWoodenDoorSound);
-        ClearPrompt();
-        CallAfter(1.2f, nameof(UpdateObjectiveChurchDoor));
-        ForgetRay();
-    }
+            h.CanOpenChurchDoor = false;
+            h.ChurchDoorOpened = true;
+            if (h.ChurchDoorAnimator != null) h.ChurchDoorAnimator.SetBool("ChurchDoorStatement", true);
+        }, nameof(UpdateObjectiveChurchDoor), 1.2f);
 
-    private void CheckEscapeSewerDoor()
-    {
-        if (SewerEscapeDoorOpened) return;
-        if (!Aiming("SewerDoorEscapeHandle", out var door)) return;
-        if (!hasSewerExitKey)
+    private void CheckEscapeSewerDoor() =>
+        CheckLockedDoor(SewerEscapeDoorOpened, "SewerDoorEscapeHandle", hasSewerExitKey ? null : "DOOR LOCKED", SewerEscapeKeyItem, static h =>
         {
-            Blocked("DOOR LOCKED", lockedSoundPlays: true);
-            return;
-        }
-        Usable("Unlock & Open");
-        var source = door.GetComponent<AudioSource>();
-        if (!Pressed) return;
-        OneShot(source, unlockedSound);
-        SewerEscapeDoorOpened = true;
-        if (SewerEscapeDoorAnimator != null) SewerEscapeDoorAnimator.SetBool("SewerEscapeDoorStatement", true);
-        Remove(SewerEscapeKeyItem);
-        OneShot(source, OpenWoodenDoorSound);
-        ClearPrompt();
-        ForgetRay();
-    }
+            h.SewerEscapeDoorOpened = true;
+            if (h.SewerEscapeDoorAnimator != null) h.SewerEscapeDoorAnimator.SetBool("SewerEscapeDoorStatement", true);
+        });
 
-    private void CheckCaveEnterance()
-    {
-        if (CaveEnteranceOpened) return;
-        if (!Aiming("CaveEnterance", out var door)) return;
-        if (!CanOpenCaveEnterance)
+    private void CheckCaveEnterance() =>
+        CheckLockedDoor(CaveEnteranceOpened, "CaveEnterance", CanOpenCaveEnterance ? null : "DOOR LOCKED", CaveEnteranceKeyItem, static h =>
         {
-            Blocked("DOOR LOCKED", lockedSoundPlays: true);
-            return;
-        }
-        Usable("Unlock & Open");
-        var source = door.GetComponent<AudioSource>();
-        if (!Pressed) return;
-        OneShot(source, unlockedSound);
-        CanOpenCaveEnterance = false;
-        CaveEnteranceOpened = true;
-        if (CaveEnteranceAnimator != null) CaveEnteranceAnimator.SetBool("OpenStatement", true);
-        Remove(CaveEnteranceKeyItem);
-        OneShot(source, OpenWoodenDoorSound);
-        ClearPrompt();
-        CallAfter(1.2f, nameof(UpdateObjectiveCaveDoor));
-        ForgetRay();
-    }
+            h.CanOpenCaveEnterance = false;
+            h.CaveEnteranceOpened = true;
+            if (h.CaveEnteranceAnimator != null) h.CaveEnteranceAnimator.SetBool("OpenStatement", true);
+        }, nameof(UpdateObjectiveCaveDoor), 1.2f);
 
-    private void CheckCaveEscape()
-    {
-        if (CaveEscapeOpened) return;
-        if (!Aiming("CaveEscapeDoor", out var door)) return;
-        if (!hasCaveExitKey || !hasCross)
+    private void CheckCaveEscape() =>
+        CheckLockedDoor(CaveEscapeOpened, "CaveEscapeDoor", CaveEscapeLock(), CaveEscapeKeyItem, static h =>
         {
-            string prompt = hasCaveExitKey ? "NEED TO HAVE THE CROSS" : hasCross ? "NEED TO HAVE THE KEY" : "DOOR LOCKED";
-            Blocked(prompt, lockedSoundPlays: true);
+            if (h.caveEscapeAnimator != null) h.caveEscapeAnimator.SetBool("State", true);
+            h.CaveEscapeOpened = true;
+        }, nameof(Win), 1f);
+
+    /// <summary>What the way out through the cave still wants, or null once the player has its key and the cross.</summary>
+    private string? CaveEscapeLock() => (hasCaveExitKey, hasCross) switch
+    {
+        (true, true) => null,
+        (true, false) => "NEED TO HAVE THE CROSS",
+        (false, true) => "NEED TO HAVE THE KEY",
+        _ => "DOOR LOCKED",
+    };
+
+    /// <summary>
+    /// A locked door's check. Once open it is done with; aimed at while <paramref name="lockedPrompt"/> says what
+    /// it still wants, that prompt and the rattle; aimed at while it can be opened, "Unlock &amp; Open", and on the press
+    /// the key turns, <paramref name="open"/> marks it open and swings it, its key leaves the bag, it creaks open, and
+    /// <paramref name="then"/> is called <paramref name="thenAfter"/> seconds later.
+    /// </summary>
+    private void CheckLockedDoor(bool opened, string tag, string? lockedPrompt, Item_Script? key, Action<GameplayHandler> open,
+        string? then = null, float thenAfter = 0f)
+    {
+        if (opened) return;
+        if (!Aiming(tag, out var door)) return;
+        if (lockedPrompt is not null)
+        {
+            Blocked(lockedPrompt, lockedSoundPlays: true);
             return;
         }
         Usable("Unlock & Open");
         var source = door.GetComponent<AudioSource>();
         if (!Pressed) return;
-        if (caveEscapeAnimator != null) caveEscapeAnimator.SetBool("State", true);
         OneShot(source, unlockedSound);
-        CaveEscapeOpened = true;
-        Remove(CaveEscapeKeyItem);
+        open(this);
+        Remove(key);
         OneShot(source, OpenWoodenDoorSound);
         ClearPrompt();
-        CallAfter(1f, nameof(Win));
+        if (then is not null) CallAfter(thenAfter, then);
         ForgetRay();
     }
 

@@ -21,6 +21,9 @@ public sealed class ObjectiveSystem : Behaviour
     public string objective_7 = "";
     public string objective_Escape = "";
 
+    /// <summary>The objective text shown last, without the marker (empty before the first).</summary>
+    public string ShownObjective { get; private set; } = "";
+
     public void SetObjective(string currentObjective)
     {
         Show(currentObjective);
@@ -47,5 +50,6 @@ public sealed class ObjectiveSystem : Behaviour
         if (soundSource != null) soundSource.PlayOneShot(ObjectiveUpdateSound);
         if (textAnimator != null) textAnimator.SetBool("FadeOutAndIn", true);
         if (ObjectiveText != null) ObjectiveText.Value = objectiveMarker + objective;
+        ShownObjective = objective;
     }
 }

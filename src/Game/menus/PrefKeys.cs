@@ -39,8 +39,28 @@ public static class PrefKeys
     /// <summary>1 once the first game's card of controls has been shown.</summary>
     public const string FirstGameCardShown = "first-game-card-shown";
 
+    /// <summary>A float, the mouse's look as a multiple of the desktop default (0.25..4); touch keeps "Sensitivity".</summary>
+    public const string MouseLookScale = "mouse-look-scale";
+
+    /// <summary>A float, the gamepad's right stick's look as a multiple of its default rate (0.25..4).</summary>
+    public const string StickLookScale = "stick-look-scale";
+
+    // Accessibility: each control's way of pressing (1 toggles, 0 holds), the camera's motion
+    // strengths (floats 0..1, 1 as designed), the text size (1..2) and the prompts' dark plate.
+    public const string RunToggle = "run-toggle";
+    public const string CrouchToggle = "crouch-toggle";
+    public const string ZoomToggle = "zoom-toggle";
+    public const string HeadBobStrength = "head-bob-strength";
+    public const string SwayStrength = "sway-strength";
+    public const string BreathingStrength = "breathing-strength";
+    public const string TextSize = "text-size";
+    public const string HighContrastPrompts = "high-contrast-prompts";
+
     /// <summary>0 turns the adverts off for every run, as "--ads off" does for one.</summary>
     public const string AdsEnabled = "ads-enabled";
+
+    /// <summary>The window's monitor, position and size ("monitor,x,y,width,height"), kept by the window host for the next run.</summary>
+    public const string WindowPlacement = "window-placement";
 
     /// <summary>The window's full-screen state, kept by the window host for the next run.</summary>
     public const string FullScreen = "hollowmere.FullScreen";

@@ -3,17 +3,30 @@ using System.Globalization;
 /// <summary>
 /// The run's clock in a corner of the game screen: game time since the game scene started (so it
 /// stands still while paused), with a split each time the objective changes. The last run's total
-/// and splits stay readable after the scene is gone, for the ending screen.
+/// and splits stay readable after the scene is gone, for the ending screen. Each split is named by the
+/// objective it reached, and shown against the personal best of that split.
 /// </summary>
 public sealed class SpeedrunTimer : Behaviour
 {
     private static readonly List<float> SplitTimes = new();
+    private static readonly List<string> SplitNameList = new();
 
     /// <summary>The whole seconds, "m:ss" (or "h:mm:ss"); <see cref="timerFractionLabel"/> follows it with the hundredths.</summary>
     public Text? timerLabel;
     /// <summary>The hundredths, ".cc", just right of <see cref="timerLabel"/>; with none, the whole clock is in <see cref="timerLabel"/>.</summary>
     public Text? timerFractionLabel;
     public Text? splitLabel;
+    /// <summary>The split's difference to its best, green ahead and red behind, beside <see cref="splitLabel"/>.</summary>
+    public Text? splitDifferenceLabel;
+
+    /// <summary>
+    /// The split names of the objectives after the first, in the order of the objective system's texts
+    /// (objective 2 to 7, then the escape): what was done to reach each.
+    /// </summary>
+    public string[] splitNames = Array.Empty<string>();
+
+    public static readonly Color AheadColour = new(0.35f, 0.85f, 0.4f);
+    public static readonly Color BehindColour = new(0.9f, 0.3f, 0.25f);
 
     // The clock's labels come from tables made once, so a running clock writes no new string each frame.
     private static readonly Lazy<string[]> MinutesAndSeconds = new(() =>
@@ -44,6 +57,37 @@ public sealed class SpeedrunTimer : Behaviour
     /// <summary>Game seconds at which each objective after the first was reached, in order.</summary>
     public static IReadOnlyList<float> Splits => SplitTimes;
 
+    /// <summary>The name of each of <see cref="Splits"/>.</summary>
+    public static IReadOnlyList<string> SplitNames => SplitNameList;
+
+    /// <summary>The difficulty the current (or last) game was played at.</summary>
+    public static int RunDifficulty { get; private set; }
+
+    /// <summary>True when the current (or last) game was a practice game.</summary>
+    public static bool RunWasPractice { get; private set; }
+
+    /// <summary>True once a hint was shown in the current (or last) game.</summary>
+    public static bool HintTaken { get; private set; }
+
+    /// <summary>True from a game's start until the ending takes its figures (<see cref="TakeFinishedRun"/>).</summary>
+    private static bool _runPending;
+
+    /// <summary>A hint was shown: this game sets no best.</summary>
+    public static void NoteHint() => HintTaken = true;
+
+    /// <summary>Whether the last game may set a personal best: no hint, no practice, no replay.</summary>
+    public static bool RunSetsBest => !HintTaken && !RunWasPractice && !PersonalBests.SetsNoBest;
+
+    /// <summary>True once per game that reached the ending; a second call, or the ending loaded without a game, is false.</summary>
+    public static bool TakeFinishedRun()
+    {
+        bool pending = _runPending;
+        _runPending = false;
+        return pending;
+    }
+
+    private PersonalBests? _bests;
+
     /// <summary>"m:ss.cc", or "h:mm:ss.cc" past an hour.</summary>
     public static string Format(float seconds)
     {
@@ -72,7 +116,13 @@ public sealed class SpeedrunTimer : Behaviour
         _ = Hundredths.Value;
         Elapsed = 0f;
         SplitTimes.Clear();
+        SplitNameList.Clear();
+        RunDifficulty = Prefs.GetInt(PrefKeys.Difficulty, 0);
+        RunWasPractice = PracticeMode.On;
+        HintTaken = false;
+        _runPending = true;
         if (!OptionsMenu.StoredSpeedrunTimer()) HideLabels();
+        else _bests = PersonalBests.Open();
     }
 
     protected override void OnFrame()
@@ -92,14 +142,53 @@ public sealed class SpeedrunTimer : Behaviour
             _lastObjective = number;
             return;
         }
-        // One split per change, even if two changes land in one frame.
-        for (int n = _lastObjective; n < number; n++) SplitTimes.Add(Elapsed);
-        _lastObjective = number;
-        if (splitLabel != null)
+        // One split per change, even if two changes land in one frame; only the last one's text is known.
+        for (int n = _lastObjective; n < number; n++)
         {
-            splitLabel.Value = string.Create(CultureInfo.InvariantCulture, $"Split {SplitTimes.Count}  {Format(Elapsed)}");
-            _splitShownAt = Elapsed;
+            SplitTimes.Add(Elapsed);
+            SplitNameList.Add(n == number - 1 ? NameOf(objectives, objectives.ShownObjective, n + 1) : FallbackName(n + 1));
         }
+        _lastObjective = number;
+        ShowSplit();
+    }
+
+    /// <summary>The split's name for the objective text just shown: "Objective N" where the scene names none.</summary>
+    private string NameOf(ObjectiveSystem objectives, string shown, int number)
+    {
+        int index = shown.Length == 0 ? -1 : IndexOf(objectives, shown);
+        return index >= 0 && index < splitNames.Length && splitNames[index].Length > 0 ? splitNames[index] : FallbackName(number);
+    }
+
+    private static int IndexOf(ObjectiveSystem o, string shown)
+    {
+        if (shown == o.objective_2) return 0;
+        if (shown == o.objective_3) return 1;
+        if (shown == o.objective_4) return 2;
+        if (shown == o.objective_5) return 3;
+        if (shown == o.objective_6) return 4;
+        if (shown == o.objective_7) return 5;
+        if (shown == o.objective_Escape) return 6;
+        return -1;
+    }
+
+    private static string FallbackName(int number) => string.Create(CultureInfo.InvariantCulture, $"Objective {number}");
+
+    private void ShowSplit()
+    {
+        if (splitLabel == null) return;
+        int last = SplitTimes.Count - 1;
+        splitLabel.Value = SplitNameList[last] + "  " + Format(SplitTimes[last]);
+        _splitShownAt = Elapsed;
+        if (splitDifferenceLabel == null) return;
+        var best = _bests?.BestSplit(RunDifficulty, SplitNameList[last]);
+        if (best is not { } b)
+        {
+            splitDifferenceLabel.Value = "";
+            return;
+        }
+        float difference = SplitTimes[last] - b;
+        splitDifferenceLabel.Value = PersonalBests.FormatDifference(difference);
+        splitDifferenceLabel.Color = difference < 0f ? AheadColour : BehindColour;
     }
 
     private void ShowTime()
@@ -122,7 +211,11 @@ public sealed class SpeedrunTimer : Behaviour
                 }
             }
         }
-        if (splitLabel != null && splitLabel.Value.Length > 0 && Elapsed - _splitShownAt > splitShowTime) splitLabel.Value = "";
+        if (splitLabel != null && splitLabel.Value.Length > 0 && Elapsed - _splitShownAt > splitShowTime)
+        {
+            splitLabel.Value = "";
+            if (splitDifferenceLabel != null) splitDifferenceLabel.Value = "";
+        }
     }
 
     private void HideLabels()
@@ -130,5 +223,6 @@ public sealed class SpeedrunTimer : Behaviour
         timerLabel?.Object.SetActive(false);
         timerFractionLabel?.Object.SetActive(false);
         splitLabel?.Object.SetActive(false);
+        splitDifferenceLabel?.Object.SetActive(false);
     }
 }

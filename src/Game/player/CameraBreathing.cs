@@ -21,7 +21,7 @@ public sealed class CameraBreathing : Behaviour
     {
         if (data == null || m_perlinNoiseScroller == null) return;
         m_perlinNoiseScroller.UpdateNoise();
-        var noise = m_perlinNoiseScroller.Noise;
+        var noise = m_perlinNoiseScroller.Noise * AccessibilityOptions.BreathingStrength;
         m_finalPos = Vector3.Zero;
         m_finalRot = Vector3.Zero;
         switch (data.transformTarget)

@@ -6,6 +6,9 @@ public sealed class CameraController : Behaviour
     public CameraInputData? camInputData;
     public CameraZoom cameraZoom = new();
     public CameraSwaying cameraSway = new();
+
+    /// <summary>The mouse's and the gamepad's own look, on top of the touch <see cref="sensitivity"/>.</summary>
+    public DesktopLook desktopLook = new();
     public Vector2 sensitivity = new(15f, 15f);
     public Vector2 smoothAmount = new(20f, 20f);
     public Vector2 lookAngleMinMax = new(-80f, 80f);
@@ -48,6 +51,7 @@ public sealed class CameraController : Behaviour
         float stored = Prefs.GetFloat(PrefKeys.Sensitivity, 0f);
         if (stored == 0f) sensitivity = new Vector2(15f, 15f);
         else if (stored > 0f) sensitivity = new Vector2(stored, stored);
+        desktopLook.LoadStored();
     }
 
     /// <summary>
@@ -62,8 +66,11 @@ public sealed class CameraController : Behaviour
         if (camInputData == null) return;
         // Still frozen while the time scale is 0 (pause), as a frame-time scaled look was.
         float scale = Time.Delta > 0f ? LookReferenceFrameTime : 0f;
-        m_desiredYaw += camInputData.InputVector.X * sensitivity.X * scale;
-        m_desiredPitch -= camInputData.InputVector.Y * sensitivity.Y * scale;
+        // The desktop's turn is in degrees already; the vertical sensitivity's sign (the inverted look) turns it too.
+        var desk = Time.Delta > 0f ? desktopLook.Turn(camInputData.MouseLook, camInputData.StickLook, Time.Delta) : Vector2.Zero;
+        float pitchSign = sensitivity.Y < 0f ? -1f : 1f;
+        m_desiredYaw += camInputData.InputVector.X * sensitivity.X * scale + desk.X;
+        m_desiredPitch -= camInputData.InputVector.Y * sensitivity.Y * scale + desk.Y * pitchSign;
         m_desiredPitch = Math.Clamp(m_desiredPitch, lookAngleMinMax.X, lookAngleMinMax.Y);
     }
 

@@ -10,6 +10,12 @@ public sealed class CameraInputData
 
     public Vector2 InputVector => m_inputVector;
 
+    /// <summary>The mouse's movement this frame in counts, while it looks (y up); touches stay in <see cref="InputVector"/>.</summary>
+    public Vector2 MouseLook;
+
+    /// <summary>The gamepad's look stick as it is held (−1..1, y up), before its dead zone.</summary>
+    public Vector2 StickLook;
+
     public float InputVectorX
     {
         set => m_inputVector.X = value;
@@ -29,6 +35,8 @@ public sealed class CameraInputData
     public void ResetInput()
     {
         m_inputVector = Vector2.Zero;
+        MouseLook = Vector2.Zero;
+        StickLook = Vector2.Zero;
         m_isZooming = false;
         m_zoomClicked = false;
         m_zoomReleased = false;

@@ -34,7 +34,8 @@ public sealed class CameraSwaying
         _scrollSpeed = Math.Clamp(_scrollSpeed, -1f, 1f);
 
         float c = swayCurve.Evaluate(_scrollSpeed);
-        float roll = _scrollSpeed < 0f ? c * swayAmount : -(c * swayAmount);
+        float amount = swayAmount * AccessibilityOptions.SwayStrength;
+        float roll = _scrollSpeed < 0f ? c * amount : -(c * amount);
         if (m_camTransform is not null)
         {
             var e = m_camTransform.LocalEulerAngles;

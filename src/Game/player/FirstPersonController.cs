@@ -295,7 +295,7 @@ public sealed class FirstPersonController : Behaviour
         {
             if (m_duringCrouchAnimation) return;
             m_headBob.ScrollHeadBob(Input.IsRunning && CanRun(), Input.IsCrouching, Input.InputVector);
-            var target = Vector3.UnitY * m_headBob.CurrentStateHeight + m_headBob.FinalOffset;
+            var target = Vector3.UnitY * m_headBob.CurrentStateHeight + m_headBob.FinalOffset * AccessibilityOptions.HeadBobStrength;
             m_yawTransform.LocalPosition = MathX.Lerp(m_yawTransform.LocalPosition, target, Time.Delta * smoothHeadBobSpeed);
         }
         else

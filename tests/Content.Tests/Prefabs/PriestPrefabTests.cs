@@ -76,4 +76,33 @@ public sealed class PriestPrefabTests
         Assert.Equal(SoundBank.PriestFootsteps.OrderBy(c => c.Name), steps.Distinct().OrderBy(c => c.Name));
         for (int i = 1; i < steps.Count; i++) Assert.NotSame(steps[i - 1], steps[i]);
     }
+
+    [Fact]
+    public void Cloth_FollowsHisPivots_TheSleeveEndStaysAtTheHandWhenTheArmSwingsUp()
+    {
+        var rt = ContentRuntime.New();
+        PriestAI ai = null!;
+        rt.ActiveScene.Build(b => ai = PriestPrefab.Build(b, Vector3.Zero));
+        ai.Enabled = false;
+        var model = ai.Object.Transform.Find("Priest Model")!;
+        var arm = model.Find("Torso/Right Arm")!;
+        var hand = arm.Find("Right Hand")!;
+        var skin = model.Find("Cassock")!.Object.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(["Priest Model", "Robe", "Torso", "Head", "Left Arm", "Right Arm"], skin.Bones.Select(t => t.Object.Name));
+        model.Object.GetComponent<Animator>()!.Enabled = false;
+
+        // The arm raised straight ahead, as the overhead chop takes it.
+        arm.LocalRotation = MathX.Euler(-90f, 0f, 0f);
+        rt.RunFrame(0.01f);
+        RenderWorld.PoseSkins();
+        var toWorld = skin.Transform.LocalToWorld;
+        var posed = skin.PosedMesh!.Vertices;
+        float nearest = float.MaxValue;
+        foreach (var v in posed) nearest = MathF.Min(nearest, Vector3.Distance(Vector3.Transform(v, toWorld), hand.Position));
+        // Some of the sleeve's wrist lies within a hand's breadth of the raised hand, which is far from where it hung.
+        Assert.True(nearest < 0.15f, $"nearest cloth to the hand {nearest} m");
+        Assert.True(hand.Position.Y > 1.6f);
+        // The hem stays on the ground where it was.
+        Assert.InRange(posed.Min(v => v.Y), 0f, 0.06f);
+    }
 }

@@ -94,8 +94,9 @@ public sealed class PriestArenaTests
         player.Transform.Position = priest.Transform.Position + new Vector3(-3f, 0f, 0f);
         player.Transform.Rotation = Quaternion.Identity;
 
-        Assert.True(host.RunUntil(() => line.Line.Contains("[priest muttering", StringComparison.Ordinal), 60 * 12), $"line: '{line.Line}'");
-        Assert.Contains("[priest muttering, right]", line.Line, StringComparison.Ordinal);
+        // Each of his phrases has words of its own.
+        Assert.True(host.RunUntil(() => line.Line.Contains("[the Priest mutters", StringComparison.Ordinal) || line.Line.Contains("[the Priest growls", StringComparison.Ordinal), 60 * 12), $"line: '{line.Line}'");
+        Assert.Matches(@"\[the Priest (mutters a prayer|mutters to himself|growls under his breath), right\]", line.Line);
     }
 
     [Fact]

@@ -59,6 +59,63 @@ public sealed class GameSceneTests
     }
 
     [Fact]
+    public void WhilePaused_TheWorldIsDrawnOnceForTheBlurredBackdrop_AndNoCameraDrawsAgainUntilResumed()
+    {
+        var (host, input) = Load();
+        host.RunSeconds(0.5f);
+        var view = SceneObject.FindFirst<FirstPersonController>()!.Object.GetComponentInChildren<Camera>()!;
+        var blur = SceneObject.FindFirst<BlurManager>()!.blurCamera!;
+        var map = SceneObject.FindFirst<MinimapCameraScript>()!.GetComponentInChildren<Camera>()!;
+        int viewBefore = view.PicturesDrawn, mapBefore = map.PicturesDrawn;
+        host.Run(60);
+        Assert.Equal(60, view.PicturesDrawn - viewBefore);
+        Assert.InRange(map.PicturesDrawn - mapBefore, 15, 21);
+
+        input.PressKey(KeyCode.Escape);
+        host.Step();
+        input.ReleaseKey(KeyCode.Escape);
+        host.Step();
+        Assert.True(SceneObject.FindFirst<PauseScript>()!.IsPaused);
+        int viewPaused = view.PicturesDrawn, mapPaused = map.PicturesDrawn;
+        Assert.Equal(1, blur.PicturesDrawn);
+        host.Run(120);
+        Assert.Equal(viewPaused, view.PicturesDrawn);
+        Assert.Equal(mapPaused, map.PicturesDrawn);
+        Assert.Equal(1, blur.PicturesDrawn);
+        Assert.Equal(1, blur.TargetTexture!.PicturesDrawn);
+
+        input.PressKey(KeyCode.Escape);
+        host.Step();
+        input.ReleaseKey(KeyCode.Escape);
+        host.Run(10);
+        Assert.False(SceneObject.FindFirst<PauseScript>()!.IsPaused);
+        Assert.False(blur.Object.ActiveInHierarchy);
+        Assert.InRange(view.PicturesDrawn - viewPaused, 9, 11);
+        Assert.True(map.PicturesDrawn > mapPaused, "the map stands still after the pause");
+    }
+
+    [Fact]
+    public void InTheGame_TheMouseTurnsItsOwnAnglePerCount_AndTheGamepadsRightStickTurnsTheView()
+    {
+        var (host, input) = Load();
+        host.RunSeconds(2.6f);
+        var look = SceneObject.FindFirst<CameraController>()!;
+        float yaw = look.m_desiredYaw;
+        // The captured pointer holds the look field: 200 counts at the default 0.05° each.
+        input.MoveMouseBy(new Vector2(200f, 0f));
+        host.Run(2);
+        Assert.Equal(yaw + 10f, look.m_desiredYaw, 2);
+
+        // The stick used to push a pointer over the field, which read the mouse instead: it never turned.
+        yaw = look.m_desiredYaw;
+        input.SetPadAxis(GamepadAxis.RightX, 1f);
+        host.RunSeconds(1f);
+        input.SetPadAxis(GamepadAxis.RightX, 0f);
+        host.Step();
+        Assert.InRange(look.m_desiredYaw - yaw, DesktopLook.DefaultStickDegreesPerSecond * 0.95f, DesktopLook.DefaultStickDegreesPerSecond * 1.05f);
+    }
+
+    [Fact]
     public void TheFirstTrigger_ShutsTheGates_TakesThePresenceAway_AndThePriestAppearsAtHisSpawnAndHunts()
     {
         var (host, _) = Load(seed: 3);

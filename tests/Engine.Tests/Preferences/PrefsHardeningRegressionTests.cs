@@ -167,10 +167,40 @@ public sealed class PrefsHardeningRegressionTests
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
-    private static Process StartWriter(string writer, string dir, string name)
+    [Theory]
+    [InlineData(150)]
+    [InlineData(400)]
+    [InlineData(900)]
+    public void AFileOfAnotherName_KilledWhileWriting_ReadsBackWhole(int killAfterMilliseconds)
+    {
+        const string file = "bests.json";
+        var dir = TestRuntime.TempDir();
+        var writer = Path.Combine(AppContext.BaseDirectory, "Hollowmere.PrefsWriter.dll");
+        using var run = StartWriter(writer, dir, "K", "1000000", file);
+        // Wait for its first whole file, then kill it at some moment of its endless writing.
+        var path = Path.Combine(dir, file);
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(path) && waited.ElapsedMilliseconds < 60_000) run.WaitForExit(10);
+        Assert.True(File.Exists(path), "the writer wrote nothing");
+        run.WaitForExit(killAfterMilliseconds);
+        run.Kill();
+        run.WaitForExit();
+
+        TestRuntime.New();
+        var store = new PrefsStore(dir, file);
+        Assert.DoesNotContain(Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.Equal("K", store.GetString("Owner"));
+        Assert.InRange(store.GetInt("Count", -1), 0, 999_999);
+        Assert.Empty(Directory.GetFiles(dir, "*.bad*"));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        Assert.False(File.Exists(Path.Combine(dir, PrefsStore.FileName)));
+    }
+
+    private static Process StartWriter(string writer, string dir, string name, string saves = "300", string? file = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { writer, dir, name, "300" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { writer, dir, name, saves }) info.ArgumentList.Add(a);
+        if (file is not null) info.ArgumentList.Add(file);
         return Process.Start(info)!;
     }
 }

@@ -69,4 +69,24 @@ public sealed class GpuCacheTests
         cache.Clear();
         Assert.Equal((default(GpuCacheStats), 2), (cache.Stats, frees));
     }
+
+    [Fact]
+    public void AChangedSource_ThatCanBeRefreshedInPlace_KeepsItsCopy_AndOneThatCannotIsMadeAgain()
+    {
+        int uploads = 0, frees = 0, refreshed = 0;
+        var cache = new GpuResidency<Mesh, int>(_ => ++uploads, (_, _) => frees++, m => m.Version, GpuCaches.MeshBytes,
+            refresh: (m, _) => m.Dynamic && ++refreshed > 0);
+        var mesh = MeshFactory.Box(Vector3.One);
+        mesh.Dynamic = true;
+
+        Assert.Equal(1, cache.Get(mesh));
+        mesh.Apply();
+        Assert.Equal(1, cache.Get(mesh));
+        Assert.True(cache.TryGetResident(mesh, out _));
+        Assert.Equal((1, 0, 1), (uploads, frees, refreshed));
+        mesh.Dynamic = false;
+        mesh.Apply();
+        Assert.Equal(2, cache.Get(mesh));
+        Assert.Equal((2, 1), (uploads, frees));
+    }
 }

@@ -48,6 +48,39 @@ public sealed class CaptionLineTests
 
     private static readonly AudioClip Clip = new("clip", new float[4800]);
 
+    [Fact]
+    public void AClipWithWordsOfItsOwn_IsNamedByThem_OnAnySource()
+    {
+        var room = new Room(captionsOn: true);
+        var mutter = new AudioClip("mutter", new float[4800]) { Caption = "the Priest mutters a prayer" };
+        var voice = room.Source("priest muttering", new Vector3(-6f, 1.6f, 1f));
+        voice.PlayOneShot(mutter);
+        room.Seconds(0.05f);
+        Assert.Equal("[the Priest mutters a prayer, left]", room.Line.Line);
+
+        var plain = room.Source("unused", new Vector3(6f, 1.6f, -1f));
+        plain.Caption = null;
+        plain.PlayOneShot(new AudioClip("gate", new float[4800]) { Caption = "gates slam" });
+        room.Seconds(0.05f);
+        Assert.Contains("[gates slam, right]", room.Line.Line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void APlacedSoundBeyondItsReach_IsNotNamed_UntilItComesNear()
+    {
+        var room = new Room(captionsOn: true);
+        var steps = room.Source("footsteps", new Vector3(0f, 1.6f, 30f));
+        steps.MaxDistance = 26f;
+        steps.PlayOneShot(Clip);
+        room.Seconds(0.05f);
+        Assert.Equal("", room.Line.Line);
+
+        steps.Transform.Position = new Vector3(0f, 1.6f, 12f);
+        steps.PlayOneShot(Clip);
+        room.Seconds(0.05f);
+        Assert.Equal("[footsteps, ahead]", room.Line.Line);
+    }
+
     [Theory]
     [InlineData(-6f, 1f, "[radio music, left]")]
     [InlineData(6f, -1f, "[radio music, right]")]

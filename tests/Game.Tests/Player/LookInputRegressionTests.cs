@@ -65,7 +65,7 @@ public sealed class LookInputRegressionTests
         rt.RunFrame(0.02f);
         mouse.MoveMouseBy(new Vector2(10, 0));
         rt.RunFrame(0.02f);
-        Assert.Equal(new Vector2(10, 0), field.TouchDist);
+        Assert.Equal(new Vector2(10, 0), field.MouseDist);
         mouse.ReleaseButton();
         rt.RunFrame(0.02f);
         mouse.MoveMouseBy(new Vector2(250, -70));
@@ -73,9 +73,9 @@ public sealed class LookInputRegressionTests
         mouse.PressButton();
         mouse.MoveMouseBy(new Vector2(5, 0));
         rt.RunFrame(0.02f);
-        Assert.True(field.TouchDist.Length() <= 5f, $"the new drag began with {field.TouchDist}");
+        Assert.True(field.MouseDist.Length() <= 5f, $"the new drag began with {field.MouseDist}");
         mouse.MoveMouseBy(new Vector2(3, 1));
         rt.RunFrame(0.02f);
-        Assert.Equal(new Vector2(3, 1), field.TouchDist);
+        Assert.Equal(new Vector2(3, 1), field.MouseDist);
     }
 }
