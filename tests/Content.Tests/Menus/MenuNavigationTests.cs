@@ -94,6 +94,33 @@ public sealed class MenuNavigationTests
         Assert.Equal("focus:Settings Button", "focus:" + UiSystem.Current.Selected?.Object.Name);   // Esc went back only once the key was taken
     }
 
+    [Fact]
+    public void TheAccessibilityPage_TakesTheKeys_AndEscGoesBackToTheSettingsOnItsButton()
+    {
+        var rt = ContentRuntime.New();
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var host = ContentRuntime.Load(rt, MainMenu.Name);
+        void Tap(KeyCode key)
+        {
+            input.PressKey(key);
+            host.Step();
+            input.ReleaseKey(key);
+            host.Run(2);
+        }
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
+        UiSystem.Current.Select(SceneManager.ActiveScene.Objects.First(o => o.Name == "Accessibility Button").GetComponent<Button>());
+        Tap(KeyCode.Return);
+        var onPage = UiSystem.Current.ActiveScope?.Object.Name;
+        bool focusOnPage = UiSystem.Current.Selected is { } s && s.Object.ActiveInHierarchy;
+        Tap(KeyCode.Escape);
+        host.Step();
+
+        Assert.NotEqual("Settings Panel", onPage);
+        Assert.True(focusOnPage);
+        Assert.Equal("Accessibility Button", UiSystem.Current.Selected?.Object.Name);
+    }
+
     private static string Outcome(HeadlessHost host, string expected)
     {
         if (expected.StartsWith("scene:", StringComparison.Ordinal))
