@@ -58,7 +58,9 @@ TEXT
 
 Controls: W A S D move, mouse looks, Space jump, C crouch, Left Shift run, Z zoom, E interact,
 Tab inventory, F flashlight, H heal, Esc pause, F11 full screen, F12 screenshot. Keys can be rebound
-in the main menu's settings. A gamepad works too.
+in the main menu's settings. A gamepad works too. Menus: the arrows or the stick move, Enter or
+Space (South) press, Esc (East) goes back. The on-screen touch controls show when a touch arrives
+("Touch controls" in the settings).
 
 Options (hollowmere --help lists them all): --version, --windowed or --fullscreen,
 --quality low|medium|high, --seed S (repeat a game), --ads off, --prefs-dir DIR.

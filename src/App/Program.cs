@@ -175,18 +175,22 @@ int Watch(LaunchOptions options, GameReplay replay)
     return code;
 }
 
-RaylibHost Window(LaunchOptions options, int frames, bool unpaced, IFrameSource? frameSource) => new(runtime, new HostOptions
+RaylibHost Window(LaunchOptions options, int frames, bool unpaced, IFrameSource? frameSource)
 {
-    FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(PrefKeys.FullScreen, 0) != 0),
-    FullScreenPrefKey = PrefKeys.FullScreen,
-    PlacementPrefKey = PrefKeys.WindowPlacement,
-    Frames = frames,
-    ScreenshotPath = options.ScreenshotPath,
-    Unpaced = unpaced,
-    IconPng = DesktopEntry.IconPng(),
-    PlayerScreenshotFolder = folders.Pictures,
-    FrameSource = frameSource,
-});
+    Screen.ShowFrameRate = DesktopScreenOptions.StoredShowFrameRate();
+    return new(runtime, new HostOptions
+    {
+        FullScreen = options.FullScreen || (!options.Windowed && Prefs.GetInt(PrefKeys.FullScreen, 0) != 0),
+        FullScreenPrefKey = PrefKeys.FullScreen,
+        PlacementPrefKey = PrefKeys.WindowPlacement,
+        Frames = frames,
+        ScreenshotPath = options.ScreenshotPath,
+        Unpaced = unpaced,
+        IconPng = DesktopEntry.IconPng(),
+        PlayerScreenshotFolder = folders.Pictures,
+        FrameSource = frameSource,
+    });
+}
 
 static void AddModules(RaylibHost window, WorldRenderer world, LaunchOptions options, bool liveInput, bool replaying)
 {

@@ -135,7 +135,7 @@ public sealed class RaylibHost : IFramePacingTarget
             if (!_worldClears) ClearWindow();
             foreach (var m in _modules) m.Draw();
             if (Options.PlayerScreenshotFolder is { } pictures && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12)) TakePlayerScreenshot(pictures);
-            Raylib_cs.Raylib.DrawFPS(10, 10);
+            if (Screen.ShowFrameRate) Raylib_cs.Raylib.DrawFPS(10, 10);
             DrawNote();
             FramesDrawn++;
             bool last = Options.Frames > 0 && FramesDrawn >= Options.Frames;

@@ -16,6 +16,9 @@ internal static class ContentRuntime
             CacheDirectory = cacheDirectory,
         });
         Rng.Seed(seed);
+        // The game's mechanics are tried as a returning player's: the first game's card of controls
+        // would pause them. The card's own tests, and the bot's, start from a store without this.
+        Prefs.SetInt(PrefKeys.FirstGameCardShown, 1);
         Input.Provider = new ScriptedInputProvider();
         // A card would hold the scripted player's input; tests of the adverts choose their own provider.
         Advertisement.Provider = new OfflineAdProvider();

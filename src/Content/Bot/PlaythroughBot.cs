@@ -23,6 +23,9 @@ public sealed partial class PlaythroughBot : Behaviour
     private readonly List<string> _journal = new();
     private readonly NavPath _path = new();
     private readonly BotControls _controls = new();
+    private ControlsCardScreen? _card;
+    private bool _closingCard;
+    private int _cardTappedOnFrame = int.MinValue / 2;
     private readonly Random _random = new(7);
 
     private Scene? _scene;
@@ -93,6 +96,12 @@ public sealed partial class PlaythroughBot : Behaviour
         float dt = Time.Delta;
         GameSeconds += dt;
         _controls.BeginFrame();
+        if (_card is { IsShowing: true })
+        {
+            CloseCard();
+            return;
+        }
+        _closingCard = false;
         if (PlayerHealth.instance is { } health && health.currentHealth <= 0f)
         {
             Stop(BotOutcome.Died, "the health bar ran out");
@@ -128,6 +137,7 @@ public sealed partial class PlaythroughBot : Behaviour
         _eye = _player?.GetComponentInChildren<Camera>();
         _look = _player?.GetComponentInChildren<CameraController>();
         _chain = _chosen?.Scene == scene.Name ? _chosen : BotChains.For(scene.Name);
+        _card = SceneObject.FindFirst<ControlsCardScreen>();
         _zones.Clear();
         scene.FindAll(_zones);
         _zones.RemoveAll(z => z.state != 1);
@@ -142,6 +152,21 @@ public sealed partial class PlaythroughBot : Behaviour
         if (PriestDormant && PriestAI.instance is { } priest) PracticeMode.HoldPriest(priest);
         Note($"playing '{scene.Name}'");
         return true;
+    }
+
+    /// <summary>The first game's card of controls holds the game paused: the bot lets go of everything and presses Enter, as a player would.</summary>
+    private void CloseCard()
+    {
+        if (!_closingCard)
+        {
+            _controls.ReleaseAll();
+            Note("closing the card of controls with Enter");
+            _closingCard = true;
+        }
+        // Pressed again only some frames after it was let go: a press and a release must both be seen.
+        if (Time.FrameCount - _cardTappedOnFrame < 5) return;
+        _controls.Tap(KeyCode.Return);
+        _cardTappedOnFrame = Time.FrameCount;
     }
 
     private void ResetRun()

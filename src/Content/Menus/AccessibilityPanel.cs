@@ -44,6 +44,8 @@ public static class AccessibilityPanel
         var back = MenuUi.MenuButton(panel, "Back Button", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(200f, 40f), 22f);
         back.Object.GetComponent<Image>()!.RectTransform.Pivot = new Vector2(0.5f, 0f);
         back.OnClick.AddListener(onBack);
+        // The page takes the keys while it shows; Esc goes back as its Back does.
+        panel.AddComponent<NavigationScope>().OnBack.AddListener(onBack);
 
         GrowWithText(panel);
         panel.SetActive(false);

@@ -47,6 +47,7 @@ public static class SettingsPanels
         settings.grassSlider.OnValueChanged.AddListener(_ => settings.ControlGrass());
         settings.BloodScreenToggle = MenuUi.ToggleRow(panel, "Blood Screen Toggle", "Blood on the screen when hurt", x, y -= Row);
         settings.BloodScreenToggle.OnValueChanged.AddListener(settings.OnSetBloodScreen);
+        BuildScreenRows(panel, host, x, y - 40f);
 
         x = 420f;
         y = -70f;
@@ -110,9 +111,20 @@ public static class SettingsPanels
         settings.grassSlider.OnValueChanged.AddListener(_ => settings.ControlGrass());
         settings.BloodScreenToggle = MenuUi.ToggleRow(panel, "Blood Screen Toggle", "Blood on the screen when hurt", x, y -= 44f, 340f);
         settings.BloodScreenToggle.OnValueChanged.AddListener(settings.OnSetBloodScreen);
+        BuildScreenRows(panel, host, x, y - 44f);
         Back(panel, onBack);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>When the on-screen controls show, and the frame-rate counter: two rows from <paramref name="y"/> down.</summary>
+    private static void BuildScreenRows(SceneObject panel, SceneObject host, float x, float y)
+    {
+        var options = host.AddComponent<DesktopScreenOptions>();
+        options.touchControlsDropdown = MenuUi.DropdownRow(panel, "Touch Controls Dropdown", "Touch controls", x, y, DesktopScreenOptions.TouchControlsNames);
+        options.touchControlsDropdown.OnValueChanged.AddListener(options.OnChangeTouchControls);
+        options.showFrameRateToggle = MenuUi.ToggleRow(panel, "Show Frame Rate Toggle", "Show frame rate", x, y - 36f);
+        options.showFrameRateToggle.OnValueChanged.AddListener(options.OnSetShowFrameRate);
     }
 
     /// <summary>
@@ -181,8 +193,10 @@ public static class SettingsPanels
         return image.Object;
     }
 
+    /// <summary>The Back button, and the same from Esc or East: the panel takes the keys while it shows.</summary>
     private static void Back(SceneObject panel, Action onBack)
     {
+        panel.AddComponent<NavigationScope>().OnBack.AddListener(onBack);
         var back = MenuUi.MenuButton(panel, "Back Button", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 44f), 22f);
         back.Object.GetComponent<Image>()!.RectTransform.Pivot = new Vector2(0.5f, 0f);
         back.OnClick.AddListener(onBack);

@@ -58,6 +58,9 @@ public static class DesktopBindings
         _ => action,
     };
 
+    /// <summary>The gamepad button of the interact control, which prompts name.</summary>
+    public const GamepadButton InteractPadButton = GamepadButton.West;
+
     /// <summary>Keys whose control acts on a click: they press and let go as the key goes down.</summary>
     public static IReadOnlyList<string> TapControls { get; } = new[] { JumpButton, CrouchButton };
 
@@ -83,7 +86,7 @@ public static class DesktopBindings
         binder.BindPadStick(MovementJoystick, GamepadAxis.LeftX, GamepadAxis.LeftY);
         binder.BindPadButton(GamepadButton.South, JumpButton);
         binder.BindPadButton(GamepadButton.East, CrouchButton);
-        binder.BindPadButton(GamepadButton.West, InteractButton);
+        binder.BindPadButton(InteractPadButton, InteractButton);
         binder.BindPadButton(GamepadButton.LeftShoulder, RunButton);
         binder.BindPadButton(GamepadButton.RightShoulder, ZoomButton);
         binder.BindPadButton(GamepadButton.Start, PauseButton);

@@ -149,6 +149,31 @@ public sealed class GameHud
         // It grows down from under the aiming dot, clear of the captions at the bottom.
         scaler.Add(plate, keepWidth: true, keepPosition: true);
         scaler.Add(PromptText, keepWidth: true, keepPosition: true);
+
+        BuildPromptGlyph(prompt.Object);
+    }
+
+    /// <summary>The key (or button) to press, on a plate before the prompt's words.</summary>
+    public Text PromptGlyphLabel { get; private set; } = null!;
+
+    private void BuildPromptGlyph(SceneObject prompt)
+    {
+        var plate = UiFactory.CreateImage(prompt, "Prompt Key Plate", new Color(0.92f, 0.88f, 0.8f, 0.92f));
+        plate.RaycastTarget = false;
+        plate.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(26f, 26f));
+        PromptGlyphLabel = UiFactory.CreateText(plate.Object, "Label", "", 15f);
+        PromptGlyphLabel.Bold = true;
+        PromptGlyphLabel.Color = new Color(0.08f, 0.08f, 0.1f);
+        PromptGlyphLabel.RectTransform.Stretch();
+        plate.Object.SetActive(false);
+
+        var glyph = prompt.AddComponent<PromptGlyph>();
+        glyph.Prompt = PromptText;
+        glyph.BlockedIcon = BlockedIcon;
+        glyph.Plate = plate;
+        glyph.PlateLabel = PromptGlyphLabel;
+        glyph.KeyName = KeyBindingsMenu.KeyName(KeyBindings.Load(DesktopBindings.DefaultKeys)[DesktopBindings.InteractButton]);
+        glyph.PadName = ControlGlyphs.Pad(DesktopBindings.InteractPadButton);
     }
 
     /// <summary>Just under the aiming dot, so it never covers the thing looked at.</summary>

@@ -6,7 +6,8 @@ namespace Hollowmere.Content.Prefabs;
 /// <summary>
 /// The on-screen control layer: movement stick bottom left, a look field over the right half,
 /// action buttons bottom right and the flashlight top right, on a canvas scaled from 1280×720 so
-/// the layout holds at any window size. Object names are the ones the desktop bindings press.
+/// the layout holds at any window size. Object names are the ones the desktop bindings press. The
+/// layer shows while the player is on touch (or as the "Touch controls" setting says).
 /// </summary>
 public static class TouchControls
 {
@@ -19,6 +20,8 @@ public static class TouchControls
         var canvas = UiFactory.CreateCanvas("Controls");
         canvas.SortOrder = 10;
         var root = canvas.Object;
+        // Over a desktop game they cover the corners of the view: shown while on touch, or as stored.
+        root.AddComponent<OnScreenControls>().Mode = DesktopScreenOptions.StoredTouchControls();
 
         // The look field goes first so the buttons on top of it take their own touches.
         var look = UiFactory.CreateImage(root, DesktopBindings.LookField, new Color(1f, 1f, 1f, 0f));

@@ -94,6 +94,9 @@ public static class Ending
             button.OnClick.AddListener(end.PlayClickSound);
             button.OnClick.AddListener(WatchReplay.Watch);
         }
+        var keys = root.AddComponent<NavigationScope>();
+        keys.FirstSelected = replay;
+        keys.OnBack.AddListener(toMenu.OnClick.Invoke);
         root.SetActive(false);
         return root.GetComponent<Canvas>()!;
     }

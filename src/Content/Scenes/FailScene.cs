@@ -63,6 +63,10 @@ public static class FailScene
             replay.OnClick.AddListener(script.PlayClickSound);
             replay.OnClick.AddListener(WatchReplay.Watch);
         }
+        // Its one way on is also what going back means here.
+        var keys = root.AddComponent<NavigationScope>();
+        keys.FirstSelected = button;
+        keys.OnBack.AddListener(button.OnClick.Invoke);
 
         var seed = sounds.AddComponent<GameSeedLabel>();
         seed.label = UiFactory.CreateText(root, "Seed", "", 14f, TextAnchor.LowerRight);

@@ -269,6 +269,7 @@ public sealed class GameSystems
             settingsPanel!.SetActive(false);
             buttons.Object.SetActive(true);
         });
+        ControlsCard.Build(canvas, system, pause, buttons.Object, menu);
         screen.Object.SetActive(false);
 
         var suspended = new List<Camera>();
@@ -299,6 +300,9 @@ public sealed class GameSystems
         });
         toMenu.OnClick.AddListener(menu.PlayClickOn);
         toMenu.OnClick.AddListener(menu.LoadMainMenu);
+        var keys = buttons.Object.AddComponent<NavigationScope>();
+        keys.FirstSelected = resume;
+        keys.OnBack.AddListener(resume.OnClick.Invoke);
 
         // The key that pauses (and Start on a gamepad) also resumes.
         var resumeKey = resume.Object.AddComponent<KeyClick>();

@@ -65,6 +65,7 @@ public static class MainMenu
         });
         quit.OnClick.AddListener(menu.PlayClickOn);
         quit.OnClick.AddListener(menu.QuitGame);
+        front.Object.AddComponent<NavigationScope>().FirstSelected = play;
 
         var hint = MenuUi.Label(front.Object, "Hint", "F11 full screen", 16f, TextAnchor.LowerRight, MenuUi.Dim);
         hint.RectTransform.Place(Vector2.One with { Y = 0f }, Vector2.One with { Y = 0f }, new Vector2(-20f, 14f), new Vector2(300f, 24f));

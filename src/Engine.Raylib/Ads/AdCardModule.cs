@@ -61,6 +61,12 @@ public sealed class AdCardModule : IHostModule
         var face = card.CanClose && !card.Placement.Rewarded ? Blood : Muted;
         Raylib_cs.Raylib.DrawRectangle((int)b.X, (int)top, (int)b.Width, (int)b.Height, face);
         Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(b.X, top, b.Width, b.Height), MathF.Max(1f, 2f * k), Bone with { A = 90 });
+        // The card's one control has the keys' focus (Enter, Space or South press it) as every screen's does.
+        if (card.CanClose && Input.LastDevice != InputDevice.Touch)
+        {
+            float t = MathF.Max(2f, 3f * k);
+            Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(b.X - t, top - t, b.Width + 2f * t, b.Height + 2f * t), t, RaylibHost.ToRaylib(UiSystem.Current.FocusColour));
+        }
         float size = 22f * k;
         DrawCentred(_bold, card.ButtonCaption, b.X + b.Width * 0.5f, top + (b.Height - size) * 0.5f, size, card.CanClose ? Bone : Dim);
         Rlgl.DrawRenderBatchActive();

@@ -47,6 +47,7 @@ public sealed class UiRenderModule : IHostModule
         foreach (var c in _commands)
         {
             if (c.Kind == UiDrawKind.Text) DrawText(c);
+            else if (c.Kind == UiDrawKind.FocusFrame) DrawFocusFrame(c);
             else DrawImage(c);
         }
         Rlgl.DrawRenderBatchActive();
@@ -131,6 +132,35 @@ public sealed class UiRenderModule : IHostModule
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A frame just outside the focused control, thick enough to see at any window size.</summary>
+    private static void DrawFocusFrame(in UiDrawCommand c)
+    {
+        var r = c.ScreenRect;
+        float t = MathF.Max(2f, 3f * c.PixelsPerUnit);
+        float h = Screen.Height;
+        float x0 = r.X - t, x1 = r.XMax + t, y0 = h - r.YMax - t, y1 = h - r.Y + t;
+        var color = RaylibHost.ToRaylib(c.Color);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Quad(x0, y0, x1, y0 + t);
+        Quad(x0, y1 - t, x1, y1);
+        Quad(x0, y0 + t, x0 + t, y1 - t);
+        Quad(x1 - t, y0 + t, x1, y1 - t);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Corners in window pixels, y downward, wound as the image fans are.</summary>
+    private static void Quad(float left, float top, float right, float bottom)
+    {
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(left, bottom);
+        Rlgl.Vertex2f(right, bottom);
+        Rlgl.Vertex2f(right, top);
+        Rlgl.Vertex2f(left, top);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Hollowmere.Engine;
 /// one button. Every placement becomes ready <see cref="ReadyDelay"/> real seconds after
 /// initialisation and again its own <see cref="AdPlacement.ReadyAgainAfter"/> after each of its cards
 /// closes. A skippable card takes its
-/// button or Esc once its skip time has passed; a rewarded card takes them at any time, and only
+/// button (or Esc, Enter, Space, East or South) once its skip time has passed; a rewarded card takes them at any time, and only
 /// running its whole length reports <see cref="ShowResult.Finished"/>. Nothing leaves the machine.
 /// </summary>
 public sealed class LocalAdProvider : IAdProvider
@@ -26,6 +26,9 @@ public sealed class LocalAdProvider : IAdProvider
         new AdPlacement("rewardedVideo", 15f, 0f, Rewarded: true),
         new AdPlacement("Banner", 6f, 0f),
     ];
+
+    private static readonly KeyCode[] CloseKeys = { KeyCode.Escape, KeyCode.Return, KeyCode.Space };
+    private static readonly GamepadButton[] ClosePadButtons = { GamepadButton.East, GamepadButton.South };
 
     private static readonly AdCreative Plain = new("HOLLOWMERE", "");
 
@@ -83,13 +86,19 @@ public sealed class LocalAdProvider : IAdProvider
         else if (card.CanClose && AskedToClose()) Close(ShowResult.Skipped);
     }
 
-    /// <summary>Esc, or a click or tap that goes down and comes up on the button.</summary>
+    /// <summary>
+    /// Esc or East (back), Enter, Space or South (the button, which always has the focus), or a click
+    /// or tap that goes down and comes up on the button.
+    /// </summary>
     private bool AskedToClose()
     {
         var input = Input.System;
         var now = input.Raw;
         var before = input.RawPrevious;
-        if (now[KeyCode.Escape] && !before[KeyCode.Escape]) return true;
+        foreach (var key in CloseKeys)
+            if (now[key] && !before[key]) return true;
+        foreach (var pad in ClosePadButtons)
+            if (now[pad] && !before[pad]) return true;
         var button = AdCard.ButtonRect(Screen.Width, Screen.Height);
         bool down = now[MouseButton.Left], wasDown = before[MouseButton.Left];
         if (down && !wasDown) _buttonPressed = now.HasMouse && button.Contains(now.MousePosition);

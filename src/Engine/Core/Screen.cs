@@ -12,6 +12,9 @@ public static class Screen
     /// <summary>True when the host runs full screen.</summary>
     public static bool FullScreen { get; internal set; }
 
+    /// <summary>Draws the frame-rate counter in the window's corner; any phase.</summary>
+    public static bool ShowFrameRate { get; set; }
+
     public static void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);
@@ -23,5 +26,6 @@ public static class Screen
         Width = 1280;
         Height = 720;
         FullScreen = false;
+        ShowFrameRate = false;
     }
 }

@@ -94,6 +94,12 @@ public sealed class DesktopControlBinder : Behaviour, IPointerFeeder
     void IPointerFeeder.FeedPointers(UiSystem ui)
     {
         if (_capture) UpdateCapture(ui);
+        // A screen that takes the keys (pause, a card) has them all: Space presses its button, not jump.
+        if (ui.ActiveScope is not null)
+        {
+            foreach (var b in _bindings) Release(ui, b);
+            return;
+        }
         for (int i = 0; i < _bindings.Count; i++)
         {
             var b = _bindings[i];

@@ -52,6 +52,9 @@ public static class Input
 
     public static bool MousePresent => System.Current.HasMouse;
 
+    /// <summary>The device the player last pressed, moved or touched (worked out in phase 1).</summary>
+    public static InputDevice LastDevice => System.LastDevice;
+
     /// <summary>Fingers on the screen this frame, sorted by finger id; a lifted finger stays for one frame as <see cref="TouchPhase.Ended"/>.</summary>
     public static IReadOnlyList<Touch> Touches => System.Touches;
 

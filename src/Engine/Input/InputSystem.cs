@@ -51,6 +51,9 @@ internal sealed class InputSystem : FrameSystem
 
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>The device the player last pressed, moved or touched; a touch screen alone starts on touch.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     public void SetProvider(IInputProvider? provider)
     {
         Provider = provider;
@@ -121,6 +124,7 @@ internal sealed class InputSystem : FrameSystem
         // The first sample has nothing to move from: no jump from the origin.
         MouseDelta = _sampledOnce && _deltaSkips == 0 && !Withheld ? _current.MousePosition - _previous.MousePosition : Vector2.Zero;
         if (_deltaSkips > 0) _deltaSkips--;
+        UpdateLastDevice();
         _sampledOnce = true;
         UpdateTouches();
     }
@@ -133,6 +137,59 @@ internal sealed class InputSystem : FrameSystem
         _sampledOnce = false;
         _deltaSkips = 0;
         _swallowing = false;
+    }
+
+    /// <summary>
+    /// Read from the devices as sampled, an advert's input included: closing a card by a key is a key.
+    /// A touch outranks the mouse in its frame, since touch screens move the mouse along with the finger.
+    /// </summary>
+    private void UpdateLastDevice()
+    {
+        if (!_sampledOnce)
+        {
+            LastDevice = _raw.HasMouse ? InputDevice.KeyboardMouse : InputDevice.Touch;
+            if (_raw.Touches.Count == 0) return;
+        }
+        foreach (var t in _raw.Touches)
+        {
+            if (HadFinger(_rawPrevious, t.FingerId) && _sampledOnce) continue;
+            LastDevice = InputDevice.Touch;
+            return;
+        }
+        if (_raw.Touches.Count > 0) return;
+        if (PadUsed())
+        {
+            LastDevice = InputDevice.Gamepad;
+            return;
+        }
+        if (KeyboardOrMouseUsed()) LastDevice = InputDevice.KeyboardMouse;
+    }
+
+    private bool PadUsed()
+    {
+        if (!_raw.HasGamepad) return false;
+        for (int b = 0; b < InputSample.PadButtonCount; b++)
+            if (_raw[(GamepadButton)b] && !_rawPrevious[(GamepadButton)b]) return true;
+        for (int a = 0; a < InputSample.PadAxisCount; a++)
+            if (MathF.Abs(_raw[(GamepadAxis)a]) > 0.5f && MathF.Abs(_rawPrevious[(GamepadAxis)a]) <= 0.5f) return true;
+        return false;
+    }
+
+    private bool KeyboardOrMouseUsed()
+    {
+        for (int k = 1; k < InputSample.KeyCount; k++)
+            if (_raw[(KeyCode)k] && !_rawPrevious[(KeyCode)k]) return true;
+        for (int b = 0; b < InputSample.ButtonCount; b++)
+            if (_raw[(MouseButton)b] && !_rawPrevious[(MouseButton)b]) return _raw.HasMouse;
+        // A few pixels of drift is a desk knock, not a player taking the mouse.
+        return _raw.HasMouse && Vector2.DistanceSquared(_raw.MousePosition, _rawPrevious.MousePosition) > 16f;
+    }
+
+    private static bool HadFinger(InputSample sample, int fingerId)
+    {
+        foreach (var t in sample.Touches)
+            if (t.FingerId == fingerId) return true;
+        return false;
     }
 
     /// <summary>

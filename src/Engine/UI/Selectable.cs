@@ -26,6 +26,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>False leaves the control out of keyboard and gamepad focus (an on-screen game control).</summary>
+    public bool Navigable { get; set; } = true;
+
     public Color NormalTint { get; set; } = Color.White;
 
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);

@@ -5,4 +5,7 @@ public enum UiDrawKind
     Image,
     Text,
     RawImage,
+
+    /// <summary>An outline around the focused control's rectangle, in the command's colour.</summary>
+    FocusFrame,
 }

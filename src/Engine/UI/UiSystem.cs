@@ -8,7 +8,7 @@ namespace Hollowmere.Engine;
 /// and lists what to draw for the backend. Each pointer is held by the element it went down on:
 /// its drag and up events go there wherever it moves.
 /// </summary>
-public sealed class UiSystem : FrameSystem
+public sealed partial class UiSystem : FrameSystem
 {
     private static UiSystem? _current;
 
@@ -176,7 +176,7 @@ public sealed class UiSystem : FrameSystem
             if (!IsDrawn(canvas)) continue;
             var cam = CameraOf(canvas);
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace && cam is null) continue;
-            var frame = new DrawFrame(canvas, cam, into);
+            var frame = new DrawFrame(canvas, cam, into, FocusShown, FocusColour);
             CollectFrom(canvas.Transform, default, 1f, true, true, ref frame);
         }
     }
@@ -210,6 +210,7 @@ public sealed class UiSystem : FrameSystem
         RouteTouches();
         RouteVirtual();
         ReleaseVanished();
+        Navigate();
     }
 
     protected internal override void OnAnimate(float delta)
@@ -230,6 +231,7 @@ public sealed class UiSystem : FrameSystem
         _virtual.Clear();
         _taps.Clear();
         _fades.Clear();
+        ClearNavigation();
     }
 
     // ---- routing -----------------------------------------------------------------------------
@@ -276,6 +278,7 @@ public sealed class UiSystem : FrameSystem
         {
             if (p.Seen || !p.Data.IsPressed) continue;
             Release(p.Data, p.Data.Position, p.Forced);
+            p.Forced = null;
         }
     }
 
@@ -298,6 +301,7 @@ public sealed class UiSystem : FrameSystem
         else if (data.IsPressed)
         {
             Release(data, position, state.Forced);
+            state.Forced = null;
         }
     }
 
@@ -326,6 +330,7 @@ public sealed class UiSystem : FrameSystem
         if (hit is null) return;
 
         var down = FindHandler<IPointerDownHandler>(hit);
+        if (down is not null) FocusPressed(down);
         if (down is not null) Execute<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d));
         data.PointerPress = down ?? FindHandler<IPointerClickHandler>(hit);
         data.PointerDrag = FindHandler<IDragHandler>(hit);
@@ -367,6 +372,9 @@ public sealed class UiSystem : FrameSystem
         data.Dragging = false;
         data.PointerPress = null;
         data.PointerDrag = null;
+        // A pointer at rest holds nothing of the scene: a target kept here would keep an unloaded scene alive.
+        data.PointerCurrentRaycast = null;
+        data.PressEventCamera = null;
     }
 
     private PointerState StateOf(int id)
@@ -488,6 +496,7 @@ public sealed class UiSystem : FrameSystem
         if (graphic is not null && graphic.IsActiveAndEnabled) frame.Add(graphic, rect, alpha, interactable);
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) CollectFrom(children[i], rect, alpha, interactable, false, ref frame);
+        if (graphic is not null && frame.Focused is { } focused && focused.Object == obj) frame.AddFocus(graphic, rect, alpha);
     }
 
     private readonly struct DrawFrame
@@ -497,12 +506,26 @@ public sealed class UiSystem : FrameSystem
         private readonly List<UiDrawCommand> _into;
         private readonly float _scale;
 
-        public DrawFrame(Canvas canvas, Camera? camera, List<UiDrawCommand> into)
+        private readonly Color _focusColour;
+
+        public DrawFrame(Canvas canvas, Camera? camera, List<UiDrawCommand> into, Selectable? focused, Color focusColour)
         {
+            _focusColour = focusColour;
             _canvas = canvas;
             _camera = camera;
             _into = into;
             _scale = canvas.ScaleFactor;
+            Focused = focused;
+        }
+
+        public Selectable? Focused { get; }
+
+        /// <summary>Drawn after the control's children, so its caption never hides the frame.</summary>
+        public void AddFocus(Graphic graphic, Rect rect, float alpha)
+        {
+            if (_canvas.RenderMode != CanvasRenderMode.ScreenSpace) return;
+            var r = rect.Scaled(_scale);
+            _into.Add(new UiDrawCommand(UiDrawKind.FocusFrame, graphic, r.Min, new Vector2(r.XMax, r.Y), r.Max, new Vector2(r.X, r.YMax), _focusColour.WithAlpha(_focusColour.A * alpha), _scale, false));
         }
 
         public void Add(Graphic graphic, Rect rect, float alpha, bool interactable)

@@ -13,9 +13,15 @@ public sealed class KeyBindingsMenu : Behaviour
     /// <summary>The action whose key is being chosen; −1 when not listening.</summary>
     public int listeningTo = -1;
 
+    private int _listenedFromFrame = -1;
+
+    /// <summary>While listening, the keys are the row's, not the menu's: Esc or an arrow becomes the key.</summary>
     public void Listen(int action)
     {
         listeningTo = listeningTo == action ? -1 : action;
+        // The key that pressed the row (Enter, Space) is not the key chosen.
+        _listenedFromFrame = Time.FrameCount;
+        HoldNavigation();
         RefreshLabels();
     }
 
@@ -25,23 +31,41 @@ public sealed class KeyBindingsMenu : Behaviour
         bindings.ResetToDefaults();
         bindings.Save();
         listeningTo = -1;
+        HoldNavigation();
         RefreshLabels();
     }
 
     protected override void OnFirstFrame() => RefreshLabels();
 
+    protected override void OnDisable()
+    {
+        listeningTo = -1;
+        HoldNavigation();
+    }
+
     protected override void OnFrame()
     {
-        if (listeningTo < 0 || bindings == null) return;
+        if (listeningTo < 0 || bindings == null || Time.FrameCount <= _listenedFromFrame) return;
+        if (keyLabels.Count > 0 && !keyLabels[0].Object.ActiveInHierarchy)
+        {
+            // The panel was closed while a row listened: the next key is the menu's again.
+            listeningTo = -1;
+            HoldNavigation();
+            RefreshLabels();
+            return;
+        }
         for (var key = KeyCode.A; key <= KeyCode.F12; key++)
         {
             if (!Input.GetKeyDown(key) || Array.IndexOf(KeyBindings.Reserved, key) >= 0) continue;
             if (bindings.Rebind(bindings.ActionAt(listeningTo), key)) bindings.Save();
             listeningTo = -1;
+            HoldNavigation();
             RefreshLabels();
             return;
         }
     }
+
+    private void HoldNavigation() => UiSystem.Current.NavigationHeld = listeningTo >= 0;
 
     private void RefreshLabels()
     {

@@ -30,6 +30,15 @@ public static class PrefKeys
     public const string HintsWithoutAds = "hints-without-ads";
     public const string KeyBindings = "key-bindings";
 
+    /// <summary>When the on-screen controls show: 0 automatic (while on touch), 1 always, 2 never.</summary>
+    public const string TouchControls = "touch-controls";
+
+    /// <summary>1 draws the frame-rate counter in the corner; off unless stored.</summary>
+    public const string ShowFrameRate = "show-frame-rate";
+
+    /// <summary>1 once the first game's card of controls has been shown.</summary>
+    public const string FirstGameCardShown = "first-game-card-shown";
+
     /// <summary>A float, the mouse's look as a multiple of the desktop default (0.25..4); touch keeps "Sensitivity".</summary>
     public const string MouseLookScale = "mouse-look-scale";
 

@@ -110,6 +110,42 @@ public sealed class LocalAdProviderTests
         Assert.InRange(at, closesAt - 0.5f * Frame, closesAt + 1.5f * Frame);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Escape)]
+    public void TheCardsButton_HasTheKeysFocus_TheSubmitAndBackKeysSkipOnceItCan(KeyCode key)
+    {
+        var rig = new Rig();
+        rig.Run(LocalAdProvider.ReadyDelay + 0.1f);
+        rig.Show("video");
+        rig.Run(2f);
+        rig.Tap(key);
+        bool closedEarly = rig.Results.Count > 0;
+        rig.Run(4f);
+        rig.Tap(key);
+
+        Assert.False(closedEarly);
+        Assert.Equal(ShowResult.Skipped, Assert.Single(rig.Results).Result);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.South)]
+    [InlineData(GamepadButton.East)]
+    public void TheGamepadsSouthAndEast_CloseARewardedCard(GamepadButton button)
+    {
+        var rig = new Rig();
+        rig.Run(LocalAdProvider.ReadyDelay + 0.1f);
+        rig.Show("rewardedVideo");
+        rig.Run(1f);
+        rig.Input.PressPadButton(button);
+        rig.Run(Frame);
+        rig.Input.ReleasePadButton(button);
+        rig.Run(Frame);
+
+        Assert.Equal(ShowResult.Skipped, Assert.Single(rig.Results).Result);
+    }
+
     [Fact]
     public void SkipButton_LockedForFiveSeconds_ThenAClickOnItSkips_AndAClickElsewhereDoesNot()
     {

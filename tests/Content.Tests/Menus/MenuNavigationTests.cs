@@ -1,0 +1,137 @@
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content.Tests.Menus;
+
+/// <summary>Every screen worked by the keys alone: what the focus reaches and what a press does.</summary>
+public sealed class MenuNavigationTests
+{
+    /// <summary>
+    /// Screen, the keys pressed one after another, and what that comes to: "focus:NAME" (the focused
+    /// control), "scene:NAME" (the scene it loads), "paused" or "playing" (the game), "card" (the controls card up).
+    /// </summary>
+    public static TheoryData<string, string, string> Screens => new()
+    {
+        { MainMenu.Name, "", "focus:Play Button" },
+        { MainMenu.Name, "Down", "focus:Settings Button" },
+        { MainMenu.Name, "Up", "focus:Quit Button" },            // round to the bottom (no advert buttons with adverts off)
+        { MainMenu.Name, "Down Return", "focus:Master Volume" },
+        { MainMenu.Name, "Down Return Down Down Right", "quality:2" },
+        { MainMenu.Name, "Down Return Escape", "focus:Settings Button" },
+        { MainMenu.Name, "Down Return Down Down Down", "focus:Bloom Toggle" },
+        { MainMenu.Name, "Down Return Down Down Down Right", "focus:Easy Toggle" },         // across to the next column's row
+        { MainMenu.Name, "Down Return Down Down Down Right Left", "focus:Bloom Toggle" },
+        { MainMenu.Name, "Down Return Tab Tab", "focus:Quality Dropdown" },
+        { MainMenu.Name, "Return", "scene:" + LoadingScreen.Name },
+        { MainMenu.Name, "Down Space", "focus:Master Volume" },
+        { LoadingScreen.Name, "Return Escape Down", "scene:" + GameScene.Name },
+        { GameScene.Name, "Escape", "focus:Resume Button" },
+        { GameScene.Name, "Escape Escape", "playing" },
+        { GameScene.Name, "Escape Return", "playing" },
+        { GameScene.Name, "Escape Down Return", "focus:Master Volume" },
+        { GameScene.Name, "Escape Down Return Escape", "focus:Settings Button" },
+        { GameScene.Name, "Escape Down Return Escape Escape", "playing" },
+        { GameScene.Name, "Escape Up Return", "card" },
+        { GameScene.Name, "Escape Up Return Space", "focus:Controls Button" },
+        { GameScene.Name, "Escape Up Return Escape", "paused" },                     // Esc closes the card, not the pause under it
+        { GameScene.Name, "Escape Down Down Return", "scene:" + MainMenu.Name },
+        { Ending.Name, "", "focus:Replay Button" },
+        { Ending.Name, "Right", "focus:Main Menu Button" },
+        { Ending.Name, "Return", "scene:" + LoadingScreen.Name },
+        { Ending.Name, "Escape", "scene:" + MainMenu.Name },
+        { FailScene.Name, "", "focus:Main Menu Button" },
+        { FailScene.Name, "Return", "scene:" + MainMenu.Name },
+        { FailScene.Name, "Escape", "scene:" + MainMenu.Name },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void KeysAlone_ReachAndPressTheScreensControls(string screen, string keys, string expected)
+    {
+        var rt = ContentRuntime.New();
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var host = ContentRuntime.Load(rt, screen);
+        if (screen == Ending.Name) Assert.True(host.RunUntil(() => SceneObject.FindFirst<CameraScript>()!.mainCanvas!.Object.ActiveSelf, 60 * 15));
+        host.Run(2);
+        foreach (var name in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var key = Enum.Parse<KeyCode>(name switch { "Down" => "DownArrow", "Up" => "UpArrow", "Right" => "RightArrow", "Left" => "LeftArrow", _ => name });
+            input.PressKey(key);
+            host.Step();
+            input.ReleaseKey(key);
+            host.Run(2);
+        }
+
+        Assert.Equal(expected, Outcome(host, expected));
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void AKeyRowPressedByEnter_TakesTheNextKey_EvenAnArrow_WithoutTakingEnterOrMovingTheFocus()
+    {
+        var rt = ContentRuntime.New();
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var host = ContentRuntime.Load(rt, MainMenu.Name);
+        void Tap(KeyCode key)
+        {
+            input.PressKey(key);
+            host.Step();
+            input.ReleaseKey(key);
+            host.Run(2);
+        }
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
+        var row = SceneManager.ActiveScene.Objects.First(o => o.Name == "Key Button 4").GetComponent<Button>()!;   // Jump
+        UiSystem.Current.Select(row);
+        Tap(KeyCode.Return);
+        var menu = SceneObject.FindFirst<KeyBindingsMenu>()!;
+        bool listening = menu.listeningTo == 4;
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.Escape);
+        host.Step();
+
+        Assert.True(listening);
+        Assert.Equal(KeyCode.UpArrow, menu.bindings![DesktopBindings.JumpButton]);
+        Assert.Equal("focus:Settings Button", "focus:" + UiSystem.Current.Selected?.Object.Name);   // Esc went back only once the key was taken
+    }
+
+    [Fact]
+    public void TheAccessibilityPage_TakesTheKeys_AndEscGoesBackToTheSettingsOnItsButton()
+    {
+        var rt = ContentRuntime.New();
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var host = ContentRuntime.Load(rt, MainMenu.Name);
+        void Tap(KeyCode key)
+        {
+            input.PressKey(key);
+            host.Step();
+            input.ReleaseKey(key);
+            host.Run(2);
+        }
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
+        UiSystem.Current.Select(SceneManager.ActiveScene.Objects.First(o => o.Name == "Accessibility Button").GetComponent<Button>());
+        Tap(KeyCode.Return);
+        var onPage = UiSystem.Current.ActiveScope?.Object.Name;
+        bool focusOnPage = UiSystem.Current.Selected is { } s && s.Object.ActiveInHierarchy;
+        Tap(KeyCode.Escape);
+        host.Step();
+
+        Assert.NotEqual("Settings Panel", onPage);
+        Assert.True(focusOnPage);
+        Assert.Equal("Accessibility Button", UiSystem.Current.Selected?.Object.Name);
+    }
+
+    private static string Outcome(HeadlessHost host, string expected)
+    {
+        if (expected.StartsWith("scene:", StringComparison.Ordinal))
+        {
+            string wanted = expected["scene:".Length..];
+            ContentRuntime.RunUntilReal(host, () => SceneManager.ActiveScene.Name == wanted);
+            return "scene:" + SceneManager.ActiveScene.Name;
+        }
+        if (expected.StartsWith("quality:", StringComparison.Ordinal)) return "quality:" + Prefs.GetInt(PrefKeys.Quality, -1);
+        if (expected == "card") return SceneObject.FindFirst<ControlsCardScreen>()!.IsShowing ? "card" : "no card";
+        if (expected is "playing" or "paused") return SceneObject.FindFirst<PauseScript>()!.IsPaused ? "paused" : "playing";
+        return "focus:" + (UiSystem.Current.Selected?.Object.Name ?? "none");
+    }
+}
