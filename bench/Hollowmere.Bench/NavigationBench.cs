@@ -25,14 +25,19 @@ public sealed class NavigationBench : IBenchSuite
         NavGraph graph = null!;
         Figures.WarmUp(() => graph = NavMesh.Bake(triangles), 1);
         var bakes = new double[15];
+        var cpu = new double[bakes.Length];
         for (int i = 0; i < bakes.Length; i++)
         {
             // A bake makes a lot of short-lived garbage: each starts on a swept heap.
             Figures.Sweep();
+            var before = Environment.CpuUsage.TotalTime;
             graph = NavMesh.Bake(triangles);
+            cpu[i] = (Environment.CpuUsage.TotalTime - before).TotalMilliseconds;
             bakes[i] = graph.BakeMilliseconds;
         }
-        figures.Report("navigation.bake_ms", Figures.Median(bakes), "ms");
+        // Wall time follows how many cores are free; processor time (all threads) is the work itself.
+        figures.Report("navigation.bake_ms", Figures.Median(bakes), "ms (wall, spread over the free cores)");
+        figures.Report("navigation.bake_cpu_ms", Figures.Median(cpu), "ms (processor time, all threads)");
         figures.Report("navigation.polygons", graph.PolygonCount, "count (informative)");
 
         var (p50, p95) = MeasurePaths(graph);

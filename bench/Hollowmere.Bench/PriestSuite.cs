@@ -23,9 +23,14 @@ public sealed class PriestSuite : IBenchSuite
         var rig = new PriestBenchRig();
         // The least of three medians: other work on a shared machine only ever adds time.
         double ns = Math.Min(Figures.MedianNanoseconds(rig.Frame, 1000), Math.Min(Figures.MedianNanoseconds(rig.Frame, 1000), Figures.MedianNanoseconds(rig.Frame, 1000)));
+        int swingsBefore = rig.Swings;
         double bytes = Figures.BytesPerCall(rig.Frame, 5000);
+        int swings = rig.Swings - swingsBefore;
         figures.Report("priest.frame_us", ns / 1000.0, "us");
+        // The frames counted for garbage must hold swings, or the hit box's cost goes unseen.
         figures.Report("priest.bytes_per_frame", bytes, "B");
+        figures.Report("priest.swings_counted", swings, "swings among the frames counted for bytes (informative)");
+        figures.Report("priest.swings_per_minute", rig.Swings * 3600.0 / rig.FramesRun, "swings (informative)");
         figures.Report("priest.hunting_share", rig.HuntingShare, "of frames");
         // What a drawn frame adds: his cloth bent to the pose on the CPU (a headless frame never poses it).
         double skin = Math.Min(Figures.MedianNanoseconds(rig.FrameAndPose, 1000), Figures.MedianNanoseconds(rig.FrameAndPose, 1000)) - ns;
@@ -100,6 +105,8 @@ internal sealed class PriestBenchRig
     private readonly Runtime _runtime;
     private readonly Transform _player;
     private readonly PriestAI _priest;
+    private readonly MeshCollider _weapon;
+    private bool _weaponLive;
     private float _angle;
     private int _frames;
     private int _hunting;
@@ -139,9 +146,16 @@ internal sealed class PriestBenchRig
         NavMesh.Bake(_runtime.ActiveScene);
         _player = player!;
         _priest = priest!;
+        _weapon = _priest.attackManager!.GetComponent<MeshCollider>()!;
         for (int i = 0; i < 600; i++) Frame();
         _frames = _hunting = 0;
+        Swings = 0;
     }
+
+    /// <summary>Swings since the rig settled: each switches the axe's hit box on.</summary>
+    public int Swings { get; private set; }
+
+    public int FramesRun => _frames;
 
     public double HuntingShare => _frames == 0 ? 0 : (double)_hunting / _frames;
 
@@ -153,6 +167,9 @@ internal sealed class PriestBenchRig
         _runtime.RunFrame(Dt);
         _frames++;
         if (_priest.isBusy) _hunting++;
+        bool live = _weapon.Enabled;
+        if (live && !_weaponLive) Swings++;
+        _weaponLive = live;
     }
 
     /// <summary>A frame as the window draws it: the frame, then his cloth posed.</summary>

@@ -78,6 +78,12 @@ internal sealed class SceneWalkRig
         return Math.Clamp(error * 40f, -6f, 6f);
     }
 
+    /// <summary>Takes the player out of the scene (or puts him back), so a frame without him shows what he costs.</summary>
+    public void SetPlayerPresent(bool present) => _player.Object.SetActive(present);
+
+    /// <summary>A frame of the scene as it stands, driving nobody.</summary>
+    public void BareFrame() => _runtime.RunFrame(1f / 60f);
+
     public void Frame()
     {
         int f = _frame++;

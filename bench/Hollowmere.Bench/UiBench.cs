@@ -4,7 +4,11 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Bench;
 
-/// <summary>The user interface's share of a frame on the ui-demo scene: pointer routing, fades and the draw list.</summary>
+/// <summary>
+/// The user interface's share of a headless frame on the ui-demo scene: pointer routing, fades and
+/// building the draw list. Drawing that list is the backend's work and is not in these figures (the
+/// window's `--bench-frames` counts it); the names say so.
+/// </summary>
 public sealed class UiBench : IBenchSuite
 {
     public string Name => "ui";
@@ -16,8 +20,8 @@ public sealed class UiBench : IBenchSuite
         var idle = new UiFrameBenchmark();
         idle.Setup();
         figures.Report("ui-demo draw commands", idle.CommandCount, "elements (informative)");
-        figures.Report("ui-demo idle frame alloc", Figures.BytesPerCall(idle.Frame, 2000), "bytes/frame");
-        figures.Report("ui-demo idle frame", Figures.MedianNanoseconds(idle.Frame, 500) / 1000.0, "us");
+        figures.Report("ui-demo idle update and draw list alloc", Figures.BytesPerCall(idle.Frame, 2000), "bytes/frame");
+        figures.Report("ui-demo idle update and draw list", Figures.MedianNanoseconds(idle.Frame, 500) / 1000.0, "us");
 
         // Keys held: synthetic pointers stay down on the joystick and a button every frame.
         var held = new UiFrameBenchmark();
@@ -26,8 +30,8 @@ public sealed class UiBench : IBenchSuite
         held.Script.PressKey(KeyCode.LeftShift);
         held.Script.PressButton(MouseButton.Right);
         for (int i = 0; i < 10; i++) held.Frame();
-        figures.Report("ui-demo held controls frame alloc", Figures.BytesPerCall(held.Frame, 2000), "bytes/frame");
-        figures.Report("ui-demo held controls frame", Figures.MedianNanoseconds(held.Frame, 500) / 1000.0, "us");
+        figures.Report("ui-demo held controls update and draw list alloc", Figures.BytesPerCall(held.Frame, 2000), "bytes/frame");
+        figures.Report("ui-demo held controls update and draw list", Figures.MedianNanoseconds(held.Frame, 500) / 1000.0, "us");
     }
 }
 

@@ -136,6 +136,13 @@ public sealed class FrameBenchmark : IHostModule, IStandInFrames
         }
         // Resident memory at the end of the run: what the process holds once the scene has been drawn for a while.
         using (var self = Process.GetCurrentProcess()) Print("memory.rss_mb", self.WorkingSet64 / (1024.0 * 1024.0), "0");
+        // Where it goes: the managed heap (meshes, textures and colliders kept on the CPU), and the GPU copies the
+        // caches account for (on a software renderer those sit in the process's memory as well).
+        Print("memory.managed_heap_mb", GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), "0");
+        var gpu = GpuCaches.Report;
+        Print("memory.gpu_textures_mb", gpu.Textures.Bytes / (1024.0 * 1024.0), "0");
+        Print("memory.gpu_meshes_mb", gpu.Meshes.Bytes / (1024.0 * 1024.0), "0");
+        Print("memory.gpu_render_textures_mb", gpu.RenderTextures.Bytes / (1024.0 * 1024.0), "0");
         if (_limit is not null && _limitFrames > 0)
         {
             LimitProcessorMillisecondsPerFrame = _limitProcessor / _limitFrames;

@@ -92,6 +92,15 @@ public abstract class Collider : Behaviour
     internal RigidBody? Body => Attached?.Body ?? OwnBody;
 
     /// <summary>
+    /// The world that keeps this switched-off collider's body (shapeless and asleep) and its shapes, so
+    /// switching it on again (a weapon's hit box, every swing) rebuilds and allocates nothing.
+    /// </summary>
+    internal PhysicsWorld? ParkedIn { get; set; }
+
+    /// <summary>The kept shapes still match the collider's settings; a setting changed while parked clears it.</summary>
+    internal bool ParkedShapesValid { get; set; }
+
+    /// <summary>
     /// Appends this collider's surface in world space as triangles (three points each, wound
     /// counter-clockwise seen from outside), for baking the navigation graph from the static world.
     /// </summary>
@@ -142,7 +151,9 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnEnable() => Object.Scene.GetSystem<PhysicsWorld>().Add(this);
 
-    protected internal override void OnDisable() => World?.Remove(this);
+    protected internal override void OnDisable() => World?.Remove(this, park: !PendingDestroy);
+
+    protected internal override void OnDestroyed() => ParkedIn?.Unpark(this);
 
     private static bool MovedByParts(SceneObject o)
     {
@@ -156,5 +167,9 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Rebuilds the shapes after a setting changed, if the collider is in a world.</summary>
-    protected void Rebuild() => World?.Rebuild(this);
+    protected void Rebuild()
+    {
+        if (World is not null) World.Rebuild(this);
+        else ParkedShapesValid = false;
+    }
 }

@@ -18,21 +18,42 @@ public sealed partial class PhysicsWorld
     {
         if (ReferenceEquals(c.World, this)) return;
         c.World?.Remove(c);
+        bool reuse = ReferenceEquals(c.ParkedIn, this) && c.ParkedShapesValid && c.Transform.LossyScale == c.BuiltScale
+                     && !(c.CanRideRigidbody && c.Object.GetComponent<Rigidbody>() is not null);
+        if (c.ParkedIn is not null && !reuse) c.ParkedIn.Unpark(c);
+        c.ParkedIn = null;
         c.World = this;
         c.JoinedStep = _step;
         _colliders.Add(c);
         c.Transform.Moved += _onMoved;
-        Attach(c);
+        Attach(c, reuse);
     }
 
-    internal void Remove(Collider c)
+    /// <summary>
+    /// Takes a collider out of the simulation. With <paramref name="park"/> its own body (emptied and
+    /// asleep) and its shapes are kept for when it is switched on again; a collider being destroyed gives them up.
+    /// </summary>
+    internal void Remove(Collider c, bool park = false)
     {
         if (!ReferenceEquals(c.World, this)) return;
-        Detach(c);
-        if (c.OwnBody is { } own)
+        if (park && c.Attached is null && c.OwnBody is { } kept && c is not TerrainCollider)
         {
-            _world.Remove(own);
-            c.OwnBody = null;
+            if (c.InStaticTree) _statics.Remove(c);
+            c.InStaticTree = false;
+            for (int i = 0; i < c.Shapes.Count; i++) kept.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            kept.MotionType = MotionType.Static;
+            kept.SetActivationState(false);
+            c.ParkedIn = this;
+            c.ParkedShapesValid = true;
+        }
+        else
+        {
+            Detach(c);
+            if (c.OwnBody is { } own)
+            {
+                _world.Remove(own);
+                c.OwnBody = null;
+            }
         }
         _colliders.Remove(c);
         c.Transform.Moved -= _onMoved;
@@ -40,6 +61,20 @@ public sealed partial class PhysicsWorld
         _triggers.Remove(c);
         _movers.Remove(c);
         c.World = null;
+    }
+
+    /// <summary>Lets go of a parked collider's body and shapes.</summary>
+    internal void Unpark(Collider c)
+    {
+        if (!ReferenceEquals(c.ParkedIn, this)) return;
+        c.ParkedIn = null;
+        c.ParkedShapesValid = false;
+        c.Shapes.Clear();
+        if (c.OwnBody is { } own && c.World is null)
+        {
+            _world.Remove(own);
+            c.OwnBody = null;
+        }
     }
 
     internal void Rebuild(Collider c)
@@ -93,7 +128,8 @@ public sealed partial class PhysicsWorld
             if (components[i] is Collider c && ReferenceEquals(c.World, this)) Rebuild(c);
     }
 
-    private void Attach(Collider c)
+    /// <summary>Puts a collider's shapes on a body; a collider back from being parked (<paramref name="reuseShapes"/>) keeps the ones it had.</summary>
+    private void Attach(Collider c, bool reuseShapes = false)
     {
         var t = c.Transform;
         var scale = t.LossyScale;
@@ -102,8 +138,11 @@ public sealed partial class PhysicsWorld
         if (rb is not null && (!ReferenceEquals(rb.World, this) || rb.Body is null)) rb = null;
         // Known before the shapes are made: a volume riding a rigid body carries its own offset.
         c.Attached = rb;
-        c.Shapes.Clear();
-        c.BuildShapes(c.Shapes, scale);
+        if (!reuseShapes)
+        {
+            c.Shapes.Clear();
+            c.BuildShapes(c.Shapes, scale);
+        }
         c.Movable = !c.IsStatic;
         if (rb is not null)
         {
@@ -124,7 +163,8 @@ public sealed partial class PhysicsWorld
                 body.Tag = c;
                 c.OwnBody = body;
             }
-            if (c.Shapes.Count > 0) body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            // One by one: the list through IEnumerable would box its enumerator each time.
+            for (int i = 0; i < c.Shapes.Count; i++) body.AddShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
             body.MotionType = c.Movable ? MotionType.Kinematic : MotionType.Static;
             c.PlaceBody(body);
             // Jitter2 keeps static bodies awake until told; asleep they cost a step nothing and still move when placed.

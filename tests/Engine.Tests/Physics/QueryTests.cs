@@ -114,6 +114,47 @@ public sealed class QueryTests
         AssertNear(axis, end.Normal, 0.01f, kind);
     }
 
+    /// <summary>
+    /// A collider switched off keeps its body and shapes for when it is switched on again; whatever
+    /// changed meanwhile (its size, place, scale or a rigid body added) must still show once it is back,
+    /// and one destroyed while off must give its body up.
+    /// </summary>
+    [Theory]
+    [InlineData("none", 4.5f)]
+    [InlineData("size", 4f)]
+    [InlineData("moved", 6.5f)]
+    [InlineData("scaled", 3.5f)]
+    [InlineData("rigidbody", 4.5f)]
+    public void Queries_ColliderSwitchedOffChangedAndOnAgain_SeeItAsItIsNow(string change, float distance)
+    {
+        var scene = new PhysicsScene();
+        var crate = scene.Box("Crate", new Vector3(0f, 0f, 5f), Vector3.One);
+        scene.Frames(1);
+        int bodies = scene.World.Jitter.RigidBodies.Count;
+
+        crate.Enabled = false;
+        scene.Frames(1);
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+        switch (change)
+        {
+            case "size": crate.Size = new Vector3(2f); break;
+            case "moved": crate.Transform.Position = new Vector3(0f, 0f, 7f); break;
+            case "scaled": crate.Transform.LocalScale = new Vector3(3f); break;
+            case "rigidbody": crate.Object.AddComponent<Rigidbody>().IsKinematic = true; break;
+        }
+        crate.Enabled = true;
+        scene.Frames(1);
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.Same(crate, hit.Collider);
+
+        crate.Enabled = false;
+        SceneObject.Destroy(crate.Object);
+        scene.Frames(1);
+        Assert.False(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+        Assert.Equal(bodies - 1, scene.World.Jitter.RigidBodies.Count);
+    }
+
     [Fact]
     public void Queries_AfterColliderMovedOrDisabled_FollowAtTheNextStep()
     {
