@@ -10,13 +10,16 @@ namespace Hollowmere.App;
 /// <summary>
 /// A replay in the window: the recorded frames at their own times, Space or P to pause, 1 to 4 for half,
 /// normal, double and four times the speed, and a line saying so in the top corner. When the recording
-/// is played out the verdict is printed and the run goes on live from there, on the window's own input
-/// (with preferences that are not stored, as through the whole replay).
+/// is played out the verdict is printed and shown for a few seconds, and the run goes on live from there,
+/// on the window's own input (with preferences that are not stored, as through the whole replay).
 /// </summary>
 internal sealed class ReplayWindow : IHostModule, IFrameSource, IDisposable
 {
     private const int MaxFramesPerDrawing = 16;
     private static readonly float[] Speeds = [0.5f, 1f, 2f, 4f];
+
+    /// <summary>Real seconds the verdict stays on screen once the run has gone live: the game played on would have it over its own buttons.</summary>
+    public const float VerdictSeconds = 5f;
 
     private readonly GameReplayer _replayer;
     private readonly Action<string> _report;
@@ -25,6 +28,7 @@ internal sealed class ReplayWindow : IHostModule, IFrameSource, IDisposable
     private double _budget;
     private int _ranThisDrawing;
     private bool _live;
+    private double _liveSeconds;
     private RaylibInputProvider? _devices;
 
     public ReplayWindow(GameReplayer replayer, Action<string> report)
@@ -39,7 +43,11 @@ internal sealed class ReplayWindow : IHostModule, IFrameSource, IDisposable
 
     public bool BeginDrawnFrame(float realSeconds)
     {
-        if (_live) return false;
+        if (_live)
+        {
+            _liveSeconds += realSeconds;
+            return false;
+        }
         ReadControls();
         _ranThisDrawing = 0;
         // A drawing held up for long (a window dragged) resumes without a rush of frames.
@@ -67,12 +75,16 @@ internal sealed class ReplayWindow : IHostModule, IFrameSource, IDisposable
         if (_replayer.Verdict != ReplayVerdict.Playing) GoLive();
     }
 
+    /// <summary>The line top right: where the replay is, or for a few seconds once it is over its verdict; then none.</summary>
+    internal string? StatusLine => _live
+        ? _liveSeconds >= VerdictSeconds ? null
+            : _replayer.Verdict == ReplayVerdict.Matches ? "Replay over: the end matches the recording" : "Replay over: " + _replayer.Message
+        : string.Create(CultureInfo.InvariantCulture,
+            $"REPLAY {(_paused ? "paused" : _speed.ToString("0.#", CultureInfo.InvariantCulture) + "x")}   frame {_replayer.FramesPlayed} of {_replayer.Replay.FrameCount}   Space pause, 1-4 speed");
+
     public void Draw()
     {
-        string text = _live
-            ? _replayer.Verdict == ReplayVerdict.Matches ? "Replay over: the end matches the recording" : "Replay over: " + _replayer.Message
-            : string.Create(CultureInfo.InvariantCulture,
-                $"REPLAY {(_paused ? "paused" : _speed.ToString("0.#", CultureInfo.InvariantCulture) + "x")}   frame {_replayer.FramesPlayed} of {_replayer.Replay.FrameCount}   Space pause, 1-4 speed");
+        if (StatusLine is not { } text) return;
         const int size = 18, pad = 7;
         int width = Raylib_cs.Raylib.MeasureText(text, size);
         int x = Raylib_cs.Raylib.GetScreenWidth() - width - 2 * pad - 16;

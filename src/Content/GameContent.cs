@@ -14,22 +14,39 @@ public static class GameContent
     public static void RegisterScenes()
     {
         AudioMixer.Current.MakeUpDb = MixMakeUpDb;
-        SceneManager.Register(0, MainMenu.Name, MainMenu.Build);
-        SceneManager.Register(1, LoadingScreen.Name, LoadingScreen.Build);
-        SceneManager.Register(2, GameScene.Name, GameScene.Build, GameScene.Prepare);
-        SceneManager.Register(3, Ending.Name, Ending.Build);
-        SceneManager.RegisterDemo(ProvingGround.Name, ProvingGround.Build);
-        SceneManager.RegisterDemo(UiDemo.Name, UiDemo.Build);
-        SceneManager.RegisterDemo(CameraPicturesDemo.Name, CameraPicturesDemo.Build);
-        SceneManager.RegisterDemo(AdvertsDemo.Name, AdvertsDemo.Build);
-        SceneManager.Register(FailScene.BuildIndex, FailScene.Name, FailScene.Build);
-        SceneManager.RegisterDemo(InteractionYard.Name, InteractionYard.Build);
-        SceneManager.RegisterDemo(PriestArena.Name, PriestArena.Build);
-        SceneManager.RegisterDemo(PriestArena.SewerName, PriestArena.BuildInSewer);
-        SceneManager.RegisterDemo(LockGallery.Name, LockGallery.Build);
-        SceneManager.RegisterDemo(VillageScene.Name, VillageScene.Build);
-        SceneManager.RegisterDemo(ModelKitDemo.Name, ModelKitDemo.Build);
+        Register(0, MainMenu.Name, MainMenu.Build);
+        Register(1, LoadingScreen.Name, LoadingScreen.Build);
+        Register(2, GameScene.Name, GameScene.Build, GameScene.Prepare);
+        Register(3, Ending.Name, Ending.Build);
+        RegisterDemo(ProvingGround.Name, ProvingGround.Build);
+        RegisterDemo(UiDemo.Name, UiDemo.Build);
+        RegisterDemo(CameraPicturesDemo.Name, CameraPicturesDemo.Build);
+        RegisterDemo(AdvertsDemo.Name, AdvertsDemo.Build);
+        Register(FailScene.BuildIndex, FailScene.Name, FailScene.Build);
+        RegisterDemo(InteractionYard.Name, InteractionYard.Build);
+        RegisterDemo(PriestArena.Name, PriestArena.Build);
+        RegisterDemo(PriestArena.SewerName, PriestArena.BuildInSewer);
+        RegisterDemo(LockGallery.Name, LockGallery.Build);
+        RegisterDemo(VillageScene.Name, VillageScene.Build);
+        RegisterDemo(ModelKitDemo.Name, ModelKitDemo.Build);
     }
+
+    private static void Register(int buildIndex, string name, Action<SceneBuilder> build, Func<LoadProgress, object?>? prepare = null) =>
+        SceneManager.Register(buildIndex, name, WithStoredSettings(build), prepare);
+
+    private static void RegisterDemo(string name, Action<SceneBuilder> build) =>
+        SceneManager.RegisterDemo(name, WithStoredSettings(build));
+
+    /// <summary>
+    /// Every scene starts with the stored volumes, quality and effects in force, whichever a run opens
+    /// with: only the settings panels applied them, so a run started past the menu played at 0 dB.
+    /// Each change is stored the moment it is made, so this never undoes one.
+    /// </summary>
+    private static Action<SceneBuilder> WithStoredSettings(Action<SceneBuilder> build) => b =>
+    {
+        SettingsMenu.ApplyStored();
+        build(b);
+    };
 
     /// <summary>The scene to start when none is asked for: the main menu once the build has one.</summary>
     public static string DefaultScene => SceneManager.HasScene(0) ? "0" : ProvingGround.Name;

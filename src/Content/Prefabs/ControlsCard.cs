@@ -11,7 +11,7 @@ public static class ControlsCard
 {
     public const string Goal = "Find the keys and tools the village hides, open its locks one by one, and escape through the sewers or the cave before the Priest finds you.";
 
-    public static ControlsCardScreen Build(SceneObject canvas, SceneObject host, PauseScript pause, SceneObject pauseButtons, MenuScripts menu)
+    public static ControlsCardScreen Build(SceneObject canvas, SceneObject host, PauseScript pause, ColumnLayout pauseButtons, MenuScripts menu)
     {
         var screen = host.AddComponent<ControlsCardScreen>();
         screen.Pause = pause;
@@ -42,8 +42,8 @@ public static class ControlsCard
         screen.Columns[4] = footer;
         card.Object.SetActive(false);
 
-        var again = MenuUi.MenuButton(pauseButtons, "Controls Button", "Controls", new Vector2(0.5f, 0.5f), new Vector2(0f, -232f), new Vector2(300f, 46f), 19f);
-        again.Object.GetComponent<Image>()!.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var again = MenuUi.MenuButton(pauseButtons.Object, "Controls Button", "Controls", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 46f), 19f);
+        pauseButtons.Add(again.Object.GetComponent<Image>()!.RectTransform);
         again.OnClick.AddListener(menu.PlayClickOn);
         again.OnClick.AddListener(screen.Show);
         return screen;

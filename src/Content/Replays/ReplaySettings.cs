@@ -4,19 +4,23 @@ namespace Hollowmere.Content.Replays;
 
 /// <summary>
 /// The stored settings that change how a game plays (difficulty, look sensitivity, scales and direction,
-/// field of view, key bindings, hints without adverts, hold or toggle, the camera's motion, text size), as
-/// they stood when it started, each as it was stored; and whether adverts were on, a medkit reward
-/// waited and the game was a practice. Those a player never stored are left out, so a replay
-/// reads their defaults too.
+/// field of view, key bindings, hints without adverts, hold or toggle, the camera's motion, text size, and
+/// whether the first game's card of controls was still to come), as they stood when it started, each as
+/// it was stored; and whether adverts were on, a medkit reward waited and the game was a practice. Those a
+/// player never stored are left out, so a replay reads their defaults too.
 /// </summary>
 public sealed record ReplaySettings
 {
-    /// <summary>The preferences a game reads that change what the same input does.</summary>
+    /// <summary>
+    /// The preferences a game reads that change what the same input does. The card of controls pauses
+    /// the first game of all until a key closes it, so whether it was still due is one of them.
+    /// </summary>
     public static readonly IReadOnlyList<string> PlayKeys =
     [
         PrefKeys.Difficulty, PrefKeys.Sensitivity, PrefKeys.MouseLookScale, PrefKeys.StickLookScale, PrefKeys.InvertLook,
         PrefKeys.FieldOfView, PrefKeys.KeyBindings, PrefKeys.HintsWithoutAds, PrefKeys.RunToggle, PrefKeys.CrouchToggle,
         PrefKeys.ZoomToggle, PrefKeys.HeadBobStrength, PrefKeys.SwayStrength, PrefKeys.BreathingStrength, PrefKeys.TextSize,
+        PrefKeys.FirstGameCardShown,
     ];
 
     public IReadOnlyList<ReplaySetting> Stored { get; init; } = [];

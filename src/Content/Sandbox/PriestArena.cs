@@ -306,8 +306,6 @@ public static class PriestArena
         // Each sound where it happens: the door creaks at the tools house, the gates clang at the gate.
         var source = Positional(b, "Tools House Door Sound", new Vector3(11f, 1.5f, 4f), 25f);
         source.Caption = "door creaks";
-        var gateSource = Positional(b, "Gate Sound", new Vector3(0f, 1.5f, -20f), 40f);
-        gateSource.Caption = "gates slam";
         var doors = handler.AddComponent<GameplayHandler>();
         doors.ToolsHouseDoorAnimator = toolsDoor;
         doors.CanOpenToolsHouseDoor = true;
@@ -315,14 +313,10 @@ public static class PriestArena
         doors.mainSoundSource = source;
         doors.OpenWoodenDoorSound = SoundBank.DoorCreak;
         var placement = handler.AddComponent<GameplayHandler_2>();
-        placement.gateSound = SoundBank.GateSlam;
-        placement.gateSource = gateSource;
-        placement.EnteranceDoorAnimator1 = gates.West;
-        placement.EnteranceDoorAnimator2 = gates.East;
 
         // A few steps into the yard: the gates shut behind the player and the Priest is summoned.
         var first = b.Trigger(null, "Trigger 1", new Vector3(0f, 1.2f, -12f), new Vector3(12f, 2.4f, 1.2f));
-        first.AddComponent<Trigger_1>();
+        SummonTrigger.Build(b, placement, gates.West, gates.East, null, new Vector3(0f, 1.5f, -20f), first);
         return source;
     }
 

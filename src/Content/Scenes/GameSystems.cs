@@ -251,16 +251,17 @@ public sealed class GameSystems
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), new Vector2(600f, 90f));
         var hint = MenuUi.Label(buttons.Object, "Hint", "Esc to resume", 18f, TextAnchor.MiddleCenter, MenuUi.Dim);
         hint.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 112f), new Vector2(600f, 28f));
-        var resume = MenuUi.MenuButton(buttons.Object, "Resume Button", "Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(300f, 58f));
-        var settings = MenuUi.MenuButton(buttons.Object, "Settings Button", "Settings", new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(300f, 58f));
-        var toMenu = MenuUi.MenuButton(buttons.Object, "Main Menu Button", "Main menu", new Vector2(0.5f, 0.5f), new Vector2(0f, -104f), new Vector2(300f, 58f));
+        // The Hint button hides with adverts off: the column closes up under what shows.
+        var column = buttons.Object.AddComponent<ColumnLayout>();
+        column.Top = 69f;
+        column.Spacing = 14f;
+        var resume = MenuUi.MenuButton(buttons.Object, "Resume Button", "Resume", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 58f));
+        var settings = MenuUi.MenuButton(buttons.Object, "Settings Button", "Settings", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 58f));
+        var toMenu = MenuUi.MenuButton(buttons.Object, "Main Menu Button", "Main menu", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 58f));
         // The hint is asked for here: on the desktop the pointer is free only while paused.
-        var hintButton = MenuUi.MenuButton(buttons.Object, "Hint Button", "Hint  (watch an advert)", new Vector2(0.5f, 0.5f), new Vector2(0f, -176f), new Vector2(300f, 46f), 19f);
+        var hintButton = MenuUi.MenuButton(buttons.Object, "Hint Button", "Hint  (watch an advert)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 46f), 19f);
         foreach (var button in new[] { resume, settings, toMenu, hintButton })
-        {
-            var image = button.Object.GetComponent<Image>()!;
-            image.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        }
+            column.Add(button.Object.GetComponent<Image>()!.RectTransform);
 
         SceneObject? settingsPanel = null;
         settingsPanel = SettingsPanels.BuildInGame(canvas, system, applier, look, () =>
@@ -269,7 +270,7 @@ public sealed class GameSystems
             settingsPanel!.SetActive(false);
             buttons.Object.SetActive(true);
         });
-        ControlsCard.Build(canvas, system, pause, buttons.Object, menu);
+        ControlsCard.Build(canvas, system, pause, column, menu);
         screen.Object.SetActive(false);
 
         var suspended = new List<Camera>();

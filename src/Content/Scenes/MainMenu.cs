@@ -98,8 +98,15 @@ public static class MainMenu
         // it over and destroy it on its first frame, before any advert could pay.
         ads.medikitScript = SceneObject.Create("Medikit Carrier").AddComponent<MedikitObj>();
 
-        var hint = MenuUi.MenuButton(front, "Hint Button", "Hint  (advert)", new Vector2(0f, 0.5f), new Vector2(80f, -188f), new Vector2(380f, 42f), 19f);
-        var medkit = MenuUi.MenuButton(front, "Medkit Button", "Medkit for the next night  (advert)", new Vector2(0f, 0.5f), new Vector2(80f, -238f), new Vector2(380f, 42f), 19f);
+        // Under Quit, closing up as the buttons go: Hint once the hints run out, Medkit once earned (its line
+        // takes the button's place) or with adverts off.
+        var group = UiFactory.CreateElement(front, "Advert Buttons");
+        group.Stretch();
+        var column = group.Object.AddComponent<ColumnLayout>();
+        column.Top = -167f;
+        column.Spacing = 8f;
+        var hint = MenuUi.MenuButton(group.Object, "Hint Button", "Hint  (advert)", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(380f, 42f), 19f);
+        var medkit = MenuUi.MenuButton(group.Object, "Medkit Button", "Medkit for the next night  (advert)", new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(380f, 42f), 19f);
         hint.OnClick.AddListener(menu.PlayClickOn);
         hint.OnClick.AddListener(ads.ShowRewardedAd);
         medkit.OnClick.AddListener(menu.PlayClickOn);
@@ -107,12 +114,14 @@ public static class MainMenu
         ads.HintsButton = hint.Object;
         ads.MedikitButton = medkit.Object;
 
-        ads.hintText = MenuUi.Label(front, "Hint Text", "", 18f, TextAnchor.UpperLeft, MenuUi.Bone);
-        ads.hintText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(82f, -266f), new Vector2(520f, 64f));
-        ads.hintText.Object.SetActive(false);
-        ads.medkitText = MenuUi.Label(front, "Medkit Text", "A medkit waits for you in the village tonight.", 18f, TextAnchor.MiddleLeft, new Color(0.5f, 0.78f, 0.45f));
-        ads.medkitText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(80f, -238f), new Vector2(520f, 42f));
+        ads.medkitText = MenuUi.Label(group.Object, "Medkit Text", "A medkit waits for you in the village tonight.", 18f, TextAnchor.MiddleLeft, new Color(0.5f, 0.78f, 0.45f));
+        ads.medkitText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(520f, 42f));
         ads.medkitText.Object.SetActive(false);
+        ads.hintText = MenuUi.Label(group.Object, "Hint Text", "", 18f, TextAnchor.UpperLeft, MenuUi.Bone);
+        ads.hintText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 1f), new Vector2(82f, 0f), new Vector2(520f, 64f));
+        ads.hintText.Object.SetActive(false);
+        foreach (var entry in new Graphic[] { hint.Object.GetComponent<Image>()!, medkit.Object.GetComponent<Image>()!, ads.medkitText, ads.hintText })
+            column.Add(entry.RectTransform);
         return ads;
     }
 }

@@ -16,10 +16,10 @@ public static class VillageChain
         var kit = new LockKit();
         var g = systems.Flags;
         var placement = systems.Placement;
-        var doors = VillageDoors.Build(b, kit, g, placement);
+        var doors = VillageDoors.Build(b, kit, g);
         VillageItems.Build(b, placement);
         var props = VillageLocks.Build(b, kit, g, placement, systems.Hud, doors.CryptDoor);
-        VillageTriggers.Build(b, kit, systems);
+        VillageTriggers.Build(b, kit, systems, doors.Gates);
         DoorAreaMask.Build(systems.Priest, [.. doors.Areas, .. props]);
     }
 

@@ -13,12 +13,13 @@ internal static class VillageDoors
     /// <summary>How far a leaf or gate must stand turned from shut before a walker can pass it.</summary>
     private const float OpenAngle = 30f;
 
-    public sealed record Set(Animator CryptDoor, IReadOnlyList<DoorAreaMask.Opening> Areas);
+    /// <summary>The crypt's door, the two entrance gate leaves (the first trigger shuts them) and every opening's state.</summary>
+    public sealed record Set(Animator CryptDoor, (Animator West, Animator East) Gates, IReadOnlyList<DoorAreaMask.Opening> Areas);
 
-    public static Set Build(SceneBuilder b, LockKit kit, GameplayHandler g, GameplayHandler_2 placement)
+    public static Set Build(SceneBuilder b, LockKit kit, GameplayHandler g)
     {
         var areas = new List<DoorAreaMask.Opening>();
-        BuildGates(b, kit, placement, areas);
+        var gates = BuildGates(b, kit, areas);
 
         g.ChurchDoorAnimator = Locked(b, kit, "ChurchDoor", "ChurchDoorHolderTag", "ChurchDoorStatement", kit.Wood, VillageGate.ChurchDoor, areas);
         g.ChurchKeyItem = ItemCatalogue.ChurchKey;
@@ -39,7 +40,7 @@ internal static class VillageDoors
         g.CanOpenSewerDoor1 = true;
         g.SewerEscapeDoorAnimator = Locked(b, kit, "SewerEscapeDoor", "SewerDoorEscapeHandle", "SewerEscapeDoorStatement", kit.Iron, VillageGate.SewerEscapeDoor, areas);
         g.SewerEscapeKeyItem = ItemCatalogue.SewerExitKey;
-        return new Set(crypt, areas);
+        return new Set(crypt, gates, areas);
     }
 
     /// <summary>The leaf's holder: on the anchor's sill, turned so the leaf's front faces the side the anchor is approached from.</summary>
@@ -77,23 +78,17 @@ internal static class VillageDoors
 
     /// <summary>
     /// The two iron gate leaves, standing open inward until the first trigger swings them shut ("Gate01State",
-    /// "Gate02State"), with the clang heard where they hang.
+    /// "Gate02State").
     /// </summary>
-    private static void BuildGates(SceneBuilder b, LockKit kit, GameplayHandler_2 placement, List<DoorAreaMask.Opening> areas)
+    private static (Animator West, Animator East) BuildGates(SceneBuilder b, LockKit kit, List<DoorAreaMask.Opening> areas)
     {
         var west = Gate(b, kit, "Gate01", "Gate01State");
         var east = Gate(b, kit, "Gate02", "Gate02State");
-        placement.EnteranceDoorAnimator1 = west;
-        placement.EnteranceDoorAnimator2 = east;
-        placement.gateSound = SoundBank.GateSlam;
-        var sound = b.Create("Gate Sound", VillageAnchors.Get("Gate01").Object, new Vector3(1f, 1.5f, 0f));
-        placement.gateSource = LockKit.Source(sound);
-        placement.gateSource.MaxDistance = 40f;
-        placement.gateSource.Caption = "gates slam";
         // Both leaves shut together; either standing open lets a walker through.
         var westHinge = west.Transform;
         var eastHinge = east.Transform;
         areas.Add(new DoorAreaMask.Opening(VillageGate.EntranceGates, VillageAnchors.Get("Gate01"), () => Turned(westHinge) || Turned(eastHinge)));
+        return (west, east);
     }
 
     private static Animator Gate(SceneBuilder b, LockKit kit, string anchor, string parameter)

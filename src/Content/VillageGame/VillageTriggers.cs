@@ -12,10 +12,10 @@ namespace Hollowmere.Content.VillageGame;
 /// </summary>
 internal static class VillageTriggers
 {
-    public static void Build(SceneBuilder b, LockKit kit, GameSystems systems)
+    public static void Build(SceneBuilder b, LockKit kit, GameSystems systems, (Animator West, Animator East) gates)
     {
         var agent = systems.Priest.GetComponent<NavAgent>()!;
-        BuildFirstTrigger(b);
+        BuildFirstTrigger(b, systems.Placement, gates);
         var smallhouse = Volume("SmallhouseTrigger").AddComponent<SmallhouseTrigger>();
         smallhouse.priestAIAgent = agent;
         smallhouse.timeToResetSpeed = 1.2f;
@@ -39,15 +39,14 @@ internal static class VillageTriggers
     }
 
     /// <summary>
-    /// Past the gates: they swing shut, the figure in the trees is gone and the bus stop's lamp dies behind the
-    /// player, and the Priest is summoned.
+    /// Past the gates: they swing shut with their clang where they hang, the figure in the trees is gone and the
+    /// bus stop's lamp dies behind the player, and the Priest is summoned.
     /// </summary>
-    private static void BuildFirstTrigger(SceneBuilder b)
+    private static void BuildFirstTrigger(SceneBuilder b, GameplayHandler_2 placement, (Animator West, Animator East) gates)
     {
-        var trigger = Volume("Trigger_1").AddComponent<Trigger_1>();
-        trigger.presenceModel = BuildPresence(b);
         var busStop = VillageAnchors.Get("PlayerStart").Parent!;
-        trigger.trigger_to_kill = busStop.Find("Bus Stop Lamp")?.Object ?? throw new InvalidOperationException("the bus stop has no lamp");
+        var lamp = busStop.Find("Bus Stop Lamp")?.Object ?? throw new InvalidOperationException("the bus stop has no lamp");
+        SummonTrigger.Build(b, placement, gates.West, gates.East, VillageAnchors.Get("Gate01").Object, new Vector3(1f, 1.5f, 0f), Volume("Trigger_1"), BuildPresence(b), lamp);
     }
 
     /// <summary>A tall, thin dark figure among the trees, the first thing in the village that watches the player.</summary>

@@ -81,6 +81,8 @@ public sealed class LocalAdProvider : IAdProvider
     {
         if (float.IsFinite(unscaledDelta) && unscaledDelta > 0f) _clock += unscaledDelta;
         if (Card is not { } card) return;
+        // A card behind another window is not being watched: its countdown, and so its reward, waits.
+        if (!Application.IsFocused) return;
         card.Advance(unscaledDelta);
         if (card.IsComplete) Close(ShowResult.Finished);
         else if (card.CanClose && AskedToClose()) Close(ShowResult.Skipped);

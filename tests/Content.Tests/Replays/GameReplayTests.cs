@@ -116,6 +116,51 @@ public sealed class GameReplayTests(ITestOutputHelper output)
         Assert.Equal(replay.FrameCount, replayer.FramesPlayed);
     }
 
+    /// <summary>
+    /// The first game on a machine opens with the card of controls over the paused game; a replay of it
+    /// must show the card too on a machine that has seen it, and a replay of a later game must show none
+    /// on a machine that never has.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheFirstGamesCardOfControls_PlaysBackAsRecorded_WhateverTheReplayingMachineHasSeen(bool seenWhenRecorded, bool seenWhenReplayed)
+    {
+        var rt = ContentRuntime.New(seed: 4);
+        if (!seenWhenRecorded) Prefs.DeleteKey(PrefKeys.FirstGameCardShown);
+        GameReplay? recorded = null;
+        var recorder = new GameRecorder(r => recorded = r);
+        Input.Recorder = recorder;
+        var host = ContentRuntime.Load(rt, GameScene.Name);
+        PlaythroughBot.Start(priestDormant: false, acrossLoads: true);
+        var card = SceneObject.FindFirst<ControlsCardScreen>()!;
+        bool cardShown = false;
+        for (int i = 0; i < 8 * FramesPerSecond; i++)
+        {
+            host.Step();
+            cardShown |= card.IsShowing;
+        }
+        recorder.Finish();
+        Assert.NotNull(recorded);
+        Assert.Equal(!seenWhenRecorded, cardShown);
+
+        rt = ContentRuntime.New(seed: 40);
+        if (!seenWhenReplayed) Prefs.DeleteKey(PrefKeys.FirstGameCardShown);
+        var replayer = GameReplayer.Start(GameReplay.FromBytes(recorded.ToBytes(), Application.VersionText));
+        card = SceneObject.FindFirst<ControlsCardScreen>()!;
+        bool replayShown = false;
+        while (replayer.NextFrame(out var frameSeconds))
+        {
+            rt.Tick(frameSeconds);
+            rt.FinishFrame();
+            replayer.AfterFrame();
+            replayShown |= card.IsAlive && card.IsShowing;
+        }
+        output.WriteLine(replayer.Message);
+        Assert.True(replayer.Verdict == ReplayVerdict.Matches, replayer.Message);
+        Assert.Equal(cardShown, replayShown);
+    }
+
     [Fact]
     public void AReplayWhoseGameGoesOtherwise_SaysAtWhichFrameAndWhatDiffers()
     {

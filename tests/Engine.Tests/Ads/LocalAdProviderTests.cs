@@ -187,3 +187,31 @@ public sealed class LocalAdProviderTests
         Assert.True(Time.Now - gameTime > 0.5);
     }
 }
+
+/// <summary>A card runs only while its window is in front: one left behind another window is not being watched.</summary>
+public sealed class LocalAdFocusRegressionTests
+{
+    [Fact]
+    public void ARewardedCard_CountsNoTimeWhileTheWindowHasLostFocus_SoNoRewardComesUnwatched()
+    {
+        var runtime = TestRuntime.New();
+        Engine.Input.Provider = new ScriptedInputProvider();
+        var provider = new LocalAdProvider([new AdCreative("TIP", "Walk.")]);
+        Advertisement.Provider = provider;
+        Advertisement.Initialize("test-game");
+        for (int i = 0; i < 20; i++) runtime.RunFrame(0.1f);
+        var results = new List<ShowResult>();
+        Advertisement.Show("rewardedVideo", new ShowOptions { ResultCallback = results.Add });
+        for (int i = 0; i < 30; i++) runtime.RunFrame(0.1f);
+        int left = provider.Card!.SecondsLeft;
+
+        Application.IsFocused = false;
+        for (int i = 0; i < 200; i++) runtime.RunFrame(0.1f);
+        Assert.Empty(results);
+        Assert.Equal(left, provider.Card!.SecondsLeft);
+
+        Application.IsFocused = true;
+        for (int i = 0; i < 130; i++) runtime.RunFrame(0.1f);
+        Assert.Equal([ShowResult.Finished], results);
+    }
+}
