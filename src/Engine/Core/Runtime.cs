@@ -44,6 +44,7 @@ public sealed class Runtime
     private LoadOperation? _pendingLoad;
     private (LoadOperation Op, long SwitchedAt, double BuildMilliseconds)? _switched;
     private int _framesToMemoryRelease;
+    private int _framesToNativeTrim = SceneMemory.TrimEveryFrames;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -161,6 +162,11 @@ public sealed class Runtime
 
     private void ReleaseSceneMemory()
     {
+        if (--_framesToNativeTrim <= 0)
+        {
+            _framesToNativeTrim = SceneMemory.TrimEveryFrames;
+            SceneMemory.TrimNativeHeapAside();
+        }
         if (_framesToMemoryRelease == 0 || --_framesToMemoryRelease > 0) return;
         // A scene that is already on its way out (the loading screen) keeps its garbage for the next one's release.
         if (_pendingLoad is null) SceneMemory.Release();

@@ -39,10 +39,31 @@ internal static partial class SceneMemory
         }
     }
 
+    /// <summary>
+    /// Frames between two trims of the native heap while a scene plays: the driver builds and drops shader
+    /// work as new views come into sight, and its freed pages would otherwise stay with the process.
+    /// </summary>
+    public const int TrimEveryFrames = 1800;
+
+    private static readonly TrimWork Trim = new();
+    private static int _trimQueued;
+
+    /// <summary>Trims the native heap on a pool thread, so the frame does not wait on the walk of its free pages.</summary>
+    public static void TrimNativeHeapAside()
+    {
+        if (_noTrim || Interlocked.Exchange(ref _trimQueued, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(Trim, preferLocal: false);
+    }
+
     /// <summary>A compacting collection that decommits what it frees, then the native heap's free pages handed back.</summary>
     public static void Release()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNativeHeap();
+    }
+
+    private static void TrimNativeHeap()
+    {
         if (_noTrim) return;
         try
         {
@@ -52,6 +73,15 @@ internal static partial class SceneMemory
         {
             // Not glibc (musl has no trim): its allocator returns what it can by itself.
             _noTrim = true;
+        }
+    }
+
+    private sealed class TrimWork : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            TrimNativeHeap();
+            Volatile.Write(ref _trimQueued, 0);
         }
     }
 
