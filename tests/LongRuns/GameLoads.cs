@@ -10,7 +10,8 @@ namespace Hollowmere.LongRuns;
 /// Games started from the menu's Play one after another in one process, each played a second and left for the
 /// menu again, as quickly as a player can: after each, what the process holds for it, in a line a parent reads.
 /// Counted as a window with software drawing holds it: the working set after a collection, and the copies the
-/// drawing caches keep (in the process's own memory there), counted as a drawing backend would make them.
+/// drawing caches keep (in the process's own memory there), counted as a drawing backend would make them, and
+/// what the collector has committed for the managed heap (the rest of the working set is native).
 /// </summary>
 public static class GameLoads
 {
@@ -30,7 +31,7 @@ public static class GameLoads
             process.Refresh();
             long drawn = GpuCaches.Report.TotalBytes;
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"gameload game={game} workingset={process.WorkingSet64} heap={GC.GetTotalMemory(false)} drawn={drawn}");
+                $"gameload game={game} workingset={process.WorkingSet64} heap={GC.GetTotalMemory(false)} committed={GC.GetGCMemoryInfo().TotalCommittedBytes} drawn={drawn}");
             SceneManager.LoadAsync(0);
             if (!RunUntil(host, () => SceneManager.ActiveBuildIndex == 0)) throw new TimeoutException($"the menu never came after game {game}");
             host.Run(20);

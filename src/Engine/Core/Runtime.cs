@@ -43,10 +43,13 @@ public sealed class Runtime
     private double _accumulator;
     private LoadOperation? _pendingLoad;
     private (LoadOperation Op, long SwitchedAt, double BuildMilliseconds)? _switched;
+    private int _framesToMemoryRelease;
+    private int _framesToNativeTrim = SceneMemory.TrimEveryFrames;
 
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
+        SceneMemory.KeepLargeBlocksApart();
         _current?.EndObjects();
         _current = this;
         Time.Reset();
@@ -153,7 +156,20 @@ public sealed class Runtime
         ReportSwitch();
         FlushDestruction();
         Prefs.FlushIfChanged();
+        ReleaseSceneMemory();
         ProcessLoad();
+    }
+
+    private void ReleaseSceneMemory()
+    {
+        if (--_framesToNativeTrim <= 0)
+        {
+            _framesToNativeTrim = SceneMemory.TrimEveryFrames;
+            SceneMemory.TrimNativeHeapAside();
+        }
+        if (_framesToMemoryRelease == 0 || --_framesToMemoryRelease > 0) return;
+        // A scene that is already on its way out (the loading screen) keeps its garbage for the next one's release.
+        if (_pendingLoad is null) SceneMemory.Release();
     }
 
     /// <summary>Unloads everything and writes what is unsaved; the host calls it when it closes. Runs once.</summary>
@@ -692,6 +708,7 @@ public sealed class Runtime
         _pendingLoad = null;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         SwitchTo(op.Definition, prepared);
+        _framesToMemoryRelease = SceneMemory.SettleFrames;
         _switched = (op, System.Diagnostics.Stopwatch.GetTimestamp(), System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         op.Progress = 1f;
         op.IsDone = true;
