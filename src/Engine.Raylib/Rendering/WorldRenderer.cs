@@ -10,7 +10,7 @@ namespace Hollowmere.Engine.Raylib;
 /// one lighting shader, transparent surfaces far to near after opaque ones, the sky behind, and the post effects for the screen.
 /// Add it to the host before the user-interface module so the interface draws on top.
 /// </summary>
-public sealed unsafe class WorldRenderer : IHostModule
+public sealed unsafe partial class WorldRenderer : IHostModule
 {
     // Rlgl's face-culling modes.
     private const int CullFront = 0;
@@ -72,6 +72,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         _skyClouds = _sky.Loc("hasClouds");
         _skyTime = _sky.Loc("time");
         _post = new PostProcessor();
+        ShaderWarmup.Warmer = this;
     }
 
     public void Draw()
@@ -80,6 +81,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         DrawCalls = 0;
         WorldTriangles = 0;
         RenderTextureCache.FreeReleased();
+        WarmUp();
         RenderWorld.UpdateStaticBatches();
         RenderWorld.PoseSkins();
         Camera.TakeDueToDraw(_cameras);
@@ -117,6 +119,8 @@ public sealed unsafe class WorldRenderer : IHostModule
 
     public void Stop()
     {
+        if (ReferenceEquals(ShaderWarmup.Warmer, this)) ShaderWarmup.Warmer = null;
+        _warmTarget.Unload();
         _post?.Unload();
         _sky?.Unload();
         _lit?.Unload();
