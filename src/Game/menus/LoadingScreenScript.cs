@@ -21,6 +21,8 @@ public sealed class LoadingScreenScript : Behaviour
         async = SceneManager.LoadAsync(2);
         if (async == null) yield break;
         async.AllowActivation = false;
+        // The game is built behind this screen, which then switches to it at once.
+        async.BuildAhead = true;
         while (!async.IsDone)
         {
             if (slider != null) slider.Value = MathF.Min(async.Progress, HeldProgress * ShaderWarmup.Progress);
