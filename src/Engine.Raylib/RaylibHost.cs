@@ -91,6 +91,7 @@ public sealed class RaylibHost : IFramePacingTarget
         {
             // A module that fails to start still lets the ones before it stop and the window close.
             for (; started < _modules.Count; started++) _modules[started].Start(this);
+            Options.BeforeFirstFrame?.Invoke();
             exitCode = Loop();
         }
         finally

@@ -333,6 +333,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
                 var world = new Bounds(local.Min + origin, local.Max + origin);
                 if (!Visible(world, terrain.Object.Layer) || !GpuMeshCache.TryGet(chunks[c], out var gpu)) continue;
                 int lights = ChooseLights(world, _terrain!.MaxLights, out int spots);
+                if (!ReadyToDraw(_terrain, lights, spots, material, tinted: false)) continue;
                 var p = _terrain.For(lights, spots);
                 if (!ReferenceEquals(p.TerrainSet, terrain)) SetTerrain(p, terrain, material);
                 p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
@@ -508,6 +509,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         if (!GpuMeshCache.TryGet(mesh, out var gpu)) return;
         var set = material.Lit ? _lit! : _unlit!;
         int lights = ChooseLights(bounds, set.MaxLights, out int spots);
+        if (!ReadyToDraw(set, lights, spots, material, mesh.Colors is not null)) return;
         var p = set.For(lights, spots);
         p.SetMaterial(material);
         p.Material.Maps[0].Texture = MainTexture(material);

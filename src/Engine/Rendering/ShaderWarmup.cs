@@ -19,6 +19,14 @@ public static class ShaderWarmup
     public static float Progress => Warmer?.Progress ?? 1f;
 
     public static bool Done => Progress >= 1f;
+
+    /// <summary>
+    /// While on, a surface whose program is not made yet is left out of the picture, its program made
+    /// first among those waiting, so a first screen shows at once and its world appears within a few
+    /// frames instead of the first frame waiting for every program. For a screen whose world is only
+    /// a backdrop (the main menu, under its fade-in).
+    /// </summary>
+    public static bool DrawWhatIsReady { get; set; }
 }
 
 /// <summary>A backend that makes shader programs ahead of their first use (see <see cref="ShaderWarmup"/>).</summary>
