@@ -93,19 +93,25 @@ int Play(LaunchOptions options)
         return CommandLine.UsageExitCode;
     }
     var startLoad = int.TryParse(scene, out index) ? SceneManager.LoadAsync(index) : SceneManager.LoadAsync(scene);
-    // Switch now, so the first frame already shows the scene (a headless run would otherwise count its
-    // frames in an empty world while the scene is still being prepared).
-    startLoad?.WaitForPreparation();
-    runtime.FinishFrame();
-    // The bot drives its own scripted input, so the window's devices are left out.
-    var bot = options.Bot ? PlaythroughBot.Start(priestDormant: options.PriestDormant, acrossLoads: true) : null;
-    if (bot is not null) bot.Echo = line => Console.WriteLine("bot: " + line.Trim());
-    // The bot's games are not the player's: they set no personal best.
-    if (bot is not null) PersonalBests.SetsNoBest = true;
+    if (sceneName == MainMenu.Name) MainMenu.PrepareFirst();
+    // The first frame already shows the start scene: headless it is switched to now (frames would
+    // otherwise be counted in an empty world while it is prepared), in the window once the window is
+    // open, so that the scene is prepared while the window is being made.
+    void StartScene()
+    {
+        startLoad?.WaitForPreparation();
+        runtime.FinishFrame();
+        // The bot drives its own scripted input, so the window's devices are left out.
+        var bot = options.Bot ? PlaythroughBot.Start(priestDormant: options.PriestDormant, acrossLoads: true) : null;
+        if (bot is not null) bot.Echo = line => Console.WriteLine("bot: " + line.Trim());
+        // The bot's games are not the player's: they set no personal best.
+        if (bot is not null) PersonalBests.SetsNoBest = true;
+    }
 
     int code;
     if (options.Headless)
     {
+        StartScene();
         var host = new HeadlessHost(runtime);
         int ran = host.Run(options.CrashAtFrame > 0 ? Math.Min(options.CrashAtFrame, options.Frames) : options.Frames);
         if (options.CrashAtFrame > 0 && ran >= options.CrashAtFrame) ForcedCrash.Now(ran);
@@ -118,7 +124,7 @@ int Play(LaunchOptions options)
     {
         var world = new WorldRenderer();
         var bench = options.BenchFrames > 0 ? new FrameBenchmark(options.BenchFrames, world: world, limit: options.BenchLimit) : null;
-        var window = Window(options, bench?.TotalFrames ?? options.Frames, bench is not null || touring, null);
+        var window = Window(options, bench?.TotalFrames ?? options.Frames, bench is not null || touring, null, StartScene);
         if (options.CrashAtFrame > 0) window.AddModule(new ForcedCrash(options.CrashAtFrame));
         AddModules(window, world, options, liveInput: !options.Bot && !touring, replaying: false);
         if (bench is not null) window.AddModule(bench);
@@ -165,7 +171,7 @@ int Watch(LaunchOptions options, GameReplay replay)
     else
     {
         var playback = new ReplayWindow(replayer, Console.WriteLine);
-        var window = Window(options, options.Frames, unpaced: false, playback);
+        var window = Window(options, options.Frames, unpaced: false, playback, beforeFirstFrame: null);
         AddModules(window, new WorldRenderer(), options, liveInput: false, replaying: true);
         window.AddModule(playback);
         code = window.Run();
@@ -176,7 +182,7 @@ int Watch(LaunchOptions options, GameReplay replay)
     return code;
 }
 
-RaylibHost Window(LaunchOptions options, int frames, bool unpaced, IFrameSource? frameSource)
+RaylibHost Window(LaunchOptions options, int frames, bool unpaced, IFrameSource? frameSource, Action? beforeFirstFrame)
 {
     Screen.ShowFrameRate = DesktopScreenOptions.StoredShowFrameRate();
     return new(runtime, new HostOptions
@@ -190,6 +196,7 @@ RaylibHost Window(LaunchOptions options, int frames, bool unpaced, IFrameSource?
         IconPng = DesktopEntry.IconPng(),
         PlayerScreenshotFolder = folders.Pictures,
         FrameSource = frameSource,
+        BeforeFirstFrame = beforeFirstFrame,
     });
 }
 

@@ -40,4 +40,10 @@ public sealed record HostOptions
 
     /// <summary>Where F12 writes its screenshots; null turns F12 off.</summary>
     public string? PlayerScreenshotFolder { get; init; }
+
+    /// <summary>
+    /// Runs once the window is open and the modules have started, before the first frame: the start
+    /// scene is switched to here, so its preparation runs while the window is being made.
+    /// </summary>
+    public Action? BeforeFirstFrame { get; init; }
 }

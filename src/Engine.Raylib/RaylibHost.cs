@@ -91,6 +91,7 @@ public sealed class RaylibHost : IFramePacingTarget
         {
             // A module that fails to start still lets the ones before it stop and the window close.
             for (; started < _modules.Count; started++) _modules[started].Start(this);
+            Options.BeforeFirstFrame?.Invoke();
             exitCode = Loop();
         }
         finally
@@ -123,9 +124,12 @@ public sealed class RaylibHost : IFramePacingTarget
             Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             TrackPlacement();
             Application.IsFocused = Raylib_cs.Raylib.IsWindowFocused();
-            // The first frame has no previous frame to measure; give it one nominal frame.
-            float dt = first ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
+            // The first frame has no previous frame to measure, and a scene's first frame is not to make
+            // up for the time its switch took (a few physics steps more): give either one nominal frame.
+            var scene = Runtime.ActiveScene;
+            float dt = first || !ReferenceEquals(scene, _lastScene) ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
             first = false;
+            _lastScene = scene;
             // Whole microseconds: finer than any frame needs, and a replay keeps each one in a byte or two.
             dt = (float)(Math.Round(dt * 1e6) / 1e6);
             bool ticked = TickDueFrames(dt);
@@ -184,6 +188,9 @@ public sealed class RaylibHost : IFramePacingTarget
     }
 
     private bool _sourceFrame;
+
+    // The scene the last frame was ticked in.
+    private Scene? _lastScene;
 
     /// <summary>
     /// The X server closed the connection: nothing of the window can be used or closed any more, so

@@ -22,12 +22,12 @@ public static class AdvertSetup
         Advertisement.Provider = on ? new LocalAdProvider(Creatives()) : new OfflineAdProvider();
     }
 
-    /// <summary>Two stills of the village with a line each, and two tip cards.</summary>
+    /// <summary>Two stills of the village with a line each (painted in the background), and two tip cards.</summary>
     public static IReadOnlyList<AdCreative> Creatives() =>
     [
-        new AdCreative("HOLLOWMERE", "The storm has not passed. Neither has he.", AdStills.Village(3, 0.42f)),
+        new AdCreative("HOLLOWMERE", "The storm has not passed. Neither has he.", () => AdStills.Village(3, 0.42f)),
         new AdCreative("TIP", "Walk when his lantern squeaks. Running carries further than you think."),
-        new AdCreative("HOLLOWMERE", "The bells stopped at midnight. Someone is still ringing them.", AdStills.Village(8, 0.58f)),
+        new AdCreative("HOLLOWMERE", "The bells stopped at midnight. Someone is still ringing them.", () => AdStills.Village(8, 0.58f)),
         new AdCreative("TIP", "The confessional keeps you safe. He will not follow you in."),
     ];
 }

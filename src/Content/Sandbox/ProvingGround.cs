@@ -36,6 +36,9 @@ public static class ProvingGround
     /// <summary>The village without the course or the player: for scenes that only look at it, or add their own player.</summary>
     public static Terrain BuildWorld(SceneBuilder b) => BuildWorld(b, b.Prepared as Kit ?? new Kit());
 
+    /// <summary>The same with the textures and materials <see cref="Prepare"/> made, when there are some.</summary>
+    public static Terrain BuildWorld(SceneBuilder b, object? prepared) => BuildWorld(b, prepared as Kit ?? b.Prepared as Kit ?? new Kit());
+
     private static Terrain BuildWorld(SceneBuilder b, Kit kit)
     {
         SetAtmosphere(kit);

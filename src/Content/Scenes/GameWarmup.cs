@@ -13,7 +13,10 @@ public static class GameWarmup
     public static Task Start()
     {
         int threads = Math.Max(1, Environment.ProcessorCount / 4);
+        // The main menu's music first, on a thread of its own: the menu's build waits for it.
+        var menuMusic = Task.Run(() => SoundBank.MenuMusicLoop);
         return Task.WhenAll(
+            menuMusic,
             CodeWarmup.CompileInBackground(threads, typeof(GameWarmup).Assembly, typeof(PriestAI).Assembly, typeof(Runtime).Assembly),
             SoundBank.MakeAllInBackground(threads));
     }

@@ -12,11 +12,20 @@ public static class MainMenu
 {
     public const string Name = "main-menu";
 
+    private static Task<object>? _firstKit;
+
+    /// <summary>
+    /// Starts making the drifting view's textures and materials off the frame thread, for the run's
+    /// first menu, which then waits only for what is left of them when it is built (the window opens meanwhile).
+    /// </summary>
+    public static void PrepareFirst() => _firstKit ??= Task.Run(() => ProvingGround.Prepare(new LoadProgress()));
+
     public static void Build(SceneBuilder b)
     {
-        ProvingGround.BuildWorld(b);
+        ProvingGround.BuildWorld(b, Interlocked.Exchange(ref _firstKit, null)?.Result);
         MenuScenes.DriftingCamera(b, new Vector3(-16f, 5.5f, -34f), new Vector3(8f, 7f, -30f), 18f, -8f, 6f, 70f);
         var system = MenuScenes.System(b);
+        system.AddComponent<ShaderWarmStart>();
         var menu = system.AddComponent<MenuScripts>();
         menu.menuSoundSource = system.AddComponent<AudioSource>();
         menu.menuSoundSource.OutputGroup = AudioMixer.Current.Effects;

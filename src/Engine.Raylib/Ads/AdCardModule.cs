@@ -23,16 +23,23 @@ public sealed class AdCardModule : IHostModule
     private UiFont? _regular;
     private UiFont? _bold;
 
+    private bool _fontsLoaded;
+
     public void Start(RaylibHost host)
     {
-        _regular = UiFont.Load("DejaVuSans.ttf");
-        _bold = UiFont.Load("DejaVuSans-Bold.ttf") ?? _regular;
         for (int i = 0; i < _numbers.Length; i++) _numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void Draw()
     {
         if (!Runtime.HasCurrent || Advertisement.Provider is not LocalAdProvider { Card: { } card }) return;
+        // Rasterised when the first card shows, not while the game starts: no card shows before Play.
+        if (!_fontsLoaded)
+        {
+            _fontsLoaded = true;
+            _regular = UiFont.Load("DejaVuSans.ttf");
+            _bold = UiFont.Load("DejaVuSans-Bold.ttf") ?? _regular;
+        }
         Rlgl.DrawRenderBatchActive();
         float w = Screen.Width, h = Screen.Height, k = h / 720f;
         Raylib_cs.Raylib.DrawRectangle(0, 0, (int)w, (int)h, RColor.Black);
@@ -77,6 +84,7 @@ public sealed class AdCardModule : IHostModule
         if (_bold != _regular) _bold?.Dispose();
         _regular?.Dispose();
         _regular = _bold = null;
+        _fontsLoaded = false;
     }
 
     /// <summary>Fills the window, cropping the picture's long side rather than stretching it.</summary>

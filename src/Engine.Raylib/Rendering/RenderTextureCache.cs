@@ -35,7 +35,7 @@ public static class RenderTextureCache
 
     private static RRenderTexture Make(RenderTexture texture)
     {
-        var gpu = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        var gpu = SceneTarget.MakeBuffers(texture.Width, texture.Height);
         Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, texture.Filter == Engine.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(gpu.Texture, Raylib_cs.TextureWrap.Clamp);
         texture.IsCreated = true;

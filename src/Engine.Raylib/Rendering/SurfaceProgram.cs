@@ -60,7 +60,7 @@ internal sealed unsafe class SurfaceProgram
     /// <summary>How many lights the shader adds: exactly as many as <see cref="SetLights"/> is given.</summary>
     public int Lights { get; }
 
-    /// <summary>How many of the lights, the first ones, are spots with a cone.</summary>
+    /// <summary>How many of the lights, the first ones, take a cone (a point light's is set to let all its light through).</summary>
     public int Spots { get; }
 
     /// <summary>The camera whose eye, sun and fog the uniforms hold (see <see cref="SurfaceProgramSet"/>).</summary>

@@ -2,7 +2,8 @@ namespace Hollowmere.Engine.Raylib;
 
 /// <summary>
 /// One kind of surface shader (lit, unlit or terrain) as a program per count of lights and of spots
-/// among them, each compiled the first time a surface with those counts is drawn. The camera's eye, sun and fog reach a program
+/// among them (two spots or more share the program that cones every light, see <see cref="SurfaceVariants"/>),
+/// each compiled the first time a surface with those counts is drawn or warmed up. The camera's eye, sun and fog reach a program
 /// when it is first used for that camera, so programs a view does not need cost nothing.
 /// </summary>
 internal sealed class SurfaceProgramSet
@@ -34,6 +35,7 @@ internal sealed class SurfaceProgramSet
     /// <summary>The program for exactly <paramref name="lights"/> lights, the first <paramref name="spots"/> of them spots, ready for the current camera.</summary>
     public SurfaceProgram For(int lights, int spots)
     {
+        spots = SurfaceVariants.CompiledSpots(lights, spots);
         // Triangular numbering: each light count has a slot per spot count from 0 to itself.
         ref var p = ref _byLights[lights * (lights + 1) / 2 + spots];
         p ??= new SurfaceProgram(lights, spots, _defines);

@@ -10,7 +10,7 @@ namespace Hollowmere.Engine.Raylib;
 /// one lighting shader, transparent surfaces far to near after opaque ones, the sky behind, and the post effects for the screen.
 /// Add it to the host before the user-interface module so the interface draws on top.
 /// </summary>
-public sealed unsafe class WorldRenderer : IHostModule
+public sealed unsafe partial class WorldRenderer : IHostModule
 {
     // Rlgl's face-culling modes.
     private const int CullFront = 0;
@@ -72,6 +72,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         _skyClouds = _sky.Loc("hasClouds");
         _skyTime = _sky.Loc("time");
         _post = new PostProcessor();
+        ShaderWarmup.Warmer = this;
     }
 
     public void Draw()
@@ -80,6 +81,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         DrawCalls = 0;
         WorldTriangles = 0;
         RenderTextureCache.FreeReleased();
+        WarmUp();
         RenderWorld.UpdateStaticBatches();
         RenderWorld.PoseSkins();
         Camera.TakeDueToDraw(_cameras);
@@ -117,6 +119,8 @@ public sealed unsafe class WorldRenderer : IHostModule
 
     public void Stop()
     {
+        if (ReferenceEquals(ShaderWarmup.Warmer, this)) ShaderWarmup.Warmer = null;
+        _warmTarget.Unload();
         _post?.Unload();
         _sky?.Unload();
         _lit?.Unload();
@@ -329,6 +333,7 @@ public sealed unsafe class WorldRenderer : IHostModule
                 var world = new Bounds(local.Min + origin, local.Max + origin);
                 if (!Visible(world, terrain.Object.Layer) || !GpuMeshCache.TryGet(chunks[c], out var gpu)) continue;
                 int lights = ChooseLights(world, _terrain!.MaxLights, out int spots);
+                if (!ReadyToDraw(_terrain, lights, spots, material, tinted: false)) continue;
                 var p = _terrain.For(lights, spots);
                 if (!ReferenceEquals(p.TerrainSet, terrain)) SetTerrain(p, terrain, material);
                 p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
@@ -504,6 +509,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         if (!GpuMeshCache.TryGet(mesh, out var gpu)) return;
         var set = material.Lit ? _lit! : _unlit!;
         int lights = ChooseLights(bounds, set.MaxLights, out int spots);
+        if (!ReadyToDraw(set, lights, spots, material, mesh.Colors is not null)) return;
         var p = set.For(lights, spots);
         p.SetMaterial(material);
         p.Material.Maps[0].Texture = MainTexture(material);

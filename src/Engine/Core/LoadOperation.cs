@@ -19,6 +19,19 @@ public sealed class LoadOperation
 
     public bool AllowActivation { get; set; } = true;
 
+    /// <summary>
+    /// Builds the scene as soon as it is prepared, while the scene before it still runs and the switch
+    /// is held, so that the switch only starts it: for a loading screen, whose last frame then comes
+    /// after the build rather than before it.
+    /// </summary>
+    public bool BuildAhead { get; set; }
+
+    /// <summary>The scene built ahead, waiting for the switch.</summary>
+    internal Scene? Built { get; set; }
+
+    /// <summary>Milliseconds the build ahead took.</summary>
+    internal double BuildMilliseconds { get; set; }
+
     public bool IsDone { get; internal set; }
 
     internal SceneDefinition Definition { get; }

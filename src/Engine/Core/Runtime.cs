@@ -177,6 +177,7 @@ public sealed class Runtime
     {
         if (_shutDown) return;
         _shutDown = true;
+        DropBuiltAhead();
         UnloadScene(ActiveScene);
         UnloadScene(KeptScene);
         _systems.UnloadAll();
@@ -635,6 +636,7 @@ public sealed class Runtime
     {
         EndObjectsOf(ActiveScene);
         EndObjectsOf(KeptScene);
+        if (_pendingLoad?.Built is { } built) EndObjectsOf(built);
         _routines.Clear();
         _timedCalls.Clear();
         _timedCallsAdded.Clear();
@@ -671,6 +673,7 @@ public sealed class Runtime
             return null;
         }
         if (_pendingLoad is not null) Log.Warning($"Scene '{_pendingLoad.Definition.Name}' was still loading; loading '{definition.Name}' instead");
+        DropBuiltAhead();
         var op = new LoadOperation(definition);
         if (definition.Prepare is { } prepare)
         {
@@ -704,12 +707,25 @@ public sealed class Runtime
             else prepared = task.Result;
         }
         op.Progress = 0.9f;
-        if (!op.AllowActivation) return;
+        if (!op.AllowActivation)
+        {
+            if (op.BuildAhead && op.Built is null)
+            {
+                long at = System.Diagnostics.Stopwatch.GetTimestamp();
+                // The scene before keeps running meanwhile: the built one is set aside, its hooks held.
+                var active = ActiveScene;
+                op.Built = Build(op.Definition, prepared);
+                ActiveScene = active;
+                op.BuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalMilliseconds;
+            }
+            return;
+        }
         _pendingLoad = null;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        SwitchTo(op.Definition, prepared);
+        SwitchTo(op.Definition, prepared, op.Built);
         _framesToMemoryRelease = SceneMemory.SettleFrames;
-        _switched = (op, System.Diagnostics.Stopwatch.GetTimestamp(), System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        _switched = (op, System.Diagnostics.Stopwatch.GetTimestamp(), op.BuildMilliseconds + System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        op.Built = null;
         op.Progress = 1f;
         op.IsDone = true;
     }
@@ -725,12 +741,28 @@ public sealed class Runtime
         Log.Info($"Scene '{s.Op.Definition.Name}' up {total:0} ms after it was asked for ({prepared}built in {s.BuildMilliseconds:0} ms, first frame {first:0} ms)");
     }
 
-    private void SwitchTo(SceneDefinition definition, object? prepared)
+    /// <summary>A load given up after its scene was built ahead: that scene's objects go, never having started.</summary>
+    private void DropBuiltAhead()
+    {
+        if (_pendingLoad?.Built is not { } built) return;
+        _pendingLoad.Built = null;
+        UnloadScene(built);
+    }
+
+    private void SwitchTo(SceneDefinition definition, object? prepared, Scene? built)
     {
         UnloadScene(ActiveScene);
         // A scene's first input has no edge left over from the frames of the scene before, so it plays
         // the same however those frames went.
         FindSystem<InputSystem>()?.StartScene();
+        var scene = built ?? Build(definition, prepared);
+        ActiveScene = scene;
+        ActivateCreated(scene, 0);
+    }
+
+    /// <summary>Builds a new scene, made the active one while its build runs (what it creates lands in it), with its objects' hooks held.</summary>
+    private Scene Build(SceneDefinition definition, object? prepared)
+    {
         var scene = new Scene(definition.Name, definition.BuildIndex);
         ActiveScene = scene;
         scene.BeginDeferral();
@@ -746,7 +778,7 @@ public sealed class Runtime
         {
             scene.EndDeferral();
         }
-        ActivateCreated(scene, 0);
+        return scene;
     }
 
     private void UnloadScene(Scene scene)

@@ -1,6 +1,7 @@
 /// <summary>
-/// Loads the game scene in the background while the bar follows the load. The load holds at 0.9
-/// until it is allowed to switch; that is when the bar fills and the caption says it is done.
+/// Loads the game scene in the background while the bar follows the load and the making of the
+/// shader programs the game draws with. The load holds at 0.9 until it is allowed to switch, once the
+/// programs are ready too; that is when the bar fills and the caption says it is done.
 /// </summary>
 public sealed class LoadingScreenScript : Behaviour
 {
@@ -15,14 +16,18 @@ public sealed class LoadingScreenScript : Behaviour
 
     private IEnumerator<Wait> LoadGameScene()
     {
+        // The quality level may have changed in the settings since the menu asked.
+        ShaderWarmup.Request(QualitySettings.Current);
         async = SceneManager.LoadAsync(2);
         if (async == null) yield break;
         async.AllowActivation = false;
+        // The game is built behind this screen, which then switches to it at once.
+        async.BuildAhead = true;
         while (!async.IsDone)
         {
-            if (slider != null) slider.Value = async.Progress;
+            if (slider != null) slider.Value = MathF.Min(async.Progress, HeldProgress * ShaderWarmup.Progress);
             // At or past the hold, not only exactly at it: a load that ever reported a hair more would wait forever.
-            if (async.Progress >= HeldProgress && !async.AllowActivation)
+            if (async.Progress >= HeldProgress && ShaderWarmup.Done && !async.AllowActivation)
             {
                 LoadingText?.SetActive(false);
                 DoneText?.SetActive(true);

@@ -80,6 +80,58 @@ public sealed class SceneFlowTests
         Assert.True(done.ActiveSelf);
     }
 
+    /// <summary>A backend's warm-up whose progress the test moves by hand.</summary>
+    private sealed class HeldWarmer : IShaderWarmer
+    {
+        public readonly List<QualityLevel> Asked = new();
+
+        public float Progress { get; set; }
+
+        public void Request(QualityLevel level) => Asked.Add(level);
+    }
+
+    [Fact]
+    public void LoadingScreen_AsksForTheShaderPrograms_AndHoldsTheSwitchUntilTheyAreReady()
+    {
+        var rt = GameTestRuntime.New();
+        var warmer = new HeldWarmer { Progress = 0.5f };
+        ShaderWarmup.Warmer = warmer;
+        try
+        {
+            SceneManager.Register(2, "game", b => b.Create("Game World"));
+            Slider bar = null!;
+            SceneObject done = null!;
+            SceneManager.Register(1, "loading", b =>
+            {
+                var canvas = UiFactory.CreateCanvas("Canvas").Object;
+                bar = UiFactory.CreateSlider(canvas, "Bar", Color.White, Color.White, Color.White);
+                done = b.Create("Done Text");
+                done.SetActive(false);
+                var script = b.Create("Loader").AddComponent<LoadingScreenScript>();
+                script.slider = bar;
+                script.DoneText = done;
+            });
+            SceneManager.LoadAsync(1);
+            rt.FinishFrame();
+            Assert.Equal([QualitySettings.Current], warmer.Asked);
+
+            // The scene itself is ready at once; the programs are half made, and the bar says so.
+            for (int i = 0; i < 5; i++) rt.RunFrame(1f / 60f);
+            Assert.Equal("loading", rt.ActiveScene.Name);
+            Assert.Equal(0.45f, bar.Value, 3);
+            Assert.False(done.ActiveSelf);
+
+            warmer.Progress = 1f;
+            rt.RunFrame(1f / 60f);
+            Assert.Equal("game", rt.ActiveScene.Name);
+            Assert.True(done.ActiveSelf);
+        }
+        finally
+        {
+            ShaderWarmup.Warmer = null;
+        }
+    }
+
     [Fact]
     public void Pause_FreezesTimedCallsRoutinesAndAnimation_ResumeRestoresThem()
     {
