@@ -103,6 +103,49 @@ public sealed class InterfaceLayoutTests
         Assert.True(small.Count == 0, string.Join("\n", small));
     }
 
+    /// <summary>At 100 % a settings panel stands as it was built, and comes back to that from any size.</summary>
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("game pause")]
+    public void SettingsPanel_AtTheDesignedSize_StandsAsBuilt_AndComesBackToItFromTwiceTheSize(string screen)
+    {
+        var rt = ContentRuntime.New();
+        Screen.SetSize(800, 450);
+        var host = Open(rt, screen);
+        // Taken before the panel first shows: as its builder left it.
+        var panel = SceneObject.FindFirst<GrowingPanel>(includeInactive: true)!;
+        Assert.False(panel.Object.ActiveInHierarchy);
+        var rects = new List<RectTransform>();
+        panel.Object.GetComponentsInChildren(rects, includeInactive: true);
+        var texts = new List<Text>();
+        panel.Object.GetComponentsInChildren(texts, includeInactive: true);
+        var built = Built(rects, texts);
+
+        Click("Settings Button");
+        host.Run(3);
+        Assert.True(panel.Object.ActiveInHierarchy);
+        var shown = Built(rects, texts);
+        Prefs.SetFloat(PrefKeys.TextSize, 2f);
+        host.Run(3);
+        bool grew = texts[0].FontSize > built.Fonts[0];
+        Prefs.SetFloat(PrefKeys.TextSize, 1f);
+        host.Run(3);
+        var back = Built(rects, texts);
+
+        Assert.True(grew);
+        Assert.Equal(built.Places, shown.Places);
+        Assert.Equal(built.Places, back.Places);
+        Assert.Equal(built.Fonts, back.Fonts);
+    }
+
+    private static (List<(string, Vector2, Vector2)> Places, List<float> Fonts) Built(List<RectTransform> rects, List<Text> texts)
+    {
+        // The scroll bar is the panel's own, made only for growing.
+        static bool OfTheBar(Transform? t) => t is not null && (t.Object.Name == "Scroll Bar" || OfTheBar(t.Parent));
+        var places = rects.Where(r => !OfTheBar(r.Transform)).Select(r => (r.Object.Name, r.AnchoredPosition, r.SizeDelta)).ToList();
+        return (places, texts.Select(t => t.FontSize).ToList());
+    }
+
     private static List<string> Problems(float textSize)
     {
         var boxes = Boxes();
