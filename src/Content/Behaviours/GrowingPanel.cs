@@ -229,8 +229,11 @@ public sealed class GrowingPanel : Behaviour
         if (_maxScroll <= 0f) return;
         float height = _viewTop - _viewBottom;
         _bar.Object.GetComponent<Image>()!.RectTransform.Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f * s, _viewTop), new Vector2(10f * s, height));
-        // Across, the handle is the track's width and a little more; along it, a short grip.
+        // Across, the handle is the track's width and a little more; along it, a short grip that travels
+        // between the track's ends rather than past them.
         _bar.HandleRect!.SizeDelta = new Vector2(4f * s, 30f * s);
+        _bar.HandleRect.Transform.Parent!.Object.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, -30f * s);
+        _bar.TrackRect!.SizeDelta = new Vector2(0f, -30f * s);
     }
 
     private void SetScroll(float scroll)
