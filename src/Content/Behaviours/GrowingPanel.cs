@@ -14,8 +14,9 @@ namespace Hollowmere.Content.Behaviours;
 public sealed class GrowingPanel : Behaviour
 {
     /// <summary>Room kept between the panel and the screen's edges, canvas units.</summary>
-    public const float ScreenMargin = 20f;
+    private const float ScreenMargin = 20f;
 
+    /// <summary>Room between a line of columns and the next, and kept at the panel's right edge, canvas units at 100 %.</summary>
     private const float ColumnGap = 48f;
     private const float Margin = 30f;
 
@@ -23,8 +24,8 @@ public sealed class GrowingPanel : Behaviour
     private readonly List<Part> _parts = new();
     private RectTransform _frame = null!;
     private Vector2 _frameSize;
-    private RectTransform? _title;
-    private RectTransform? _back;
+    private Part _title = null!;
+    private Part _back = null!;
     private Slider? _bar;
     private float _applied = 1f;
     private Vector2 _canvasSize;
@@ -69,8 +70,6 @@ public sealed class GrowingPanel : Behaviour
     {
         _frame = frame;
         _frameSize = frame.SizeDelta;
-        _title = title;
-        _back = back;
         foreach (float x in columnLefts) _columns.Add(new Column { X = x, Top = float.NegativeInfinity });
         foreach (var child in frame.Transform.Children)
         {
@@ -84,8 +83,8 @@ public sealed class GrowingPanel : Behaviour
             _parts.Add(part);
         }
         // The title and the Back grow in place about their anchors.
-        _parts.Add(Capture(title));
-        _parts.Add(Capture(back));
+        _parts.Add(_title = Capture(title));
+        _parts.Add(_back = Capture(back));
         foreach (var c in _columns) MeasureRows(c);
         _bar = UiFactory.CreateSlider(frame.Object, "Scroll Bar", new Color(0.17f, 0.18f, 0.22f), new Color(0.17f, 0.18f, 0.22f), new Color(0.86f, 0.82f, 0.74f));
         _bar.Direction = SliderDirection.TopToBottom;
@@ -186,10 +185,8 @@ public sealed class GrowingPanel : Behaviour
             }
             foreach (var (text, size) in part.Fonts) text.FontSize = size * s;
         }
-        _title!.AnchoredPosition = _parts[^2].Position * s;
-        _title.SizeDelta = _parts[^2].Size * s;
-        _back!.AnchoredPosition = _parts[^1].Position * s;
-        _back.SizeDelta = _parts[^1].Size * s;
+        GrowInPlace(_title, s);
+        GrowInPlace(_back, s);
 
         // Columns side by side while they fit, the gaps between them grown alike; else under the line before.
         bool firstLine = true;
@@ -214,15 +211,21 @@ public sealed class GrowingPanel : Behaviour
         }
 
         // The rows show from where the first begins down to a little above the Back.
-        var back = Local(_back, _back.AnchoredPosition, _back.SizeDelta);
+        var back = Local(_back.Rect, _back.Rect.AnchoredPosition, _back.Rect.SizeDelta);
         _viewBottom = -frame.Y + (back.YMax + _frameSize.Y) + 8f * s;
         float contentBottom = lineBottom;
         _maxScroll = s > 1f ? MathF.Max(0f, _viewBottom - contentBottom) : 0f;
-        PlaceBar(frame, s);
+        PlaceBar(s);
         SetScroll(_scroll);
     }
 
-    private void PlaceBar(Vector2 frame, float s)
+    private static void GrowInPlace(Part part, float s)
+    {
+        part.Rect.AnchoredPosition = part.Position * s;
+        part.Rect.SizeDelta = part.Size * s;
+    }
+
+    private void PlaceBar(float s)
     {
         if (_bar is null) return;
         _bar.Object.SetActive(_maxScroll > 0f);

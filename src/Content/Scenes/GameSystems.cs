@@ -377,7 +377,7 @@ public sealed class GameSystems
         float mapBottom = (MinimapTop + MinimapSize) * hudToMenu;
         hint.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-MinimapRight * hudToMenu, -mapBottom - 12f), new Vector2(300f, 140f));
         // Grown, it keeps its width in the margin and runs further down.
-        MenuUi.Grow(canvas, hint, hint.RectTransform.AnchoredPosition, new Vector2(300f, 420f));
+        MenuUi.Grow(canvas, hint, hint.RectTransform.AnchoredPosition, new Vector2(300f, 396f));
     }
 
     /// <summary>The minimap's frame's distance from the HUD's top and right edges: under the bag and torch buttons.</summary>
