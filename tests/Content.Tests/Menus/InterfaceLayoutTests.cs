@@ -26,6 +26,7 @@ public sealed class InterfaceLayoutTests
         {
             data.Add(screen, 800, 450, 1f);
             data.Add(screen, 3840, 2160, 1f);
+            data.Add(screen, 1920, 1080, 1f);
             data.Add(screen, 800, 450, 2f);
             data.Add(screen, 1920, 1080, 2f);
         }
