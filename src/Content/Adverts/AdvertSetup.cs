@@ -19,8 +19,11 @@ public static class AdvertSetup
             "local" => true,
             _ => Prefs.GetInt(AdsEnabledPref, 1) != 0,
         };
-        Advertisement.Provider = on ? new LocalAdProvider(Creatives()) : new OfflineAdProvider();
+        Advertisement.Provider = on ? Local() : new OfflineAdProvider();
     }
+
+    /// <summary>The game's own cards, their words as large as the player's text size.</summary>
+    public static LocalAdProvider Local() => new(Creatives()) { TextScale = () => AccessibilityOptions.TextSize };
 
     /// <summary>Two stills of the village with a line each (painted in the background), and two tip cards.</summary>
     public static IReadOnlyList<AdCreative> Creatives() =>

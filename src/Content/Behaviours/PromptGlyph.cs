@@ -37,8 +37,9 @@ public sealed class PromptGlyph : Behaviour
         if (!ReferenceEquals(PlateLabel.Value, name)) PlateLabel.Value = name;
         // The Prompt is centred on the screen: the Plate goes a little before its first character.
         float textWidth = Prompt!.Value.Length * Prompt.FontSize * CharacterWidth;
-        float plateWidth = MathF.Max(26f, name.Length * PlateLabel.FontSize * CharacterWidth + 12f);
         var rt = Plate.RectTransform;
+        // Never narrower than tall: a one-letter key is a square however large the text grows.
+        float plateWidth = MathF.Max(rt.SizeDelta.Y, name.Length * PlateLabel.FontSize * CharacterWidth + 12f);
         rt.SizeDelta = new Vector2(plateWidth, rt.SizeDelta.Y);
         rt.AnchoredPosition = new Vector2(-textWidth * 0.5f - 10f - plateWidth * 0.5f, rt.AnchoredPosition.Y);
         if (!Plate.Object.ActiveSelf) Plate.Object.SetActive(true);

@@ -25,7 +25,7 @@ public static class AccessibilityPanel
         var menu = host.AddComponent<AccessibilityMenu>();
         float x = 30f, y = -56f;
         var toggles = MenuUi.Label(panel, "Toggle Label", "Toggle, not hold", 18f);
-        toggles.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, y), new Vector2(150f, 30f));
+        toggles.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, y), new Vector2(158f, 30f));
         menu.runToggle = MenuUi.ToggleRow(panel, "Run Toggle", "Run", x + 160f, y, 110f);
         menu.runToggle.OnValueChanged.AddListener(menu.OnSetRunToggle);
         menu.crouchToggle = MenuUi.ToggleRow(panel, "Crouch Toggle", "Crouch", x + 278f, y, 110f);

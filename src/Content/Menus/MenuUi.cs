@@ -92,5 +92,36 @@ internal static class MenuUi
         return dropdown;
     }
 
+    /// <summary>The canvas's text size scaler, added on first use.</summary>
+    public static TextSizeScaler Scaler(SceneObject canvas) => ReadableHud.Scaler(Engine.Canvas.RootOf(canvas)?.Object ?? canvas);
+
+    /// <summary>
+    /// Grows <paramref name="graphic"/> with the text size, to <paramref name="at"/> and <paramref name="size"/>
+    /// at twice the size; a title's <paramref name="fontGrowth"/> is less than a line's.
+    /// </summary>
+    public static void Grow(SceneObject canvas, Graphic graphic, Vector2 at, Vector2 size, float fontGrowth = 1f) =>
+        Scaler(canvas).Add(graphic, at, size, fontGrowth);
+
+    /// <summary>A button grown so: its face to the place and size given, its caption's font doubled at twice the size.</summary>
+    public static void Grow(SceneObject canvas, Button button, Vector2 at, Vector2 size, float from = float.PositiveInfinity)
+    {
+        var scaler = Scaler(canvas);
+        scaler.Add(button.Object.GetComponent<Image>()!, at, size, from: from);
+        var caption = button.Object.GetComponentInChildren<Text>()!;
+        scaler.Add(caption, caption.RectTransform.AnchoredPosition * 2f, caption.RectTransform.SizeDelta * 2f);
+    }
+
+    /// <summary>
+    /// The first step of the text size above 100 %: a screen laid out anew for larger text, with elements
+    /// that were one above the other now side by side (or the other way), takes its new layout from here.
+    /// </summary>
+    public const float ReflowFrom = 1.05f;
+
+    /// <summary>Grows <paramref name="graphic"/> as <see cref="Grow(SceneObject, Graphic, Vector2, Vector2, float)"/> does, standing at its grown place from <see cref="ReflowFrom"/> on.</summary>
+    public static void Reflow(SceneObject canvas, Graphic graphic, Vector2 at, Vector2 size, float fontGrowth = 1f) =>
+        Scaler(canvas).Add(graphic, at, size, fontGrowth, ReflowFrom);
+
+    public static void Reflow(SceneObject canvas, Button button, Vector2 at, Vector2 size) => Grow(canvas, button, at, size, ReflowFrom);
+
     public static string Percent(float v) => v.ToString("0%", CultureInfo.InvariantCulture);
 }

@@ -81,14 +81,18 @@ public static class SettingsPanels
 
         BuildKeyRows(panel, host, 800f, -70f);
         Back(panel, onBack);
+        GrowWithText(panel, 30f, 420f, 800f);
         panel.SetActive(false);
         return panel;
     }
 
-    /// <summary>The game scene's panel: volumes, quality, sensitivity, grass and the blood screen. Starts hidden; its behaviour lives on <paramref name="host"/>.</summary>
+    /// <summary>
+    /// The game scene's panel: volumes, quality, sensitivity, grass, the blood screen and the way to the
+    /// accessibility page. Starts hidden; its behaviour lives on <paramref name="host"/>.
+    /// </summary>
     public static SceneObject BuildInGame(SceneObject canvas, SceneObject host, SettingsMenu applier, CameraController? camera, Action onBack)
     {
-        var panel = Frame(canvas, "In-Game Settings Panel", new Vector2(420f, 530f), "SETTINGS");
+        var panel = Frame(canvas, "In-Game Settings Panel", new Vector2(420f, 580f), "SETTINGS");
         var settings = host.AddComponent<SettingsMenuGS>();
         settings.settingsMenu = applier;
         settings.camController = camera;
@@ -112,7 +116,9 @@ public static class SettingsPanels
         settings.BloodScreenToggle = MenuUi.ToggleRow(panel, "Blood Screen Toggle", "Blood on the screen when hurt", x, y -= 44f, 340f);
         settings.BloodScreenToggle.OnValueChanged.AddListener(settings.OnSetBloodScreen);
         BuildScreenRows(panel, host, x, y - 44f);
+        BuildAccessibilityLink(canvas, panel, host, x, y - 122f);
         Back(panel, onBack);
+        GrowWithText(panel, x);
         panel.SetActive(false);
         return panel;
     }
@@ -157,6 +163,14 @@ public static class SettingsPanels
             panel.SetActive(false);
             page.SetActive(true);
         });
+    }
+
+    /// <summary>The panel's columns, by their left edges, grow with the text size and scroll once they no longer fit.</summary>
+    private static void GrowWithText(SceneObject panel, params float[] columnLefts)
+    {
+        var title = panel.Transform.Find("Title")!.Object.GetComponent<RectTransform>()!;
+        var back = panel.Transform.Find("Back Button")!.Object.GetComponent<RectTransform>()!;
+        panel.AddComponent<GrowingPanel>().Take(panel.GetComponent<RectTransform>()!, title, back, columnLefts);
     }
 
     private static void BuildKeyRows(SceneObject panel, SceneObject host, float x, float y)

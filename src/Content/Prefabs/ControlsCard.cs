@@ -40,13 +40,30 @@ public static class ControlsCard
         var footer = MenuUi.Label(panel.Object, "Close Line", "", 18f, TextAnchor.MiddleCenter, MenuUi.Dim);
         footer.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 28f));
         screen.Columns[4] = footer;
+        Grow(card.Object, panel, title, goal, screen.Columns, footer);
         card.Object.SetActive(false);
 
         var again = MenuUi.MenuButton(pauseButtons.Object, "Controls Button", "Controls", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 46f), 19f);
         pauseButtons.Add(again.Object.GetComponent<Image>()!.RectTransform);
         again.OnClick.AddListener(menu.PlayClickOn);
         again.OnClick.AddListener(screen.Show);
+        MenuUi.Grow(canvas, again, new Vector2(0f, -286f), new Vector2(600f, 84f));
         return screen;
+    }
+
+    /// <summary>
+    /// Grown, the card takes nearly the whole screen: the goal wraps onto more lines and each column
+    /// widens to its longest entry (a stick's or a touch control's name), still two pairs side by side.
+    /// </summary>
+    private static void Grow(SceneObject card, Image panel, Text title, Text goal, Text?[] columns, Text footer)
+    {
+        MenuUi.Grow(card, panel, Vector2.Zero, new Vector2(1240f, 700f));
+        MenuUi.Grow(card, title, new Vector2(0f, -16f), new Vector2(1000f, 80f));
+        MenuUi.Grow(card, goal, new Vector2(0f, -104f), new Vector2(1180f, 130f));
+        var columnsAt = new (float X, float Width)[] { (-600f, 150f), (-430f, 470f), (60f, 200f), (280f, 320f) };
+        for (int i = 0; i < columnsAt.Length; i++)
+            MenuUi.Grow(card, columns[i]!, new Vector2(columnsAt[i].X, -246f), new Vector2(columnsAt[i].Width, 280f));
+        MenuUi.Grow(card, footer, new Vector2(0f, 20f), new Vector2(1100f, 44f));
     }
 
     private static Text Column(SceneObject panel, string name, float x, float width, TextAnchor alignment, Color colour)

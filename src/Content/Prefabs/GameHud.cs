@@ -166,6 +166,10 @@ public sealed class GameHud
         PromptGlyphLabel.Color = new Color(0.08f, 0.08f, 0.1f);
         PromptGlyphLabel.RectTransform.Stretch();
         plate.Object.SetActive(false);
+        // It grows with the prompt it stands before, and stays level with the prompt's first line.
+        var scaler = ReadableHud.Scaler(Root);
+        scaler.Add(plate, keepPosition: true, shift: new Vector2(0f, -14f));
+        scaler.Add(PromptGlyphLabel);
 
         var glyph = prompt.AddComponent<PromptGlyph>();
         glyph.Prompt = PromptText;
@@ -277,6 +281,8 @@ public sealed class GameHud
         label.Bold = true;
         label.Color = new Color(0.92f, 0.9f, 0.86f, 0.9f);
         label.RectTransform.Stretch();
+        // The disc keeps its size under the thumb; its word grows inside it.
+        ReadableHud.Scaler(Root).Add(label, Vector2.Zero, Vector2.Zero);
         var button = image.Object.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(ToggleInventory);

@@ -43,7 +43,7 @@ public sealed class GameReplayer
     private void Begin()
     {
         _replay.Settings.Apply();
-        Advertisement.Provider = _replay.Settings.AdsOn ? new LocalAdProvider(AdvertSetup.Creatives()) : new OfflineAdProvider();
+        Advertisement.Provider = _replay.Settings.AdsOn ? AdvertSetup.Local() : new OfflineAdProvider();
         if (_replay.Settings.MedkitWaiting)
         {
             var carrier = SceneObject.Create("Medikit Carrier");

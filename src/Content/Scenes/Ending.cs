@@ -46,6 +46,8 @@ public static class Ending
         var opening = MenuUi.Canvas("Ending Caption Canvas");
         var caption = MenuUi.Label(opening, "Caption", "The bells have stopped.", 26f, TextAnchor.MiddleCenter, MenuUi.Dim);
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 36f));
+        // It stays over the words that come after it: grown, it keeps the top edge to itself.
+        MenuUi.Reflow(opening, caption, new Vector2(0f, -8f), new Vector2(1240f, 56f));
         MenuScenes.Fade(b, fadeOut: 2.5f);
     }
 
@@ -93,12 +95,37 @@ public static class Ending
             button.Object.GetComponent<Image>()!.RectTransform.Pivot = new Vector2(0.5f, 0f);
             button.OnClick.AddListener(end.PlayClickSound);
             button.OnClick.AddListener(WatchReplay.Watch);
+            MenuUi.Reflow(root, button, new Vector2(380f, 170f), new Vector2(480f, 84f));
         }
+        // Grown, the buttons stand in a column on the right, beside the splits.
+        MenuUi.Reflow(root, replay, new Vector2(380f, 270f), new Vector2(480f, 96f));
+        MenuUi.Reflow(root, toMenu, new Vector2(380f, 50f), new Vector2(480f, 96f));
+        GrowLines(root, title, line, summary, seed);
         var keys = root.AddComponent<NavigationScope>();
         keys.FirstSelected = replay;
         keys.OnBack.AddListener(toMenu.OnClick.Invoke);
         root.SetActive(false);
         return root.GetComponent<Canvas>()!;
+    }
+
+    /// <summary>
+    /// Grown, the time, the splits and the note move to the left half, under the title and the line, and
+    /// the practice label heads the buttons' column.
+    /// </summary>
+    private static void GrowLines(SceneObject root, Text title, Text line, RunSummaryLabel summary, GameSeedLabel seed)
+    {
+        MenuUi.Reflow(root, title, new Vector2(0f, 244f), new Vector2(1200f, 100f), fontGrowth: 0.25f);
+        MenuUi.Reflow(root, line, new Vector2(0f, 138f), new Vector2(1240f, 104f));
+        MenuUi.Reflow(root, summary.practiceLabel!.GetComponent<Text>()!, new Vector2(380f, 50f), new Vector2(480f, 56f));
+        MenuUi.Reflow(root, summary.totalLabel!, new Vector2(-300f, 55f), new Vector2(600f, 70f));
+        MenuUi.Reflow(root, summary.totalDifferenceLabel!, new Vector2(-30f, 55f), new Vector2(300f, 70f));
+        for (int i = 0; i < summary.splitRows.Count; i++)
+        {
+            MenuUi.Reflow(root, summary.splitRows[i], new Vector2(-140f, 20f - i * 40f), new Vector2(460f, 40f));
+            MenuUi.Reflow(root, summary.differenceRows[i], new Vector2(-120f, 20f - i * 40f), new Vector2(180f, 40f));
+        }
+        MenuUi.Reflow(root, summary.bestNote!, new Vector2(-300f, -266f), new Vector2(600f, 44f));
+        MenuUi.Reflow(root, seed.label!, new Vector2(-14f, 10f), new Vector2(480f, 40f));
     }
 
     /// <summary>Rows under the total: each split's name and time end left of the middle, its difference to the best starts right of it.</summary>

@@ -53,6 +53,7 @@ public static class FailScene
         label.Color = new Color(0.92f, 0.86f, 0.82f);
         button.OnClick.AddListener(script.PlayClickSound);
         button.OnClick.AddListener(script.BackToMainMenu);
+        MenuUi.Grow(root, button, Vector2.Zero, new Vector2(480f, 96f));
         if (WatchReplay.Offered)
         {
             var replay = UiFactory.CreateButton(root, "Watch Replay Button", "WATCH REPLAY", new Color(0.12f, 0.05f, 0.05f, 0.85f));
@@ -62,6 +63,7 @@ public static class FailScene
             caption.Color = new Color(0.86f, 0.8f, 0.76f);
             replay.OnClick.AddListener(script.PlayClickSound);
             replay.OnClick.AddListener(WatchReplay.Watch);
+            MenuUi.Grow(root, replay, new Vector2(0f, -110f), new Vector2(480f, 84f));
         }
         // Its one way on is also what going back means here.
         var keys = root.AddComponent<NavigationScope>();
@@ -72,6 +74,11 @@ public static class FailScene
         seed.label = UiFactory.CreateText(root, "Seed", "", 14f, TextAnchor.LowerRight);
         seed.label.Color = new Color(0.7f, 0.66f, 0.64f, 0.6f);
         seed.label.RectTransform.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(240f, 22f));
+
+        // Grown, the subtitle may take two lines; the buttons stay under it.
+        MenuUi.Grow(root, title, new Vector2(0f, 20f), new Vector2(1200f, 160f), fontGrowth: 0.5f);
+        MenuUi.Grow(root, line, new Vector2(0f, -120f), new Vector2(1240f, 100f));
+        MenuUi.Grow(root, seed.label, new Vector2(-14f, 10f), new Vector2(480f, 40f));
 
         // No desktop bindings: they would capture the pointer for look, and a captured pointer
         // reaches no button. The mouse works the button as it is.

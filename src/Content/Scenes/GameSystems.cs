@@ -235,6 +235,7 @@ public sealed class GameSystems
         var pauseText = pauseButton.Object.GetComponentInChildren<Text>()!;
         pauseText.Bold = true;
         pauseText.Color = MenuUi.Bone;
+        MenuUi.Scaler(canvas).Add(pauseText, pauseText.RectTransform.AnchoredPosition, pauseText.RectTransform.SizeDelta);
 
         // The screen itself is clear: it takes the touches; the blurred world under a dark tint is its backdrop.
         var screen = UiFactory.CreateImage(canvas, "Pause Screen", Color.Clear);
@@ -262,6 +263,14 @@ public sealed class GameSystems
         var hintButton = MenuUi.MenuButton(buttons.Object, "Hint Button", "Hint  (watch an advert)", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 46f), 19f);
         foreach (var button in new[] { resume, settings, toMenu, hintButton })
             column.Add(button.Object.GetComponent<Image>()!.RectTransform);
+
+        // Grown, the column keeps its order and takes the screen's height.
+        MenuUi.Grow(canvas, title, new Vector2(0f, 290f), new Vector2(1000f, 120f), fontGrowth: 0.5f);
+        MenuUi.Grow(canvas, hint, new Vector2(0f, 206f), new Vector2(1000f, 44f));
+        MenuUi.Grow(canvas, resume, new Vector2(0f, 128f), new Vector2(600f, 96f));
+        MenuUi.Grow(canvas, settings, new Vector2(0f, 20f), new Vector2(600f, 96f));
+        MenuUi.Grow(canvas, toMenu, new Vector2(0f, -88f), new Vector2(600f, 96f));
+        MenuUi.Grow(canvas, hintButton, new Vector2(0f, -190f), new Vector2(600f, 84f));
 
         SceneObject? settingsPanel = null;
         settingsPanel = SettingsPanels.BuildInGame(canvas, system, applier, look, () =>
@@ -368,6 +377,8 @@ public sealed class GameSystems
         float hudToMenu = canvas.GetComponent<Canvas>()!.ReferenceResolution.X / hud.Canvas.ReferenceResolution.X;
         float mapBottom = (MinimapTop + MinimapSize) * hudToMenu;
         hint.RectTransform.Place(Vector2.One, Vector2.One, new Vector2(-MinimapRight * hudToMenu, -mapBottom - 12f), new Vector2(300f, 140f));
+        // Grown, it keeps its width in the margin and runs further down.
+        MenuUi.Grow(canvas, hint, hint.RectTransform.AnchoredPosition, new Vector2(300f, 396f));
     }
 
     /// <summary>The minimap's frame's distance from the HUD's top and right edges: under the bag and torch buttons.</summary>

@@ -32,6 +32,13 @@ public static class LoadingScreen
         var tip = MenuUi.Label(canvas, "Tip", "Hold still in the dark: he hears you running.", 17f, TextAnchor.MiddleCenter, MenuUi.Dim);
         tip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 28f));
 
+        // Grown, the lines keep their order and their middle; they widen into the room at the sides.
+        MenuUi.Grow(canvas, title, new Vector2(0f, 130f), new Vector2(1200f, 130f), fontGrowth: 0.5f);
+        MenuUi.Grow(canvas, bar.Object.GetComponent<Image>()!, new Vector2(0f, -20f), new Vector2(1000f, 16f));
+        MenuUi.Grow(canvas, loading, new Vector2(0f, -80f), new Vector2(1200f, 60f));
+        MenuUi.Grow(canvas, done, new Vector2(0f, -80f), new Vector2(1200f, 60f));
+        MenuUi.Grow(canvas, tip, new Vector2(0f, 30f), new Vector2(1200f, 48f));
+
         var script = b.Create("Loading Screen").AddComponent<LoadingScreenScript>();
         script.slider = bar;
         script.LoadingText = loading.Object;

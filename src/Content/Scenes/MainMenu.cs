@@ -65,7 +65,7 @@ public static class MainMenu
         play.OnClick.AddListener(menu.PlayClickOn);
         play.OnClick.AddListener(() => PracticeMode.On = false);
         play.OnClick.AddListener(ads.ShowSkippableVideoAdThenStartGame);
-        BuildPractice(front.Object, menu, ads);
+        var practice = BuildPractice(front.Object, menu, ads);
         settings.OnClick.AddListener(menu.PlayClickOn);
         settings.OnClick.AddListener(() =>
         {
@@ -81,16 +81,38 @@ public static class MainMenu
         // Small in the corner: the version a player quotes when reporting a problem.
         var version = MenuUi.Label(front.Object, "Version", Application.VersionText, 14f, TextAnchor.LowerLeft, MenuUi.Dim);
         version.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(20f, 14f), new Vector2(420f, 22f));
+        var right = new[] { practice, ads.HintsButton!.GetComponent<Button>()!, ads.MedikitButton!.GetComponent<Button>()! };
+        GrowFront(canvas, title, subtitle, [play, settings, quit], right, ads, hint, version);
         MenuScenes.Fade(b);
     }
 
+    /// <summary>
+    /// Grown, the front takes two columns, which hold at twice the size: Play, Settings and Quit on the
+    /// left, Practice and the rewarded buttons on the right, the hint under both.
+    /// </summary>
+    private static void GrowFront(SceneObject canvas, Text title, Text subtitle, Button[] left, Button[] right, AdsManager ads, Text hint, Text version)
+    {
+        MenuUi.Reflow(canvas, title, new Vector2(60f, -36f), new Vector2(1160f, 140f), fontGrowth: 0.5f);
+        MenuUi.Reflow(canvas, subtitle, new Vector2(64f, -180f), new Vector2(1160f, 56f));
+        for (int i = 0; i < left.Length; i++)
+        {
+            MenuUi.Reflow(canvas, left[i], new Vector2(60f, 52f - i * 108f), new Vector2(500f, 96f));
+            MenuUi.Reflow(canvas, right[i], new Vector2(600f, 52f - i * 108f), new Vector2(620f, 96f));
+        }
+        MenuUi.Reflow(canvas, ads.hintText!, new Vector2(62f, -222f), new Vector2(1160f, 76f));
+        MenuUi.Reflow(canvas, ads.medkitText!, new Vector2(600f, -164f), new Vector2(620f, 96f));
+        MenuUi.Reflow(canvas, hint, new Vector2(-20f, 10f), new Vector2(600f, 40f));
+        MenuUi.Reflow(canvas, version, new Vector2(20f, 10f), new Vector2(840f, 36f));
+    }
+
     /// <summary>Beside Play: the same game with the Priest never waking.</summary>
-    private static void BuildPractice(SceneObject front, MenuScripts menu, AdsManager ads)
+    private static Button BuildPractice(SceneObject front, MenuScripts menu, AdsManager ads)
     {
         var practice = MenuUi.MenuButton(front, "Practice Button", "Practice", new Vector2(0f, 0.5f), new Vector2(372f, 20f), new Vector2(160f, 58f), 24f);
         practice.OnClick.AddListener(menu.PlayClickOn);
         practice.OnClick.AddListener(() => PracticeMode.On = true);
         practice.OnClick.AddListener(ads.ShowSkippableVideoAdThenStartGame);
+        return practice;
     }
 
     /// <summary>The rewarded buttons under the menu, their labels, and the carrier that takes an earned medkit into the game.</summary>

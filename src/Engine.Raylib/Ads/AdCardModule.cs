@@ -20,6 +20,7 @@ public sealed class AdCardModule : IHostModule
     private static readonly RColor TipBackground = new(11, 11, 16, 255);
 
     private readonly string[] _numbers = new string[100];
+    private readonly int[] _breaks = new int[8];
     private UiFont? _regular;
     private UiFont? _bold;
 
@@ -41,28 +42,35 @@ public sealed class AdCardModule : IHostModule
             _bold = UiFont.Load("DejaVuSans-Bold.ttf") ?? _regular;
         }
         Rlgl.DrawRenderBatchActive();
-        float w = Screen.Width, h = Screen.Height, k = h / 720f;
+        float w = Screen.Width, h = Screen.Height, k = h / 720f, s = card.TextScale;
         Raylib_cs.Raylib.DrawRectangle(0, 0, (int)w, (int)h, RColor.Black);
         if (card.Creative.Picture is { } picture) DrawPicture(picture, w, h);
         else Raylib_cs.Raylib.DrawRectangle(0, 0, (int)w, (int)h, TipBackground);
 
-        // The band keeps the words readable over any part of the picture.
-        float bandTop = h * 0.36f, bandHeight = 190f * k;
+        // The band keeps the words readable over any part of the picture. Grown, the title grows by half
+        // as much as the line, which breaks where it would pass the window's edges.
+        float titleSize = 66f * k * (1f + 0.5f * (s - 1f)), lineSize = 26f * k * s;
+        float lineGap = 120f * k - 34f * k - 66f * k;
+        int lines = _regular is null ? 1 : BreakLine(_regular, card.Creative.Line, lineSize, w * 0.9f);
+        float bandHeight = MathF.Max(190f * k, 34f * k + titleSize + lineGap * s + lines * lineSize * 1.2f + 30f * k);
+        float bandTop = MathF.Min(h * 0.36f, (h - bandHeight) * 0.5f);
         Raylib_cs.Raylib.DrawRectangle(0, (int)bandTop, (int)w, (int)bandHeight, Shade);
         Raylib_cs.Raylib.DrawRectangle((int)(w * 0.5f - 60f * k), (int)(bandTop + 18f * k), (int)(120f * k), (int)(3f * k), Blood);
-        DrawCentred(_bold, card.Creative.Title, w * 0.5f, bandTop + 34f * k, 66f * k, card.Creative.Picture is null ? Blood : Bone);
-        DrawCentred(_regular, card.Creative.Line, w * 0.5f, bandTop + 120f * k, 26f * k, Bone);
+        DrawCentred(_bold, card.Creative.Title, w * 0.5f, bandTop + 34f * k, titleSize, card.Creative.Picture is null ? Blood : Bone);
+        float lineTop = bandTop + 34f * k + titleSize + lineGap * s;
+        for (int i = 0; i < lines; i++)
+            DrawCentred(_regular, card.Creative.Line.AsSpan(_breaks[i], _breaks[i + 1] - _breaks[i]).Trim(), w * 0.5f, lineTop + i * lineSize * 1.2f, lineSize, Bone);
 
         // Below the window's frame counter.
-        DrawLeft(_regular, card.Notice, 36f * k, 44f * k, 20f * k, Dim);
+        DrawLeft(_regular, card.Notice, 36f * k, 44f * k, 20f * k * s, Dim);
         string left = _numbers[Math.Clamp(card.SecondsLeft, 0, _numbers.Length - 1)];
-        DrawRight(_bold, left, w - 36f * k, 38f * k, 30f * k, Bone);
+        DrawRight(_bold, left, w - 36f * k, 38f * k, 30f * k * s, Bone);
 
         float run = card.Placement.Length > 0f ? Math.Clamp(card.Elapsed / card.Placement.Length, 0f, 1f) : 1f;
         Raylib_cs.Raylib.DrawRectangle(0, (int)(h - 6f * k), (int)w, (int)(6f * k), Muted);
         Raylib_cs.Raylib.DrawRectangle(0, (int)(h - 6f * k), (int)(w * run), (int)(6f * k), Blood);
 
-        var b = AdCard.ButtonRect(w, h);
+        var b = AdCard.ButtonRect(w, h, s);
         float top = h - b.YMax;
         // Closing a rewarded card early forfeits the reward: its button stays quiet.
         var face = card.CanClose && !card.Placement.Rewarded ? Blood : Muted;
@@ -74,7 +82,7 @@ public sealed class AdCardModule : IHostModule
             float t = MathF.Max(2f, 3f * k);
             Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(b.X - t, top - t, b.Width + 2f * t, b.Height + 2f * t), t, RaylibHost.ToRaylib(UiSystem.Current.FocusColour));
         }
-        float size = 22f * k;
+        float size = 22f * k * s;
         DrawCentred(_bold, card.ButtonCaption, b.X + b.Width * 0.5f, top + (b.Height - size) * 0.5f, size, card.CanClose ? Bone : Dim);
         Rlgl.DrawRenderBatchActive();
     }
@@ -98,14 +106,40 @@ public sealed class AdCardModule : IHostModule
         Raylib_cs.Raylib.DrawTexturePro(gpu, source, new Rectangle(0f, 0f, w, h), Vector2.Zero, 0f, RColor.White);
     }
 
-    private static float Measure(UiFont font, string text, float size)
+    private static float Measure(UiFont font, ReadOnlySpan<char> text, float size)
     {
         float width = 0f;
         foreach (char ch in text) width += font.Advance(font.Resolve(ch), size);
         return width;
     }
 
-    private static void DrawLeft(UiFont? font, string text, float x, float top, float size, RColor color)
+    /// <summary>Where the line breaks (at spaces) to fit <paramref name="width"/>: fills the break list and returns the number of lines.</summary>
+    private int BreakLine(UiFont font, string text, float size, float width)
+    {
+        int lines = 0, start = 0;
+        _breaks[0] = 0;
+        _breaks[1] = text.Length;
+        while (start < text.Length && lines < _breaks.Length - 2)
+        {
+            int end = text.Length, lastSpace = -1;
+            float run = 0f;
+            for (int i = start; i < text.Length; i++)
+            {
+                if (text[i] == ' ') lastSpace = i;
+                run += font.Advance(font.Resolve(text[i]), size);
+                if (run > width && lastSpace > start)
+                {
+                    end = lastSpace + 1;
+                    break;
+                }
+            }
+            _breaks[++lines] = end;
+            start = end;
+        }
+        return Math.Max(1, lines);
+    }
+
+    private static void DrawLeft(UiFont? font, ReadOnlySpan<char> text, float x, float top, float size, RColor color)
     {
         if (font is null) return;
         foreach (char ch in text)
@@ -116,12 +150,12 @@ public sealed class AdCardModule : IHostModule
         }
     }
 
-    private static void DrawCentred(UiFont? font, string text, float centreX, float top, float size, RColor color)
+    private static void DrawCentred(UiFont? font, ReadOnlySpan<char> text, float centreX, float top, float size, RColor color)
     {
         if (font is not null) DrawLeft(font, text, centreX - Measure(font, text, size) * 0.5f, top, size, color);
     }
 
-    private static void DrawRight(UiFont? font, string text, float right, float top, float size, RColor color)
+    private static void DrawRight(UiFont? font, ReadOnlySpan<char> text, float right, float top, float size, RColor color)
     {
         if (font is not null) DrawLeft(font, text, right - Measure(font, text, size), top, size, color);
     }

@@ -6,11 +6,15 @@ namespace Hollowmere.Engine;
 /// </summary>
 public sealed class AdCard
 {
-    internal AdCard(AdPlacement placement, AdCreative creative)
+    internal AdCard(AdPlacement placement, AdCreative creative, float textScale = 1f)
     {
         Placement = placement;
         Creative = creative;
+        TextScale = float.IsFinite(textScale) ? Math.Clamp(textScale, 1f, 2f) : 1f;
     }
+
+    /// <summary>1 to 2: how much larger than designed the card's words, and its button with them, are drawn.</summary>
+    public float TextScale { get; }
 
     public AdPlacement Placement { get; }
 
@@ -50,11 +54,14 @@ public sealed class AdCard
     /// <summary>The line over the countdown: what watching gets the player.</summary>
     public string Notice => Placement.Rewarded ? "Watch to the end for your reward" : "Advert";
 
-    /// <summary>The skip or close button, bottom right, sized from the window's height.</summary>
-    public static Rect ButtonRect(float width, float height)
+    /// <summary>
+    /// The skip or close button, bottom right, sized from the window's height and grown with
+    /// <paramref name="textScale"/> (wider than taller: its caption is a line of words).
+    /// </summary>
+    public static Rect ButtonRect(float width, float height, float textScale = 1f)
     {
-        float k = height / 720f;
-        float w = 230f * k, h = 56f * k, margin = 36f * k;
+        float k = height / 720f, grown = textScale - 1f;
+        float w = 230f * k * (1f + 1.2f * grown), h = 56f * k * textScale, margin = 36f * k;
         return new Rect(width - margin - w, margin, w, h);
     }
 

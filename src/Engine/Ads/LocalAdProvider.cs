@@ -47,6 +47,9 @@ public sealed class LocalAdProvider : IAdProvider
         if (creatives is not null) _creatives.AddRange(creatives);
     }
 
+    /// <summary>Read as each card opens: how much larger than designed its words are drawn (1 to 2); null keeps them as designed.</summary>
+    public Func<float>? TextScale { get; set; }
+
     /// <summary>The card on screen, or null.</summary>
     public AdCard? Card { get; private set; }
 
@@ -71,7 +74,7 @@ public sealed class LocalAdProvider : IAdProvider
         }
         // In turn rather than at random: the shared generator belongs to the game's own draws.
         var creative = _creatives.Count == 0 ? Plain : _creatives[_nextCreative++ % _creatives.Count];
-        Card = new AdCard(p, creative);
+        Card = new AdCard(p, creative, TextScale?.Invoke() ?? 1f);
         _closed = closed;
         // A press already down when the card opens (the click that asked for it) is not a press on the card.
         _buttonPressed = false;
@@ -101,7 +104,7 @@ public sealed class LocalAdProvider : IAdProvider
             if (now[key] && !before[key]) return true;
         foreach (var pad in ClosePadButtons)
             if (now[pad] && !before[pad]) return true;
-        var button = AdCard.ButtonRect(Screen.Width, Screen.Height);
+        var button = AdCard.ButtonRect(Screen.Width, Screen.Height, Card!.TextScale);
         bool down = now[MouseButton.Left], wasDown = before[MouseButton.Left];
         if (down && !wasDown) _buttonPressed = now.HasMouse && button.Contains(now.MousePosition);
         if (!down && wasDown && _buttonPressed)

@@ -3,14 +3,18 @@
 /// its size and its text's font grow alike, so elements that share an anchor grow apart together
 /// and never overlap. An element may keep its width (a line that wraps instead) or its place (it grows
 /// from where it stands), and may move by a set amount more per step of growth, to clear a neighbour of
-/// another canvas. The stored size is looked at every frame, so a change shows at once.
+/// another canvas; or it may be given its place and size at twice the size outright, for a screen laid
+/// out anew there. Between the two it moves and grows in proportion, so two elements apart at both ends
+/// along one axis stay apart all the way; a screen whose new layout parts elements along the other axis
+/// takes it at once from a given size instead (it grows in place below that size, and its text grows
+/// on in its new place above it). The stored size is looked at every frame, so a change shows at once.
 /// </summary>
 public sealed class TextSizeScaler : Behaviour
 {
     private readonly List<Entry> _entries = new();
     private float _applied = 1f;
 
-    private readonly record struct Entry(RectTransform Rect, Vector2 Position, Vector2 Size, Text? Text, float FontSize, bool KeepWidth, bool KeepPosition, Vector2 Shift);
+    private readonly record struct Entry(RectTransform Rect, Vector2 Position, Vector2 Size, Vector2 GrownPosition, Vector2 GrownSize, Text? Text, float FontSize, float FontGrowth, float From);
 
     /// <summary>The scale last applied (1 until the stored size differs).</summary>
     public float Applied => _applied;
@@ -21,13 +25,30 @@ public sealed class TextSizeScaler : Behaviour
     /// </summary>
     public void Add(RectTransform rect, bool keepWidth = false, bool keepPosition = false, Vector2 shift = default)
     {
-        var text = rect.Object.GetComponent<Text>();
-        _entries.Add(new Entry(rect, rect.AnchoredPosition, rect.SizeDelta, text, text?.FontSize ?? 0f, keepWidth, keepPosition, shift));
-        if (_applied != 1f) Apply(_entries[^1], _applied);
+        var grownPosition = (keepPosition ? rect.AnchoredPosition : rect.AnchoredPosition * 2f) + shift;
+        var grownSize = new Vector2(keepWidth ? rect.SizeDelta.X : rect.SizeDelta.X * 2f, rect.SizeDelta.Y * 2f);
+        Add(rect, grownPosition, grownSize);
     }
 
     public void Add(Graphic graphic, bool keepWidth = false, bool keepPosition = false, Vector2 shift = default) =>
         Add(graphic.RectTransform, keepWidth, keepPosition, shift);
+
+    /// <summary>
+    /// Adds <paramref name="rect"/> as it stands now, with its anchored position and size at twice the
+    /// text size. Its text grows by <paramref name="fontGrowth"/> of the text size's growth: 1 doubles
+    /// it at twice the size; less suits lettering already far larger than reading needs (a title). With
+    /// <paramref name="from"/>, it stands at its grown place and size from that text size on, and below
+    /// it grows in place; without, it moves there in proportion.
+    /// </summary>
+    public void Add(RectTransform rect, Vector2 grownPosition, Vector2 grownSize, float fontGrowth = 1f, float from = float.PositiveInfinity)
+    {
+        var text = rect.Object.GetComponent<Text>();
+        _entries.Add(new Entry(rect, rect.AnchoredPosition, rect.SizeDelta, grownPosition, grownSize, text, text?.FontSize ?? 0f, fontGrowth, from));
+        if (_applied != 1f) Apply(_entries[^1], _applied);
+    }
+
+    public void Add(Graphic graphic, Vector2 grownPosition, Vector2 grownSize, float fontGrowth = 1f, float from = float.PositiveInfinity) =>
+        Add(graphic.RectTransform, grownPosition, grownSize, fontGrowth, from);
 
     protected override void OnFirstFrame() => Refresh();
 
@@ -43,8 +64,22 @@ public sealed class TextSizeScaler : Behaviour
 
     private static void Apply(Entry e, float scale)
     {
-        e.Rect.AnchoredPosition = (e.KeepPosition ? e.Position : e.Position * scale) + e.Shift * (scale - 1f);
-        e.Rect.SizeDelta = new Vector2(e.KeepWidth ? e.Size.X : e.Size.X * scale, e.Size.Y * scale);
-        if (e.Text != null) e.Text.FontSize = e.FontSize * scale;
+        float t = scale - 1f;
+        if (scale >= e.From)
+        {
+            e.Rect.AnchoredPosition = e.GrownPosition;
+            e.Rect.SizeDelta = e.GrownSize;
+        }
+        else if (float.IsFinite(e.From))
+        {
+            e.Rect.AnchoredPosition = e.Position * scale;
+            e.Rect.SizeDelta = e.Size * scale;
+        }
+        else
+        {
+            e.Rect.AnchoredPosition = e.Position + (e.GrownPosition - e.Position) * t;
+            e.Rect.SizeDelta = e.Size + (e.GrownSize - e.Size) * t;
+        }
+        if (e.Text != null) e.Text.FontSize = e.FontSize * (1f + e.FontGrowth * t);
     }
 }

@@ -121,6 +121,108 @@ public sealed class MenuNavigationTests
         Assert.Equal("Accessibility Button", UiSystem.Current.Selected?.Object.Name);
     }
 
+    [Fact]
+    public void ThePausedGamesSettings_OpenTheAccessibilityPage_WhoseTextSizeAppliesAtOnce()
+    {
+        var rt = ContentRuntime.New();
+        var input = (ScriptedInputProvider)Input.Provider!;
+        var host = ContentRuntime.Load(rt, GameScene.Name);
+        host.RunSeconds(2f);
+        void Tap(KeyCode key)
+        {
+            input.PressKey(key);
+            host.Step();
+            input.ReleaseKey(key);
+            host.Run(2);
+        }
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Return);
+        UiSystem.Current.Select(SceneManager.ActiveScene.Objects.First(o => o.Name == "Accessibility Button" && o.ActiveInHierarchy).GetComponent<Button>());
+        Tap(KeyCode.Return);
+        var slider = SceneManager.ActiveScene.Objects.First(o => o.Name == "Text Size" && o.ActiveInHierarchy).GetComponent<Slider>()!;
+        UiSystem.Current.Select(slider);
+        var prompt = SceneManager.ActiveScene.Objects.First(o => o.Name == "Prompt Text").GetComponent<Text>()!;
+        float before = prompt.FontSize;
+        for (int i = 0; i < 20; i++) Tap(KeyCode.RightArrow);
+        float grown = prompt.FontSize;
+        Tap(KeyCode.Escape);
+
+        Assert.Equal(2f, Prefs.GetFloat(PrefKeys.TextSize, 1f), 3);
+        Assert.Equal(2f * before, grown, 3);
+        Assert.Equal("Accessibility Button", UiSystem.Current.Selected?.Object.Name);
+        Assert.Equal("In-Game Settings Panel", UiSystem.Current.ActiveScope?.Object.Name);
+    }
+
+    public static TheoryData<string, float> GrownScreens => new()
+    {
+        { "menu", 2f }, { "menu settings", 1f }, { "menu settings", 1.5f }, { "menu settings", 2f }, { "menu settings accessibility", 2f },
+        { "game pause", 2f }, { "game pause settings", 1.5f }, { "game pause settings", 2f }, { "game pause settings accessibility", 2f },
+        { "ending", 2f }, { "fail", 2f },
+    };
+
+    /// <summary>
+    /// With the text grown, the arrows alone still reach every control of the screen from where the focus
+    /// starts, and the control they reach is drawn, wholly in the window (a panel that scrolls brings it into view).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(GrownScreens))]
+    public void GrownText_TheArrowsReachEveryControl_AndTheFocusedOneShows(string screen, float textSize)
+    {
+        var rt = ContentRuntime.New();
+        var input = (ScriptedInputProvider)Input.Provider!;
+        Prefs.SetInt(PrefKeys.HintsWithoutAds, 1);
+        Prefs.SetFloat(PrefKeys.TextSize, textSize);
+        Screen.SetSize(800, 450);
+        var host = InterfaceLayoutTests.Open(rt, screen);
+        host.Run(3);
+        var scope = UiSystem.Current.ActiveScope!;
+        var all = new List<Selectable>();
+        scope.Object.GetComponentsInChildren(all);
+        var controls = all.Where(c => c.IsActiveAndEnabled && c.Navigable && c.IsInteractable()).ToHashSet();
+        var start = UiSystem.Current.Selected!;
+        var reached = new HashSet<Selectable> { start };
+        var unseen = new List<string>();
+        var queue = new Queue<Selectable>([start]);
+        while (queue.Count > 0)
+        {
+            var from = queue.Dequeue();
+            foreach (var key in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow })
+            {
+                // Sideways a slider or a drop-down changes its value instead.
+                if (from is Slider or Dropdown && key is KeyCode.LeftArrow or KeyCode.RightArrow) continue;
+                UiSystem.Current.Select(from);
+                // A frame for the panel to bring it into view, as it does when the focus arrives.
+                host.Step();
+                input.PressKey(key);
+                host.Step();
+                input.ReleaseKey(key);
+                host.Run(2);
+                var to = UiSystem.Current.Selected!;
+                if (!reached.Add(to)) continue;
+                queue.Enqueue(to);
+                if (!Shows(to)) unseen.Add(to.Object.Name);
+            }
+        }
+
+        Assert.Empty(controls.Except(reached).Select(c => c.Object.Name));
+        Assert.Empty(unseen);
+    }
+
+    private static bool Shows(Selectable control)
+    {
+        var commands = new List<UiDrawCommand>();
+        UiSystem.Current.CollectDrawCommands(commands);
+        var graphic = control.TargetGraphic ?? control.Object.GetComponent<Graphic>();
+        foreach (var c in commands)
+        {
+            if (c.Graphic != graphic && c.Graphic != control.Object.GetComponent<Graphic>()) continue;
+            var r = c.ScreenRect;
+            return r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= Screen.Width + 0.5f && r.YMax <= Screen.Height + 0.5f;
+        }
+        return false;
+    }
+
     private static string Outcome(HeadlessHost host, string expected)
     {
         if (expected.StartsWith("scene:", StringComparison.Ordinal))

@@ -171,6 +171,37 @@ public sealed class LocalAdProviderTests
         Assert.Equal(ShowResult.Skipped, Assert.Single(rig.Results).Result);
     }
 
+    [Theory]
+    [InlineData(2f, 2f)]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(7f, 2f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void GrownText_TheButtonGrowsWithTheCardsWords_AndAClickOnItsGrownPartCloses(float asked, float expected)
+    {
+        var rig = new Rig();
+        rig.Provider.TextScale = () => asked;
+        rig.Run(LocalAdProvider.ReadyDelay + 0.1f);
+        rig.Show("rewardedVideo");
+        var card = rig.Provider.Card!;
+        var designed = AdCard.ButtonRect(Screen.Width, Screen.Height);
+        var grown = AdCard.ButtonRect(Screen.Width, Screen.Height, card.TextScale);
+
+        Assert.Equal(expected, card.TextScale);
+        Assert.Equal(designed.Height * expected, grown.Height, 3);
+        Assert.True(grown.X >= 0f && grown.Y >= 0f && grown.XMax <= Screen.Width && grown.YMax <= Screen.Height, $"{grown} leaves the window");
+        if (expected == 1f)
+        {
+            Assert.Equal(designed, grown);
+            return;
+        }
+        // Where only the grown button is: at the designed size this would miss it.
+        var point = new Vector2(grown.X + 2f, grown.YMax - 2f);
+        Assert.False(designed.Contains(point));
+        rig.Click(point);
+        Assert.False(Advertisement.IsShowing);
+    }
+
     [Fact]
     public void CardUp_HoldsGameTimeInRealSeconds_CountdownRunsOnRealTime()
     {

@@ -50,6 +50,45 @@ public sealed class ReadabilityTests
     }
 
     [Fact]
+    public void TextSize_ElementsGivenTheirGrownPlace_MoveThereInProportion_OrTakeItFromTheirSize()
+    {
+        var rt = GameTestRuntime.New();
+        Text line = null!, button = null!;
+        rt.ActiveScene.Build(_ =>
+        {
+            var canvas = UiFactory.CreateCanvas("Canvas").Object;
+            line = UiFactory.CreateText(canvas, "Line", "Behind you", 20f);
+            line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(400f, 30f));
+            button = UiFactory.CreateText(canvas, "Button", "Play", 28f);
+            button.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(80f, -50f), new Vector2(280f, 58f));
+            var scaler = canvas.AddComponent<TextSizeScaler>();
+            scaler.Add(line, new Vector2(0f, 200f), new Vector2(1200f, 100f), fontGrowth: 0.5f);
+            scaler.Add(button, new Vector2(600f, 52f), new Vector2(620f, 96f), from: 1.05f);
+        });
+        var host = new HeadlessHost(rt, 0.02f);
+        host.Step();
+
+        Prefs.SetFloat(PrefKeys.TextSize, 1.5f);
+        host.Step();
+        Assert.Equal(new Vector2(0f, 150f), line.RectTransform.AnchoredPosition);
+        Assert.Equal(new Vector2(800f, 65f), line.RectTransform.SizeDelta);
+        Assert.Equal(25f, line.FontSize);
+        Assert.Equal(new Vector2(600f, 52f), button.RectTransform.AnchoredPosition);
+        Assert.Equal(new Vector2(620f, 96f), button.RectTransform.SizeDelta);
+        Assert.Equal(42f, button.FontSize);
+
+        // Under its size, it grows where it stands.
+        Prefs.SetFloat(PrefKeys.TextSize, 1.025f);
+        host.Step();
+        Assert.Equal(new Vector2(82f, -51.25f), button.RectTransform.AnchoredPosition);
+        Assert.Equal(28.7f, button.FontSize, 3);
+        Prefs.SetFloat(PrefKeys.TextSize, 1f);
+        host.Step();
+        Assert.Equal(new Vector2(80f, -50f), button.RectTransform.AnchoredPosition);
+        Assert.Equal(new Vector2(400f, 30f), line.RectTransform.SizeDelta);
+    }
+
+    [Fact]
     public void HighContrast_ShowsThePlateOnlyBehindALineWithWords()
     {
         var rt = GameTestRuntime.New();
