@@ -271,6 +271,7 @@ public sealed class GameSystems
         MenuUi.Grow(canvas, settings, new Vector2(0f, 20f), new Vector2(600f, 96f));
         MenuUi.Grow(canvas, toMenu, new Vector2(0f, -88f), new Vector2(600f, 96f));
         MenuUi.Grow(canvas, hintButton, new Vector2(0f, -190f), new Vector2(600f, 84f));
+        MenuUi.Scaler(canvas).Add(column, grownTop: 176f, grownSpacing: 12f);
 
         SceneObject? settingsPanel = null;
         settingsPanel = SettingsPanels.BuildInGame(canvas, system, applier, look, () =>

@@ -101,6 +101,8 @@ public static class MainMenu
         }
         MenuUi.Reflow(canvas, ads.hintText!, new Vector2(62f, -222f), new Vector2(1160f, 76f));
         MenuUi.Reflow(canvas, ads.medkitText!, new Vector2(600f, -164f), new Vector2(620f, 96f));
+        // The rewarded buttons' column stands under Practice, on the right.
+        MenuUi.Scaler(canvas).Add(ads.MedikitButton!.GetComponentInParent<ColumnLayout>()!, grownTop: -8f, grownSpacing: 12f, MenuUi.ReflowFrom);
         MenuUi.Reflow(canvas, hint, new Vector2(-20f, 10f), new Vector2(600f, 40f));
         MenuUi.Reflow(canvas, version, new Vector2(20f, 10f), new Vector2(840f, 36f));
     }

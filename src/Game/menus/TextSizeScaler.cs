@@ -14,6 +14,8 @@ public sealed class TextSizeScaler : Behaviour
     private readonly List<Entry> _entries = new();
     private float _applied = 1f;
 
+    private readonly List<Column> _columns = new();
+    private readonly record struct Column(ColumnLayout Layout, float Top, float Spacing, float GrownTop, float GrownSpacing, float From);
     private readonly record struct Entry(RectTransform Rect, Vector2 Position, Vector2 Size, Vector2 GrownPosition, Vector2 GrownSize, Text? Text, float FontSize, float FontGrowth, float From);
 
     /// <summary>The scale last applied (1 until the stored size differs).</summary>
@@ -50,6 +52,17 @@ public sealed class TextSizeScaler : Behaviour
     public void Add(Graphic graphic, Vector2 grownPosition, Vector2 grownSize, float fontGrowth = 1f, float from = float.PositiveInfinity) =>
         Add(graphic.RectTransform, grownPosition, grownSize, fontGrowth, from);
 
+    /// <summary>
+    /// Adds a column that lays its shown entries out itself: its top edge and spacing grow to
+    /// <paramref name="grownTop"/> and <paramref name="grownSpacing"/> at twice the size, as its entries do
+    /// (in proportion, or from <paramref name="from"/> on, as for an element).
+    /// </summary>
+    public void Add(ColumnLayout column, float grownTop, float grownSpacing, float from = float.PositiveInfinity)
+    {
+        _columns.Add(new Column(column, column.Top, column.Spacing, grownTop, grownSpacing, from));
+        if (_applied != 1f) Apply(_columns[^1], _applied);
+    }
+
     protected override void OnFirstFrame() => Refresh();
 
     protected override void OnFrame() => Refresh();
@@ -60,6 +73,20 @@ public sealed class TextSizeScaler : Behaviour
         if (scale == _applied) return;
         _applied = scale;
         foreach (var e in _entries) Apply(e, scale);
+        foreach (var c in _columns) Apply(c, scale);
+    }
+
+    private static void Apply(Column c, float scale)
+    {
+        if (!c.Layout.IsAlive) return;
+        if (scale >= c.From) (c.Layout.Top, c.Layout.Spacing) = (c.GrownTop, c.GrownSpacing);
+        else if (float.IsFinite(c.From)) (c.Layout.Top, c.Layout.Spacing) = (c.Top * scale, c.Spacing * scale);
+        else
+        {
+            float t = scale - 1f;
+            (c.Layout.Top, c.Layout.Spacing) = (c.Top + (c.GrownTop - c.Top) * t, c.Spacing + (c.GrownSpacing - c.Spacing) * t);
+        }
+        c.Layout.Arrange();
     }
 
     private static void Apply(Entry e, float scale)
