@@ -83,6 +83,8 @@ public sealed partial class PlaythroughBot
         _replanIn = 1f;
         _viaDoorstep = false;
         _wayOut = null;
+        // Running for safety, the way is one through doors that stand open.
+        if (_fleeing && NavMesh.FindPath(feet, stand, OpenAreas(), _path) && _path.Status == NavPathStatus.Complete) return;
         NavMesh.FindPath(feet, stand, NavMesh.AllAreas, _path);
         if (_path.Status == NavPathStatus.Complete || Flat(_path.End - stand) < 0.3f) return;
         if (_doorstepFor != stand)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hollowmere.Content.VillageGame;
 using Hollowmere.Engine;
 using Ormund;
 
@@ -109,7 +110,7 @@ public sealed partial class PlaythroughBot : Behaviour
         }
         if (!PriestDormant) WatchPriest(dt);
         if (_fleeing) Flee(dt);
-        else Work(dt);
+        else if (PriestDormant || !KeepClear(dt)) Work(dt);
         if (GameSeconds - _lastProgress > StuckSeconds)
             Stop(BotOutcome.Stuck, $"no progress for {StuckSeconds:0} s on {Describe()} at {Format(Feet)}, {Seen()}");
     }
@@ -141,6 +142,7 @@ public sealed partial class PlaythroughBot : Behaviour
         _zones.Clear();
         scene.FindAll(_zones);
         _zones.RemoveAll(z => z.state != 1);
+        _doors = SceneObject.FindFirst<DoorAreaMask>();
         ResetRun();
         if (_player is null || _eye is null || _chain is null)
         {
@@ -188,6 +190,12 @@ public sealed partial class PlaythroughBot : Behaviour
         _sightSeen = false;
         _detour = null;
         _watchedSince = -1f;
+        _evading = false;
+        _evadedForGoal = 0f;
+        _priestVelocity = Vector3.Zero;
+        _reachCheckAt = 0f;
+        _heardChase = false;
+        _leftRefugeAt = float.NegativeInfinity;
     }
 
     private Vector3 Feet => _player!.Transform.Position;
@@ -219,7 +227,7 @@ public sealed partial class PlaythroughBot : Behaviour
         {
             // An item gone from the table was taken, a lock gone once used has done its part; anything
             // else vanishing is a fault of the run.
-            if (_goal.Kind is BotGoalKind.Take or BotGoalKind.Use && _phase is Phase.Act or Phase.Confirm)
+            if (_goal.Kind is BotGoalKind.Take or BotGoalKind.Use && _pressed)
             {
                 GoalDone();
                 return;
@@ -262,6 +270,7 @@ public sealed partial class PlaythroughBot : Behaviour
             _row = row;
             _goalIndex = 0;
             _flightsForGoal = 0;
+            _evadedForGoal = 0f;
             _pressingOn = false;
             Note($"objective '{key}'");
         }
@@ -293,10 +302,12 @@ public sealed partial class PlaythroughBot : Behaviour
         _target = null;
         _vantage = null;
         _tries = 0;
+        _pressed = false;
         _bestDistance = float.PositiveInfinity;
         _replanIn = 0f;
         _detour = null;
         _watchedSince = -1f;
+        _evading = false;
         _stuckCheckTime = GameSeconds;
         _stuckCheckFeet = Feet;
         if (goal.Kind is not (BotGoalKind.Wait or BotGoalKind.Interact)) Acquire();
@@ -316,6 +327,7 @@ public sealed partial class PlaythroughBot : Behaviour
         Note($"done: {_goal}");
         GoalsDone++;
         _flightsForGoal = 0;
+        _evadedForGoal = 0f;
         _pressingOn = false;
         Progress();
         if (_interlude) _interlude = false;

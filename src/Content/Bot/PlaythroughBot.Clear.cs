@@ -1,0 +1,116 @@
+using System.Numerics;
+using Hollowmere.Content.VillageGame;
+using Hollowmere.Engine;
+
+namespace Hollowmere.Content.Bot;
+
+// Keeping clear of the Priest on his rounds: stepping out of his way before he turns on the player, which on the
+// hardest setting, where he outruns the player, is the only sure escape.
+public sealed partial class PlaythroughBot
+{
+    // Room kept beyond how far he sees, from where he stands and from where his walk takes him a moment from now.
+    private const float ClearRoom = 3f;
+
+    // How far ahead, in seconds, his walk is foreseen.
+    private const float Foresight = 1.5f;
+
+    // Kept clear of him this long for one goal, it goes for the goal all the same: he haunts it.
+    private const float LongestAvoidance = 150f;
+
+    private bool _evading;
+    private Vector3 _evadeTo;
+    private float _evadeCheckAt;
+    private float _evadedForGoal;
+    private Vector3 _priestVelocity;
+    private float _reachCheckAt;
+    private bool _priestReaches;
+    private DoorAreaMask? _doors;
+
+    /// <summary>Steps out of the way of the Priest's walk while it would bring him within sight; true while it does, the goal waiting meanwhile.</summary>
+    private bool KeepClear(float dt)
+    {
+        if (!OnHisRounds(out var at))
+        {
+            _evading = false;
+            return false;
+        }
+        var ahead = at + _priestVelocity * Foresight;
+        float near = MathF.Min(Vector3.Distance(at, Feet), Vector3.Distance(ahead, Feet));
+        float room = _sightRadius + ClearRoom;
+        if (!_evading)
+        {
+            if (near >= room) return false;
+            _evading = true;
+            _evadeCheckAt = 0f;
+            Note($"the Priest walks {near:0.0} m away at {Format(at)}: stepping out of his way from {Format(Feet)}");
+        }
+        else if (near > room + 2f)
+        {
+            _evading = false;
+            Note($"clear of the Priest by {near:0.0} m: back to work");
+            if (_goal is not null) Next(Phase.Approach);
+            return false;
+        }
+        _evadedForGoal += dt;
+        if (GameSeconds >= _evadeCheckAt)
+        {
+            _evadeCheckAt = GameSeconds + 1f;
+            _evadeTo = WayOut(at, ahead);
+        }
+        WalkTowards(_evadeTo, dt, run: true);
+        Progress();
+        return true;
+    }
+
+    /// <summary>Whether he walks his rounds where he could come for the player: spawned on this level, not hunting, his way to the player open.</summary>
+    private bool OnHisRounds(out Vector3 at)
+    {
+        at = default;
+        if (_pressingOn || _evadedForGoal > LongestAvoidance || PriestAI.instance is not { } priest || !priest.Enabled || priest.isBusy) return false;
+        // A press waits a moment for its answer, and being carried down a ladder cannot be broken off.
+        if (_goal is not null && _phase is Phase.Act or Phase.Confirm) return false;
+        at = priest.Transform.Position;
+        if (MathF.Abs(at.Y - Feet.Y) > 4f) return false;
+        if (GameSeconds >= _reachCheckAt)
+        {
+            _reachCheckAt = GameSeconds + 1f;
+            _priestReaches = CanReach(at);
+        }
+        return _priestReaches;
+    }
+
+    /// <summary>
+    /// The place a few strides off that lies furthest from him now and a moment from now, its way there keeping
+    /// clear of him; failing any, straight away from him.
+    /// </summary>
+    private Vector3 WayOut(Vector3 at, Vector3 ahead)
+    {
+        Span<(float Score, Vector3 At)> options = stackalloc (float, Vector3)[32];
+        int count = 0;
+        foreach (float r in (ReadOnlySpan<float>)[6f, 12f])
+        {
+            for (int i = 0; i < 16; i++)
+            {
+                float a = i * MathF.Tau / 16f;
+                var probe = Feet + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * r;
+                if (!NavMesh.SamplePosition(probe, out var hit, 2f, NavMesh.AllAreas)) continue;
+                options[count++] = (-MathF.Min(Flat(hit.Position - at), Flat(hit.Position - ahead)), hit.Position);
+            }
+        }
+        var sorted = options[..count];
+        sorted.Sort((x, y) => x.Score.CompareTo(y.Score));
+        float room = MathF.Min(_sightRadius + 1f, Flat(at - Feet) - 1f);
+        foreach (var (score, place) in sorted)
+        {
+            if (-score < Flat(at - Feet)) break;
+            if (PathClearOf(Feet, place, at, room) && _path.Length < 2f * Flat(place - Feet) + 4f) return place;
+        }
+        var away = Feet - at;
+        away.Y = 0f;
+        var straight = Feet + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ) * 8f;
+        return NavMesh.SamplePosition(straight, out var off, 4f, NavMesh.AllAreas) ? off.Position : straight;
+    }
+
+    /// <summary>The walk areas whose doors stand open, as a player sees them: shut doors stop the Priest and the player alike.</summary>
+    private int OpenAreas() => _doors?.Mask ?? NavMesh.AllAreas;
+}
