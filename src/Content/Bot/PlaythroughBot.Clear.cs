@@ -9,13 +9,17 @@ namespace Hollowmere.Content.Bot;
 public sealed partial class PlaythroughBot
 {
     // Room kept beyond how far he sees, from where he stands and from where his walk takes him a moment from now.
-    private const float ClearRoom = 3f;
+    private const float ClearRoom = 4f;
 
     // How far ahead, in seconds, his walk is foreseen.
-    private const float Foresight = 1.5f;
+    private const float Foresight = 2.5f;
 
-    // Kept clear of him this long for one goal, it goes for the goal all the same: he haunts it.
+    // Kept clear of him this long for one goal late in the game, it goes for the goal all the same: he haunts it.
     private const float LongestAvoidance = 150f;
+
+    // From this far into the game it takes the risks it shunned before (a goal he haunts, a hunt it cannot flee for
+    // ever): the game's time runs out, and waiting for ever is no way out either.
+    private const float LateInTheGame = 22f * 60f;
 
     private bool _evading;
     private Vector3 _evadeTo;
@@ -25,6 +29,13 @@ public sealed partial class PlaythroughBot
     private float _reachCheckAt;
     private bool _priestReaches;
     private DoorAreaMask? _doors;
+
+    // Whether his hunt outruns the player's run, the one case where keeping clear of him matters more than the
+    // time it costs: first as the difficulty the player chose tells (the hardest is the one where he does), then
+    // as his last hunt showed.
+    private bool _outrunsMe;
+    private float _huntedFor;
+    private float _huntTopSpeed;
 
     /// <summary>Steps out of the way of the Priest's walk while it would bring him within sight; true while it does, the goal waiting meanwhile.</summary>
     private bool KeepClear(float dt)
@@ -66,7 +77,7 @@ public sealed partial class PlaythroughBot
     private bool OnHisRounds(out Vector3 at)
     {
         at = default;
-        if (_pressingOn || _evadedForGoal > LongestAvoidance || PriestAI.instance is not { } priest || !priest.Enabled || priest.isBusy) return false;
+        if (!_outrunsMe || _pressingOn || (_evadedForGoal > LongestAvoidance && Late) || PriestAI.instance is not { } priest || !priest.Enabled || priest.isBusy) return false;
         // A press waits a moment for its answer, and being carried down a ladder cannot be broken off.
         if (_goal is not null && _phase is Phase.Act or Phase.Confirm) return false;
         at = priest.Transform.Position;
@@ -109,6 +120,25 @@ public sealed partial class PlaythroughBot
         away.Y = 0f;
         var straight = Feet + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ) * 8f;
         return NavMesh.SamplePosition(straight, out var off, 4f, NavMesh.AllAreas) ? off.Position : straight;
+    }
+
+    private bool Late => GameSeconds > LateInTheGame;
+
+    /// <summary>Times his hunt: two seconds into one, his top speed tells whether he outruns the player.</summary>
+    private void TimeTheHunt(PriestAI priest, float dt)
+    {
+        if (!priest.isBusy)
+        {
+            _huntedFor = 0f;
+            _huntTopSpeed = 0f;
+            return;
+        }
+        _huntedFor += dt;
+        _huntTopSpeed = MathF.Max(_huntTopSpeed, _priestSpeed);
+        if (_huntedFor < 2f || _huntedFor - dt >= 2f) return;
+        bool outruns = _huntTopSpeed > OwnRun;
+        if (outruns != _outrunsMe) Note(outruns ? $"he runs {_huntTopSpeed:0.0} m/s: faster than a run" : $"he runs {_huntTopSpeed:0.0} m/s: a run leaves him behind");
+        _outrunsMe = outruns;
     }
 
     /// <summary>The walk areas whose doors stand open, as a player sees them: shut doors stop the Priest and the player alike.</summary>

@@ -22,14 +22,14 @@ public sealed partial class PlaythroughBot
     // again, it runs for a refuge again, which beats waiting there for ever.
     private const float LongestSiege = 45f;
 
-    // Run for a refuge this many times for one goal and it takes the hunt instead: a sortie that ends
-    // back in the same refuge each time is waiting for ever by another name.
+    // Run for a refuge this many times for one goal and it takes the hunt instead (where he outruns the player, a
+    // hunt taken is death: only late in the game): a sortie that ends back in the same refuge each time is waiting
+    // for ever by another name.
     private const int MostFlightsPerGoal = 4;
 
-    // The longest it waits, out of his sight, for him to leave a goal he stands by, before it goes for it once
-    // the goal lies beyond his sight by the room it keeps; and how much longer before it goes for it anyway.
+    // The longest it waits, out of his sight, for him to leave a goal he stands by, before it goes for it once the
+    // goal lies beyond his sight by the room it keeps (late in the game, anyway).
     private const float LongestWatch = 90f;
-    private const float LastWatch = 30f;
 
     private readonly List<SafetyTrigger> _zones = new();
     private bool _fleeing;
@@ -66,6 +66,7 @@ public sealed partial class PlaythroughBot
         // A warp is no walk.
         if (velocity.LengthSquared() < 36f) _priestVelocity = Vector3.Lerp(_priestVelocity, velocity, MathF.Min(1f, dt * 4f));
         _priestLast = at;
+        TimeTheHunt(priest, dt);
         bool turned = priest.isBusy && !_heardChase;
         // The chase music starts the moment he turns on the player.
         _heardChase = priest.isBusy;
@@ -77,7 +78,7 @@ public sealed partial class PlaythroughBot
         // The first turn replaces the guess; later ones only widen it. Stepping out of a refuge he already stood
         // within sight of, he turns on the player wherever he is: that says nothing of how far he sees.
         if (turned && GameSeconds - _leftRefugeAt > 10f) LearnSight(distance);
-        if (_flightsForGoal >= MostFlightsPerGoal)
+        if (_flightsForGoal >= MostFlightsPerGoal && (Late || !_outrunsMe))
         {
             if (!_pressingOn) Note($"hunted from {distance:0.0} m, {_flightsForGoal} times for this goal: pressing on");
             _pressingOn = true;
@@ -196,22 +197,7 @@ public sealed partial class PlaythroughBot
             _detour = null;
             _wayCheckAt = 0f;
         }
-        if (Flat(to - at) < room)
-        {
-            if (_watchedSince < 0f)
-            {
-                _watchedSince = GameSeconds;
-                Note($"the Priest stands {Flat(to - at):0.0} m from {Describe()}: waiting out of his sight");
-            }
-            // Watched a while, it goes once the goal lies beyond his sight by the room it keeps from him; watched for
-            // long, it goes all the same and takes the hunt that may come.
-            float watched = GameSeconds - _watchedSince;
-            if (watched < LongestWatch || (watched < LongestWatch + LastWatch && Flat(to - at) < _sightRadius + ClearRoom)) return null;
-            bool giveUp = watched >= LongestWatch + LastWatch;
-            if (!_pressingOn && giveUp) Note($"watched {watched:0} s: pressing on");
-            _pressingOn |= giveUp;
-            return to;
-        }
+        if (Flat(to - at) < room) return Watch(to, at);
         _watchedSince = -1f;
         if (GameSeconds < _wayCheckAt) return to;
         _wayCheckAt = GameSeconds + 1f;
@@ -221,6 +207,28 @@ public sealed partial class PlaythroughBot
         _detourUntil = GameSeconds + 40f;
         Note($"the Priest at {Format(at)} is on the way: going round him by {Format(way)}");
         return way;
+    }
+
+    /// <summary>
+    /// Waits out of the Priest's sight while he keeps <paramref name="to"/> (null); watched a while, it goes once
+    /// <paramref name="to"/> lies beyond his sight by the room it keeps from him; late in the game, it goes all the
+    /// same and takes the hunt that may come.
+    /// </summary>
+    private Vector3? Watch(Vector3 to, Vector3 at)
+    {
+        if (_watchedSince < 0f)
+        {
+            _watchedSince = GameSeconds;
+            Note($"the Priest stands {Flat(to - at):0.0} m from {Describe()}: waiting out of his sight");
+        }
+        float watched = GameSeconds - _watchedSince;
+        if (watched < LongestWatch || (!Late && Flat(to - at) < _sightRadius + ClearRoom)) return null;
+        if (!_pressingOn && Late && Flat(to - at) < _sightRadius + ClearRoom)
+        {
+            Note($"watched {watched:0} s, late in the game: pressing on");
+            _pressingOn = true;
+        }
+        return to;
     }
 
     /// <summary>A place on the graph to one side of the Priest, the way to it and on from it to <paramref name="to"/> both keeping <paramref name="room"/> from him; the shortest such.</summary>

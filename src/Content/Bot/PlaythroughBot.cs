@@ -12,9 +12,11 @@ namespace Hollowmere.Content.Bot;
 /// what a player can see: the objective label, the prompts, the slot panel, where things and the
 /// Priest stand, and the walk graph for its way. It never moves itself, sets a flag or calls a lock.
 /// Where the Priest stands on its way it goes round him, out of his sight; where he stands by its goal it waits
-/// out of his sight a while, then goes all the same. Hunted, it runs for the nearest safe zone whose way does not
-/// pass him, and leaves it once he is away and not between it and its goal, or, besieged for long, once he is
-/// merely away: being hunted again beats waiting for ever.
+/// out of his sight a while, then goes once the goal lies beyond his sight. Where he outruns the player it also
+/// steps out of the way of his walk before he can turn on it. Hunted, it runs for the safe zone it reaches
+/// through open doors with the most time to spare before him, and leaves it once he is away and not between it
+/// and its goal, or, besieged for long, once he is merely away: being hunted again beats waiting for ever. Late
+/// in the game it takes the risks it shunned before.
 /// </summary>
 public sealed partial class PlaythroughBot : Behaviour
 {
@@ -195,6 +197,8 @@ public sealed partial class PlaythroughBot : Behaviour
         _priestVelocity = Vector3.Zero;
         _reachCheckAt = 0f;
         _heardChase = false;
+        _outrunsMe = Prefs.GetInt(PrefKeys.Difficulty, 0) >= 2;
+        _huntedFor = 0f;
         _leftRefugeAt = float.NegativeInfinity;
     }
 
