@@ -14,17 +14,18 @@ public sealed partial class PlaythroughBot
     // How far ahead, in seconds, his walk is foreseen.
     private const float Foresight = 2.5f;
 
-    // Kept clear of him this long for one goal late in the game, it goes for the goal all the same: he haunts it.
-    private const float LongestAvoidance = 150f;
+    // Held off one goal this long, waiting for him to leave it or keeping clear of him, it goes for the goal all the
+    // same: he haunts it, and waiting for ever is no way out either.
+    private const float LongestHold = 300f;
 
-    // From this far into the game it takes the risks it shunned before (a goal he haunts, a hunt it cannot flee for
-    // ever): the game's time runs out, and waiting for ever is no way out either.
+    // From this far into the game it takes the risks it shunned before sooner (a goal he haunts, a hunt it cannot
+    // flee for ever): the game's time runs out.
     private const float LateInTheGame = 22f * 60f;
 
     private bool _evading;
     private Vector3 _evadeTo;
     private float _evadeCheckAt;
-    private float _evadedForGoal;
+    private float _heldForGoal;
     private Vector3 _priestVelocity;
     private float _reachCheckAt;
     private bool _priestReaches;
@@ -62,7 +63,7 @@ public sealed partial class PlaythroughBot
             if (_goal is not null) Next(Phase.Approach);
             return false;
         }
-        _evadedForGoal += dt;
+        _heldForGoal += dt;
         if (GameSeconds >= _evadeCheckAt)
         {
             _evadeCheckAt = GameSeconds + 1f;
@@ -77,7 +78,7 @@ public sealed partial class PlaythroughBot
     private bool OnHisRounds(out Vector3 at)
     {
         at = default;
-        if (!_outrunsMe || _pressingOn || (_evadedForGoal > LongestAvoidance && Late) || PriestAI.instance is not { } priest || !priest.Enabled || priest.isBusy) return false;
+        if (!_outrunsMe || _pressingOn || HeldTooLong || PriestAI.instance is not { } priest || !priest.Enabled || priest.isBusy) return false;
         // A press waits a moment for its answer, and being carried down a ladder cannot be broken off.
         if (_goal is not null && _phase is Phase.Act or Phase.Confirm) return false;
         at = priest.Transform.Position;
@@ -123,6 +124,9 @@ public sealed partial class PlaythroughBot
     }
 
     private bool Late => GameSeconds > LateInTheGame;
+
+    /// <summary>Whether the current goal has been held off long enough to go for it whatever he does.</summary>
+    private bool HeldTooLong => _heldForGoal > (Late ? LongestWatch : LongestHold);
 
     /// <summary>Times his hunt: two seconds into one, his top speed tells whether he outruns the player.</summary>
     private void TimeTheHunt(PriestAI priest, float dt)

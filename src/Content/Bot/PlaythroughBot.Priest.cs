@@ -28,7 +28,7 @@ public sealed partial class PlaythroughBot
     private const int MostFlightsPerGoal = 4;
 
     // The longest it waits, out of his sight, for him to leave a goal he stands by, before it goes for it once the
-    // goal lies beyond his sight by the room it keeps (late in the game, anyway).
+    // goal lies beyond his sight by the room it keeps (late in the game, whatever he does).
     private const float LongestWatch = 90f;
 
     private readonly List<SafetyTrigger> _zones = new();
@@ -210,8 +210,8 @@ public sealed partial class PlaythroughBot
     }
 
     /// <summary>
-    /// Waits out of the Priest's sight while he keeps <paramref name="to"/> (null); watched a while, it goes once
-    /// <paramref name="to"/> lies beyond his sight by the room it keeps from him; late in the game, it goes all the
+    /// Waits out of the Priest's sight while he keeps <paramref name="to"/> (null); held off a while, it goes once
+    /// <paramref name="to"/> lies beyond his sight by the room it keeps from him; held off for long, it goes all the
     /// same and takes the hunt that may come.
     /// </summary>
     private Vector3? Watch(Vector3 to, Vector3 at)
@@ -221,11 +221,15 @@ public sealed partial class PlaythroughBot
             _watchedSince = GameSeconds;
             Note($"the Priest stands {Flat(to - at):0.0} m from {Describe()}: waiting out of his sight");
         }
-        float watched = GameSeconds - _watchedSince;
-        if (watched < LongestWatch || (!Late && Flat(to - at) < _sightRadius + ClearRoom)) return null;
-        if (!_pressingOn && Late && Flat(to - at) < _sightRadius + ClearRoom)
+        bool near = Flat(to - at) < _sightRadius + ClearRoom;
+        if (_heldForGoal < LongestWatch || (near && !HeldTooLong))
         {
-            Note($"watched {watched:0} s, late in the game: pressing on");
+            _heldForGoal += Time.Delta;
+            return null;
+        }
+        if (near && !_pressingOn)
+        {
+            Note($"held off for {_heldForGoal:0} s: pressing on");
             _pressingOn = true;
         }
         return to;

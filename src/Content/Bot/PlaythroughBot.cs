@@ -193,7 +193,7 @@ public sealed partial class PlaythroughBot : Behaviour
         _detour = null;
         _watchedSince = -1f;
         _evading = false;
-        _evadedForGoal = 0f;
+        _heldForGoal = 0f;
         _priestVelocity = Vector3.Zero;
         _reachCheckAt = 0f;
         _heardChase = false;
@@ -274,7 +274,7 @@ public sealed partial class PlaythroughBot : Behaviour
             _row = row;
             _goalIndex = 0;
             _flightsForGoal = 0;
-            _evadedForGoal = 0f;
+            _heldForGoal = 0f;
             _pressingOn = false;
             Note($"objective '{key}'");
         }
@@ -331,7 +331,7 @@ public sealed partial class PlaythroughBot : Behaviour
         Note($"done: {_goal}");
         GoalsDone++;
         _flightsForGoal = 0;
-        _evadedForGoal = 0f;
+        _heldForGoal = 0f;
         _pressingOn = false;
         Progress();
         if (_interlude) _interlude = false;
