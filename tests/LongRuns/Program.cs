@@ -4,7 +4,8 @@ using Hollowmere.LongRuns;
 // usage: LongRuns priest STEP SCENE:SEED:DIFFICULTY:MINUTES ...
 //        LongRuns bot STEP MINUTES SEED:DORMANT:DIFFICULTY ...
 //        LongRuns loads GAMES
-// Runs each job in turn and prints one result line per job (SoakResult, BotRunResult), a soak's problems after it;
+// Runs each job in turn and prints one result line per job (SoakResult, BotRunResult), a soak's problems after it,
+// the journal of a bot game not won after it ("journal " before each line);
 // or one line per game loaded through the menu (GameLoads).
 if (args.Length == 2 && args[0] == "loads")
 {
@@ -23,7 +24,10 @@ if (args[0] == "bot")
     foreach (var job in args.Skip(3))
     {
         var p = job.Split(':');
-        Console.WriteLine(BotRun.Play(I(p[0]), p[1] == "1", I(p[2]), step, minutes).ToLine());
+        var result = BotRun.Play(I(p[0]), p[1] == "1", I(p[2]), step, minutes, out var journal);
+        Console.WriteLine(result.ToLine());
+        if (result.Outcome != "Finished")
+            foreach (var line in journal) Console.WriteLine("journal " + line);
     }
     return 0;
 }

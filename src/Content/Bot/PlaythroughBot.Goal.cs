@@ -20,6 +20,9 @@ public sealed partial class PlaythroughBot
     private Vector3? _vantage;
     private int _tries;
 
+    // Interact was pressed on the goal's thing: once it is gone, the press took.
+    private bool _pressed;
+
     private void Approach(float dt)
     {
         var aim = AimPoint(_target!);
@@ -115,6 +118,7 @@ public sealed partial class PlaythroughBot
                 _promptBefore = _goal.Kind == BotGoalKind.Use ? _shownPrompt : PromptText();
                 _steadyFrames = 0;
                 _controls.Tap(KeyCode.E);
+                _pressed = true;
                 _pressedAt = Feet;
                 Next(Phase.Confirm);
                 return;

@@ -8,6 +8,10 @@ public sealed partial class PlaythroughBot
 {
     private const float HuntedDistance = 20f;
 
+    // The player's run, and his hunt taken at its fastest: a little faster still.
+    private const float OwnRun = 3f;
+    private const float HisRun = 3.5f;
+
     // How far the Priest is taken to see before he has shown it by turning on the player: well beyond a stone's throw.
     private const float FirstGuessOfSight = 16f;
 
@@ -18,12 +22,14 @@ public sealed partial class PlaythroughBot
     // again, it runs for a refuge again, which beats waiting there for ever.
     private const float LongestSiege = 45f;
 
-    // Run for a refuge this many times for one goal and it takes the hunt instead: a sortie that ends
-    // back in the same refuge each time is waiting for ever by another name.
+    // Run for a refuge this many times for one goal and it takes the hunt instead (where he outruns the player, a
+    // hunt taken is death: only late in the game): a sortie that ends back in the same refuge each time is waiting
+    // for ever by another name.
     private const int MostFlightsPerGoal = 4;
 
-    // The longest it waits, out of his sight, for him to leave a goal he stands by, before it goes for it anyway.
-    private const float LongestWatch = 30f;
+    // The longest it waits, out of his sight, for him to leave a goal he stands by, before it goes for it once the
+    // goal lies beyond his sight by the room it keeps (late in the game, whatever he does).
+    private const float LongestWatch = 90f;
 
     private readonly List<SafetyTrigger> _zones = new();
     private bool _fleeing;
@@ -42,6 +48,8 @@ public sealed partial class PlaythroughBot
     private float _wayCheckAt;
     private bool _wayOpen;
     private float _watchedSince = -1f;
+    private bool _heardChase;
+    private float _leftRefugeAt = float.NegativeInfinity;
 
     /// <summary>Watches where the Priest stands and how fast he closes in; hunted, it runs for safety.</summary>
     private void WatchPriest(float dt)
@@ -54,16 +62,23 @@ public sealed partial class PlaythroughBot
         // His speed and how fast he closes in, smoothed over about half a second.
         _closing = MathX.Lerp(_closing, (before - distance) / dt, dt * 2f);
         _priestSpeed = MathX.Lerp(_priestSpeed, Flat(at - _priestLast) / dt, dt * 2f);
+        var velocity = (at - _priestLast) / dt;
+        // A warp is no walk.
+        if (velocity.LengthSquared() < 36f) _priestVelocity = Vector3.Lerp(_priestVelocity, velocity, MathF.Min(1f, dt * 4f));
         _priestLast = at;
+        TimeTheHunt(priest, dt);
+        bool turned = priest.isBusy && !_heardChase;
+        // The chase music starts the moment he turns on the player.
+        _heardChase = priest.isBusy;
         if (_fleeing || Refuge() is not null) return;
         // Hunting, he runs straight at the player; walking his rounds he is slower and goes his own way.
-        bool hunted = distance < 7f || (distance < HuntedDistance && _priestSpeed > 1.7f && _closing > 0.7f * _priestSpeed);
+        bool hunted = priest.isBusy || distance < 7f || (distance < HuntedDistance && _priestSpeed > 1.7f && _closing > 0.7f * _priestSpeed);
         if (!hunted || !CanReach(at) || _zones.Count == 0) return;
         // The distance he turned at is how far he sees: keep out of it before leaving a refuge.
-        // The first turn replaces the guess; later ones only widen it.
-        _sightRadius = Math.Clamp(_sightSeen ? MathF.Max(_sightRadius, distance) : distance, 8f, HuntedDistance);
-        _sightSeen = true;
-        if (_flightsForGoal >= MostFlightsPerGoal)
+        // The first turn replaces the guess; later ones only widen it. Stepping out of a refuge he already stood
+        // within sight of, he turns on the player wherever he is: that says nothing of how far he sees.
+        if (turned && GameSeconds - _leftRefugeAt > 10f) LearnSight(distance);
+        if (_flightsForGoal >= MostFlightsPerGoal && (Late || !_outrunsMe))
         {
             if (!_pressingOn) Note($"hunted from {distance:0.0} m, {_flightsForGoal} times for this goal: pressing on");
             _pressingOn = true;
@@ -71,12 +86,18 @@ public sealed partial class PlaythroughBot
         }
         _flightsForGoal++;
         _fleeing = true;
-        _refuge = NearestZone();
+        _refuge = SafestZone(at);
         _safeFor = 0f;
         _inRefuge = 0f;
         TimesFled++;
         Note($"hunted from {distance:0.0} m: running for '{_refuge!.Object.Parent?.Name ?? _refuge.Object.Name}'");
         _controls.ReleaseAll();
+    }
+
+    private void LearnSight(float distance)
+    {
+        _sightRadius = Math.Clamp(_sightSeen ? MathF.Max(_sightRadius, distance) : distance, 6f, HuntedDistance);
+        _sightSeen = true;
     }
 
     private void Flee(float dt)
@@ -127,6 +148,7 @@ public sealed partial class PlaythroughBot
         }
         Note($"the Priest is {distance:0.0} m away: back to work");
         _fleeing = false;
+        _leftRefugeAt = GameSeconds;
         _wayOpen = false;
         _detour = null;
         Progress();
@@ -175,16 +197,7 @@ public sealed partial class PlaythroughBot
             _detour = null;
             _wayCheckAt = 0f;
         }
-        if (Flat(to - at) < room)
-        {
-            if (_watchedSince < 0f)
-            {
-                _watchedSince = GameSeconds;
-                Note($"the Priest stands {Flat(to - at):0.0} m from {Describe()}: waiting out of his sight");
-            }
-            if (GameSeconds - _watchedSince < LongestWatch) return null;
-            return to;
-        }
+        if (Flat(to - at) < room) return Watch(to, at);
         _watchedSince = -1f;
         if (GameSeconds < _wayCheckAt) return to;
         _wayCheckAt = GameSeconds + 1f;
@@ -194,6 +207,32 @@ public sealed partial class PlaythroughBot
         _detourUntil = GameSeconds + 40f;
         Note($"the Priest at {Format(at)} is on the way: going round him by {Format(way)}");
         return way;
+    }
+
+    /// <summary>
+    /// Waits out of the Priest's sight while he keeps <paramref name="to"/> (null); held off a while, it goes once
+    /// <paramref name="to"/> lies beyond his sight by the room it keeps from him; held off for long, it goes all the
+    /// same and takes the hunt that may come.
+    /// </summary>
+    private Vector3? Watch(Vector3 to, Vector3 at)
+    {
+        if (_watchedSince < 0f)
+        {
+            _watchedSince = GameSeconds;
+            Note($"the Priest stands {Flat(to - at):0.0} m from {Describe()}: waiting out of his sight");
+        }
+        bool near = Flat(to - at) < _sightRadius + ClearRoom;
+        if (_heldForGoal < LongestWatch || (near && !HeldTooLong))
+        {
+            _heldForGoal += Time.Delta;
+            return null;
+        }
+        if (near && !_pressingOn)
+        {
+            Note($"held off for {_heldForGoal:0} s: pressing on");
+            _pressingOn = true;
+        }
+        return to;
     }
 
     /// <summary>A place on the graph to one side of the Priest, the way to it and on from it to <paramref name="to"/> both keeping <paramref name="room"/> from him; the shortest such.</summary>
@@ -257,41 +296,51 @@ public sealed partial class PlaythroughBot
         return null;
     }
 
-    private SafetyTrigger? NearestZone()
+    /// <summary>
+    /// The safe zone it can run to with the most time to spare before he could be there: its way through doors that
+    /// stand open, and racing him to every point of it, he running a little faster than the player.
+    /// </summary>
+    private SafetyTrigger? SafestZone(Vector3 priest)
     {
         SafetyTrigger? best = null;
-        float bestLength = float.PositiveInfinity;
-        var priest = PriestAI.instance?.Transform.Position;
+        float bestSpare = float.NegativeInfinity;
         foreach (var zone in _zones)
         {
-            NavMesh.FindPath(Feet, zone.Transform.Position, NavMesh.AllAreas, _path);
-            float length = _path.Status == NavPathStatus.Complete ? _path.Length : float.PositiveInfinity;
-            // A way that runs past him is the longest way of all.
-            if (priest is { } at && PassesBy(at, 5f)) length += 1000f;
-            if (best is null || length < bestLength)
+            NavMesh.FindPath(Feet, zone.Transform.Position, OpenAreas(), _path);
+            if (_path.Status != NavPathStatus.Complete) continue;
+            float spare = SpareOnPath(priest);
+            if (best is null || spare > bestSpare)
             {
                 best = zone;
-                bestLength = length;
+                bestSpare = spare;
             }
         }
         _replanIn = 0f;
-        return best;
+        return best ?? _zones[0];
     }
 
-    /// <summary>Whether the last path found comes within <paramref name="room"/> of <paramref name="priest"/> beyond its first few metres.</summary>
-    private bool PassesBy(Vector3 priest, float room)
+    /// <summary>The least time, over the points of the last path found, by which the player gets there before the Priest could.</summary>
+    private float SpareOnPath(Vector3 priest)
     {
         var corners = _path.Corners;
-        float behind = Flat(priest - Feet);
+        float spare = float.PositiveInfinity, walked = 0f;
         for (int i = 1; i < corners.Count; i++)
-            if (FlatDistanceToSegment(priest, corners[i - 1], corners[i]) < MathF.Min(room, behind - 1f)) return true;
-        return false;
+        {
+            float length = Flat(corners[i] - corners[i - 1]);
+            for (float s = 0f; s < length; s += 2f)
+            {
+                var point = Vector3.Lerp(corners[i - 1], corners[i], s / length);
+                spare = MathF.Min(spare, Flat(point - priest) / HisRun - (walked + s) / OwnRun);
+            }
+            walked += length;
+        }
+        return spare;
     }
 
     /// <summary>Whether the Priest could walk to the player: not from another level the graph does not join.</summary>
     private bool CanReach(Vector3 from)
     {
-        NavMesh.FindPath(from, Feet, NavMesh.AllAreas, _path);
+        NavMesh.FindPath(from, Feet, OpenAreas(), _path);
         bool reach = _path.Status == NavPathStatus.Complete && Vector3.Distance(_path.End, Feet) < 2f;
         _replanIn = 0f;
         return reach;

@@ -83,6 +83,8 @@ public sealed partial class PlaythroughBot
         _replanIn = 1f;
         _viaDoorstep = false;
         _wayOut = null;
+        // Running for safety, the way is one through doors that stand open.
+        if (_fleeing && NavMesh.FindPath(feet, stand, OpenAreas(), _path) && _path.Status == NavPathStatus.Complete) return;
         NavMesh.FindPath(feet, stand, NavMesh.AllAreas, _path);
         if (_path.Status == NavPathStatus.Complete || Flat(_path.End - stand) < 0.3f) return;
         if (_doorstepFor != stand)
@@ -149,7 +151,7 @@ public sealed partial class PlaythroughBot
         return true;
     }
 
-    /// <summary>Stopped against something while pushing: try interact (a door opens), then a jump and a step aside.</summary>
+    /// <summary>Stopped against something while pushing: try interact (a door opens), a jump and a step aside.</summary>
     private void WatchForBlocking()
     {
         if (GameSeconds - _stuckCheckTime < 1.5f) return;
@@ -157,8 +159,9 @@ public sealed partial class PlaythroughBot
         _stuckCheckTime = GameSeconds;
         _stuckCheckFeet = Feet;
         if (moved) return;
-        Note($"blocked at {Format(Feet)}: interact, jump and a step aside");
-        _controls.Tap(KeyCode.E);
+        // Running for safety, its way is one through doors that stand open: interact would only swing one shut.
+        Note(_fleeing ? $"blocked at {Format(Feet)}: jump and a step aside" : $"blocked at {Format(Feet)}: interact, jump and a step aside");
+        if (!_fleeing) _controls.Tap(KeyCode.E);
         _controls.Tap(KeyCode.Space);
         float side = _random.Next(2) == 0 ? -1f : 1f;
         _unstickStick = new Vector2(side, -0.4f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hollowmere.Content.VillageGame;
 using Hollowmere.Engine;
 using Ormund;
 
@@ -11,9 +12,11 @@ namespace Hollowmere.Content.Bot;
 /// what a player can see: the objective label, the prompts, the slot panel, where things and the
 /// Priest stand, and the walk graph for its way. It never moves itself, sets a flag or calls a lock.
 /// Where the Priest stands on its way it goes round him, out of his sight; where he stands by its goal it waits
-/// out of his sight a while, then goes all the same. Hunted, it runs for the nearest safe zone whose way does not
-/// pass him, and leaves it once he is away and not between it and its goal, or, besieged for long, once he is
-/// merely away: being hunted again beats waiting for ever.
+/// out of his sight a while, then goes once the goal lies beyond his sight. Where he outruns the player it also
+/// steps out of the way of his walk before he can turn on it. Hunted, it runs for the safe zone it reaches
+/// through open doors with the most time to spare before him, and leaves it once he is away and not between it
+/// and its goal, or, besieged for long, once he is merely away: being hunted again beats waiting for ever. Late
+/// in the game it takes the risks it shunned before.
 /// </summary>
 public sealed partial class PlaythroughBot : Behaviour
 {
@@ -109,7 +112,7 @@ public sealed partial class PlaythroughBot : Behaviour
         }
         if (!PriestDormant) WatchPriest(dt);
         if (_fleeing) Flee(dt);
-        else Work(dt);
+        else if (PriestDormant || !KeepClear(dt)) Work(dt);
         if (GameSeconds - _lastProgress > StuckSeconds)
             Stop(BotOutcome.Stuck, $"no progress for {StuckSeconds:0} s on {Describe()} at {Format(Feet)}, {Seen()}");
     }
@@ -141,6 +144,7 @@ public sealed partial class PlaythroughBot : Behaviour
         _zones.Clear();
         scene.FindAll(_zones);
         _zones.RemoveAll(z => z.state != 1);
+        _doors = SceneObject.FindFirst<DoorAreaMask>();
         ResetRun();
         if (_player is null || _eye is null || _chain is null)
         {
@@ -188,6 +192,14 @@ public sealed partial class PlaythroughBot : Behaviour
         _sightSeen = false;
         _detour = null;
         _watchedSince = -1f;
+        _evading = false;
+        _heldForGoal = 0f;
+        _priestVelocity = Vector3.Zero;
+        _reachCheckAt = 0f;
+        _heardChase = false;
+        _outrunsMe = Prefs.GetInt(PrefKeys.Difficulty, 0) >= 2;
+        _huntedFor = 0f;
+        _leftRefugeAt = float.NegativeInfinity;
     }
 
     private Vector3 Feet => _player!.Transform.Position;
@@ -219,7 +231,7 @@ public sealed partial class PlaythroughBot : Behaviour
         {
             // An item gone from the table was taken, a lock gone once used has done its part; anything
             // else vanishing is a fault of the run.
-            if (_goal.Kind is BotGoalKind.Take or BotGoalKind.Use && _phase is Phase.Act or Phase.Confirm)
+            if (_goal.Kind is BotGoalKind.Take or BotGoalKind.Use && _pressed)
             {
                 GoalDone();
                 return;
@@ -262,6 +274,7 @@ public sealed partial class PlaythroughBot : Behaviour
             _row = row;
             _goalIndex = 0;
             _flightsForGoal = 0;
+            _heldForGoal = 0f;
             _pressingOn = false;
             Note($"objective '{key}'");
         }
@@ -293,10 +306,12 @@ public sealed partial class PlaythroughBot : Behaviour
         _target = null;
         _vantage = null;
         _tries = 0;
+        _pressed = false;
         _bestDistance = float.PositiveInfinity;
         _replanIn = 0f;
         _detour = null;
         _watchedSince = -1f;
+        _evading = false;
         _stuckCheckTime = GameSeconds;
         _stuckCheckFeet = Feet;
         if (goal.Kind is not (BotGoalKind.Wait or BotGoalKind.Interact)) Acquire();
@@ -316,6 +331,7 @@ public sealed partial class PlaythroughBot : Behaviour
         Note($"done: {_goal}");
         GoalsDone++;
         _flightsForGoal = 0;
+        _heldForGoal = 0f;
         _pressingOn = false;
         Progress();
         if (_interlude) _interlude = false;

@@ -16,7 +16,7 @@ public sealed class GameReplayTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(3, 1, Ending.Name)]
-    [InlineData(13, 2, FailScene.Name)]
+    [InlineData(19, 2, FailScene.Name)]
     public void ABotGame_RecordedToItsEnd_ReplaysToTheSameEnd_SecondBySecond(int seed, int difficulty, string endScene)
     {
         var (replay, recordedLog) = RecordBotGame(seed, difficulty);
