@@ -21,6 +21,8 @@ public sealed unsafe class WorldRenderer : IHostModule
     private readonly List<SortItem> _transparent = new();
     private readonly List<SortItem> _opaque = new();
     private readonly int[] _chosen = new int[RenderWorld.MaxLightsPerSurface];
+    private readonly int[] _vertexChosen = new int[RenderWorld.MaxVertexLights];
+    private int _vertexCount;
     private readonly Engine.Material _terrainDefault = new("Terrain") { Specular = 0.05f };
     private readonly Engine.Material _grassDefault = new("Grass") { Specular = 0f, DoubleSided = true };
     private readonly Texture _white = NewSolid(Color.White, "white");
@@ -213,7 +215,7 @@ public sealed unsafe class WorldRenderer : IHostModule
                 var local = chunks[c].Bounds;
                 var world = new Bounds(local.Min + origin, local.Max + origin);
                 if (!Visible(world, terrain.Object.Layer)) continue;
-                RenderWorld.SelectLights(world, _candidates, QualitySettings.Current.PixelLights, _chosen);
+                RenderWorld.SplitLights(world, _candidates, QualitySettings.Current.PixelLights, _chosen, _vertexChosen, out _);
                 planned++;
             }
         }
@@ -246,7 +248,7 @@ public sealed unsafe class WorldRenderer : IHostModule
                 var bb = billboards[item.Index];
                 bounds = Bounds.FromCenter(bb.Transform.Position, new Vector3(MathF.Max(bb.Size.X, bb.Size.Y)));
             }
-            RenderWorld.SelectLights(bounds, _candidates, QualitySettings.Current.PixelLights, _chosen);
+            RenderWorld.SplitLights(bounds, _candidates, QualitySettings.Current.PixelLights, _chosen, _vertexChosen, out _);
         }
         return items.Count;
     }
@@ -331,7 +333,7 @@ public sealed unsafe class WorldRenderer : IHostModule
                 int lights = ChooseLights(world, _terrain!.MaxLights, out int spots);
                 var p = _terrain.For(lights, spots);
                 if (!ReferenceEquals(p.TerrainSet, terrain)) SetTerrain(p, terrain, material);
-                p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
+                p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _vertexChosen.AsSpan(0, _vertexCount), material.DoubleSided, _frame);
                 DrawGpuMesh(p, chunks[c], gpu, model, material.DoubleSided);
             }
         }
@@ -507,8 +509,9 @@ public sealed unsafe class WorldRenderer : IHostModule
         var p = set.For(lights, spots);
         p.SetMaterial(material);
         p.Material.Maps[0].Texture = MainTexture(material);
-        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
-        DrawGpuMesh(p, mesh, gpu, model, forceDoubleSided || material.DoubleSided);
+        bool doubleSided = forceDoubleSided || material.DoubleSided;
+        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _vertexChosen.AsSpan(0, _vertexCount), doubleSided, _frame);
+        DrawGpuMesh(p, mesh, gpu, model, doubleSided);
     }
 
     /// <summary>Every instance of a group in one instanced draw, lit by the lights that reach the whole group.</summary>
@@ -524,7 +527,7 @@ public sealed unsafe class WorldRenderer : IHostModule
         var p = set.For(lights, spots);
         p.SetMaterial(material);
         p.Material.Maps[0].Texture = MainTexture(material);
-        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
+        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _vertexChosen.AsSpan(0, _vertexCount), material.DoubleSided, _frame);
         var world = r.WorldTransforms;
         if (_instanceMatrices.Length < world.Length) _instanceMatrices = new Matrix4x4[Math.Max(world.Length, _instanceMatrices.Length * 2)];
         for (int i = 0; i < world.Length; i++) _instanceMatrices[i] = GlSpace.Model(world[i]);
@@ -535,14 +538,16 @@ public sealed unsafe class WorldRenderer : IHostModule
     }
 
     /// <summary>
-    /// Chooses a surface's lights into <see cref="_chosen"/> (at most <paramref name="max"/> and the
-    /// level's pixel lights), the spots first; returns how many, and how many of them are spots.
+    /// Chooses a surface's pixel lights into <see cref="_chosen"/> (at most <paramref name="max"/> and
+    /// the level's pixel lights), the spots first, and its minor point lights into
+    /// <see cref="_vertexChosen"/>; returns how many pixel lights, and how many of them are spots.
     /// </summary>
     private int ChooseLights(in Bounds bounds, int max, out int spots)
     {
         spots = 0;
+        _vertexCount = 0;
         if (max == 0) return 0;
-        int count = RenderWorld.SelectLights(bounds, _candidates, Math.Min(max, QualitySettings.Current.PixelLights), _chosen);
+        int count = RenderWorld.SplitLights(bounds, _candidates, Math.Min(max, QualitySettings.Current.PixelLights), _chosen, _vertexChosen, out _vertexCount);
         for (int i = 0; i < count; i++)
         {
             if (_candidates[_chosen[i]].Type != LightType.Spot) continue;

@@ -13,6 +13,18 @@ public static class RenderWorld
     /// <summary>Most point and spot lights that light one surface.</summary>
     public const int MaxLightsPerSurface = 8;
 
+    /// <summary>Most point lights one surface adds per vertex, beside its pixel lights.</summary>
+    public const int MaxVertexLights = 4;
+
+    /// <summary>
+    /// A point light that reaches a surface only this weakly (the shader's falloff at the surface's
+    /// nearest point) changes little across it, and is added per vertex.
+    /// </summary>
+    public const float DistantFalloff = 0.1f;
+
+    /// <summary>A point light this much weaker on a surface than the strongest one there is added per vertex.</summary>
+    public const float MinorShare = 0.2f;
+
     /// <summary>Side in metres of the ground patches static batches are split by, so they cull well.</summary>
     public const float BatchCellSize = 32f;
 
@@ -110,9 +122,43 @@ public static class RenderWorld
     /// </summary>
     public static int SelectLights(in Bounds bounds, IReadOnlyList<Light> candidates, int max, Span<int> chosen)
     {
-        max = Math.Min(Math.Min(max, chosen.Length), MaxLightsPerSurface);
-        if (max <= 0) return 0;
         Span<float> scores = stackalloc float[MaxLightsPerSurface];
+        return SelectLights(bounds, candidates, Math.Min(max, MaxLightsPerSurface), chosen, scores);
+    }
+
+    /// <summary>
+    /// Splits the lights that reach a surface into those shaded per pixel (at most
+    /// <paramref name="pixelBudget"/>, into <paramref name="pixel"/>, strongest first) and those added
+    /// per vertex (into <paramref name="vertex"/>, at most <see cref="MaxVertexLights"/>): a point light
+    /// that reaches the surface only faintly (<see cref="DistantFalloff"/>), or far more faintly than
+    /// its strongest light (<see cref="MinorShare"/>), or that finds the pixel lights taken, goes per
+    /// vertex; a spot, whose cone edge needs every pixel, never does. Returns the pixel lights' count.
+    /// </summary>
+    public static int SplitLights(in Bounds bounds, IReadOnlyList<Light> candidates, int pixelBudget, Span<int> pixel, Span<int> vertex, out int vertexCount)
+    {
+        vertexCount = 0;
+        pixelBudget = Math.Clamp(pixelBudget, 0, Math.Min(pixel.Length, MaxLightsPerSurface));
+        int vertexSlots = Math.Min(vertex.Length, MaxVertexLights);
+        Span<int> chosen = stackalloc int[MaxLightsPerSurface + MaxVertexLights];
+        Span<float> scores = stackalloc float[MaxLightsPerSurface + MaxVertexLights];
+        int count = SelectLights(bounds, candidates, pixelBudget + vertexSlots, chosen, scores);
+        int pixels = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var light = candidates[chosen[i]];
+            bool point = light.Type == LightType.Point;
+            bool minor = point && (scores[i] < MinorShare * scores[0] || scores[i] < DistantFalloff * Strength(light));
+            if (!minor && pixels < pixelBudget) pixel[pixels++] = chosen[i];
+            else if (point && vertexCount < vertexSlots) vertex[vertexCount++] = chosen[i];
+            else if (pixels < pixelBudget) pixel[pixels++] = chosen[i];
+        }
+        return pixels;
+    }
+
+    private static int SelectLights(in Bounds bounds, IReadOnlyList<Light> candidates, int max, Span<int> chosen, Span<float> scores)
+    {
+        max = Math.Min(Math.Min(max, chosen.Length), scores.Length);
+        if (max <= 0) return 0;
         int count = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
