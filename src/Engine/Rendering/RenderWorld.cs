@@ -25,6 +25,13 @@ public static class RenderWorld
     /// <summary>A point light this much weaker on a surface than the strongest one there is added per vertex.</summary>
     public const float MinorShare = 0.2f;
 
+    /// <summary>
+    /// The longest triangle edge, as a share of a light's range, across which the light's falloff is
+    /// still drawn well enough between vertices: a coarser surface (a hall's floor of a few long
+    /// triangles) keeps its lights per pixel.
+    /// </summary>
+    public const float VertexEdgeShare = 0.35f;
+
     /// <summary>Side in metres of the ground patches static batches are split by, so they cull well.</summary>
     public const float BatchCellSize = 32f;
 
@@ -132,9 +139,11 @@ public static class RenderWorld
     /// per vertex (into <paramref name="vertex"/>, at most <see cref="MaxVertexLights"/>): a point light
     /// that reaches the surface only faintly (<see cref="DistantFalloff"/>), or far more faintly than
     /// its strongest light (<see cref="MinorShare"/>), or that finds the pixel lights taken, goes per
-    /// vertex; a spot, whose cone edge needs every pixel, never does. Returns the pixel lights' count.
+    /// vertex; a spot, whose cone edge needs every pixel, never does, nor a light whose range is short
+    /// beside the surface's <paramref name="longestEdge"/> (metres, <see cref="VertexEdgeShare"/>).
+    /// Returns the pixel lights' count.
     /// </summary>
-    public static int SplitLights(in Bounds bounds, IReadOnlyList<Light> candidates, int pixelBudget, Span<int> pixel, Span<int> vertex, out int vertexCount)
+    public static int SplitLights(in Bounds bounds, IReadOnlyList<Light> candidates, int pixelBudget, float longestEdge, Span<int> pixel, Span<int> vertex, out int vertexCount)
     {
         vertexCount = 0;
         pixelBudget = Math.Clamp(pixelBudget, 0, Math.Min(pixel.Length, MaxLightsPerSurface));
@@ -146,7 +155,7 @@ public static class RenderWorld
         for (int i = 0; i < count; i++)
         {
             var light = candidates[chosen[i]];
-            bool point = light.Type == LightType.Point;
+            bool point = light.Type == LightType.Point && longestEdge <= VertexEdgeShare * light.Range;
             bool minor = point && (scores[i] < MinorShare * scores[0] || scores[i] < DistantFalloff * Strength(light));
             if (!minor && pixels < pixelBudget) pixel[pixels++] = chosen[i];
             else if (point && vertexCount < vertexSlots) vertex[vertexCount++] = chosen[i];

@@ -15,6 +15,9 @@ public sealed class MinorLightsPerVertexTests
     /// <summary>A light: its distance along +Z, its intensity, and whether it is a spot pointing back at the box.</summary>
     public sealed record Lamp(float Z, float Intensity = 1f, bool Spot = false);
 
+    // A fine mesh: half a metre between its vertices.
+    private const float Fine = 0.5f;
+
     public static TheoryData<string, Lamp[], int, int[], int[]> Cases => new()
     {
         // name, lights, pixel budget, the lights (by index) shaded per pixel, those added per vertex
@@ -50,7 +53,7 @@ public sealed class MinorLightsPerVertexTests
         Span<int> pixelChosen = stackalloc int[RenderWorld.MaxLightsPerSurface];
         Span<int> vertexChosen = stackalloc int[RenderWorld.MaxVertexLights];
 
-        int pixels = RenderWorld.SplitLights(Box, lights, budget, pixelChosen, vertexChosen, out int vertices);
+        int pixels = RenderWorld.SplitLights(Box, lights, budget, Fine, pixelChosen, vertexChosen, out int vertices);
 
         Assert.True(pixels <= budget, name);
         Assert.Equal(pixel, Sorted(pixelChosen[..pixels], lights, made));
@@ -66,12 +69,30 @@ public sealed class MinorLightsPerVertexTests
         Span<int> pixel = stackalloc int[RenderWorld.MaxLightsPerSurface];
         Span<int> vertex = stackalloc int[RenderWorld.MaxVertexLights];
 
-        int pixels = RenderWorld.SplitLights(Box, RenderWorld.Lights, 1, pixel, vertex, out int vertices);
+        int pixels = RenderWorld.SplitLights(Box, RenderWorld.Lights, 1, Fine, pixel, vertex, out int vertices);
 
         Assert.Equal(1, pixels);
         Assert.Same(bright, RenderWorld.Lights[pixel[0]]);
         Assert.Equal(1, vertices);
         Assert.Same(dim, RenderWorld.Lights[vertex[0]]);
+    }
+
+    [Theory]
+    [InlineData(3f, 2, 1)]     // 3 m triangles under 10 m lights: the grazing one per vertex
+    [InlineData(20f, 2, 0)]    // a hall's floor of 20 m triangles: nothing per vertex; past the budget, as ever, no light
+    public void SplitLights_KeepsACoarseSurfacesLightsPerPixel(float longestEdge, int pixelsExpected, int verticesExpected)
+    {
+        var rt = RenderFixture.NewRuntime();
+        RenderFixture.PointLight(rt, new Vector3(0f, 0f, 1f), 10f);
+        RenderFixture.PointLight(rt, new Vector3(0f, 0f, 1.2f), 10f);
+        RenderFixture.PointLight(rt, new Vector3(0f, 0f, 8.5f), 10f);
+        Span<int> pixel = stackalloc int[RenderWorld.MaxLightsPerSurface];
+        Span<int> vertex = stackalloc int[RenderWorld.MaxVertexLights];
+
+        int pixels = RenderWorld.SplitLights(Box, RenderWorld.Lights, 2, longestEdge, pixel, vertex, out int vertices);
+
+        Assert.Equal(pixelsExpected, pixels);
+        Assert.Equal(verticesExpected, vertices);
     }
 
     private static int[] Sorted(ReadOnlySpan<int> chosen, IReadOnlyList<Light> lights, List<Light> made)
