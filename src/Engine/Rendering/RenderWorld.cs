@@ -134,12 +134,12 @@ public static class RenderWorld
     }
 
     /// <summary>
-    /// Splits the lights that reach a surface into those shaded per pixel (at most
-    /// <paramref name="pixelBudget"/>, into <paramref name="pixel"/>, strongest first) and those added
-    /// per vertex (into <paramref name="vertex"/>, at most <see cref="MaxVertexLights"/>): a point light
-    /// that reaches the surface only faintly (<see cref="DistantFalloff"/>), or far more faintly than
-    /// its strongest light (<see cref="MinorShare"/>), or that finds the pixel lights taken, goes per
-    /// vertex; a spot, whose cone edge needs every pixel, never does, nor a light whose range is short
+    /// Chooses a surface's lights as <see cref="SelectLights(in Bounds, IReadOnlyList{Light}, int, Span{int})"/>
+    /// does (at most <paramref name="pixelBudget"/>, strongest first) and splits them into those shaded
+    /// per pixel (into <paramref name="pixel"/>) and those added per vertex (into <paramref name="vertex"/>,
+    /// at most <see cref="MaxVertexLights"/>): a point light that reaches the surface only faintly
+    /// (<see cref="DistantFalloff"/>), or far more faintly than its strongest light
+    /// (<see cref="MinorShare"/>), goes per vertex; a spot, whose cone edge needs every pixel, never does, nor a light whose range is short
     /// beside the surface's <paramref name="longestEdge"/> (metres, <see cref="VertexEdgeShare"/>).
     /// Returns the pixel lights' count.
     /// </summary>
@@ -148,18 +148,17 @@ public static class RenderWorld
         vertexCount = 0;
         pixelBudget = Math.Clamp(pixelBudget, 0, Math.Min(pixel.Length, MaxLightsPerSurface));
         int vertexSlots = Math.Min(vertex.Length, MaxVertexLights);
-        Span<int> chosen = stackalloc int[MaxLightsPerSurface + MaxVertexLights];
-        Span<float> scores = stackalloc float[MaxLightsPerSurface + MaxVertexLights];
-        int count = SelectLights(bounds, candidates, pixelBudget + vertexSlots, chosen, scores);
+        Span<int> chosen = stackalloc int[MaxLightsPerSurface];
+        Span<float> scores = stackalloc float[MaxLightsPerSurface];
+        int count = SelectLights(bounds, candidates, pixelBudget, chosen, scores);
         int pixels = 0;
         for (int i = 0; i < count; i++)
         {
             var light = candidates[chosen[i]];
             bool point = light.Type == LightType.Point && longestEdge <= VertexEdgeShare * light.Range;
             bool minor = point && (scores[i] < MinorShare * scores[0] || scores[i] < DistantFalloff * Strength(light));
-            if (!minor && pixels < pixelBudget) pixel[pixels++] = chosen[i];
-            else if (point && vertexCount < vertexSlots) vertex[vertexCount++] = chosen[i];
-            else if (pixels < pixelBudget) pixel[pixels++] = chosen[i];
+            if (minor && vertexCount < vertexSlots) vertex[vertexCount++] = chosen[i];
+            else pixel[pixels++] = chosen[i];
         }
         return pixels;
     }

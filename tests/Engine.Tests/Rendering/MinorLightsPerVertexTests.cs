@@ -26,8 +26,10 @@ public sealed class MinorLightsPerVertexTests
         { "grazing, it goes per vertex even as the box's only light", [new(8.5f)], 6, [], [0] },
         { "a light far weaker than the strongest goes per vertex", [new(1f), new(1f, 0.1f)], 6, [0], [1] },
         { "two as strong share the pixels", [new(1f), new(1.2f)], 6, [0, 1], [] },
-        { "past the pixel budget a strong light goes per vertex, not away", [new(1f), new(1.2f), new(1.4f)], 2, [0, 1], [2] },
-        { "with no pixel lights every point light goes per vertex", [new(1f), new(2f)], 0, [], [0, 1] },
+        { "the budget counts the lights lit either way: past it a light is left out", [new(1f), new(1.2f), new(1.4f)], 2, [0, 1], [] },
+        // The bright far light outranks the dim near one, and goes per vertex; the dim one stays out.
+        { "a faint light within the budget frees its pixel slot for no other", [new(1f), new(8.5f, 8f), new(1f, 0.25f)], 2, [0], [1] },
+        { "with no pixel lights nothing is lit", [new(1f), new(2f)], 0, [], [] },
         { "a faint spot stays per pixel: its cone needs every pixel", [new(1f), new(1f, 0.1f, Spot: true)], 6, [0, 1], [] },
         { "once the vertex lights are taken a faint light takes a free pixel", [new(1f), new(8.5f), new(8.6f), new(8.7f), new(8.8f), new(8.9f)], 6, [0, 5], [1, 2, 3, 4] },
     };
@@ -60,26 +62,9 @@ public sealed class MinorLightsPerVertexTests
         Assert.Equal(vertex, Sorted(vertexChosen[..vertices], lights, made));
     }
 
-    [Fact]
-    public void SplitLights_KeepsTheStrongestPerPixelWhenTheBudgetIsShort()
-    {
-        var rt = RenderFixture.NewRuntime();
-        var dim = RenderFixture.PointLight(rt, new Vector3(0f, 0f, 1f), 10f, 0.6f);
-        var bright = RenderFixture.PointLight(rt, new Vector3(0f, 0f, 1.5f), 10f, 2f);
-        Span<int> pixel = stackalloc int[RenderWorld.MaxLightsPerSurface];
-        Span<int> vertex = stackalloc int[RenderWorld.MaxVertexLights];
-
-        int pixels = RenderWorld.SplitLights(Box, RenderWorld.Lights, 1, Fine, pixel, vertex, out int vertices);
-
-        Assert.Equal(1, pixels);
-        Assert.Same(bright, RenderWorld.Lights[pixel[0]]);
-        Assert.Equal(1, vertices);
-        Assert.Same(dim, RenderWorld.Lights[vertex[0]]);
-    }
-
     [Theory]
     [InlineData(3f, 2, 1)]     // 3 m triangles under 10 m lights: the grazing one per vertex
-    [InlineData(20f, 2, 0)]    // a hall's floor of 20 m triangles: nothing per vertex; past the budget, as ever, no light
+    [InlineData(20f, 3, 0)]    // a hall's floor of 20 m triangles: all three per pixel
     public void SplitLights_KeepsACoarseSurfacesLightsPerPixel(float longestEdge, int pixelsExpected, int verticesExpected)
     {
         var rt = RenderFixture.NewRuntime();
@@ -89,7 +74,7 @@ public sealed class MinorLightsPerVertexTests
         Span<int> pixel = stackalloc int[RenderWorld.MaxLightsPerSurface];
         Span<int> vertex = stackalloc int[RenderWorld.MaxVertexLights];
 
-        int pixels = RenderWorld.SplitLights(Box, RenderWorld.Lights, 2, longestEdge, pixel, vertex, out int vertices);
+        int pixels = RenderWorld.SplitLights(Box, RenderWorld.Lights, 3, longestEdge, pixel, vertex, out int vertices);
 
         Assert.Equal(pixelsExpected, pixels);
         Assert.Equal(verticesExpected, vertices);
