@@ -33,18 +33,19 @@ vec3 Smoothed(vec2 uv)
     float ln = Luma(n), ls = Luma(s), le = Luma(e), lw = Luma(w), lc = Luma(c);
     float top = max(max(max(ln, ls), max(le, lw)), lc);
     float range = top - min(min(min(ln, ls), min(le, lw)), lc);
-    // Blend along the edge, not across it, and only where there is an edge: flat areas (most of
-    // a night scene) skip the two taps along it. The threshold grows with the brightest neighbour,
-    // so the grain of a lit texture is not taken for an edge and smeared.
+    // Blend along the edge, not across it, and only where there is an edge. The threshold grows
+    // with the brightest neighbour, so the grain of a lit texture is not taken for an edge and smeared.
     float threshold = max(0.03, 0.125 * top);
-    if (range > threshold)
-    {
-        vec2 dir = vec2(-((ln + ls) - (le + lw)), (le + lw) - (ln + ls));
-        dir = normalize(dir + 1e-5) * sceneTexel * 0.5;
-        vec3 along = (texture(texture0, uv + dir).rgb + texture(texture0, uv - dir).rgb) * 0.5;
-        float amount = clamp((range - threshold) * 6.0, 0.0, 1.0);
-        c = mix(c, mix(along, (n + s + e + w) * 0.25, 0.3), amount);
-    }
+    // The mean of two filtered taps half a texel either way along the edge, worked out from the
+    // texels already read (a diagonal counted as the mean of the four sides): the rasteriser runs
+    // both sides of a branch for every pixel, and two filtered taps cost far more than this sum.
+    vec2 dir = vec2(-((ln + ls) - (le + lw)), (le + lw) - (ln + ls));
+    vec2 o = abs(dir) * (0.5 * inversesqrt(dot(dir, dir) + 1e-10));
+    vec3 cross4 = (n + s + e + w) * 0.25;
+    vec3 along = c * ((1.0 - o.x) * (1.0 - o.y)) + (e + w) * (0.5 * o.x * (1.0 - o.y))
+               + (n + s) * (0.5 * o.y * (1.0 - o.x)) + cross4 * (o.x * o.y);
+    float amount = clamp((range - threshold) * 6.0, 0.0, 1.0);
+    c = mix(c, mix(along, cross4, 0.3), amount);
 #endif
     return c;
 }

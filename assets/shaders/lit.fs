@@ -1,10 +1,11 @@
 #version 330
 // One shader for every surface: ambient light, one directional light, LIGHTS point or spot lights
-// (0 to 8, the first SPOTS of them spots) and squared exponential fog. Variants: TERRAIN blends
-// four layers by a weight map, UNLIT skips the lights. The counts are compiled in, one program per
-// pair, because a CPU rasteriser pays for every light a loop could reach: a loop that stops at a
-// uniform count costs as much as all eight lights, even with none, where a fixed count unrolls to
-// exactly its lights, and only the spots among them pay for a cone.
+// (0 to 8, the first SPOTS of them spots), the minor point lights lit.vs adds per vertex, and
+// squared exponential fog. Variants: TERRAIN blends four layers by a weight map, UNLIT skips the
+// lights. The counts are compiled in, one program per pair, because a CPU rasteriser pays for every
+// light a loop could reach: a loop that stops at a uniform count costs as much as all eight lights,
+// even with none, where a fixed count unrolls to exactly its lights, and only the spots among them
+// pay for a cone.
 #ifndef LIGHTS
 #define LIGHTS 0
 #endif
@@ -16,6 +17,9 @@ in vec3 fragWorld;
 in vec3 fragNormal;
 in vec2 fragUv;
 in vec4 fragTint;
+#ifndef UNLIT
+in vec3 fragVertexLight;
+#endif
 
 uniform sampler2D texture0;
 uniform vec4 matColor;
@@ -89,7 +93,7 @@ void main()
     vec3 v = toEye / max(dist, 1e-4);
     vec3 r = reflect(-v, n);
     // Sky light from above, less bounce from below.
-    vec3 diffuse = ambient * (0.75 + 0.25 * n.y);
+    vec3 diffuse = ambient * (0.75 + 0.25 * n.y) + fragVertexLight;
     vec3 spec = vec3(0.0);
 
     // A light behind the surface gives it neither light nor a highlight.

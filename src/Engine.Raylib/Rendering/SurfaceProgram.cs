@@ -14,6 +14,11 @@ internal sealed unsafe class SurfaceProgram
     private readonly Vector4[] _colorOuter;
     private readonly Vector4[] _dirInner;
     private readonly int[] _uploadedLights;
+    private readonly Vector4[] _vertexPosRange = new Vector4[RenderWorld.MaxVertexLights];
+    private readonly Vector3[] _vertexColor = new Vector3[RenderWorld.MaxVertexLights];
+    private readonly int[] _uploadedVertexLights = new int[RenderWorld.MaxVertexLights];
+    private int _uploadedVertexCount = -1;
+    private float _uploadedTwoSided = -1f;
     private int _uploadedFrame = -1;
     private Engine.Material? _materialSet;
 
@@ -48,6 +53,10 @@ internal sealed unsafe class SurfaceProgram
         LightPosRange = Loc("lightPosRange");
         LightColorOuter = Loc("lightColorOuter");
         LightDirInner = Loc("lightDirInner");
+        VertexLightPosRange = Loc("vertexLightPosRange");
+        VertexLightColor = Loc("vertexLightColor");
+        VertexLightCount = Loc("vertexLights");
+        TwoSided = Loc("twoSided");
         TerrainOriginSize = Loc("terrainOriginSize");
         LayerTiling = Loc("layerTiling");
     }
@@ -97,6 +106,14 @@ internal sealed unsafe class SurfaceProgram
 
     public int LightDirInner { get; }
 
+    public int VertexLightPosRange { get; }
+
+    public int VertexLightColor { get; }
+
+    public int VertexLightCount { get; }
+
+    public int TwoSided { get; }
+
     public int TerrainOriginSize { get; }
 
     public int LayerTiling { get; }
@@ -125,6 +142,8 @@ internal sealed unsafe class SurfaceProgram
         float density = RenderSettings.Fog ? MathF.Max(0f, RenderSettings.FogDensity) : 0f;
         Set(FogColorDensity, new Vector4(Rgb(RenderSettings.FogColor), density));
         _uploadedFrame = -1;
+        _uploadedVertexCount = -1;
+        _uploadedTwoSided = -1f;
         // Game code may change a material or terrain between frames (or cameras), never while one camera draws.
         _materialSet = null;
         TerrainSet = null;
@@ -144,10 +163,46 @@ internal sealed unsafe class SurfaceProgram
     }
 
     /// <summary>
-    /// Per surface: the chosen lights (as many as the variant's <see cref="Lights"/>, its spots
-    /// first), uploaded only when they differ from those of the last surface it drew.
+    /// Per surface: the chosen pixel lights (as many as the variant's <see cref="Lights"/>, its spots
+    /// first) and the point lights added per vertex, each uploaded only when they differ from those
+    /// of the last surface it drew; <paramref name="twoSided"/> lights the vertices on either face.
     /// </summary>
-    public void SetLights(IReadOnlyList<Light> candidates, ReadOnlySpan<int> chosen, int frame)
+    public void SetLights(IReadOnlyList<Light> candidates, ReadOnlySpan<int> chosen, ReadOnlySpan<int> vertex, bool twoSided, int frame)
+    {
+        SetVertexLights(candidates, vertex, twoSided);
+        SetPixelLights(candidates, chosen, frame);
+    }
+
+    private void SetVertexLights(IReadOnlyList<Light> candidates, ReadOnlySpan<int> vertex, bool twoSided)
+    {
+        // An unlit program has none of these uniforms.
+        if (VertexLightCount < 0) return;
+        float sides = twoSided ? 1f : 0f;
+        if (sides != _uploadedTwoSided)
+        {
+            Set(TwoSided, sides);
+            _uploadedTwoSided = sides;
+        }
+        int count = Math.Min(vertex.Length, RenderWorld.MaxVertexLights);
+        if (count == _uploadedVertexCount && vertex[..count].SequenceEqual(_uploadedVertexLights.AsSpan(0, count))) return;
+        for (int i = 0; i < count; i++)
+        {
+            var l = candidates[vertex[i]];
+            float range = MathF.Max(l.Range, 1e-3f);
+            _vertexPosRange[i] = new Vector4(l.Transform.Position, 1f / (range * range));
+            _vertexColor[i] = Rgb(l.Color) * l.Intensity;
+            _uploadedVertexLights[i] = vertex[i];
+        }
+        if (count > 0)
+        {
+            Raylib_cs.Raylib.SetShaderValueV(Shader, VertexLightPosRange, _vertexPosRange, ShaderUniformDataType.Vec4, count);
+            Raylib_cs.Raylib.SetShaderValueV(Shader, VertexLightColor, _vertexColor, ShaderUniformDataType.Vec3, count);
+        }
+        Raylib_cs.Raylib.SetShaderValue(Shader, VertexLightCount, count, ShaderUniformDataType.Int);
+        _uploadedVertexCount = count;
+    }
+
+    private void SetPixelLights(IReadOnlyList<Light> candidates, ReadOnlySpan<int> chosen, int frame)
     {
         if (chosen.Length != Lights) throw new ArgumentException($"A {Lights}-light program was given {chosen.Length} lights", nameof(chosen));
         if (Lights == 0 || (frame == _uploadedFrame && chosen.SequenceEqual(_uploadedLights))) return;

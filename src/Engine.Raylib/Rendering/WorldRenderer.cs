@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RRenderTexture = Raylib_cs.RenderTexture2D;
 
@@ -7,7 +8,8 @@ namespace Hollowmere.Engine.Raylib;
 /// <summary>
 /// Draws the 3D world: every enabled camera in depth order into the screen or its target texture,
 /// with frustum, draw-distance and (for cameras that ask) occlusion culling, merged static batches,
-/// one lighting shader, transparent surfaces far to near after opaque ones, the sky behind, and the post effects for the screen.
+/// one lighting shader (each surface shading per pixel only the lights that shape it, its faint ones per vertex),
+/// transparent surfaces far to near after opaque ones, the sky behind, and the post effects for the screen.
 /// Add it to the host before the user-interface module so the interface draws on top.
 /// </summary>
 public sealed unsafe partial class WorldRenderer : IHostModule
@@ -21,6 +23,10 @@ public sealed unsafe partial class WorldRenderer : IHostModule
     private readonly List<SortItem> _transparent = new();
     private readonly List<SortItem> _opaque = new();
     private readonly int[] _chosen = new int[RenderWorld.MaxLightsPerSurface];
+    private readonly int[] _vertexChosen = new int[RenderWorld.MaxVertexLights];
+    private int _vertexCount;
+    // Each mesh's longest triangle edge, which decides whether its lights can be drawn between vertices.
+    private readonly ConditionalWeakTable<Mesh, MeshEdge> _edges = new();
     private readonly Engine.Material _terrainDefault = new("Terrain") { Specular = 0.05f };
     private readonly Engine.Material _grassDefault = new("Grass") { Specular = 0f, DoubleSided = true };
     private readonly Texture _white = NewSolid(Color.White, "white");
@@ -217,7 +223,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
                 var local = chunks[c].Bounds;
                 var world = new Bounds(local.Min + origin, local.Max + origin);
                 if (!Visible(world, terrain.Object.Layer)) continue;
-                RenderWorld.SelectLights(world, _candidates, QualitySettings.Current.PixelLights, _chosen);
+                RenderWorld.SplitLights(world, _candidates, QualitySettings.Current.PixelLights, LongestEdge(chunks[c], Matrix4x4.Identity), _chosen, _vertexChosen, out _);
                 planned++;
             }
         }
@@ -233,24 +239,31 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         foreach (var item in items)
         {
             Bounds bounds;
+            float edge;
             if (item.Kind == 0)
             {
                 bounds = batches[item.Index].Bounds;
+                edge = LongestEdge(batches[item.Index].Mesh, Matrix4x4.Identity);
             }
             else if (item.Kind == 1)
             {
-                bounds = renderers[item.Index].WorldBounds;
+                var r = renderers[item.Index];
+                bounds = r.WorldBounds;
+                edge = LongestEdge(r.Mesh!, r.Transform.LocalToWorld);
             }
             else if (item.Kind == 3)
             {
-                bounds = RenderWorld.Instanced[item.Index].WorldBounds;
+                var r = RenderWorld.Instanced[item.Index];
+                bounds = r.WorldBounds;
+                edge = InstancesEdge(r);
             }
             else
             {
                 var bb = billboards[item.Index];
                 bounds = Bounds.FromCenter(bb.Transform.Position, new Vector3(MathF.Max(bb.Size.X, bb.Size.Y)));
+                edge = MathF.Max(bb.Size.X, bb.Size.Y);
             }
-            RenderWorld.SelectLights(bounds, _candidates, QualitySettings.Current.PixelLights, _chosen);
+            RenderWorld.SplitLights(bounds, _candidates, QualitySettings.Current.PixelLights, edge, _chosen, _vertexChosen, out _);
         }
         return items.Count;
     }
@@ -332,11 +345,11 @@ public sealed unsafe partial class WorldRenderer : IHostModule
                 var local = chunks[c].Bounds;
                 var world = new Bounds(local.Min + origin, local.Max + origin);
                 if (!Visible(world, terrain.Object.Layer) || !GpuMeshCache.TryGet(chunks[c], out var gpu)) continue;
-                int lights = ChooseLights(world, _terrain!.MaxLights, out int spots);
+                int lights = ChooseLights(world, LongestEdge(chunks[c], Matrix4x4.Identity), _terrain!.MaxLights, out int spots);
                 if (!ReadyToDraw(_terrain, lights, spots, material, tinted: false)) continue;
                 var p = _terrain.For(lights, spots);
                 if (!ReferenceEquals(p.TerrainSet, terrain)) SetTerrain(p, terrain, material);
-                p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
+                p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _vertexChosen.AsSpan(0, _vertexCount), material.DoubleSided, _frame);
                 DrawGpuMesh(p, chunks[c], gpu, model, material.DoubleSided);
             }
         }
@@ -508,13 +521,14 @@ public sealed unsafe partial class WorldRenderer : IHostModule
     {
         if (!GpuMeshCache.TryGet(mesh, out var gpu)) return;
         var set = material.Lit ? _lit! : _unlit!;
-        int lights = ChooseLights(bounds, set.MaxLights, out int spots);
+        int lights = ChooseLights(bounds, material.Lit ? LongestEdge(mesh, model) : 0f, set.MaxLights, out int spots);
         if (!ReadyToDraw(set, lights, spots, material, mesh.Colors is not null)) return;
         var p = set.For(lights, spots);
         p.SetMaterial(material);
         p.Material.Maps[0].Texture = MainTexture(material);
-        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
-        DrawGpuMesh(p, mesh, gpu, model, forceDoubleSided || material.DoubleSided);
+        bool doubleSided = forceDoubleSided || material.DoubleSided;
+        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _vertexChosen.AsSpan(0, _vertexCount), doubleSided, _frame);
+        DrawGpuMesh(p, mesh, gpu, model, doubleSided);
     }
 
     /// <summary>Every instance of a group in one instanced draw, lit by the lights that reach the whole group.</summary>
@@ -526,11 +540,11 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         if (gpu.TriangleCount == 0) return;
         var material = r.SharedMaterial!;
         var set = material.Lit ? _litInstanced! : _unlitInstanced!;
-        int lights = ChooseLights(r.WorldBounds, set.MaxLights, out int spots);
+        int lights = ChooseLights(r.WorldBounds, material.Lit ? InstancesEdge(r) : 0f, set.MaxLights, out int spots);
         var p = set.For(lights, spots);
         p.SetMaterial(material);
         p.Material.Maps[0].Texture = MainTexture(material);
-        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _frame);
+        p.SetLights(_candidates, _chosen.AsSpan(0, p.Lights), _vertexChosen.AsSpan(0, _vertexCount), material.DoubleSided, _frame);
         var world = r.WorldTransforms;
         if (_instanceMatrices.Length < world.Length) _instanceMatrices = new Matrix4x4[Math.Max(world.Length, _instanceMatrices.Length * 2)];
         for (int i = 0; i < world.Length; i++) _instanceMatrices[i] = GlSpace.Model(world[i]);
@@ -541,14 +555,17 @@ public sealed unsafe partial class WorldRenderer : IHostModule
     }
 
     /// <summary>
-    /// Chooses a surface's lights into <see cref="_chosen"/> (at most <paramref name="max"/> and the
-    /// level's pixel lights), the spots first; returns how many, and how many of them are spots.
+    /// Chooses a surface's pixel lights into <see cref="_chosen"/> (at most <paramref name="max"/> and
+    /// the level's pixel lights), the spots first, and its minor point lights into
+    /// <see cref="_vertexChosen"/> (where its triangles are fine enough, by <paramref name="longestEdge"/>);
+    /// returns how many pixel lights, and how many of them are spots.
     /// </summary>
-    private int ChooseLights(in Bounds bounds, int max, out int spots)
+    private int ChooseLights(in Bounds bounds, float longestEdge, int max, out int spots)
     {
         spots = 0;
+        _vertexCount = 0;
         if (max == 0) return 0;
-        int count = RenderWorld.SelectLights(bounds, _candidates, Math.Min(max, QualitySettings.Current.PixelLights), _chosen);
+        int count = RenderWorld.SplitLights(bounds, _candidates, Math.Min(max, QualitySettings.Current.PixelLights), longestEdge, _chosen, _vertexChosen, out _vertexCount);
         for (int i = 0; i < count; i++)
         {
             if (_candidates[_chosen[i]].Type != LightType.Spot) continue;
@@ -567,6 +584,49 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         if (doubleSided) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
         WorldTriangles += gpu.TriangleCount;
+    }
+
+    /// <summary>The mesh's longest triangle edge in metres once placed by <paramref name="model"/>, measured once per change of the mesh.</summary>
+    private float LongestEdge(Mesh mesh, in Matrix4x4 model)
+    {
+        var e = _edges.GetValue(mesh, static _ => new MeshEdge());
+        // A mesh bent in place every frame (a skin) keeps the edge it was first measured with.
+        if (!e.Measured || (e.Version != mesh.Version && !mesh.Dynamic))
+        {
+            e.Length = MeasureLongestEdge(mesh);
+            e.Version = mesh.Version;
+            e.Measured = true;
+        }
+        float scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
+        return e.Length * MathF.Sqrt(scale);
+    }
+
+    /// <summary>An instanced group's longest edge, its instances taken at the first one's scale.</summary>
+    private float InstancesEdge(InstancedRenderer r)
+    {
+        var world = r.WorldTransforms;
+        return world.Length == 0 ? 0f : LongestEdge(r.Mesh!, world[0]);
+    }
+
+    private static float MeasureLongestEdge(Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        float most = 0f;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            Vector3 a = v[idx[i]], b = v[idx[i + 1]], c = v[idx[i + 2]];
+            most = MathF.Max(most, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+        }
+        return MathF.Sqrt(most);
+    }
+
+    private sealed class MeshEdge
+    {
+        public int Version;
+        public bool Measured;
+        public float Length;
     }
 
     private Texture2D MainTexture(Engine.Material m)

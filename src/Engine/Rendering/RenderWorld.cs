@@ -13,6 +13,25 @@ public static class RenderWorld
     /// <summary>Most point and spot lights that light one surface.</summary>
     public const int MaxLightsPerSurface = 8;
 
+    /// <summary>Most point lights one surface adds per vertex, beside its pixel lights.</summary>
+    public const int MaxVertexLights = 4;
+
+    /// <summary>
+    /// A point light that reaches a surface only this weakly (the shader's falloff at the surface's
+    /// nearest point) changes little across it, and is added per vertex.
+    /// </summary>
+    public const float DistantFalloff = 0.1f;
+
+    /// <summary>A point light this much weaker on a surface than the strongest one there is added per vertex.</summary>
+    public const float MinorShare = 0.2f;
+
+    /// <summary>
+    /// The longest triangle edge, as a share of a light's range, across which the light's falloff is
+    /// still drawn well enough between vertices: a coarser surface (a hall's floor of a few long
+    /// triangles) keeps its lights per pixel.
+    /// </summary>
+    public const float VertexEdgeShare = 0.35f;
+
     /// <summary>Side in metres of the ground patches static batches are split by, so they cull well.</summary>
     public const float BatchCellSize = 32f;
 
@@ -110,9 +129,44 @@ public static class RenderWorld
     /// </summary>
     public static int SelectLights(in Bounds bounds, IReadOnlyList<Light> candidates, int max, Span<int> chosen)
     {
-        max = Math.Min(Math.Min(max, chosen.Length), MaxLightsPerSurface);
-        if (max <= 0) return 0;
         Span<float> scores = stackalloc float[MaxLightsPerSurface];
+        return SelectLights(bounds, candidates, Math.Min(max, MaxLightsPerSurface), chosen, scores);
+    }
+
+    /// <summary>
+    /// Chooses a surface's lights as <see cref="SelectLights(in Bounds, IReadOnlyList{Light}, int, Span{int})"/>
+    /// does (at most <paramref name="pixelBudget"/>, strongest first) and splits them into those shaded
+    /// per pixel (into <paramref name="pixel"/>) and those added per vertex (into <paramref name="vertex"/>,
+    /// at most <see cref="MaxVertexLights"/>): a point light that reaches the surface only faintly
+    /// (<see cref="DistantFalloff"/>), or far more faintly than its strongest light
+    /// (<see cref="MinorShare"/>), goes per vertex; a spot, whose cone edge needs every pixel, never does, nor a light whose range is short
+    /// beside the surface's <paramref name="longestEdge"/> (metres, <see cref="VertexEdgeShare"/>).
+    /// Returns the pixel lights' count.
+    /// </summary>
+    public static int SplitLights(in Bounds bounds, IReadOnlyList<Light> candidates, int pixelBudget, float longestEdge, Span<int> pixel, Span<int> vertex, out int vertexCount)
+    {
+        vertexCount = 0;
+        pixelBudget = Math.Clamp(pixelBudget, 0, Math.Min(pixel.Length, MaxLightsPerSurface));
+        int vertexSlots = Math.Min(vertex.Length, MaxVertexLights);
+        Span<int> chosen = stackalloc int[MaxLightsPerSurface];
+        Span<float> scores = stackalloc float[MaxLightsPerSurface];
+        int count = SelectLights(bounds, candidates, pixelBudget, chosen, scores);
+        int pixels = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var light = candidates[chosen[i]];
+            bool point = light.Type == LightType.Point && longestEdge <= VertexEdgeShare * light.Range;
+            bool minor = point && (scores[i] < MinorShare * scores[0] || scores[i] < DistantFalloff * Strength(light));
+            if (minor && vertexCount < vertexSlots) vertex[vertexCount++] = chosen[i];
+            else pixel[pixels++] = chosen[i];
+        }
+        return pixels;
+    }
+
+    private static int SelectLights(in Bounds bounds, IReadOnlyList<Light> candidates, int max, Span<int> chosen, Span<float> scores)
+    {
+        max = Math.Min(Math.Min(max, chosen.Length), scores.Length);
+        if (max <= 0) return 0;
         int count = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
