@@ -21,6 +21,7 @@ public static class BarnBuilder
             Floor = kit.Hay,
             FloorTag = "Dirt",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             South = [new WallOpening(6f, 3.4f, 0f, 3f), WallOpening.Window(10f, lit: false)],
             North = [WallOpening.Window(3f, lit: false), WallOpening.Window(9f, lit: false)],
         }.Build(b, root, kit);

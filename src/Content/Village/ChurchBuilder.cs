@@ -53,6 +53,7 @@ public static class ChurchBuilder
             Floor = kit.Slabs,
             FloorTag = "Concrete",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             South = south,
             North = north,
             East = east,
@@ -124,6 +125,7 @@ public static class ChurchBuilder
             Floor = kit.Planks,
             FloorTag = "Wood",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             West = null,
             South = [WallOpening.Window(5.5f, lit: true, sill: 1.4f)],
             East = [WallOpening.Window(3f, lit: true, sill: 1.4f), WallOpening.Window(9.5f, lit: true, sill: 1.4f)],
@@ -154,6 +156,7 @@ public static class ChurchBuilder
             Floor = kit.Slabs,
             FloorTag = "Concrete",
             Ceiling = kit.Stone,
+            Room = VillageRooms.For(root),
             South = null,
         }.Build(b, root, kit);
         WallBuilder.Build(b, root, kit, kit.Stone, new Vector2(1.3f, 20.5f), new Vector2(8.2f, 20.5f), Floor, 3f, 0.3f, WallOpening.Door(3.7f, 1.6f, 2.4f));

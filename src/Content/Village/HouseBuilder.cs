@@ -33,6 +33,7 @@ public static class HouseBuilder
             Floor = kit.Planks,
             FloorTag = "Wood",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             South = south,
             North = north,
             East = east,

@@ -1,6 +1,6 @@
 namespace Hollowmere.Engine;
 
-/// <summary>Static renderers of one material, layer and patch of ground merged into one world-space mesh.</summary>
+/// <summary>Static renderers of one material, layer, patch of ground, room and cull distance merged into one world-space mesh.</summary>
 public sealed class StaticBatch
 {
     internal StaticBatch(Material material, int layer, Mesh mesh, int rendererCount)
@@ -22,4 +22,13 @@ public sealed class StaticBatch
     public Bounds Bounds { get; }
 
     public int RendererCount { get; }
+
+    /// <summary>The room (an index in <see cref="RenderWorld.Rooms"/>) its renderers stand in, or −1 for none.</summary>
+    public int Room { get; init; } = -1;
+
+    /// <summary>True when its renderers cross their room's faces (walls, floors), so they show from inside and out.</summary>
+    public bool CrossesRoom { get; init; }
+
+    /// <summary>Its renderers' <see cref="MeshRenderer.CullDistance"/>.</summary>
+    public float CullDistance { get; init; }
 }
