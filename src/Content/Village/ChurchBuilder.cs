@@ -68,7 +68,7 @@ public static class ChurchBuilder
         b.Solid(root, "Church Steps", kit.Slabs, new Vector3(0f, 0.05f, -16.4f), new Vector3(4f, 0.3f, 1.6f), tag: "Concrete");
 
         // Pews either side of the middle aisle, clear of the side aisle where the staircase comes down, with carved ends and kneelers.
-        var pewEnds = new PieceSet("Pew Ends", kit.Timber);
+        var pewEnds = new PieceSet("Pew Ends", kit.Timber) { CullDistance = VillageDetail.Indoor };
         for (int row = 0; row < 6; row++)
         {
             float z = -5f + row * 2.2f;
@@ -207,7 +207,7 @@ public static class ChurchBuilder
     private static void BuildPointedHeads(SceneBuilder b, SceneObject root, VillageKit kit, WallOpening[] south, WallOpening[] north, WallOpening[] east, WallOpening[] west)
     {
         var glass = new PieceSet("Pointed Window Heads", kit.WindowLit);
-        var stones = new PieceSet("Window Arches", kit.Stone);
+        var stones = new PieceSet("Window Arches", kit.Stone) { CullDistance = VillageDetail.Framing };
         const float half = 0.25f;
         void Side(WallOpening[] openings, Vector3 start, Vector3 along, Vector3 normal, float yaw)
         {
@@ -260,9 +260,9 @@ public static class ChurchBuilder
     private static void BuildCandles(SceneBuilder b, SceneObject root, VillageKit kit)
     {
         // Wax and flame in the lamps' own glass material: one batch with the bulbs, no new one.
-        var wax = new PieceSet("Candles", kit.LampGlass);
-        var iron = new PieceSet("Candlesticks", kit.Iron);
-        var flames = new PieceSet("Candle Flames", kit.LampGlass);
+        var wax = new PieceSet("Candles", kit.LampGlass) { CullDistance = VillageDetail.Indoor };
+        var iron = new PieceSet("Candlesticks", kit.Iron) { CullDistance = VillageDetail.Indoor };
+        var flames = new PieceSet("Candle Flames", kit.LampGlass) { CullDistance = VillageDetail.Indoor };
         var flame = MeshFactory.Box(new Vector3(0.03f, 0.05f, 0.03f), 0f);
         void Candle(Vector3 foot, float height)
         {

@@ -241,7 +241,7 @@ public sealed unsafe class WorldRenderer : IHostModule
             Bounds bounds;
             if (item.Kind == 0)
             {
-                bounds = batches[item.Index].Bounds;
+                bounds = batches[item.Index].LightBounds;
                 PlannedTriangles += batches[item.Index].Mesh.DrawnTriangleCount;
             }
             else if (item.Kind == 1)
@@ -328,7 +328,7 @@ public sealed unsafe class WorldRenderer : IHostModule
     /// <summary>Whether a surface in <paramref name="room"/> (−1 for none) with a cull distance (0 for none) is drawn.</summary>
     private bool Visible(in Bounds b, int layer, int room, bool shell, float cullDistance) =>
         RenderWorld.IsVisible(b, layer, _frustum, _eye, _drawDistance, _cullingMask)
-        && !RenderWorld.BeyondCullDistance(b, _eye, cullDistance)
+        && RenderWorld.WithinCullDistance(b, _eye, cullDistance)
         && !_rooms.IsHidden(b, room, shell)
         && !_occlusion.IsOccluded(b);
 
@@ -402,7 +402,7 @@ public sealed unsafe class WorldRenderer : IHostModule
             if (item.Kind == 0)
             {
                 var b = batches[item.Index];
-                DrawSurface(b.Mesh, Matrix4x4.Identity, b.Bounds, b.Material);
+                DrawSurface(b.Mesh, Matrix4x4.Identity, b.LightBounds, b.Material);
             }
             else if (item.Kind == 1)
             {
@@ -461,7 +461,7 @@ public sealed unsafe class WorldRenderer : IHostModule
                 case 0:
                     var b = batches[item.Index];
                     SetBlend(b.Material);
-                    DrawSurface(b.Mesh, Matrix4x4.Identity, b.Bounds, b.Material);
+                    DrawSurface(b.Mesh, Matrix4x4.Identity, b.LightBounds, b.Material);
                     break;
                 case 1:
                     var r = renderers[item.Index];

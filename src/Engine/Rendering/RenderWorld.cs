@@ -126,9 +126,9 @@ public static class RenderWorld
     /// <summary>The room a box in world space stands in, as <see cref="RoomOf(in Bounds, in Matrix4x4, out bool)"/>.</summary>
     public static int RoomOf(in Bounds world, out bool shell) => RoomOf(world, Matrix4x4.Identity, out shell);
 
-    /// <summary>Whether a surface with a cull distance (0 for none) is too far from the eye to be drawn.</summary>
-    public static bool BeyondCullDistance(in Bounds bounds, Vector3 eye, float cullDistance) =>
-        cullDistance > 0f && bounds.SqrDistance(eye) > cullDistance * cullDistance;
+    /// <summary>Whether a surface is near enough to be drawn: within its cull distance (0 for none) of the eye, measured to the nearest point of its box.</summary>
+    public static bool WithinCullDistance(in Bounds bounds, Vector3 eye, float cullDistance) =>
+        cullDistance <= 0f || bounds.SqrDistance(eye) <= cullDistance * cullDistance;
 
     /// <summary>How far a camera draws: its far plane or the quality level's draw distance, whichever is nearer.</summary>
     public static float DrawDistance(Camera camera) => MathF.Min(camera.Far, QualitySettings.Current.DrawDistance);
@@ -206,8 +206,9 @@ public static class RenderWorld
         {
             if (!r.IsStatic || r.Mesh is null || r.SharedMaterial is null || r.Mesh.VertexCount == 0) continue;
             var c = r.WorldBounds.Center;
+            int cellX = (int)MathF.Floor(c.X / BatchCellSize), cellZ = (int)MathF.Floor(c.Z / BatchCellSize);
             int room = RoomOf(r.Mesh.Bounds, r.Transform.LocalToWorld, out bool shell);
-            var key = new BatchKey(r.SharedMaterial, r.Object.Layer, (int)MathF.Floor(c.X / BatchCellSize), (int)MathF.Floor(c.Z / BatchCellSize), room, shell, r.CullDistance);
+            var key = new BatchKey(r.SharedMaterial, r.Object.Layer, cellX, cellZ, room, shell, r.CullDistance);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
@@ -233,12 +234,28 @@ public static class RenderWorld
             }
             if (parts.Count > 0) AddBatch(key, parts, batched);
         }
+        LightEachBatchAsItsPatch();
         DynamicRenderers.Clear();
         foreach (var r in AllRenderers)
             if (!r.InBatch) DynamicRenderers.Add(r);
         StaticOccluders.Clear();
         foreach (var r in AllRenderers)
             if (r.InBatch && AsOccluder(r) is { } occluder) StaticOccluders.Add(occluder);
+    }
+
+    /// <summary>
+    /// Lights each batch for the box of all the batches of its material, layer and patch of ground, whatever their rooms
+    /// and distances: splitting a building's inside from its walls changes what is drawn, not how it is lit.
+    /// </summary>
+    private static void LightEachBatchAsItsPatch()
+    {
+        var boxes = new Dictionary<(Material, int, (int, int)), Bounds>();
+        foreach (var b in Batches)
+        {
+            var patch = (b.Material, b.Layer, b.Patch);
+            boxes[patch] = boxes.TryGetValue(patch, out var box) ? box.Encapsulate(b.Bounds) : b.Bounds;
+        }
+        foreach (var b in Batches) b.LightBounds = boxes[(b.Material, b.Layer, b.Patch)];
     }
 
     private static Occluder? AsOccluder(MeshRenderer r)
@@ -334,6 +351,7 @@ public static class RenderWorld
     private static void AddBatch(in BatchKey key, List<(Mesh, Matrix4x4)> parts, int count) =>
         Batches.Add(new StaticBatch(key.Material, key.Layer, MeshFactory.Merge(parts, $"static {key.Material.Name} ({count})"), count)
         {
+            Patch = (key.CellX, key.CellZ),
             Room = key.Room,
             CrossesRoom = key.Shell,
             CullDistance = key.CullDistance,

@@ -10,6 +10,7 @@ public sealed class StaticBatch
         Mesh = mesh;
         RendererCount = rendererCount;
         Bounds = mesh.Bounds;
+        LightBounds = Bounds;
     }
 
     public Material Material { get; }
@@ -20,6 +21,15 @@ public sealed class StaticBatch
     public Mesh Mesh { get; }
 
     public Bounds Bounds { get; }
+
+    /// <summary>
+    /// The box its lights are chosen for: every static renderer of its material, layer and patch of ground, whatever
+    /// their room or distances, so a batch split off for culling is lit as the whole patch is.
+    /// </summary>
+    public Bounds LightBounds { get; internal set; }
+
+    /// <summary>The patch of ground (cells of <see cref="RenderWorld.BatchCellSize"/> along x and z) its renderers stand on.</summary>
+    internal (int X, int Z) Patch { get; init; }
 
     public int RendererCount { get; }
 

@@ -92,7 +92,7 @@ public sealed class RoomCullingTests
     }
 
     [Fact]
-    public void StaticBatches_KeepTheInsideApartFromTheWallsAndTheStreet()
+    public void StaticBatches_KeepTheInsideApartFromTheWallsAndTheStreet_LitAsTheirPatch()
     {
         var (rt, _) = Room();
         var stone = new Material("stone");
@@ -106,6 +106,11 @@ public sealed class RoomCullingTests
         Assert.Equal((-1, false, 1), (batches[0].Room, batches[0].CrossesRoom, batches[0].RendererCount));
         Assert.Equal((0, false, 2), (batches[1].Room, batches[1].CrossesRoom, batches[1].RendererCount));
         Assert.Equal((0, true, 1), (batches[2].Room, batches[2].CrossesRoom, batches[2].RendererCount));
+        // The wall and the street by it stand on one patch of ground: both are lit as that whole patch was before the split.
+        var patch = batches[0].Bounds.Encapsulate(batches[2].Bounds);
+        Assert.Equal(patch, batches[0].LightBounds);
+        Assert.Equal(patch, batches[2].LightBounds);
+        Assert.Equal(batches[1].Bounds, batches[1].LightBounds);
     }
 
     private static (Runtime Runtime, VisibilityRoom Room) Room()
