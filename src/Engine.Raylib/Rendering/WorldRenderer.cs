@@ -6,7 +6,8 @@ namespace Hollowmere.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D world: every enabled camera in depth order into the screen or its target texture,
-/// with frustum, draw-distance and (for cameras that ask) occlusion culling, merged static batches,
+/// with frustum, draw-distance, cull-distance, room (see <see cref="VisibilityRoom"/>) and (for cameras that ask)
+/// occlusion culling, merged static batches,
 /// one lighting shader, transparent surfaces far to near after opaque ones, the sky behind, and the post effects for the screen.
 /// Add it to the host before the user-interface module so the interface draws on top.
 /// </summary>

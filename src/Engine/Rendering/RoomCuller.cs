@@ -23,8 +23,8 @@ public sealed class RoomCuller
     /// <summary>The index in <see cref="RenderWorld.Rooms"/> of the room the eye stands in, or −1 outside every room.</summary>
     public int EyeRoom { get; private set; } = -1;
 
-    /// <summary>Rooms known to the prepared view.</summary>
-    public int RoomCount { get; private set; }
+    // Rooms known to the prepared view; one enabled since is not culled until the next.
+    private int _roomCount;
 
     /// <summary>Sets up the view of <paramref name="camera"/> drawn at <paramref name="aspect"/> and what each room's portals show of it.</summary>
     public void Prepare(Camera camera, float aspect)
@@ -38,7 +38,7 @@ public sealed class RoomCuller
         _near = MathF.Max(camera.Near, 1e-3f);
 
         var rooms = RenderWorld.Rooms;
-        RoomCount = rooms.Count;
+        _roomCount = rooms.Count;
         if (_rects.Length < rooms.Count) _rects = new Rect[Math.Max(rooms.Count, _rects.Length * 2)];
         EyeRoom = -1;
         for (int i = 0; i < rooms.Count && EyeRoom < 0; i++)
@@ -60,7 +60,7 @@ public sealed class RoomCuller
     /// </summary>
     public bool IsHidden(in Bounds b, int room, bool shell)
     {
-        if (room >= RoomCount) return false;
+        if (room >= _roomCount) return false;
         if (EyeRoom < 0)
         {
             if (room < 0 || shell) return false;

@@ -27,9 +27,6 @@ public sealed class VisibilityRoom : Behaviour
     private int _transformVersion = -1;
     private bool _portalsSorted;
 
-    /// <summary>Boxes in the object's frame making up the room's inside.</summary>
-    public IReadOnlyList<Bounds> Volumes => _volumes;
-
     /// <summary>Portals that lead out of the room (those between two of its own volumes are left out).</summary>
     public int PortalCount
     {
