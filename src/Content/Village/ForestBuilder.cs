@@ -45,9 +45,10 @@ public static class ForestBuilder
                 bole.Radius = 0.25f;
                 bole.Height = 3f;
             }
-            b.Visual(tree, "Crown", kit.Pine, low, new Vector3(0f, 4f, 0f));
-            b.Visual(tree, "Crown", kit.Pine, mid, new Vector3(0f, 5.8f, 0f));
+            // Top first: each layer's skirt hides the point of the one below it, which then fails the depth test.
             b.Visual(tree, "Crown", kit.Pine, top, new Vector3(0f, 7.4f, 0f));
+            b.Visual(tree, "Crown", kit.Pine, mid, new Vector3(0f, 5.8f, 0f));
+            b.Visual(tree, "Crown", kit.Pine, low, new Vector3(0f, 4f, 0f));
         }
     }
 
