@@ -55,32 +55,11 @@ public sealed class VillageViewBench : IBenchSuite
         }
     }
 
-    /// <summary>The renderer's own count of surfaces it would draw, and the triangles of those surfaces by the same culling.</summary>
+    /// <summary>The renderer's own count of surfaces it would draw, and of their triangles, by its own culling.</summary>
     private static (int DrawCalls, long Triangles) Count(Camera camera)
     {
-        int drawCalls = new WorldRenderer().Plan(camera, Width, Height);
-        var t = camera.Transform;
-        float aspect = (float)Width / Height;
-        float distance = RenderWorld.DrawDistance(camera);
-        var frustum = Frustum.FromView(t.Position, t.Rotation, camera.FieldOfView, aspect, camera.Near, MathF.Min(camera.Far, distance));
-        var occlusion = new OcclusionCuller();
-        occlusion.Prepare(camera, frustum, aspect);
-        bool Seen(in Bounds b, int layer) => RenderWorld.IsVisible(b, layer, frustum, t.Position, distance, camera.CullingMask) && !occlusion.IsOccluded(b);
-
-        long triangles = 0;
-        foreach (var batch in RenderWorld.StaticBatches)
-            if (Seen(batch.Bounds, batch.Layer)) triangles += batch.Mesh.TriangleCount;
-        foreach (var r in RenderWorld.Renderers)
-            if (r.Mesh is { } mesh && Seen(r.WorldBounds, r.Object.Layer)) triangles += mesh.DrawnTriangleCount;
-        foreach (var bb in RenderWorld.Billboards)
-            if (Seen(Bounds.FromCenter(bb.Transform.Position, new System.Numerics.Vector3(MathF.Max(bb.Size.X, bb.Size.Y))), bb.Object.Layer)) triangles += 2;
-        foreach (var terrain in Terrain.AllEnabled)
-        {
-            var origin = terrain.Transform.Position;
-            foreach (var chunk in terrain.Chunks)
-                if (Seen(new Bounds(chunk.Bounds.Min + origin, chunk.Bounds.Max + origin), terrain.Object.Layer)) triangles += chunk.TriangleCount;
-            if (terrain.GrassAround(t.Position, QualitySettings.Current.GrassDistance) is { } grass) triangles += grass.DrawnTriangleCount;
-        }
-        return (drawCalls, triangles);
+        var renderer = new WorldRenderer();
+        int drawCalls = renderer.Plan(camera, Width, Height);
+        return (drawCalls, renderer.PlannedTriangles);
     }
 }

@@ -21,6 +21,7 @@ public static class BarnBuilder
             Floor = kit.Hay,
             FloorTag = "Dirt",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             South = [new WallOpening(6f, 3.4f, 0f, 3f), WallOpening.Window(10f, lit: false)],
             North = [WallOpening.Window(3f, lit: false), WallOpening.Window(9f, lit: false)],
         }.Build(b, root, kit);
@@ -45,7 +46,7 @@ public static class BarnBuilder
     /// <summary>Battens over the board joints outside, on every side but the front, where the slide door runs.</summary>
     private static void BuildBattens(SceneBuilder b, SceneObject root, VillageKit kit)
     {
-        var battens = new PieceSet("Battens", kit.Timber);
+        var battens = new PieceSet("Battens", kit.Timber) { CullDistance = VillageDetail.Trim };
         const float face = 6.3f + 0.02f, end = 5.3f + 0.02f, height = 4.5f, foot = 0.15f;
         for (float s = -5.1f; s <= 5.1f; s += 0.6f)
             foreach (float side in new[] { -1f, 1f })

@@ -53,6 +53,7 @@ public static class ChurchBuilder
             Floor = kit.Slabs,
             FloorTag = "Concrete",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             South = south,
             North = north,
             East = east,
@@ -67,7 +68,7 @@ public static class ChurchBuilder
         b.Solid(root, "Church Steps", kit.Slabs, new Vector3(0f, 0.05f, -16.4f), new Vector3(4f, 0.3f, 1.6f), tag: "Concrete");
 
         // Pews either side of the middle aisle, clear of the side aisle where the staircase comes down, with carved ends and kneelers.
-        var pewEnds = new PieceSet("Pew Ends", kit.Timber);
+        var pewEnds = new PieceSet("Pew Ends", kit.Timber) { CullDistance = VillageDetail.Indoor };
         for (int row = 0; row < 6; row++)
         {
             float z = -5f + row * 2.2f;
@@ -124,6 +125,7 @@ public static class ChurchBuilder
             Floor = kit.Planks,
             FloorTag = "Wood",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             West = null,
             South = [WallOpening.Window(5.5f, lit: true, sill: 1.4f)],
             East = [WallOpening.Window(3f, lit: true, sill: 1.4f), WallOpening.Window(9.5f, lit: true, sill: 1.4f)],
@@ -154,6 +156,7 @@ public static class ChurchBuilder
             Floor = kit.Slabs,
             FloorTag = "Concrete",
             Ceiling = kit.Stone,
+            Room = VillageRooms.For(root),
             South = null,
         }.Build(b, root, kit);
         WallBuilder.Build(b, root, kit, kit.Stone, new Vector2(1.3f, 20.5f), new Vector2(8.2f, 20.5f), Floor, 3f, 0.3f, WallOpening.Door(3.7f, 1.6f, 2.4f));
@@ -204,7 +207,7 @@ public static class ChurchBuilder
     private static void BuildPointedHeads(SceneBuilder b, SceneObject root, VillageKit kit, WallOpening[] south, WallOpening[] north, WallOpening[] east, WallOpening[] west)
     {
         var glass = new PieceSet("Pointed Window Heads", kit.WindowLit);
-        var stones = new PieceSet("Window Arches", kit.Stone);
+        var stones = new PieceSet("Window Arches", kit.Stone) { CullDistance = VillageDetail.Framing };
         const float half = 0.25f;
         void Side(WallOpening[] openings, Vector3 start, Vector3 along, Vector3 normal, float yaw)
         {
@@ -257,9 +260,9 @@ public static class ChurchBuilder
     private static void BuildCandles(SceneBuilder b, SceneObject root, VillageKit kit)
     {
         // Wax and flame in the lamps' own glass material: one batch with the bulbs, no new one.
-        var wax = new PieceSet("Candles", kit.LampGlass);
-        var iron = new PieceSet("Candlesticks", kit.Iron);
-        var flames = new PieceSet("Candle Flames", kit.LampGlass);
+        var wax = new PieceSet("Candles", kit.LampGlass) { CullDistance = VillageDetail.Indoor };
+        var iron = new PieceSet("Candlesticks", kit.Iron) { CullDistance = VillageDetail.Indoor };
+        var flames = new PieceSet("Candle Flames", kit.LampGlass) { CullDistance = VillageDetail.Indoor };
         var flame = MeshFactory.Box(new Vector3(0.03f, 0.05f, 0.03f), 0f);
         void Candle(Vector3 foot, float height)
         {

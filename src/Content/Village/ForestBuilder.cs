@@ -19,14 +19,21 @@ public static class ForestBuilder
         var low = Boughs(2.7f, 3.6f, 8, 0.7f, underside: true);
         var mid = Boughs(2.1f, 3.2f, 7, 0.55f, underside: false);
         var top = Boughs(1.3f, 2.8f, 6, 0.4f, underside: false);
-        int placed = 0;
-        for (int i = 0; i < 4000 && placed < 420; i++)
+        // The same trees in the order of their distance from the village's middle: each batch of them is drawn nearest
+        // first as seen from the village, so the trees behind fail the depth test instead of being lit and then covered.
+        var spots = new List<(int Index, Vector2 Spot, float Outside)>();
+        for (int i = 0; i < 4000 && spots.Count < 420; i++)
         {
             var p = new Vector2((Hash(i, 1) - 0.5f) * (VillageTerrain.Size - 4f), (Hash(i, 2) - 0.5f) * (VillageTerrain.Size - 4f));
             float outside = VillageBounds.OutsideDistance(p);
             // Thick just outside the fence and at the world's edge, sparse in between, a rare tree inside.
             float keep = outside > 2f ? 0.9f : outside > 0f ? 0f : 0.012f;
             if (Hash(i, 3) > keep || keepClear(p)) continue;
+            spots.Add((i, p, outside));
+        }
+        spots.Sort((a, c) => a.Spot.LengthSquared().CompareTo(c.Spot.LengthSquared()));
+        foreach (var (i, p, outside) in spots)
+        {
             var at = new Vector3(p.X, terrain.SampleHeight(new Vector3(p.X, 0f, p.Y)) - 0.2f, p.Y);
             float s = 0.85f + Hash(i, 4) * 0.8f;
             var tree = b.Create("Pine", root, at, new Vector3(0f, Hash(i, 5) * 360f, 0f));
@@ -38,10 +45,10 @@ public static class ForestBuilder
                 bole.Radius = 0.25f;
                 bole.Height = 3f;
             }
-            b.Visual(tree, "Crown", kit.Pine, low, new Vector3(0f, 4f, 0f));
-            b.Visual(tree, "Crown", kit.Pine, mid, new Vector3(0f, 5.8f, 0f));
+            // Top first: each layer's skirt hides the point of the one below it, which then fails the depth test.
             b.Visual(tree, "Crown", kit.Pine, top, new Vector3(0f, 7.4f, 0f));
-            placed++;
+            b.Visual(tree, "Crown", kit.Pine, mid, new Vector3(0f, 5.8f, 0f));
+            b.Visual(tree, "Crown", kit.Pine, low, new Vector3(0f, 4f, 0f));
         }
     }
 

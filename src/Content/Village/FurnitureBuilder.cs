@@ -54,7 +54,7 @@ public static class FurnitureBuilder
             b.Solid(o, "Shelf Side", kit.Timber, new Vector3(sx * size.X * 0.5f, 1f, 0f), new Vector3(0.04f, 2f, size.Y));
         b.Visual(o, "Jar", kit.LampGlass, MeshFactory.Cylinder(0.06f, 0.16f, 8), new Vector3(size.X * 0.3f, 0.6f, 0f));
         // Books on the top and bottom boards; the middle one is left clear for what is put there.
-        var books = new PieceSet("Books", kit.Cloth);
+        var books = new PieceSet("Books", kit.Cloth) { CullDistance = VillageDetail.Small };
         foreach (float board in new[] { 0.52f, 1.92f })
         {
             float x = -size.X * 0.5f + 0.08f;

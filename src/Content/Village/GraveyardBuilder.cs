@@ -76,7 +76,7 @@ public static class GraveyardBuilder
     private static void BuildRailings(SceneBuilder b, SceneObject root, VillageKit kit, float gate)
     {
         const float top = 1.4f, spacing = 0.55f, bar = 0.55f;
-        var iron = new PieceSet("Railings", kit.Iron);
+        var iron = new PieceSet("Railings", kit.Iron) { CullDistance = VillageDetail.Fine };
         var spike = Spike(0.05f, 0.14f);
         void Run(Vector2 from, Vector2 to)
         {

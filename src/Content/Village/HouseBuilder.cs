@@ -33,6 +33,7 @@ public static class HouseBuilder
             Floor = kit.Planks,
             FloorTag = "Wood",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             South = south,
             North = north,
             East = east,
@@ -62,7 +63,7 @@ public static class HouseBuilder
     private static void BuildFraming(SceneBuilder b, SceneObject root, VillageKit kit, float w, float d, float h,
         WallOpening[] south, WallOpening[] north, WallOpening[] east, WallOpening[] west)
     {
-        var timbers = new PieceSet("Timber Framing", kit.Timber);
+        var timbers = new PieceSet("Timber Framing", kit.Timber) { CullDistance = VillageDetail.Framing };
         float outX = w * 0.5f + Wall, outZ = d * 0.5f + Wall;
         // Each side: where it starts (its inner corner with the lowest x or z), the way it runs, its outward normal.
         Side(timbers, new Vector3(-w * 0.5f, 0f, -outZ), Vector3.UnitX, -Vector3.UnitZ, w, h, south);
@@ -145,7 +146,7 @@ public static class HouseBuilder
         b.Solid(root, "Door Step", kit.Stone, new Vector3(0f, -0.02f, front - 0.95f), new Vector3(2f, 0.12f, 0.4f), tag: "Concrete");
         float top = Floor + 2.3f + 0.25f;
         b.Visual(root, "Door Canopy", kit.Slate, MeshFactory.Box(new Vector3(2.2f, 0.08f, 1f), 1.2f), new Vector3(0f, top + 0.12f, front - 0.45f), new Vector3(-18f, 0f, 0f));
-        var brackets = new PieceSet("Canopy Brackets", kit.Timber);
+        var brackets = new PieceSet("Canopy Brackets", kit.Timber) { CullDistance = VillageDetail.Small };
         foreach (float x in new[] { -0.95f, 0.95f })
         {
             brackets.Box(new Vector3(x, top - 0.2f, front - 0.35f), new Vector3(0.08f, 0.08f, 0.7f));

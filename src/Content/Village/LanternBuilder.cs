@@ -28,10 +28,10 @@ public static class LanternBuilder
             b.Visual(lantern, "Lantern Arm", kit.Timber, arm, new Vector3(0f, 2.9f, 0.35f));
             b.Visual(lantern, "Lantern Cap", kit.Iron, cap, new Vector3(0f, 2.82f, 0.65f));
             b.Visual(lantern, "Lantern Glass", kit.LampGlass, glass, new Vector3(0f, 2.52f, 0.65f));
-            b.Visual(lantern, "Lantern Cage", kit.Iron, cage, new Vector3(0f, 2.52f, 0.65f));
-            b.Visual(lantern, "Lantern Brace", kit.Timber, brace, new Vector3(0f, 2.68f, 0.2f), new Vector3(-40f, 0f, 0f));
+            b.Visual(lantern, "Lantern Cage", kit.Iron, cage, new Vector3(0f, 2.52f, 0.65f)).GetComponent<MeshRenderer>()!.CullDistance = VillageDetail.Fine;
+            b.Visual(lantern, "Lantern Brace", kit.Timber, brace, new Vector3(0f, 2.68f, 0.2f), new Vector3(-40f, 0f, 0f)).GetComponent<MeshRenderer>()!.CullDistance = VillageDetail.Trim;
             // The foot is sunk a little, so it meets the ground on a slope.
-            b.Visual(lantern, "Lantern Foot", kit.Iron, foot, new Vector3(0f, 0.08f, 0f));
+            b.Visual(lantern, "Lantern Foot", kit.Iron, foot, new Vector3(0f, 0.08f, 0f)).GetComponent<MeshRenderer>()!.CullDistance = VillageDetail.Trim;
             var lightObject = b.Create("Lantern Light", lantern, new Vector3(0f, 2.5f, 0.65f));
             var light = lightObject.AddComponent<Light>();
             light.Color = new Color(1f, 0.6f, 0.28f);

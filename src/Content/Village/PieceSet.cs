@@ -14,6 +14,9 @@ public sealed class PieceSet(string name, Material material)
 
     public int Count => _parts.Count;
 
+    /// <summary>Beyond this many metres from the eye the pieces are not drawn (0 draws them as far as the camera does): small detail lost in the night's fog.</summary>
+    public float CullDistance { get; init; }
+
     /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/> in the parent's frame, turned by <paramref name="euler"/> (degrees).</summary>
     public void Box(Vector3 centre, Vector3 size, Vector3 euler = default)
     {
@@ -30,6 +33,8 @@ public sealed class PieceSet(string name, Material material)
         if (_parts.Count == 0) return null;
         var merged = MeshFactory.Merge(_parts, name);
         _parts.Clear();
-        return b.Visual(parent, name, material, merged, Vector3.Zero);
+        var o = b.Visual(parent, name, material, merged, Vector3.Zero);
+        o.GetComponent<MeshRenderer>()!.CullDistance = CullDistance;
+        return o;
     }
 }

@@ -21,6 +21,7 @@ public static class PriestHouseBuilder
             Floor = kit.Planks,
             FloorTag = "Wood",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             South = [WallOpening.Window(3f, lit: true), WallOpening.Door(6.5f), WallOpening.Window(8.8f, lit: true)],
             North = [WallOpening.Window(8f, lit: false)],
             East = [WallOpening.Window(4f, lit: true)],

@@ -68,7 +68,7 @@ public static class RoofBuilder
     {
         var o = b.Visual(parent, "Roof", kit.Slate, mesh, at, new Vector3(pitch, 0f, 0f));
         o.Tag = "Ceiling";
-        var boards = new PieceSet("Bargeboards", kit.Timber);
+        var boards = new PieceSet("Bargeboards", kit.Timber) { CullDistance = VillageDetail.Trim };
         foreach (float side in new[] { -0.5f, 0.5f })
             boards.Box(new Vector3(side * (width + 0.06f), -0.04f, 0f), new Vector3(0.06f, 0.3f, length + 0.04f));
         boards.Build(b, o);

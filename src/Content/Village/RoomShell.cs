@@ -37,6 +37,12 @@ public sealed class RoomShell
 
     public WallOpening[]? West { get; init; } = [];
 
+    /// <summary>
+    /// The building's room the shell's inside joins, its openings without glass becoming the room's portals; null
+    /// for a shell the eye may see into from anywhere. Only a shell with a ceiling closes a room.
+    /// </summary>
+    public VisibilityRoom? Room { get; init; }
+
     public void Build(SceneBuilder b, SceneObject parent, VillageKit kit)
     {
         float t = Thickness, h = t * 0.5f;
@@ -54,7 +60,33 @@ public sealed class RoomShell
         {
             // Nobody walks on a ceiling's top: leaving it out keeps the graph to the floors.
             FurnitureBuilder.NotWalked(b.Solid(parent, "Ceiling", c, new Vector3(mid.X, FloorY + Height + 0.1f, mid.Y), new Vector3(size.X + 2f * t, 0.2f, size.Y + 2f * t), tag: "Ceiling"));
+            if (Room is { } room) JoinRoom(room, parent);
         }
+    }
+
+    /// <summary>The inside as one of the room's volumes and each opening a person or a look passes through as a portal, in the room's frame.</summary>
+    private void JoinRoom(VisibilityRoom room, SceneObject parent)
+    {
+        Matrix4x4.Invert(room.Transform.LocalToWorld, out var toRoom);
+        var toLocal = parent.Transform.LocalToWorld * toRoom;
+        var inside = new Bounds(new Vector3(Min.X, FloorY, Min.Y), new Vector3(Max.X, FloorY + Height, Max.Y)).Transformed(toLocal);
+        room.AddVolume(inside);
+        float h = Thickness * 0.5f;
+        void Portals(WallOpening[]? openings, Func<float, Vector2> at, Vector3 outward)
+        {
+            if (openings is null) return;
+            foreach (var o in openings)
+            {
+                if (o.Glass) continue;
+                var p = at(o.At);
+                var centre = Vector3.Transform(new Vector3(p.X, FloorY + (o.Bottom + o.Top) * 0.5f, p.Y), toLocal);
+                room.AddPortal(centre, Vector3.TransformNormal(outward, toLocal), o.Width, o.Top - o.Bottom);
+            }
+        }
+        Portals(South, s => new Vector2(Min.X + s, Min.Y - h), -Vector3.UnitZ);
+        Portals(North, s => new Vector2(Min.X + s, Max.Y + h), Vector3.UnitZ);
+        Portals(West, s => new Vector2(Min.X - h, Min.Y + s), -Vector3.UnitX);
+        Portals(East, s => new Vector2(Max.X + h, Min.Y + s), Vector3.UnitX);
     }
 
     private static WallOpening[] Shift(WallOpening[] openings, float t)

@@ -60,7 +60,7 @@ public static class SquareBuilder
         var barrel = b.Visual(parent, "Barrel", kit.Timber, MeshFactory.Cylinder(r, h, 10), centre, euler);
         barrel.AddComponent<BoxCollider>().Size = new Vector3(r * 1.8f, h, r * 1.8f);
         FurnitureBuilder.NotWalked(barrel);
-        var hoops = new PieceSet("Barrel Hoops", kit.Iron);
+        var hoops = new PieceSet("Barrel Hoops", kit.Iron) { CullDistance = VillageDetail.Small };
         foreach (float y in new[] { -0.25f, 0.25f })
             hoops.Add(MeshFactory.Cylinder(r + 0.015f, 0.05f, 10), new Vector3(0f, y, 0f));
         hoops.Build(b, barrel);

@@ -17,6 +17,7 @@ public static class ToolsHouseBuilder
             Floor = kit.Planks,
             FloorTag = "Wood",
             Ceiling = kit.Timber,
+            Room = VillageRooms.For(root),
             South = [WallOpening.Door(3f), WallOpening.Window(5f, lit: true, width: 0.8f)],
             West = [WallOpening.Window(2.5f, lit: false, width: 0.8f)],
         }.Build(b, root, kit);

@@ -31,7 +31,7 @@ public static class WallBuilder
         dir /= length;
         float yaw = MathF.Atan2(dir.X, dir.Y) * MathX.Rad2Deg - 90f;
         var sorted = openings.OrderBy(o => o.At).ToArray();
-        var trim = kit.TrimFor(material) is { } t ? new PieceSet("Opening Trim", t) : null;
+        var trim = kit.TrimFor(material) is { } t ? new PieceSet("Opening Trim", t) { CullDistance = VillageDetail.Trim } : null;
         float cursor = 0f;
         foreach (var o in sorted)
         {

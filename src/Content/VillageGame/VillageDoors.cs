@@ -56,6 +56,7 @@ internal static class VillageDoors
         // Turned about, the anchor's right edge is the leaf's left.
         var animator = DoorPrefabs.LockedLeaf(b, kit, holder, anchor, row.Size.X, row.Size.Y, !row.HingeRight, tag, parameter, panel, keyholePlate);
         areas.Add(Swung(animator, gate, anchor));
+        VillageRooms.HangDoor(VillageAnchors.Get(anchor), Pivot(animator));
         return animator;
     }
 
@@ -64,15 +65,19 @@ internal static class VillageDoors
         var (holder, row) = Holder(b, anchor);
         var animator = DoorPrefabs.ToggleLeaf(b, kit, holder, anchor, row.Size.X, row.Size.Y, !row.HingeRight, tag, panel, openAngle);
         areas.Add(Swung(animator, gate, anchor));
+        VillageRooms.HangDoor(VillageAnchors.Get(anchor), Pivot(animator));
         return animator;
     }
 
     /// <summary>An opening whose leaf turns on the child "Hinge" of <paramref name="animator"/>'s object: open once it has turned far enough.</summary>
     private static DoorAreaMask.Opening Swung(Animator animator, VillageGate gate, string anchor)
     {
-        var hinge = animator.Transform.Find("Hinge") ?? animator.Transform;
+        var hinge = Pivot(animator);
         return new DoorAreaMask.Opening(gate, VillageAnchors.Get(anchor), () => Turned(hinge));
     }
+
+    /// <summary>What turns as the leaf of <paramref name="animator"/> swings: its child "Hinge".</summary>
+    private static Transform Pivot(Animator animator) => animator.Transform.Find("Hinge") ?? animator.Transform;
 
     private static bool Turned(Transform hinge) => MathF.Abs(hinge.LocalRotation.W) < MathF.Cos(OpenAngle * 0.5f * MathX.Deg2Rad);
 

@@ -7,7 +7,8 @@ namespace Hollowmere.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D world: every enabled camera in depth order into the screen or its target texture,
-/// with frustum, draw-distance and (for cameras that ask) occlusion culling, merged static batches,
+/// with frustum, draw-distance, cull-distance, room (see <see cref="VisibilityRoom"/>) and (for cameras that ask)
+/// occlusion culling, merged static batches,
 /// one lighting shader (each surface shading per pixel only the lights that shape it, its faint ones per vertex),
 /// transparent surfaces far to near after opaque ones, the sky behind, and the post effects for the screen.
 /// Add it to the host before the user-interface module so the interface draws on top.
@@ -38,6 +39,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
     private readonly Mesh _skyQuad = MeshFactory.Quad(1f, 1f, "sky");
     private PostProcessor? _post;
     private readonly OcclusionCuller _occlusion = new();
+    private readonly RoomCuller _rooms = new();
     private readonly SceneTarget _scene = new();
     private int _skyResolution, _skyForward, _skyRight, _skyUp, _skyColor, _skyHorizon, _skyClouds, _skyTime;
     private int _frame;
@@ -185,7 +187,8 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
         DrawTerrains();
-        if (camera.ClearFlags == CameraClear.Background) DrawSky(camera, width, height, aspect);
+        // Inside a room whose doors are shut or out of view, its walls cover every pixel the sky would.
+        if (camera.ClearFlags == CameraClear.Background && _rooms.OutsideShows) DrawSky(camera, width, height, aspect);
         DrawTransparent();
 
         Rlgl.EnableColorBlend();
@@ -201,7 +204,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
     /// <summary>
     /// The scene-side work of drawing one camera, with no GL call: culling every surface, sorting
     /// them and choosing each one's lights, as <see cref="Draw"/> does. For the headless benchmark;
-    /// returns the surfaces (and terrain chunks) that would be drawn.
+    /// returns the surfaces (and terrain chunks) that would be drawn, and sets <see cref="PlannedTriangles"/>.
     /// </summary>
     public int Plan(Camera camera, int width, int height)
     {
@@ -210,12 +213,16 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         CollectLights();
         CollectOpaque();
         CollectTransparent();
+        PlannedTriangles = 0;
         int planned = PlanLights(_opaque) + PlanLights(_transparent);
         var terrains = Terrain.AllEnabled;
         for (int ti = 0; ti < terrains.Count; ti++)
         {
             var terrain = terrains[ti];
             if (!terrain.IsAlive || (_cullingMask & (1 << terrain.Object.Layer)) == 0) continue;
+            float radius = QualitySettings.Current.GrassDistance;
+            if (_drawGrass && terrain.GrassDensity > 0f && radius > 0f && terrain.GrassAround(_eye, radius) is { } grass && Visible(grass.Bounds, terrain.Object.Layer))
+                PlannedTriangles += grass.DrawnTriangleCount;
             var origin = terrain.Transform.Position;
             var chunks = terrain.Chunks;
             for (int c = 0; c < chunks.Count; c++)
@@ -224,13 +231,17 @@ public sealed unsafe partial class WorldRenderer : IHostModule
                 var world = new Bounds(local.Min + origin, local.Max + origin);
                 if (!Visible(world, terrain.Object.Layer)) continue;
                 RenderWorld.SplitLights(world, _candidates, QualitySettings.Current.PixelLights, LongestEdge(chunks[c], Matrix4x4.Identity), _chosen, _vertexChosen, out _);
+                PlannedTriangles += chunks[c].TriangleCount;
                 planned++;
             }
         }
         return planned;
     }
 
-    /// <summary>Chooses each listed surface's lights as drawing it would; returns how many there were.</summary>
+    /// <summary>The triangles of the surfaces the last <see cref="Plan"/> would draw, the grass round the eye and every instance included.</summary>
+    public long PlannedTriangles { get; private set; }
+
+    /// <summary>Chooses each listed surface's lights as drawing it would, and counts their triangles; returns how many there were.</summary>
     private int PlanLights(List<SortItem> items)
     {
         var batches = RenderWorld.StaticBatches;
@@ -242,26 +253,30 @@ public sealed unsafe partial class WorldRenderer : IHostModule
             float edge;
             if (item.Kind == 0)
             {
-                bounds = batches[item.Index].Bounds;
+                bounds = batches[item.Index].LightBounds;
                 edge = LongestEdge(batches[item.Index].Mesh, Matrix4x4.Identity);
+                PlannedTriangles += batches[item.Index].Mesh.DrawnTriangleCount;
             }
             else if (item.Kind == 1)
             {
                 var r = renderers[item.Index];
                 bounds = r.WorldBounds;
                 edge = LongestEdge(r.Mesh!, r.Transform.LocalToWorld);
+                PlannedTriangles += r.Mesh!.DrawnTriangleCount;
             }
             else if (item.Kind == 3)
             {
-                var r = RenderWorld.Instanced[item.Index];
-                bounds = r.WorldBounds;
-                edge = InstancesEdge(r);
+                var group = RenderWorld.Instanced[item.Index];
+                bounds = group.WorldBounds;
+                edge = InstancesEdge(group);
+                PlannedTriangles += (long)group.Mesh!.DrawnTriangleCount * group.Count;
             }
             else
             {
                 var bb = billboards[item.Index];
                 bounds = Bounds.FromCenter(bb.Transform.Position, new Vector3(MathF.Max(bb.Size.X, bb.Size.Y)));
                 edge = MathF.Max(bb.Size.X, bb.Size.Y);
+                PlannedTriangles += 2;
             }
             RenderWorld.SplitLights(bounds, _candidates, QualitySettings.Current.PixelLights, edge, _chosen, _vertexChosen, out _);
         }
@@ -281,6 +296,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         // Grass is near detail for the player's view; a camera drawing into a picture skips it.
         _drawGrass = camera.TargetTexture is null;
         _occlusion.Prepare(camera, _frustum, aspect);
+        _rooms.Prepare(camera, aspect);
     }
 
     private void DrawSky(Camera camera, int width, int height, float aspect)
@@ -323,8 +339,23 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         }
     }
 
-    private bool Visible(in Bounds b, int layer) =>
-        RenderWorld.IsVisible(b, layer, _frustum, _eye, _drawDistance, _cullingMask) && !_occlusion.IsOccluded(b);
+    /// <summary>Whether a surface outside every room (the terrain, the grass) is drawn.</summary>
+    private bool Visible(in Bounds b, int layer) => Visible(b, layer, -1, false, 0f);
+
+    /// <summary>Whether a surface in <paramref name="room"/> (−1 for none) with a cull distance (0 for none) is drawn.</summary>
+    private bool Visible(in Bounds b, int layer, int room, bool shell, float cullDistance) =>
+        RenderWorld.IsVisible(b, layer, _frustum, _eye, _drawDistance, _cullingMask)
+        && RenderWorld.WithinCullDistance(b, _eye, cullDistance)
+        && !_rooms.IsHidden(b, room, shell)
+        && !_occlusion.IsOccluded(b);
+
+    private bool Visible(MeshRenderer r, in Bounds b) => Visible(b, r.Object.Layer, r.RoomNow(out bool shell), shell, r.CullDistance);
+
+    private bool Visible(StaticBatch batch) => Visible(batch.Bounds, batch.Layer, batch.Room, batch.CrossesRoom, batch.CullDistance);
+
+    /// <summary>Whether a surface placed in world space only (a group of instances, a glow) is drawn, by the room its box stands in.</summary>
+    private bool VisibleInWorld(in Bounds b, int layer) =>
+        RenderWorld.IsVisible(b, layer, _frustum, _eye, _drawDistance, _cullingMask) && Visible(b, layer, RenderWorld.RoomOf(b, out bool shell), shell, 0f);
 
     private void DrawTerrains()
     {
@@ -389,7 +420,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
             if (item.Kind == 0)
             {
                 var b = batches[item.Index];
-                DrawSurface(b.Mesh, Matrix4x4.Identity, b.Bounds, b.Material);
+                DrawSurface(b.Mesh, Matrix4x4.Identity, b.LightBounds, b.Material);
             }
             else if (item.Kind == 1)
             {
@@ -410,7 +441,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!b.Material.IsTransparent && Visible(b.Bounds, b.Layer)) _opaque.Add(new SortItem(b.Bounds.SqrDistance(_eye), 0, i));
+            if (!b.Material.IsTransparent && Visible(b)) _opaque.Add(new SortItem(b.Bounds.SqrDistance(_eye), 0, i));
         }
         var renderers = RenderWorld.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -419,7 +450,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
             var m = r.SharedMaterial;
             if (m is null || r.Mesh is null || m.IsTransparent) continue;
             var bounds = r.WorldBounds;
-            if (Visible(bounds, r.Object.Layer)) _opaque.Add(new SortItem(bounds.SqrDistance(_eye), 1, i));
+            if (Visible(r, bounds)) _opaque.Add(new SortItem(bounds.SqrDistance(_eye), 1, i));
         }
         var instanced = RenderWorld.Instanced;
         for (int i = 0; i < instanced.Count; i++)
@@ -427,7 +458,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
             var r = instanced[i];
             if (r.SharedMaterial is not { IsTransparent: false } || r.Mesh is null || r.Count == 0) continue;
             var bounds = r.WorldBounds;
-            if (Visible(bounds, r.Object.Layer)) _opaque.Add(new SortItem(bounds.SqrDistance(_eye), 3, i));
+            if (VisibleInWorld(bounds, r.Object.Layer)) _opaque.Add(new SortItem(bounds.SqrDistance(_eye), 3, i));
         }
         _opaque.Sort(SortItem.NearFirst);
     }
@@ -448,7 +479,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
                 case 0:
                     var b = batches[item.Index];
                     SetBlend(b.Material);
-                    DrawSurface(b.Mesh, Matrix4x4.Identity, b.Bounds, b.Material);
+                    DrawSurface(b.Mesh, Matrix4x4.Identity, b.LightBounds, b.Material);
                     break;
                 case 1:
                     var r = renderers[item.Index];
@@ -473,7 +504,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Material.IsTransparent && Visible(b.Bounds, b.Layer)) _transparent.Add(new SortItem(Depth(b.Bounds.Center), 0, i));
+            if (b.Material.IsTransparent && Visible(b)) _transparent.Add(new SortItem(Depth(b.Bounds.Center), 0, i));
         }
         var renderers = RenderWorld.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -481,7 +512,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
             var r = renderers[i];
             if (r.SharedMaterial is not { IsTransparent: true } || r.Mesh is null) continue;
             var bounds = r.WorldBounds;
-            if (Visible(bounds, r.Object.Layer)) _transparent.Add(new SortItem(Depth(bounds.Center), 1, i));
+            if (Visible(r, bounds)) _transparent.Add(new SortItem(Depth(bounds.Center), 1, i));
         }
         var billboards = RenderWorld.Billboards;
         for (int i = 0; i < billboards.Count; i++)
@@ -490,7 +521,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
             if (bb.Material is null) continue;
             var p = bb.Transform.Position;
             var half = MathF.Max(bb.Size.X, bb.Size.Y) * 0.5f * MaxAbs(bb.Transform.LossyScale);
-            if (Visible(Bounds.FromCenter(p, new Vector3(half * 2f)), bb.Object.Layer)) _transparent.Add(new SortItem(Depth(p), 2, i));
+            if (VisibleInWorld(Bounds.FromCenter(p, new Vector3(half * 2f)), bb.Object.Layer)) _transparent.Add(new SortItem(Depth(p), 2, i));
         }
         _transparent.Sort(SortItem.FarFirst);
     }

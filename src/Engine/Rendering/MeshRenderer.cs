@@ -15,6 +15,11 @@ public sealed class MeshRenderer : Behaviour
     private int _boundsTransformVersion = -1;
     private int _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
+    private float _cullDistance;
+    private int _room = -1;
+    private bool _roomShell;
+    private int _roomTransformVersion = -1, _roomMeshVersion = -1, _roomsVersion = -1;
+    private Mesh? _roomMesh;
 
     public Mesh? Mesh
     {
@@ -74,6 +79,45 @@ public sealed class MeshRenderer : Behaviour
             _isStatic = value;
             RenderWorld.RendererChanged(this);
         }
+    }
+
+    /// <summary>
+    /// Beyond this many metres from the eye (to the nearest point of its box) the renderer is not drawn: small detail
+    /// lost in the dark and the fog long before it. 0, the default, draws it as far as the camera draws. Static
+    /// renderers merge only with others of the same distance.
+    /// </summary>
+    public float CullDistance
+    {
+        get => _cullDistance;
+        set
+        {
+            value = MathF.Max(0f, value);
+            if (_cullDistance == value) return;
+            _cullDistance = value;
+            RenderWorld.RendererChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// The room (see <see cref="RenderWorld.Rooms"/>) the renderer stands in where it is now, or −1; <paramref name="shell"/>
+    /// when it crosses the room's faces. Found again only after it, its mesh or the rooms changed.
+    /// </summary>
+    public int RoomNow(out bool shell)
+    {
+        var t = Transform;
+        if (_roomTransformVersion != t.Version || _roomsVersion != RenderWorld.RoomsVersion || _roomMesh != _mesh
+            || _roomMeshVersion != (_mesh?.Version ?? -1))
+        {
+            _roomTransformVersion = t.Version;
+            _roomsVersion = RenderWorld.RoomsVersion;
+            _roomMesh = _mesh;
+            _roomMeshVersion = _mesh?.Version ?? -1;
+            _roomShell = false;
+            if (_mesh is null) _room = -1;
+            else _room = RenderWorld.RoomOf(_mesh.Bounds, t.LocalToWorld, out _roomShell);
+        }
+        shell = _roomShell;
+        return _room;
     }
 
     /// <summary>The mesh's box after the object's transform, in world space (empty without a mesh).</summary>

@@ -46,6 +46,7 @@ public static class RenderWorld
     private static readonly List<SkinnedMeshRenderer> EnabledSkins = new();
     private static readonly List<StaticBatch> Batches = new();
     private static readonly List<Occluder> StaticOccluders = new();
+    private static readonly List<VisibilityRoom> EnabledRooms = new();
     private static bool _batchesDirty;
 
     // What makes a static surface an occluder: few triangles (cheap to draw on the CPU), and at least
@@ -84,6 +85,12 @@ public static class RenderWorld
 
     public static IReadOnlyList<Light> Lights => EnabledLights;
 
+    /// <summary>Enabled rooms, for <see cref="RoomCuller"/>; a surface's room is its index here.</summary>
+    public static IReadOnlyList<VisibilityRoom> Rooms => EnabledRooms;
+
+    /// <summary>Grows whenever a room comes, goes or changes shape, so whatever was placed in the rooms is placed again.</summary>
+    public static int RoomsVersion { get; private set; }
+
     public static IReadOnlyList<BillboardRenderer> Billboards => EnabledBillboards;
 
     /// <summary>
@@ -117,6 +124,30 @@ public static class RenderWorld
         if (bounds.SqrDistance(eye) > drawDistance * drawDistance) return false;
         return frustum.Intersects(bounds);
     }
+
+    /// <summary>
+    /// The room a box of a mesh placed by <paramref name="toWorld"/> stands in: the first room it lies wholly within
+    /// or crosses the faces of (<paramref name="shell"/> then), or −1 clear of every room.
+    /// </summary>
+    public static int RoomOf(in Bounds local, in Matrix4x4 toWorld, out bool shell)
+    {
+        shell = false;
+        for (int i = 0; i < EnabledRooms.Count; i++)
+        {
+            int where = EnabledRooms[i].Classify(local, toWorld);
+            if (where < 0) continue;
+            shell = where == 0;
+            return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The room a box in world space stands in, as <see cref="RoomOf(in Bounds, in Matrix4x4, out bool)"/>.</summary>
+    public static int RoomOf(in Bounds world, out bool shell) => RoomOf(world, Matrix4x4.Identity, out shell);
+
+    /// <summary>Whether a surface is near enough to be drawn: within its cull distance (0 for none) of the eye, measured to the nearest point of its box.</summary>
+    public static bool WithinCullDistance(in Bounds bounds, Vector3 eye, float cullDistance) =>
+        cullDistance <= 0f || bounds.SqrDistance(eye) <= cullDistance * cullDistance;
 
     /// <summary>How far a camera draws: its far plane or the quality level's draw distance, whichever is nearer.</summary>
     public static float DrawDistance(Camera camera) => MathF.Min(camera.Far, QualitySettings.Current.DrawDistance);
@@ -224,17 +255,19 @@ public static class RenderWorld
         _batchesDirty = false;
         foreach (var r in AllRenderers) r.InBatch = false;
         Batches.Clear();
-        var groups = new Dictionary<(Material, int, int, int), List<MeshRenderer>>();
+        var groups = new Dictionary<BatchKey, List<MeshRenderer>>();
         foreach (var r in AllRenderers)
         {
             if (!r.IsStatic || r.Mesh is null || r.SharedMaterial is null || r.Mesh.VertexCount == 0) continue;
             var c = r.WorldBounds.Center;
-            var key = (r.SharedMaterial, r.Object.Layer, (int)MathF.Floor(c.X / BatchCellSize), (int)MathF.Floor(c.Z / BatchCellSize));
+            int cellX = (int)MathF.Floor(c.X / BatchCellSize), cellZ = (int)MathF.Floor(c.Z / BatchCellSize);
+            int room = RoomOf(r.Mesh.Bounds, r.Transform.LocalToWorld, out bool shell);
+            var key = new BatchKey(r.SharedMaterial, r.Object.Layer, cellX, cellZ, room, shell, r.CullDistance);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
         }
         var parts = new List<(Mesh, Matrix4x4)>();
-        foreach (var ((material, layer, _, _), members) in groups)
+        foreach (var (key, members) in groups)
         {
             parts.Clear();
             int vertices = 0, batched = 0;
@@ -244,7 +277,7 @@ public static class RenderWorld
                 if (mesh.VertexCount > MaxBatchVertices) continue;
                 if (vertices + mesh.VertexCount > MaxBatchVertices)
                 {
-                    AddBatch(material, layer, parts, batched);
+                    AddBatch(key, parts, batched);
                     parts.Clear();
                     vertices = batched = 0;
                 }
@@ -253,14 +286,30 @@ public static class RenderWorld
                 batched++;
                 r.InBatch = true;
             }
-            if (parts.Count > 0) AddBatch(material, layer, parts, batched);
+            if (parts.Count > 0) AddBatch(key, parts, batched);
         }
+        LightEachBatchAsItsPatch();
         DynamicRenderers.Clear();
         foreach (var r in AllRenderers)
             if (!r.InBatch) DynamicRenderers.Add(r);
         StaticOccluders.Clear();
         foreach (var r in AllRenderers)
             if (r.InBatch && AsOccluder(r) is { } occluder) StaticOccluders.Add(occluder);
+    }
+
+    /// <summary>
+    /// Lights each batch for the box of all the batches of its material, layer and patch of ground, whatever their rooms
+    /// and distances: splitting a building's inside from its walls changes what is drawn, not how it is lit.
+    /// </summary>
+    private static void LightEachBatchAsItsPatch()
+    {
+        var boxes = new Dictionary<(Material, int, (int, int)), Bounds>();
+        foreach (var b in Batches)
+        {
+            var patch = (b.Material, b.Layer, b.Patch);
+            boxes[patch] = boxes.TryGetValue(patch, out var box) ? box.Encapsulate(b.Bounds) : b.Bounds;
+        }
+        foreach (var b in Batches) b.LightBounds = boxes[(b.Material, b.Layer, b.Patch)];
     }
 
     private static Occluder? AsOccluder(MeshRenderer r)
@@ -299,6 +348,25 @@ public static class RenderWorld
         if (r.IsActiveAndEnabled && (r.IsStatic || r.InBatch)) _batchesDirty = true;
     }
 
+    /// <summary>A room's volumes changed: what stands in which room is found again.</summary>
+    internal static void RoomChanged()
+    {
+        RoomsVersion++;
+        _batchesDirty = true;
+    }
+
+    internal static void Add(VisibilityRoom r)
+    {
+        EnabledRooms.Add(r);
+        RoomChanged();
+    }
+
+    internal static void Remove(VisibilityRoom r)
+    {
+        EnabledRooms.Remove(r);
+        RoomChanged();
+    }
+
     internal static void Add(Light l) => EnabledLights.Add(l);
 
     internal static void Remove(Light l) => EnabledLights.Remove(l);
@@ -325,6 +393,8 @@ public static class RenderWorld
         EnabledSkins.Clear();
         Batches.Clear();
         StaticOccluders.Clear();
+        EnabledRooms.Clear();
+        RoomsVersion++;
         _batchesDirty = false;
         Terrain.ResetAll();
         RenderSettings.Reset();
@@ -332,6 +402,15 @@ public static class RenderWorld
         PostProcessProfile.ResetShared();
     }
 
-    private static void AddBatch(Material material, int layer, List<(Mesh, Matrix4x4)> parts, int count) =>
-        Batches.Add(new StaticBatch(material, layer, MeshFactory.Merge(parts, $"static {material.Name} ({count})"), count));
+    private static void AddBatch(in BatchKey key, List<(Mesh, Matrix4x4)> parts, int count) =>
+        Batches.Add(new StaticBatch(key.Material, key.Layer, MeshFactory.Merge(parts, $"static {key.Material.Name} ({count})"), count)
+        {
+            Patch = (key.CellX, key.CellZ),
+            Room = key.Room,
+            CrossesRoom = key.Shell,
+            CullDistance = key.CullDistance,
+        });
+
+    /// <summary>What static renderers must share to be merged: the material and layer, the patch of ground, the room and the cull distance.</summary>
+    private readonly record struct BatchKey(Material Material, int Layer, int CellX, int CellZ, int Room, bool Shell, float CullDistance);
 }

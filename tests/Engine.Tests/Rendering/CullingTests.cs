@@ -43,6 +43,33 @@ public sealed class CullingTests
         Assert.Equal(visible, RenderWorld.IsVisible(box, layer, View, Vector3.Zero, 50f, mask));
     }
 
+    [Theory]
+    [InlineData(20f, 0f, true)]
+    [InlineData(0f, 15f, true)]      // the eye within its box
+    [InlineData(14f, 15f, true)]
+    [InlineData(20f, 15f, false)]    // past its cull distance
+    public void CullDistance_DrawsASurfaceOnlyWithinIt(float distance, float cullDistance, bool drawn)
+    {
+        // The box's near face stands at the distance asked.
+        var box = new Bounds(new Vector3(-1f, -1f, distance), new Vector3(1f, 1f, distance + 2f));
+        Assert.Equal(drawn, RenderWorld.WithinCullDistance(box, Vector3.Zero, cullDistance));
+    }
+
+    [Fact]
+    public void DetailWithACullDistance_MergesApartFromTheRest()
+    {
+        var rt = RenderFixture.NewRuntime();
+        var iron = new Material("iron");
+        RenderFixture.Renderer(rt, Vector3.Zero, iron, isStatic: true).CullDistance = 30f;
+        RenderFixture.Renderer(rt, new Vector3(2f, 0f, 0f), iron, isStatic: true).CullDistance = 30f;
+        RenderFixture.Renderer(rt, new Vector3(4f, 0f, 0f), iron, isStatic: true);
+
+        var batches = RenderWorld.StaticBatches;
+        Assert.Equal(2, batches.Count);
+        Assert.Equal(2, batches.Single(b => b.CullDistance == 30f).RendererCount);
+        Assert.Equal(1, batches.Single(b => b.CullDistance == 0f).RendererCount);
+    }
+
     [Fact]
     public void DrawDistance_IsTheNearerOfFarPlaneAndQualityLevel()
     {
