@@ -19,13 +19,6 @@ internal static class ContentRuntime
         Input.Provider = new ScriptedInputProvider();
         // A card would hold the scripted player's input; tests of the adverts choose their own provider.
         Advertisement.Provider = new OfflineAdProvider();
-        PriestAI.instance = null;
-        PlayerTracker.instance = null;
-        FadeHandler.instance = null;
-        ObjectiveSystem.instance = null;
-        PlayerHealth.instance = null;
-        BloodyScreenScript.instance = null;
-        Inventory.instance = null;
         GameContent.RegisterScenes();
         return rt;
     }

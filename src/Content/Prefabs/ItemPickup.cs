@@ -29,7 +29,7 @@ public static class ItemPickup
 
         var card = b.Create("Card", o, new Vector3(0f, CardSize * 0.4f, 0f), new Vector3(50f, 0f, 0f));
         var r = card.AddComponent<MeshRenderer>();
-        r.Mesh = _card ??= MeshFactory.Quad(CardSize, CardSize, "item-card");
+        r.Mesh = LazyInitializer.EnsureInitialized(ref _card, static () => MeshFactory.Quad(CardSize, CardSize, "item-card"));
         r.SharedMaterial = CardMaterial(item);
         return pickable;
     }

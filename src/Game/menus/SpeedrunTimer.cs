@@ -7,7 +7,9 @@ using System.Globalization;
 /// </summary>
 public sealed class SpeedrunTimer : Behaviour
 {
-    private static readonly List<float> SplitTimes = new();
+    private static readonly RuntimeLocal<Run> OfRun = new();
+
+    private static List<float> SplitTimes => ThisRun.Splits;
 
     /// <summary>The whole seconds, "m:ss" (or "h:mm:ss"); <see cref="timerFractionLabel"/> follows it with the hundredths.</summary>
     public Text? timerLabel;
@@ -39,7 +41,7 @@ public sealed class SpeedrunTimer : Behaviour
     private long _shownSeconds = -1;
 
     /// <summary>Game seconds of the current (or last) run.</summary>
-    public static float Elapsed { get; private set; }
+    public static float Elapsed { get => ThisRun.Elapsed; private set => ThisRun.Elapsed = value; }
 
     /// <summary>Game seconds at which each objective after the first was reached, in order.</summary>
     public static IReadOnlyList<float> Splits => SplitTimes;
@@ -130,5 +132,14 @@ public sealed class SpeedrunTimer : Behaviour
         timerLabel?.Object.SetActive(false);
         timerFractionLabel?.Object.SetActive(false);
         splitLabel?.Object.SetActive(false);
+    }
+
+    private static Run ThisRun => OfRun.GetOrMake(static () => new Run());
+
+    /// <summary>The clock of the current runtime's run, read by the ending screen after the game scene has gone.</summary>
+    private sealed class Run
+    {
+        public float Elapsed;
+        public readonly List<float> Splits = new();
     }
 }
