@@ -26,11 +26,12 @@ internal static class ContentRuntime
     /// <summary>Loads a scene by name and runs its first frame.</summary>
     public static HeadlessHost Load(Runtime rt, string scene)
     {
-        Assert.NotNull(SceneManager.LoadAsync(scene));
+        var op = SceneManager.LoadAsync(scene);
+        Assert.NotNull(op);
         // A scene with a background preparation switches once that is done.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         do rt.FinishFrame();
-        while (rt.ActiveScene.Name != scene && clock.Elapsed < TimeSpan.FromSeconds(30) && Yield());
+        while (!op.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30) && Yield());
         Assert.Equal(scene, rt.ActiveScene.Name);
         var host = new HeadlessHost(rt);
         host.Step();

@@ -79,9 +79,6 @@ public static class VillageNavigation
         return graph;
     }
 
-    /// <summary>Drops the graph kept from the last bake, so the next load reads the cache or bakes.</summary>
-    internal static void ForgetLastBake() => Last.Value = null;
-
     /// <summary>The triangles the village's graph is baked from, with an area each: see <see cref="Bake"/>.</summary>
     public static (List<Vector3> Triangles, List<int> Areas) Gather(Scene scene, Func<Vector2, bool> walkable)
     {

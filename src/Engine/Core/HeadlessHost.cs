@@ -60,6 +60,7 @@ public sealed class HeadlessHost
 
     private void Frame()
     {
+        using var current = Runtime.Enter();
         Runtime.Tick(FrameSeconds);
         // Where a window would draw.
         _gpuUploads?.Draw();

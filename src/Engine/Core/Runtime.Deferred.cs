@@ -116,6 +116,8 @@ public sealed partial class Runtime
     private void RunRoutines()
     {
         int count = _routines.Count;
+        int frame = Time.FrameCount;
+        double now = Time.Now, unscaledNow = Time.UnscaledNow;
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
@@ -125,7 +127,7 @@ public sealed partial class Runtime
                 r.Stop();
                 continue;
             }
-            if (r.IsDue()) r.Advance();
+            if (r.IsDue(frame, now, unscaledNow)) r.Advance();
         }
         int write = 0;
         for (int read = 0; read < _routines.Count; read++)

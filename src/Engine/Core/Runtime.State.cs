@@ -1,14 +1,22 @@
+using System.Runtime.CompilerServices;
+
 namespace Hollowmere.Engine;
 
 /// <summary>
 /// State: what the engine's static front doors (the clock, the log, the random generators, input,
-/// the screen, the render settings) read and write belongs to the current runtime, and the current
-/// runtime belongs to the thread that made it. Runs on other threads do not meet, so tests run side
-/// by side; work a runtime hands to another thread enters it there (<see cref="Enter"/>).
+/// the screen, the render settings) read and write belongs to the current runtime. The current runtime
+/// is the one made (or entered) by the code that is running, and follows it onto the threads it starts
+/// (a task, a thread, a parallel loop): runs made on different threads never meet, so tests run side by
+/// side, while a scene's background preparation logs into its own run. While a frame runs (and inside
+/// any <see cref="Enter"/>), the thread holds its runtime in a thread-static field, so the frame's
+/// thousands of reads of the clock cost a thread-static read each.
 /// </summary>
 public sealed partial class Runtime
 {
-    [ThreadStatic] private static Runtime? _current;
+    private static readonly AsyncLocal<Runtime?> Flowing = new();
+
+    // Set only inside an Enter scope, and put back when it ends: it never outlives the work on this thread.
+    [ThreadStatic] private static Runtime? _entered;
 
     // What a thread without a runtime reads and writes (a log line or a seed before the first runtime).
     [ThreadStatic] private static EngineState? _unowned;
@@ -18,41 +26,60 @@ public sealed partial class Runtime
     private readonly EngineState _state;
     private object?[] _locals = [];
 
-    /// <summary>The runtime of this thread's run.</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running: create a Runtime first.");
+    /// <summary>The runtime of the running code's run.</summary>
+    public static Runtime Current => CurrentOrNull ?? throw new InvalidOperationException("No runtime is running: create a Runtime first.");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => CurrentOrNull is not null;
 
-    internal static Runtime? CurrentOrNull => _current;
+    internal static Runtime? CurrentOrNull => _entered ?? Flowing.Value;
 
     /// <summary>The current runtime's engine state, or this thread's own while it has no runtime.</summary>
-    internal static EngineState State => _current?._state ?? (_unowned ??= new EngineState(null));
+    internal static EngineState State => _entered?._state ?? StateOutsideFrames();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static EngineState StateOutsideFrames() => Flowing.Value?._state ?? (_unowned ??= new EngineState(null));
 
     /// <summary>
-    /// Makes this runtime current on the calling thread until the scope is disposed, for work it hands
-    /// to another thread (a scene's background preparation), which then logs and reads the clock as its runtime.
+    /// Makes this runtime current for the calling code until the scope is disposed, on this thread and
+    /// in what it starts: for a host's frame loop, and for work the runtime hands to another thread itself
+    /// (a scene's background preparation). Dispose it on the thread that entered, with no await in between.
     /// </summary>
     public Scope Enter()
     {
-        var previous = _current;
-        _current = this;
-        return new Scope(previous);
+        var flowing = Flowing.Value;
+        var scope = new Scope(_entered, flowing, changedFlow: !ReferenceEquals(flowing, this));
+        _entered = this;
+        // Only when it differs: setting it makes a new execution context, garbage in a frame.
+        if (scope.ChangedFlow) Flowing.Value = this;
+        return scope;
     }
 
     /// <summary>Puts back the runtime that was current before <see cref="Enter"/>.</summary>
     public readonly struct Scope : IDisposable
     {
         private readonly Runtime? _previous;
+        private readonly Runtime? _previousFlowing;
 
-        internal Scope(Runtime? previous) => _previous = previous;
+        internal Scope(Runtime? previous, Runtime? previousFlowing, bool changedFlow)
+        {
+            _previous = previous;
+            _previousFlowing = previousFlowing;
+            ChangedFlow = changedFlow;
+        }
 
-        public void Dispose() => _current = _previous;
+        internal bool ChangedFlow { get; }
+
+        public void Dispose()
+        {
+            _entered = _previous;
+            if (ChangedFlow) Flowing.Value = _previousFlowing;
+        }
     }
 
     private void MakeCurrent()
     {
-        _current?.EndObjects();
-        _current = this;
+        CurrentOrNull?.EndObjects();
+        Flowing.Value = this;
     }
 
     internal static int NewLocalSlot() => Interlocked.Increment(ref _localSlots) - 1;

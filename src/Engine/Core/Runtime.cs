@@ -31,7 +31,7 @@ public sealed partial class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
-        _state = new EngineState(_current?._state ?? _unowned);
+        _state = new EngineState(CurrentOrNull?._state ?? _unowned);
         MakeCurrent();
         ActiveScene = new Scene("Untitled", -1);
         KeptScene = new Scene("Kept", -1);
@@ -89,6 +89,7 @@ public sealed partial class Runtime
     /// <summary>Runs phases 1 to 10 of a frame (everything before drawing).</summary>
     public void Tick(float frameSeconds)
     {
+        using var current = Enter();
         AdvanceClock(frameSeconds);
         RunInput();
         // Before the steps, so trigger hooks of a freshly loaded scene find the partners their
@@ -107,6 +108,7 @@ public sealed partial class Runtime
     /// <summary>Phase 12, after drawing: destruction takes effect, preferences are written, a pending scene switches.</summary>
     public void FinishFrame()
     {
+        using var current = Enter();
         ReportSwitch();
         FlushDestruction();
         Prefs.FlushIfChanged();
