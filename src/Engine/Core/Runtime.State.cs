@@ -95,7 +95,7 @@ public sealed partial class Runtime
     /// <summary>
     /// The engine's state of one runtime. A new runtime starts from defaults, except for what a host or a
     /// test sets before making it and expects to last (where the log goes, the random generators, the
-    /// mouse's scale, the GPU account), which it takes over from the thread's previous state.
+    /// mouse's scale, the GPU account), which it takes over from the state current where it is made.
     /// </summary>
     internal sealed class EngineState
     {
