@@ -15,8 +15,8 @@ public sealed record RuntimeOptions
 
 /// <summary>
 /// The frame loop and everything it owns: scenes, hook lists, timed calls, routines, destruction and
-/// systems. One runtime is current on a thread at a time; creating one makes it current there, with
-/// a fresh clock, screen, log and render settings (see <see cref="EngineState"/>).
+/// systems. Creating one makes it current for the code that made it (and the work that code starts),
+/// with a fresh clock, screen, log and render settings (see <see cref="EngineState"/>).
 /// </summary>
 public sealed partial class Runtime
 {
