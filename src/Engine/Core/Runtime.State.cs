@@ -118,7 +118,7 @@ public sealed partial class Runtime
         public EngineState(EngineState? previous)
         {
             Log = new Log.Book(previous?.Log);
-            Rng = previous?.Rng ?? new Rng.Generators();
+            Rng = new Rng.Generators(previous?.Rng);
             if (previous is null) return;
             MouseAxisScale = previous.MouseAxisScale;
             GpuCacheSource = previous.GpuCacheSource;

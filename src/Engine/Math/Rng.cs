@@ -62,8 +62,9 @@ public static class Rng
     public static uint NextUInt() => G.Shared.NextUInt();
 
     /// <summary>
-    /// The generators of a thread's runs, seeded 1 until a run seeds them. A new runtime draws on
-    /// with the generators of the one before on its thread, so a seed set before making it holds.
+    /// One runtime's generators, seeded 1 until a run seeds them. A new runtime's continue from those
+    /// current where it is made (copied, so two runs never draw from one generator), so a seed set
+    /// before making it holds.
     /// </summary>
     internal sealed class Generators
     {
@@ -75,7 +76,23 @@ public static class Rng
         public readonly RandomGenerator Sounds = new(1);
         private bool _firstGame = true;
 
-        public Generators() => Seed(1);
+        public Generators(Generators? from)
+        {
+            if (from is null)
+            {
+                Seed(1);
+                return;
+            }
+            RunSeed = from.RunSeed;
+            CurrentSeed = from.CurrentSeed;
+            _firstGame = from._firstGame;
+            Shared.CopyFrom(from.Shared);
+            Games.CopyFrom(from.Games);
+            Placement.CopyFrom(from.Placement);
+            Priest.CopyFrom(from.Priest);
+            Storm.CopyFrom(from.Storm);
+            Sounds.CopyFrom(from.Sounds);
+        }
 
         public int RunSeed { get; private set; } = 1;
 
