@@ -16,13 +16,6 @@ public static class WorkerScene
         Rng.Seed(seed);
         Input.Provider = new ScriptedInputProvider();
         Advertisement.Provider = new OfflineAdProvider();
-        PriestAI.instance = null;
-        PlayerTracker.instance = null;
-        FadeHandler.instance = null;
-        ObjectiveSystem.instance = null;
-        PlayerHealth.instance = null;
-        BloodyScreenScript.instance = null;
-        Inventory.instance = null;
         GameContent.RegisterScenes();
         Prefs.SetInt("difficulty-setting", difficulty);
         SceneManager.LoadAsync(scene);

@@ -8,8 +8,10 @@ using System.Globalization;
 /// </summary>
 public sealed class SpeedrunTimer : Behaviour
 {
-    private static readonly List<float> SplitTimes = new();
-    private static readonly List<string> SplitNameList = new();
+    private static readonly RuntimeLocal<Run> OfRun = new();
+
+    private static List<float> SplitTimes => ThisRun.Splits;
+    private static List<string> SplitNameList => ThisRun.SplitNames;
 
     /// <summary>The whole seconds, "m:ss" (or "h:mm:ss"); <see cref="timerFractionLabel"/> follows it with the hundredths.</summary>
     public Text? timerLabel;
@@ -52,7 +54,7 @@ public sealed class SpeedrunTimer : Behaviour
     private long _shownSeconds = -1;
 
     /// <summary>Game seconds of the current (or last) run.</summary>
-    public static float Elapsed { get; private set; }
+    public static float Elapsed { get => ThisRun.Elapsed; private set => ThisRun.Elapsed = value; }
 
     /// <summary>Game seconds at which each objective after the first was reached, in order.</summary>
     public static IReadOnlyList<float> Splits => SplitTimes;
@@ -224,5 +226,15 @@ public sealed class SpeedrunTimer : Behaviour
         timerFractionLabel?.Object.SetActive(false);
         splitLabel?.Object.SetActive(false);
         splitDifferenceLabel?.Object.SetActive(false);
+    }
+
+    private static Run ThisRun => OfRun.GetOrMake(static () => new Run());
+
+    /// <summary>The clock of the current runtime's run, read by the ending screen after the game scene has gone.</summary>
+    private sealed class Run
+    {
+        public float Elapsed;
+        public readonly List<float> Splits = new();
+        public readonly List<string> SplitNames = new();
     }
 }

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace Hollowmere.Content.Tests.Bot;
 
 /// <summary>The game scene loaded again and again the way a player gets there: nothing of an old load stays behind.</summary>
+[Collection(ProcessHeap.Name)]
 public sealed class GameLoadsPlaythroughTests(ITestOutputHelper output)
 {
     private const int Loads = 100;

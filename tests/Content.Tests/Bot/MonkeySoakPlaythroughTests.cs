@@ -11,6 +11,7 @@ namespace Hollowmere.Content.Tests.Bot;
 /// nothing throws, nothing logs an error, the player stays inside the world with ground under him,
 /// and the heap after a collection stays flat. A death or a win loads the game again, as the menu would.
 /// </summary>
+[Collection(ProcessHeap.Name)]
 public sealed class MonkeySoakPlaythroughTests(ITestOutputHelper output)
 {
     private const float Step = 1f / 30f;
