@@ -35,8 +35,10 @@ public sealed partial class PhysicsWorld : FrameSystem, IDisposable
     private readonly Action<Transform> _onMoved;
     private readonly SphereShape _sweepSphere = new(1f);
     private readonly StaticRayTree _statics = new();
-    private int[] _walkNodes = new int[64];
-    private float[] _walkEntries = new float[64];
+    // The tree walk's stack, one entry a level: room for a tree far deeper than a level's, so growing it
+    // never lands in play (the tree's depth follows the order its proxies came in, which varies run to run).
+    private int[] _walkNodes = new int[512];
+    private float[] _walkEntries = new float[512];
 
     private int _queryMask;
     private SweepProbe _probe;
