@@ -5,7 +5,19 @@
 /// </summary>
 public static class PracticeMode
 {
-    public static bool On { get; set; }
+    private static readonly RuntimeLocal<Switch> OfRun = new();
+
+    /// <summary>Per runtime: a run's menu turns it on for that run's games alone.</summary>
+    public static bool On
+    {
+        get => OfRun.Value?.On ?? false;
+        set => OfRun.GetOrMake(static () => new Switch()).On = value;
+    }
+
+    private sealed class Switch
+    {
+        public bool On;
+    }
 
     /// <summary>Keeps the Priest where he stands: his brain off and his legs stopped.</summary>
     public static void HoldPriest(PriestAI priest)

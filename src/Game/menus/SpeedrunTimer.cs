@@ -63,16 +63,16 @@ public sealed class SpeedrunTimer : Behaviour
     public static IReadOnlyList<string> SplitNames => SplitNameList;
 
     /// <summary>The difficulty the current (or last) game was played at.</summary>
-    public static int RunDifficulty { get; private set; }
+    public static int RunDifficulty { get => ThisRun.Difficulty; private set => ThisRun.Difficulty = value; }
 
     /// <summary>True when the current (or last) game was a practice game.</summary>
-    public static bool RunWasPractice { get; private set; }
+    public static bool RunWasPractice { get => ThisRun.WasPractice; private set => ThisRun.WasPractice = value; }
 
     /// <summary>True once a hint was shown in the current (or last) game.</summary>
-    public static bool HintTaken { get; private set; }
+    public static bool HintTaken { get => ThisRun.HintTaken; private set => ThisRun.HintTaken = value; }
 
     /// <summary>True from a game's start until the ending takes its figures (<see cref="TakeFinishedRun"/>).</summary>
-    private static bool _runPending;
+    private static bool RunPending { get => ThisRun.Pending; set => ThisRun.Pending = value; }
 
     /// <summary>A hint was shown: this game sets no best.</summary>
     public static void NoteHint() => HintTaken = true;
@@ -83,8 +83,8 @@ public sealed class SpeedrunTimer : Behaviour
     /// <summary>True once per game that reached the ending; a second call, or the ending loaded without a game, is false.</summary>
     public static bool TakeFinishedRun()
     {
-        bool pending = _runPending;
-        _runPending = false;
+        bool pending = RunPending;
+        RunPending = false;
         return pending;
     }
 
@@ -122,7 +122,7 @@ public sealed class SpeedrunTimer : Behaviour
         RunDifficulty = Prefs.GetInt(PrefKeys.Difficulty, 0);
         RunWasPractice = PracticeMode.On;
         HintTaken = false;
-        _runPending = true;
+        RunPending = true;
         if (!OptionsMenu.StoredSpeedrunTimer()) HideLabels();
         else _bests = PersonalBests.Open();
     }
@@ -236,5 +236,9 @@ public sealed class SpeedrunTimer : Behaviour
         public float Elapsed;
         public readonly List<float> Splits = new();
         public readonly List<string> SplitNames = new();
+        public int Difficulty;
+        public bool WasPractice;
+        public bool HintTaken;
+        public bool Pending;
     }
 }
