@@ -68,6 +68,7 @@ int Play(LaunchOptions options)
 {
     // The tour's pictures compare across builds: no advert card in front.
     AdvertSetup.Install(touring ? "off" : options.Ads);
+    ControlsCardScreen.Suppressed = touring || options.BenchFrames > 0 || options.BenchStartup;
     Rng.Seed(seed);
     if (options.Quality is { } quality) ApplyQuality(quality);
     if (options.ScreenshotPath is { } shot && !CanCreateFolderOf(shot, "--screenshot")) return 1;

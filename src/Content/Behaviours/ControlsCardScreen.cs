@@ -32,6 +32,12 @@ public sealed class ControlsCardScreen : Behaviour
 
     public bool IsShowing => Card != null && Card.ActiveSelf;
 
+    /// <summary>
+    /// Set by runs that watch or time the game rather than play it (the photo tour, the benchmarks): no
+    /// card covers their frames, and the player's own first game still gets it.
+    /// </summary>
+    public static bool Suppressed { get; set; }
+
     /// <summary>True once a first card has been shown on this machine.</summary>
     public static bool StoredShown() => Prefs.GetInt(PrefKeys.FirstGameCardShown, 0) != 0;
 
@@ -58,7 +64,7 @@ public sealed class ControlsCardScreen : Behaviour
     protected override void OnFirstFrame()
     {
         if (Card != null) Card.SetActive(false);
-        if (StoredShown()) return;
+        if (StoredShown() || Suppressed) return;
         Prefs.SetInt(PrefKeys.FirstGameCardShown, 1);
         _waitingForFade = true;
         _waitSince = Time.UnscaledNow;

@@ -21,6 +21,26 @@ public sealed class ControlsCardTests
     }
 
     [Fact]
+    public void ARunThatWatchesTheGame_ShowsNoCard_AndLeavesItForThePlayersFirstGame()
+    {
+        var (rt, _) = FreshStore();
+        ControlsCardScreen.Suppressed = true;
+        try
+        {
+            var host = ContentRuntime.Load(rt, GameScene.Name);
+            var card = SceneObject.FindFirst<ControlsCardScreen>()!;
+            host.Run(60 * 5);
+            Assert.False(card.IsShowing);
+            Assert.False(SceneObject.FindFirst<PauseScript>()!.IsPaused);
+            Assert.False(ControlsCardScreen.StoredShown());
+        }
+        finally
+        {
+            ControlsCardScreen.Suppressed = false;
+        }
+    }
+
+    [Fact]
     public void TheFirstGame_ShowsTheCardOverThePausedGame_AnyKeyClosesIt_AndTheNextGameShowsNone()
     {
         var (rt, input) = FreshStore();
