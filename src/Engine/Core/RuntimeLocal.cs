@@ -39,3 +39,20 @@ public static class RuntimeSingleton
         public static readonly RuntimeLocal<T> Local = new();
     }
 }
+
+/// <summary>A switch each runtime holds for itself: off until turned on there, and without a runtime.</summary>
+public sealed class RuntimeSwitch
+{
+    private readonly RuntimeLocal<Box> _local = new();
+
+    public bool On
+    {
+        get => _local.Value?.On ?? false;
+        set => _local.GetOrMake(static () => new Box()).On = value;
+    }
+
+    private sealed class Box
+    {
+        public bool On;
+    }
+}

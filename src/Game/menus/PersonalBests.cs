@@ -20,16 +20,11 @@ public sealed class PersonalBests
     /// </summary>
     public static bool SetsNoBest
     {
-        get => OfRun.Value?.On ?? false;
-        set => OfRun.GetOrMake(static () => new Switch()).On = value;
+        get => OfRun.On;
+        set => OfRun.On = value;
     }
 
-    private static readonly RuntimeLocal<Switch> OfRun = new();
-
-    private sealed class Switch
-    {
-        public bool On;
-    }
+    private static readonly RuntimeSwitch OfRun = new();
 
     /// <summary>The bests kept beside the current runtime's preferences.</summary>
     public static PersonalBests Open() => new(Runtime.Current.Prefs.Directory);

@@ -5,18 +5,13 @@
 /// </summary>
 public static class PracticeMode
 {
-    private static readonly RuntimeLocal<Switch> OfRun = new();
+    private static readonly RuntimeSwitch OfRun = new();
 
     /// <summary>Per runtime: a run's menu turns it on for that run's games alone.</summary>
     public static bool On
     {
-        get => OfRun.Value?.On ?? false;
-        set => OfRun.GetOrMake(static () => new Switch()).On = value;
-    }
-
-    private sealed class Switch
-    {
-        public bool On;
+        get => OfRun.On;
+        set => OfRun.On = value;
     }
 
     /// <summary>Keeps the Priest where he stands: his brain off and his legs stopped.</summary>

@@ -84,6 +84,7 @@ public sealed class LockAimTests(GameVillageFixture village) : IClassFixture<Gam
     [MemberData(nameof(ItemSpots))]
     public void EveryItemSpot_AnswersAPlayerStandingBeforeIt(string itemName, string spotName)
     {
+        using var current = village.Runtime.Enter();
         village.Host.Run(3);
         var pickable = SceneManager.ActiveScene.Objects.Select(o => o.GetComponent<Pickable>()).Single(p => p?.item?.name == itemName)!;
         var checker = SceneObject.FindFirst<ItemChecker>()!;
