@@ -107,6 +107,29 @@ public sealed class RuntimeStateTests
         Assert.Same(outer, Runtime.Current);
     }
 
+    [Fact]
+    public void ARuntimeSwitch_IsOffUntilTurnedOnInARun_AndARunBesideItKeepsItsOwn()
+    {
+        var watching = new RuntimeSwitch();
+        TestRuntime.New();
+        Assert.False(watching.On);
+        watching.On = true;
+        bool onBeside = true;
+        var beside = new Thread(() =>
+        {
+            Log.Console = null;
+            _ = new Runtime(new RuntimeOptions { PrefsDirectory = TestRuntime.TempDir() });
+            onBeside = watching.On;
+            watching.On = false;
+        });
+        // A thread of its own, not one started from this run: it makes a run of its own.
+        using (ExecutionContext.SuppressFlow()) beside.Start();
+        beside.Join();
+
+        Assert.False(onBeside);
+        Assert.True(watching.On);
+    }
+
     private static T OnAnotherThread<T>(Func<T> work)
     {
         T result = default!;
