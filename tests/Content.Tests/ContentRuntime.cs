@@ -34,7 +34,7 @@ internal static class ContentRuntime
         // A scene with a background preparation switches once that is done.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         do rt.FinishFrame();
-        while (!op.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30) && Yield());
+        while (!op.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30) && Pause());
         Assert.Equal(scene, rt.ActiveScene.Name);
         var host = new HeadlessHost(rt);
         host.Step();
@@ -53,9 +53,10 @@ internal static class ContentRuntime
         return true;
     }
 
-    private static bool Yield()
+    // A short sleep, not a yield: a yield keeps the core spinning, which the preparation and the tests beside it need.
+    private static bool Pause()
     {
-        Thread.Yield();
+        Thread.Sleep(1);
         return true;
     }
 }

@@ -26,7 +26,8 @@ public static class WorkerScene
         {
             if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"'{scene}' did not load");
             rt.FinishFrame();
-            Thread.Yield();
+            // A short sleep, not a yield: a yield keeps the core spinning, which the preparation needs.
+            Thread.Sleep(1);
         }
         var host = new HeadlessHost(rt, step);
         host.Step();
