@@ -15,8 +15,9 @@ public sealed partial class Runtime
 {
     private static readonly AsyncLocal<Runtime?> Flowing = new();
 
-    // Set only inside an Enter scope, and put back when it ends: it never outlives the work on this thread.
-    [ThreadStatic] private static Runtime? _entered;
+    // The entered runtime's state, set only inside an Enter scope and put back when it ends: it never outlives
+    // the work on this thread. The state, not the runtime, so a frame's reads of the clock are one step shorter.
+    [ThreadStatic] private static EngineState? _entered;
 
     // What a thread without a runtime reads and writes (a log line or a seed before the first runtime).
     [ThreadStatic] private static EngineState? _unowned;
@@ -31,13 +32,13 @@ public sealed partial class Runtime
 
     public static bool HasCurrent => CurrentOrNull is not null;
 
-    internal static Runtime? CurrentOrNull => _entered ?? Flowing.Value;
+    internal static Runtime? CurrentOrNull => _entered?.Owner ?? Flowing.Value;
 
     /// <summary>The current runtime's engine state, or this thread's own while it has no runtime.</summary>
-    internal static EngineState State => _entered?._state ?? StateOutsideFrames();
+    internal static EngineState State => _entered ?? StateOutsideFrames();
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static EngineState StateOutsideFrames() => Flowing.Value?._state ?? (_unowned ??= new EngineState(null));
+    private static EngineState StateOutsideFrames() => Flowing.Value?._state ?? (_unowned ??= new EngineState(null, null));
 
     /// <summary>
     /// Makes this runtime current for the calling code until the scope is disposed, on this thread and
@@ -48,7 +49,7 @@ public sealed partial class Runtime
     {
         var flowing = Flowing.Value;
         var scope = new Scope(_entered, flowing, changedFlow: !ReferenceEquals(flowing, this));
-        _entered = this;
+        _entered = _state;
         // Only when it differs: setting it makes a new execution context, garbage in a frame.
         if (scope.ChangedFlow) Flowing.Value = this;
         return scope;
@@ -57,10 +58,10 @@ public sealed partial class Runtime
     /// <summary>Puts back the runtime that was current before <see cref="Enter"/>.</summary>
     public readonly struct Scope : IDisposable
     {
-        private readonly Runtime? _previous;
+        private readonly EngineState? _previous;
         private readonly Runtime? _previousFlowing;
 
-        internal Scope(Runtime? previous, Runtime? previousFlowing, bool changedFlow)
+        internal Scope(EngineState? previous, Runtime? previousFlowing, bool changedFlow)
         {
             _previous = previous;
             _previousFlowing = previousFlowing;
@@ -99,7 +100,7 @@ public sealed partial class Runtime
     /// </summary>
     internal sealed class EngineState
     {
-        public readonly Time.Clock Clock = new();
+        public Time.Clock Clock = new();
         public readonly Screen.Surface Screen = new();
         public readonly Log.Book Log;
         public readonly Rng.Generators Rng;
@@ -115,8 +116,12 @@ public sealed partial class Runtime
         public AdService? Ads;
         public AudioMixer? Mixer;
 
-        public EngineState(EngineState? previous)
+        /// <summary>The runtime whose state this is; null for a thread's state outside any runtime.</summary>
+        public readonly Runtime? Owner;
+
+        public EngineState(Runtime? owner, EngineState? previous)
         {
+            Owner = owner;
             Log = new Log.Book(previous?.Log);
             Rng = new Rng.Generators(previous?.Rng);
             if (previous is null) return;

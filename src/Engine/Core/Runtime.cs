@@ -34,7 +34,7 @@ public sealed partial class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
-        _state = new EngineState(CurrentOrNull?._state ?? _unowned);
+        _state = new EngineState(this, CurrentOrNull?._state ?? _unowned);
         MakeCurrent();
         ActiveScene = new Scene("Untitled", -1);
         KeptScene = new Scene("Kept", -1);

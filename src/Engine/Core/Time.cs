@@ -6,7 +6,8 @@ namespace Hollowmere.Engine;
 /// </summary>
 public static class Time
 {
-    private static Clock C => Runtime.State.Clock;
+    // By reference: the clock is a field of the current runtime's state, read thousands of times a frame.
+    private static ref Clock C => ref Runtime.State.Clock;
 
     /// <summary>Scaled seconds of this frame (the fixed step while physics steps run).</summary>
     public static float Delta { get => C.Delta; internal set => C.Delta = value; }
@@ -66,8 +67,12 @@ public static class Time
     internal const double DueTolerance = 1e-6;
 
     /// <summary>One runtime's clock, as a new runtime starts it.</summary>
-    internal sealed class Clock
+    internal struct Clock
     {
+        public Clock()
+        {
+        }
+
         public float Delta, UnscaledDelta;
         public float TimeScale = 1f;
         public int FrameCount;
