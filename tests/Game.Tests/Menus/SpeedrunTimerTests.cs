@@ -2,6 +2,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Game.Tests.Menus;
 
+[Collection(ThreadAllocations.Name)]
 public sealed class SpeedrunTimerTests
 {
     [Fact]
