@@ -26,7 +26,7 @@ bool touring = options.TourFolder is not null;
 // A game lays its items out afresh each run; the seed is logged so --seed can repeat it. The tour's
 // pictures compare across builds: one layout of the items.
 int seed = replay?.Seed ?? options.Seed ?? (touring ? 1 : Random.Shared.Next());
-if (runLog is not null) CrashReport.Install(runLog.CrashReportPath, () => seed, () => Runtime.Current.ActiveScene.Name, runLog.Hide);
+if (runLog is not null) CrashReport.Install(runLog.CrashReportPath, () => seed, () => runtime.ActiveScene.Name, runLog.Hide);
 
 // Ctrl-C, SIGTERM, a closed terminal (SIGHUP) and SIGQUIT end the frame loop, so the usual shutdown
 // runs: preferences written, the capture's header finished. The exit code is the shell's 128 + the
@@ -43,7 +43,8 @@ void OnSignal(PosixSignalContext context)
     };
     if (Interlocked.CompareExchange(ref signalExit, code, 0) != 0) return;
     context.Cancel = true;
-    Runtime.Current.RequestQuit();
+    // The handler runs on a thread of its own, outside the run: it asks the run by name.
+    runtime.RequestQuit();
 }
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);

@@ -1,33 +1,51 @@
+using Hollowmere.Engine;
 using Ormund;
 
 namespace Hollowmere.Content;
 
 /// <summary>
-/// The shared data records, made once for the whole run and handed by reference to every scene
+/// The shared data records, made once for each runtime's run and handed by reference to every scene
 /// that needs them, so their values carry across scene loads as the design expects.
 /// </summary>
 public static class SharedRecords
 {
-    public static MovementInputData Movement { get; } = new();
+    private static readonly RuntimeLocal<Records> OfRun = new();
 
-    public static CameraInputData Camera { get; } = new();
+    private static Records R => OfRun.GetOrMake(static () => new Records());
 
-    public static InteractionInputData Interaction { get; } = new();
+    public static MovementInputData Movement => R.Movement;
 
-    public static PickableInputData Pickable { get; } = new();
+    public static CameraInputData Camera => R.Camera;
+
+    public static InteractionInputData Interaction => R.Interaction;
+
+    public static PickableInputData Pickable => R.Pickable;
 
     /// <summary>The usable object the interaction controller has found.</summary>
-    public static InteractionData InteractionFound { get; } = new();
+    public static InteractionData InteractionFound => R.InteractionFound;
 
     /// <summary>The carryable object the interaction controller has found or carries.</summary>
-    public static PickableData PickableFound { get; } = new();
+    public static PickableData PickableFound => R.PickableFound;
 
-    public static HeadBobData HeadBob { get; } = PlayerPrefab.MakeHeadBob();
+    public static HeadBobData HeadBob => R.HeadBob;
 
-    public static PerlinNoiseData Breathing { get; } = new()
+    public static PerlinNoiseData Breathing => R.Breathing;
+
+    private sealed class Records
     {
-        transformTarget = TransformTarget.Rotation,
-        amplitude = 0.8f,
-        frequency = 0.35f,
-    };
+        public readonly MovementInputData Movement = new();
+        public readonly CameraInputData Camera = new();
+        public readonly InteractionInputData Interaction = new();
+        public readonly PickableInputData Pickable = new();
+        public readonly InteractionData InteractionFound = new();
+        public readonly PickableData PickableFound = new();
+        public readonly HeadBobData HeadBob = PlayerPrefab.MakeHeadBob();
+
+        public readonly PerlinNoiseData Breathing = new()
+        {
+            transformTarget = TransformTarget.Rotation,
+            amplitude = 0.8f,
+            frequency = 0.35f,
+        };
+    }
 }

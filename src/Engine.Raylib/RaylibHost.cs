@@ -107,6 +107,7 @@ public sealed class RaylibHost : IFramePacingTarget
 
     private int Loop()
     {
+        using var current = Runtime.Enter();
         bool first = true;
         while (!Raylib_cs.Raylib.WindowShouldClose() && !Runtime.QuitRequested)
         {

@@ -11,7 +11,8 @@ public sealed class DesktopInputTests
         using var game = GameProcess.StartWith(new Dictionary<string, string> { ["DISPLAY"] = server.Name },
             "--frames", "100000000", "--ads", "off", "--prefs-dir", dir);
         // The main menu's first frames, then a second of play so the window is settled.
-        await Task.Delay(TimeSpan.FromSeconds(4));
+        Assert.True(await game.WaitForScene("main-menu"), "the main menu never came up");
+        await Task.Delay(TimeSpan.FromSeconds(1));
 
         // Press and release reach the window together, between two of its frames; the Quit button ends the run.
         await server.TapAsync(220, 483);
@@ -29,12 +30,13 @@ public sealed class DesktopInputTests
         var dir = GameProcess.TempDir();
         using var game = GameProcess.StartWith(new Dictionary<string, string> { ["DISPLAY"] = server.Name },
             "--scene", "interaction-yard", "--frames", "100000000", "--ads", "off", "--prefs-dir", dir);
-        await Task.Delay(TimeSpan.FromSeconds(5));
+        Assert.True(await game.WaitForScene("interaction-yard"), "the yard never came up");
+        await Task.Delay(TimeSpan.FromSeconds(1));
 
         // Tab opens the bag; the player's state logs it as "True".
         const ulong tab = 0xff09;
         server.TapKey(tab);
-        await Task.Delay(TimeSpan.FromSeconds(1));
+        await game.WaitForLine(l => l.Trim() == "True", TimeSpan.FromSeconds(20));
         game.Signal("TERM");
         var (_, output, _) = game.Finish();
 

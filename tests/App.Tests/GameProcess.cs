@@ -6,15 +6,46 @@ namespace Hollowmere.App.Tests;
 internal sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
-    private readonly Task<string> _out;
+    private readonly System.Text.StringBuilder _output = new();
+    private readonly Task _out;
     private readonly Task<string> _err;
 
     private GameProcess(Process process)
     {
         _process = process;
-        _out = process.StandardOutput.ReadToEndAsync();
+        _out = ReadOutputAsync();
         _err = process.StandardError.ReadToEndAsync();
     }
+
+    private async Task ReadOutputAsync()
+    {
+        var buffer = new char[4096];
+        int read;
+        while ((read = await _process.StandardOutput.ReadAsync(buffer.AsMemory())) > 0)
+            lock (_output) _output.Append(buffer, 0, read);
+    }
+
+    /// <summary>
+    /// Waits until the game prints a line that <paramref name="wanted"/> accepts: true once it has, false when the game
+    /// ended or the time ran out first. For what a loaded machine makes slow, such as a scene coming up.
+    /// </summary>
+    public async Task<bool> WaitForLine(Func<string, bool> wanted, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            string text;
+            lock (_output) text = _output.ToString();
+            if (text.Split('\n').Any(wanted)) return true;
+            if (_out.IsCompleted) return false;
+            await Task.Delay(50);
+        }
+        return false;
+    }
+
+    /// <summary>Waits for the log line of <paramref name="scene"/> coming up (its first frame ran).</summary>
+    public Task<bool> WaitForScene(string scene) =>
+        WaitForLine(l => l.Contains($"Scene '{scene}' up ", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
 
     public int Id => _process.Id;
 
@@ -60,7 +91,8 @@ internal sealed class GameProcess : IDisposable
             _process.Kill(entireProcessTree: true);
             throw new TimeoutException("the game did not exit");
         }
-        return (_process.ExitCode, _out.Result, _err.Result);
+        _out.Wait();
+        lock (_output) return (_process.ExitCode, _output.ToString(), _err.Result);
     }
 
     public void Signal(string name) => Process.Start("kill", ["-" + name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();

@@ -22,13 +22,6 @@ internal static class ContentRuntime
         Input.Provider = new ScriptedInputProvider();
         // A card would hold the scripted player's input; tests of the adverts choose their own provider.
         Advertisement.Provider = new OfflineAdProvider();
-        PriestAI.instance = null;
-        PlayerTracker.instance = null;
-        FadeHandler.instance = null;
-        ObjectiveSystem.instance = null;
-        PlayerHealth.instance = null;
-        BloodyScreenScript.instance = null;
-        Inventory.instance = null;
         GameContent.RegisterScenes();
         return rt;
     }
@@ -36,11 +29,12 @@ internal static class ContentRuntime
     /// <summary>Loads a scene by name and runs its first frame.</summary>
     public static HeadlessHost Load(Runtime rt, string scene)
     {
-        Assert.NotNull(SceneManager.LoadAsync(scene));
+        var op = SceneManager.LoadAsync(scene);
+        Assert.NotNull(op);
         // A scene with a background preparation switches once that is done.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         do rt.FinishFrame();
-        while (rt.ActiveScene.Name != scene && clock.Elapsed < TimeSpan.FromSeconds(30) && Yield());
+        while (!op.IsDone && clock.Elapsed < TimeSpan.FromSeconds(30) && Pause());
         Assert.Equal(scene, rt.ActiveScene.Name);
         var host = new HeadlessHost(rt);
         host.Step();
@@ -59,9 +53,10 @@ internal static class ContentRuntime
         return true;
     }
 
-    private static bool Yield()
+    // A short sleep, not a yield: a yield keeps the core spinning, which the preparation and the tests beside it need.
+    private static bool Pause()
     {
-        Thread.Yield();
+        Thread.Sleep(1);
         return true;
     }
 }

@@ -2,7 +2,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Game.Tests;
 
-/// <summary>A fresh runtime with private preferences and cleared game singletons.</summary>
+/// <summary>A fresh runtime with private preferences (its game singletons start empty).</summary>
 internal static class GameTestRuntime
 {
     public static Runtime New(string? prefsDirectory = null)
@@ -13,13 +13,6 @@ internal static class GameTestRuntime
         {
             PrefsDirectory = prefsDirectory ?? NewPrefsDirectory(),
         });
-        PriestAI.instance = null;
-        PlayerTracker.instance = null;
-        FadeHandler.instance = null;
-        ObjectiveSystem.instance = null;
-        PlayerHealth.instance = null;
-        BloodyScreenScript.instance = null;
-        Inventory.instance = null;
         return rt;
     }
 

@@ -4,12 +4,27 @@ using Hollowmere.LongRuns;
 // usage: LongRuns priest STEP SCENE:SEED:DIFFICULTY:MINUTES ...
 //        LongRuns bot STEP MINUTES SEED:DORMANT:DIFFICULTY ...
 //        LongRuns loads GAMES
+//        LongRuns reloads LOADS
+//        LongRuns monkey STEP MINUTES HEAP_EVERY_MINUTES SEED:INPUT_SEED
 // Runs each job in turn and prints one result line per job (SoakResult, BotRunResult), a soak's problems after it,
 // the journal of a bot game not won after it ("journal " before each line);
-// or one line per game loaded through the menu (GameLoads).
+// or one line per game loaded through the menu (GameLoads, LoadingScreenLoads); or a random play's figures (MonkeySoak).
 if (args.Length == 2 && args[0] == "loads")
 {
     foreach (var line in GameLoads.Run(int.Parse(args[1], CultureInfo.InvariantCulture))) Console.WriteLine(line);
+    return 0;
+}
+if (args.Length == 2 && args[0] == "reloads")
+{
+    foreach (var line in LoadingScreenLoads.Run(int.Parse(args[1], CultureInfo.InvariantCulture))) Console.WriteLine(line);
+    return 0;
+}
+if (args.Length == 5 && args[0] == "monkey")
+{
+    static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+    var seeds = args[4].Split(':');
+    foreach (var line in MonkeySoak.Run(int.Parse(seeds[0], CultureInfo.InvariantCulture), int.Parse(seeds[1], CultureInfo.InvariantCulture), F(args[1]), F(args[2]), F(args[3])))
+        Console.WriteLine(line);
     return 0;
 }
 if (args.Length < 3 || !float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || args[0] is not ("priest" or "bot"))

@@ -14,12 +14,12 @@ public sealed record AdvertConfig(string AndroidGameId, string IosGameId)
 
     public static readonly AdvertConfig Default = new(LocalGameId, LocalGameId);
 
-    private static AdvertConfig? _shipped;
+    private static readonly Lazy<AdvertConfig> ShippedConfig = new(() => Load(ShippedPath));
 
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "assets", "config", "adverts.json");
 
     /// <summary>The shipped file, read once per run.</summary>
-    public static AdvertConfig Shipped => _shipped ??= Load(ShippedPath);
+    public static AdvertConfig Shipped => ShippedConfig.Value;
 
     public static AdvertConfig Load(string path)
     {

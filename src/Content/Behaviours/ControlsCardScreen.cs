@@ -34,9 +34,15 @@ public sealed class ControlsCardScreen : Behaviour
 
     /// <summary>
     /// Set by runs that watch or time the game rather than play it (the photo tour, the benchmarks): no
-    /// card covers their frames, and the player's own first game still gets it.
+    /// card covers their frames, and the player's own first game still gets it. Per runtime.
     /// </summary>
-    public static bool Suppressed { get; set; }
+    public static bool Suppressed
+    {
+        get => SuppressedInRun.On;
+        set => SuppressedInRun.On = value;
+    }
+
+    private static readonly RuntimeSwitch SuppressedInRun = new();
 
     /// <summary>True once a first card has been shown on this machine.</summary>
     public static bool StoredShown() => Prefs.GetInt(PrefKeys.FirstGameCardShown, 0) != 0;

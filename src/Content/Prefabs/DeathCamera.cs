@@ -42,7 +42,7 @@ public static class DeathCamera
         return animator;
     }
 
-    private static AnimatorController Controller => _controller ??= MakeController();
+    private static AnimatorController Controller => LazyInitializer.EnsureInitialized(ref _controller, MakeController);
 
     private static AnimatorController MakeController()
     {

@@ -148,7 +148,7 @@ public static class HealthHud
         return toggle;
     }
 
-    private static Sprite BloodSprite => _blood ??= new Sprite(MakeBloodTexture(), "blood-overlay");
+    private static Sprite BloodSprite => LazyInitializer.EnsureInitialized(ref _blood, static () => new Sprite(MakeBloodTexture(), "blood-overlay"));
 
     /// <summary>
     /// Clear in the middle, clotted red towards the edges and thickest in the corners, with drips

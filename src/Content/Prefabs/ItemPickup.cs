@@ -27,7 +27,7 @@ public static class ItemPickup
         pickable.item = item;
         pickable.Radius = radius;
 
-        var mesh = _card ??= MeshFactory.Quad(CardSize, CardSize, "item-card");
+        var mesh = LazyInitializer.EnsureInitialized(ref _card, static () => MeshFactory.Quad(CardSize, CardSize, "item-card"));
         b.Visual(o, "Card", CardMaterial(item), mesh, new Vector3(0f, CardSize * 0.4f, 0f), new Vector3(50f, 0f, 0f), moves: true);
         return pickable;
     }

@@ -13,11 +13,13 @@ public static class VillageAnchors
     /// <summary>The name of an opening anchor's child that marks the door leaf's hinge.</summary>
     public const string HingeName = "Hinge";
 
-    private static readonly Dictionary<string, Transform> Built = new();
+    private static readonly RuntimeLocal<Dictionary<string, Transform>> BuiltInRun = new();
+
+    private static Dictionary<string, Transform> Built => BuiltInRun.GetOrMake(static () => new Dictionary<string, Transform>());
 
     /// <summary>The anchor's transform, or null when the village is not built or has no such anchor.</summary>
     public static Transform? Find(string name) =>
-        Built.TryGetValue(name, out var t) && t.Object.IsAlive ? t : null;
+        Runtime.HasCurrent && Built.TryGetValue(name, out var t) && t.Object.IsAlive ? t : null;
 
     /// <summary>The anchor's transform; throws with the name when it is missing, so wiring fails loudly.</summary>
     public static Transform Get(string name) =>

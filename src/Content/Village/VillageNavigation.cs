@@ -39,9 +39,12 @@ public static class VillageNavigation
     /// <summary>The village's file in the navigation cache.</summary>
     public const string CacheName = "village";
 
-    // The last graph baked, by the key of what it was baked from: a village loaded again (the next try after a
-    // death) takes it instead of baking the same level twice. Area costs set on it carry over.
-    private static (ulong Key, NavGraph Graph)? _cached;
+    // The last graph baked in this runtime, by the key of what it was baked from: a village loaded again (the
+    // next try after a death) takes it instead of baking the same level twice. Area costs set on it carry over.
+    // Per runtime, as a graph's searches keep their working state in it.
+    private static readonly RuntimeLocal<LastBake> Last = new();
+
+    private sealed record LastBake(ulong Key, NavGraph Graph);
 
     /// <summary>
     /// Bakes the scene's colliders as <see cref="NavMesh.Bake(Scene, NavBakeSettings?)"/> does, but drops terrain
@@ -54,7 +57,7 @@ public static class VillageNavigation
         long start = Stopwatch.GetTimestamp();
         var (triangles, areas) = Gather(scene, walkable);
         ulong key = NavGraphCache.Key(triangles, areas, Settings);
-        if (_cached is { } hit && hit.Key == key)
+        if (Last.Value is { } hit && hit.Key == key)
         {
             scene.GetSystem<NavigationSystem>().Graph = hit.Graph;
             Log.Info($"Navigation for '{scene.Name}' taken from the last bake of the same level ({hit.Graph.PolygonCount} polygons)");
@@ -71,13 +74,10 @@ public static class VillageNavigation
             Log.Info($"Navigation baked for '{scene.Name}': {triangles.Count / 3} triangles, {graph.PolygonCount} polygons in {graph.BakeMilliseconds:0} ms");
             NavGraphCache.Store(CacheName, key, graph);
         }
-        _cached = (key, graph);
+        Last.Value = new LastBake(key, graph);
         scene.GetSystem<NavigationSystem>().Graph = graph;
         return graph;
     }
-
-    /// <summary>Drops the graph kept from the last bake, so the next load reads the cache or bakes.</summary>
-    internal static void ForgetLastBake() => _cached = null;
 
     /// <summary>The triangles the village's graph is baked from, with an area each: see <see cref="Bake"/>.</summary>
     public static (List<Vector3> Triangles, List<int> Areas) Gather(Scene scene, Func<Vector2, bool> walkable)

@@ -7,8 +7,6 @@ namespace Hollowmere.Engine;
 /// </summary>
 internal sealed class AdService : FrameSystem
 {
-    private static AdService? _current;
-
     private readonly List<Ticket> _due = new();
     private IAdProvider _provider = new LocalAdProvider();
 
@@ -19,12 +17,12 @@ internal sealed class AdService : FrameSystem
         get
         {
             var rt = Runtime.Current;
-            if (_current is { } s && s.Runtime == rt) return s;
+            var state = Runtime.State;
+            if (state.Ads is { } s) return s;
             // NOTE: the hold withholds input; made later, from inside a phase, the input system would
             // join the system list while it is walked.
             _ = Input.System;
-            _current = rt.FindSystem<AdService>() ?? rt.AddSystem(new AdService(rt));
-            return _current;
+            return state.Ads = rt.FindSystem<AdService>() ?? rt.AddSystem(new AdService(rt));
         }
     }
 

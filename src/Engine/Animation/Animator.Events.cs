@@ -91,11 +91,11 @@ public sealed partial class Animator
 
     private static MethodInfo? EventMethod(Type type, string name)
     {
-        if (EventMethods.TryGetValue((type, name), out var method)) return method;
-        method = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (method is not null && (method.ReturnType != typeof(void) || method.ContainsGenericParameters)) method = null;
-        EventMethods[(type, name)] = method;
-        return method;
+        return EventMethods.GetOrAdd((type, name), static key =>
+        {
+            var method = key.Item1.GetMethod(key.Item2, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+            return method is not null && (method.ReturnType != typeof(void) || method.ContainsGenericParameters) ? null : method;
+        });
     }
 
 

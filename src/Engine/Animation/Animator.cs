@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
@@ -20,7 +21,7 @@ public sealed partial class Animator : Behaviour
     // A frame that skips more loops than this fires the events of the latest ones only.
     private const int MaxLoopsPerFrame = 64;
 
-    private static readonly Dictionary<(Type, string), MethodInfo?> EventMethods = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
 
     private readonly Dictionary<string, EventTarget[]> _eventTargets = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warnedNames = new(StringComparer.Ordinal);

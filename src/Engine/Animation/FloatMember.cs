@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -10,8 +11,8 @@ namespace Hollowmere.Engine;
 /// </summary>
 internal sealed class FloatMember
 {
-    private static readonly Dictionary<(Type, string), FloatMember?> Cache = new();
-    private static readonly Dictionary<(Type, string), string> Errors = new();
+    // Shared by every runtime: a compiled accessor holds nothing of the run it was made in.
+    private static readonly ConcurrentDictionary<(Type, string), (FloatMember? Member, string? Error)> Cache = new();
 
     private FloatMember(Func<object, float> get, Action<object, float> set)
     {
@@ -26,14 +27,12 @@ internal sealed class FloatMember
     /// <summary>The accessor, or null with <paramref name="error"/> saying why the path does not lead to a writable float.</summary>
     public static FloatMember? Resolve(Type componentType, string path, out string? error)
     {
-        var key = (componentType, path);
-        if (!Cache.TryGetValue(key, out var member))
+        var (member, compileError) = Cache.GetOrAdd((componentType, path), static key =>
         {
-            member = Compile(componentType, path, out var compileError);
-            Cache[key] = member;
-            if (compileError is not null) Errors[key] = compileError;
-        }
-        error = member is null ? Errors.GetValueOrDefault(key, "unknown member") : null;
+            var made = Compile(key.Item1, key.Item2, out var e);
+            return (made, e);
+        });
+        error = member is null ? compileError ?? "unknown member" : null;
         return member;
     }
 

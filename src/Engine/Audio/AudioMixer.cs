@@ -41,9 +41,6 @@ public sealed class AudioMixer : FrameSystem
 
     private OutputLead _lead;
 
-    private static AudioMixer? _cached;
-    private static Runtime? _cachedRuntime;
-
     private readonly List<AudioVoice> _voices = new(MaxOneShots + 64);
     private readonly Stack<AudioVoice> _freeOneShots = new(MaxOneShots);
     private readonly List<AudioListener> _listeners = new();
@@ -70,10 +67,8 @@ public sealed class AudioMixer : FrameSystem
         get
         {
             var runtime = Runtime.Current;
-            if (_cached is not null && ReferenceEquals(_cachedRuntime, runtime)) return _cached;
-            _cached = runtime.FindSystem<AudioMixer>() ?? runtime.AddSystem(new AudioMixer());
-            _cachedRuntime = runtime;
-            return _cached;
+            var state = Runtime.State;
+            return state.Mixer ??= runtime.FindSystem<AudioMixer>() ?? runtime.AddSystem(new AudioMixer());
         }
     }
 
@@ -252,11 +247,8 @@ public sealed class AudioMixer : FrameSystem
         DropFinishedVoices();
         Capture?.Dispose();
         Capture = null;
-        if (ReferenceEquals(_cached, this))
-        {
-            _cached = null;
-            _cachedRuntime = null;
-        }
+        var state = Runtime.State;
+        if (ReferenceEquals(state.Mixer, this)) state.Mixer = null;
     }
 
     private AudioMixerGroup? ParameterGroup(string name) => name switch

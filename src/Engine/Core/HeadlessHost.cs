@@ -61,6 +61,7 @@ public sealed class HeadlessHost
 
     private void Frame()
     {
+        using var current = Runtime.Enter();
         Runtime.Tick(FrameSeconds);
         // Where a window would draw: the cameras take their turns as the window's would, so tests can count pictures.
         Camera.TakeDueToDraw(_drawn);

@@ -69,10 +69,11 @@ public sealed class Routine
         return true;
     }
 
-    internal bool IsDue() => Time.FrameCount >= ResumeFrame && WaitKind switch
+    /// <summary>Whether the wait is over; the frame's count and times are read once for all routines (a routine cannot change them).</summary>
+    internal bool IsDue(int frame, double now, double unscaledNow) => frame >= ResumeFrame && WaitKind switch
     {
-        WaitKind.Seconds => Time.TimeScale > 0f && Time.Now >= ResumeAt - Time.DueTolerance,
-        WaitKind.RealSeconds => Time.UnscaledNow >= ResumeAt - Time.DueTolerance,
+        WaitKind.Seconds => Time.TimeScale > 0f && now >= ResumeAt - Time.DueTolerance,
+        WaitKind.RealSeconds => unscaledNow >= ResumeAt - Time.DueTolerance,
         _ => true,
     };
 }

@@ -3,17 +3,19 @@ namespace Hollowmere.Engine;
 /// <summary>The size of the drawing surface in pixels, kept up to date by the host before each frame.</summary>
 public static class Screen
 {
-    public static int Width { get; private set; } = 1280;
+    private static Surface S => Runtime.State.Screen;
 
-    public static int Height { get; private set; } = 720;
+    public static int Width { get => S.Width; private set => S.Width = value; }
+
+    public static int Height { get => S.Height; private set => S.Height = value; }
 
     public static float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
     /// <summary>True when the host runs full screen.</summary>
-    public static bool FullScreen { get; internal set; }
+    public static bool FullScreen { get => S.FullScreen; internal set => S.FullScreen = value; }
 
     /// <summary>Draws the frame-rate counter in the window's corner; any phase.</summary>
-    public static bool ShowFrameRate { get; set; }
+    public static bool ShowFrameRate { get => S.ShowFrameRate; set => S.ShowFrameRate = value; }
 
     public static void SetSize(int width, int height)
     {
@@ -21,11 +23,12 @@ public static class Screen
         Height = Math.Max(1, height);
     }
 
-    internal static void Reset()
+    /// <summary>One runtime's surface, as a new runtime starts it.</summary>
+    internal sealed class Surface
     {
-        Width = 1280;
-        Height = 720;
-        FullScreen = false;
-        ShowFrameRate = false;
+        public int Width = 1280;
+        public int Height = 720;
+        public bool FullScreen;
+        public bool ShowFrameRate;
     }
 }

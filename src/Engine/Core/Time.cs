@@ -6,14 +6,14 @@ namespace Hollowmere.Engine;
 /// </summary>
 public static class Time
 {
-    private static float _timeScale = 1f;
-    private static int _vsyncCount;
+    // By reference: the clock is a field of the current runtime's state, read thousands of times a frame.
+    private static ref Clock C => ref Runtime.State.Clock;
 
     /// <summary>Scaled seconds of this frame (the fixed step while physics steps run).</summary>
-    public static float Delta { get; internal set; }
+    public static float Delta { get => C.Delta; internal set => C.Delta = value; }
 
     /// <summary>Real seconds of this frame after the maximum-delta clamp.</summary>
-    public static float UnscaledDelta { get; internal set; }
+    public static float UnscaledDelta { get => C.UnscaledDelta; internal set => C.UnscaledDelta = value; }
 
     /// <summary>
     /// Multiplier of game time; 0 pauses everything that advances by frame time. Reads 0 while an
@@ -21,27 +21,27 @@ public static class Time
     /// </summary>
     public static float TimeScale
     {
-        get => HeldByAdvert ? 0f : _timeScale;
-        set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+        get => HeldByAdvert ? 0f : C.TimeScale;
+        set => C.TimeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
     /// <summary>Frames run so far; the first frame is frame 1.</summary>
-    public static int FrameCount { get; internal set; }
+    public static int FrameCount { get => C.FrameCount; internal set => C.FrameCount = value; }
 
     /// <summary>Seconds of one physics step.</summary>
-    public static float FixedDelta { get; set; } = 0.02f;
+    public static float FixedDelta { get => C.FixedDelta; set => C.FixedDelta = value; }
 
     /// <summary>A frame longer than this is treated as this long, so a hitch does not fling objects.</summary>
-    public static float MaximumDelta { get; set; } = 1f / 3f;
+    public static float MaximumDelta { get => C.MaximumDelta; set => C.MaximumDelta = value; }
 
     /// <summary>Scaled seconds since the runtime started.</summary>
-    public static double Now { get; internal set; }
+    public static double Now { get => C.Now; internal set => C.Now = value; }
 
     /// <summary>Real seconds since the runtime started (clamped frames).</summary>
-    public static double UnscaledNow { get; internal set; }
+    public static double UnscaledNow { get => C.UnscaledNow; internal set => C.UnscaledNow = value; }
 
     /// <summary>Frames per second the window host aims for; −1 lets it run free (or follow vsync).</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate { get => C.TargetFrameRate; set => C.TargetFrameRate = value; }
 
     /// <summary>
     /// 0 turns vertical sync off; 1 to 4 wait for the vertical blank (the desktop host waits for
@@ -49,15 +49,15 @@ public static class Time
     /// </summary>
     public static int VSyncCount
     {
-        get => _vsyncCount;
-        set => _vsyncCount = Math.Clamp(value, 0, 4);
+        get => C.VSyncCount;
+        set => C.VSyncCount = Math.Clamp(value, 0, 4);
     }
 
     /// <summary>Set by the advertising service while an advert holds the screen.</summary>
-    internal static bool HeldByAdvert { get; set; }
+    internal static bool HeldByAdvert { get => C.HeldByAdvert; set => C.HeldByAdvert = value; }
 
     /// <summary>True while physics-step hooks and the simulation run.</summary>
-    public static bool InPhysicsStep { get; internal set; }
+    public static bool InPhysicsStep { get => C.InPhysicsStep; internal set => C.InPhysicsStep = value; }
 
     /// <summary>
     /// How early a timed call or a wait may end. Frame times and delays arrive as floats and are summed
@@ -66,17 +66,22 @@ public static class Time
     /// </summary>
     internal const double DueTolerance = 1e-6;
 
-    internal static void Reset()
+    /// <summary>One runtime's clock, as a new runtime starts it.</summary>
+    internal struct Clock
     {
-        Delta = UnscaledDelta = 0f;
-        _timeScale = 1f;
-        FrameCount = 0;
-        FixedDelta = 0.02f;
-        MaximumDelta = 1f / 3f;
-        Now = UnscaledNow = 0;
-        TargetFrameRate = -1;
-        _vsyncCount = 0;
-        InPhysicsStep = false;
-        HeldByAdvert = false;
+        public Clock()
+        {
+        }
+
+        public float Delta, UnscaledDelta;
+        public float TimeScale = 1f;
+        public int FrameCount;
+        public float FixedDelta = 0.02f;
+        public float MaximumDelta = 1f / 3f;
+        public double Now, UnscaledNow;
+        public int TargetFrameRate = -1;
+        public int VSyncCount;
+        public bool HeldByAdvert;
+        public bool InPhysicsStep;
     }
 }

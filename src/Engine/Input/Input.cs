@@ -9,10 +9,12 @@ namespace Hollowmere.Engine;
 /// </summary>
 public static class Input
 {
-    private static InputSystem? _system;
-
     /// <summary>Pixels of mouse movement that make one unit of the "Mouse X" and "Mouse Y" axes.</summary>
-    public static float MouseAxisScale { get; set; } = 0.1f;
+    public static float MouseAxisScale
+    {
+        get => Runtime.State.MouseAxisScale;
+        set => Runtime.State.MouseAxisScale = value;
+    }
 
     /// <summary>The provider sampled each frame; null samples nothing (every key up, no touches).</summary>
     public static IInputProvider? Provider
@@ -122,9 +124,8 @@ public static class Input
         get
         {
             var rt = Runtime.Current;
-            if (_system is { } s && s.Runtime == rt) return s;
-            _system = rt.FindSystem<InputSystem>() ?? rt.AddSystem(new InputSystem(rt));
-            return _system;
+            var state = Runtime.State;
+            return state.Input ??= rt.FindSystem<InputSystem>() ?? rt.AddSystem(new InputSystem(rt));
         }
     }
 }

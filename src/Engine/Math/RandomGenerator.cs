@@ -25,6 +25,9 @@ public sealed class RandomGenerator
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>Continues from where <paramref name="other"/> is: the next draws of both are the same.</summary>
+    internal void CopyFrom(RandomGenerator other) => (_s0, _s1, _s2, _s3) = (other._s0, other._s1, other._s2, other._s3);
+
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() >> 8) * (1f / 16777215f);
 

@@ -19,10 +19,14 @@ public static class Physics
 
     public const int AllLayers = -1;
 
-    private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    internal static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     /// <summary>Acceleration of every rigid body with gravity on; read at the start of each physics step.</summary>
-    public static Vector3 Gravity { get; set; } = DefaultGravity;
+    public static Vector3 Gravity
+    {
+        get => Runtime.State.Gravity;
+        set => Runtime.State.Gravity = value;
+    }
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
@@ -109,6 +113,4 @@ public static class Physics
         rt.ActiveScene.FindSystem<PhysicsWorld>()?.SyncTransforms();
         rt.KeptScene.FindSystem<PhysicsWorld>()?.SyncTransforms();
     }
-
-    internal static void Reset() => Gravity = DefaultGravity;
 }

@@ -9,7 +9,7 @@ namespace Hollowmere.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> EnabledCameras = new();
+    private static List<Camera> EnabledCameras => Runtime.State.Drawables.Cameras;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -162,11 +162,4 @@ public sealed class Camera : Behaviour
     }
 
     protected internal override void OnDisable() => EnabledCameras.Remove(this);
-
-    /// <summary>A new runtime starts with no cameras and a fresh drawing state.</summary>
-    internal static void ResetAll()
-    {
-        EnabledCameras.Clear();
-        RenderWorld.Reset();
-    }
 }

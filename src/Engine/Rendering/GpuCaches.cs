@@ -7,7 +7,11 @@ namespace Hollowmere.Engine;
 public static class GpuCaches
 {
     /// <summary>Who keeps the account; null when nothing draws or counts.</summary>
-    public static IGpuCacheSource? Source { get; set; }
+    public static IGpuCacheSource? Source
+    {
+        get => Runtime.State.GpuCacheSource;
+        set => Runtime.State.GpuCacheSource = value;
+    }
 
     /// <summary>What is held now; all zero without a source.</summary>
     public static GpuCacheReport Report => Source?.Report ?? default;

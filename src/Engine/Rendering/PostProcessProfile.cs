@@ -7,7 +7,7 @@ namespace Hollowmere.Engine;
 /// </summary>
 public sealed class PostProcessProfile
 {
-    public static PostProcessProfile Shared { get; private set; } = new();
+    public static PostProcessProfile Shared => Runtime.State.PostProcess;
 
     public BloomSettings Bloom { get; } = new();
 
@@ -63,6 +63,4 @@ public sealed class PostProcessProfile
             return running;
         }
     }
-
-    internal static void ResetShared() => Shared = new PostProcessProfile();
 }

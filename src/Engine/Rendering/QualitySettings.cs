@@ -34,7 +34,11 @@ public static class QualitySettings
     /// <summary>The level names in index order, as a settings drop-down lists them.</summary>
     public static IReadOnlyList<string> Names => LevelNames;
 
-    public static int CurrentIndex { get; private set; } = DefaultLevel;
+    public static int CurrentIndex
+    {
+        get => Runtime.State.QualityIndex;
+        private set => Runtime.State.QualityIndex = value;
+    }
 
     public static QualityLevel Current => All[CurrentIndex];
 
@@ -63,6 +67,4 @@ public static class QualitySettings
     }
 
     public static bool Allows(PostEffects effect) => (Current.AllowedEffects & effect) == effect;
-
-    internal static void Reset() => CurrentIndex = DefaultLevel;
 }

@@ -6,37 +6,38 @@ namespace Hollowmere.Engine;
 /// </summary>
 public static class RenderSettings
 {
-    static RenderSettings() => Reset();
+    private static Values V => Runtime.State.Render;
 
     /// <summary>The name of the sky material's brightness multiplier.</summary>
     public const string ExposureProperty = "_Exposure";
 
-    public static bool Fog { get; set; }
+    public static bool Fog { get => V.Fog; set => V.Fog = value; }
 
-    public static Color FogColor { get; set; }
+    public static Color FogColor { get => V.FogColor; set => V.FogColor = value; }
 
     /// <summary>Squared exponential fog: visibility falls to about 37 % at 1 / density metres.</summary>
-    public static float FogDensity { get; set; }
+    public static float FogDensity { get => V.FogDensity; set => V.FogDensity = value; }
 
     /// <summary>Light that reaches every surface from all around.</summary>
-    public static Color AmbientLight { get; set; }
+    public static Color AmbientLight { get => V.AmbientLight; set => V.AmbientLight = value; }
 
     /// <summary>
     /// The sky: its float "_Exposure" scales the camera's background colour, and its texture, if any,
     /// drifts across the sky as clouds.
     /// </summary>
-    public static Material Skybox { get; set; } = NewSky();
+    public static Material Skybox { get => V.Skybox; set => V.Skybox = value; }
 
     /// <summary>The sky's exposure, 1 when the sky material has none.</summary>
     public static float SkyExposure => Skybox.GetFloat(ExposureProperty, 1f);
 
-    internal static void Reset()
+    /// <summary>One runtime's settings, as a new runtime starts them.</summary>
+    internal sealed class Values
     {
-        Fog = false;
-        FogColor = new Color(0.5f, 0.5f, 0.5f);
-        FogDensity = 0.01f;
-        AmbientLight = new Color(0.2f, 0.2f, 0.22f);
-        Skybox = NewSky();
+        public bool Fog;
+        public Color FogColor = new(0.5f, 0.5f, 0.5f);
+        public float FogDensity = 0.01f;
+        public Color AmbientLight = new(0.2f, 0.2f, 0.22f);
+        public Material Skybox = NewSky();
     }
 
     private static Material NewSky()

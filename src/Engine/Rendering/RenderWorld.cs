@@ -38,16 +38,21 @@ public static class RenderWorld
     // Drawing meshes index vertices with 16 bits.
     private const int MaxBatchVertices = 65535;
 
-    private static readonly List<MeshRenderer> AllRenderers = new();
-    private static readonly List<MeshRenderer> DynamicRenderers = new();
-    private static readonly List<Light> EnabledLights = new();
-    private static readonly List<BillboardRenderer> EnabledBillboards = new();
-    private static readonly List<InstancedRenderer> EnabledInstanced = new();
-    private static readonly List<SkinnedMeshRenderer> EnabledSkins = new();
-    private static readonly List<StaticBatch> Batches = new();
-    private static readonly List<Occluder> StaticOccluders = new();
-    private static readonly List<VisibilityRoom> EnabledRooms = new();
-    private static bool _batchesDirty;
+    private static List<MeshRenderer> AllRenderers => Runtime.State.Drawables.AllRenderers;
+    private static List<MeshRenderer> DynamicRenderers => Runtime.State.Drawables.DynamicRenderers;
+    private static List<Light> EnabledLights => Runtime.State.Drawables.Lights;
+    private static List<BillboardRenderer> EnabledBillboards => Runtime.State.Drawables.Billboards;
+    private static List<InstancedRenderer> EnabledInstanced => Runtime.State.Drawables.Instanced;
+    private static List<SkinnedMeshRenderer> EnabledSkins => Runtime.State.Drawables.Skins;
+    private static List<StaticBatch> Batches => Runtime.State.Drawables.Batches;
+    private static List<Occluder> StaticOccluders => Runtime.State.Drawables.Occluders;
+    private static List<VisibilityRoom> EnabledRooms => Runtime.State.Drawables.Rooms;
+
+    private static bool BatchesDirty
+    {
+        get => Runtime.State.Drawables.BatchesDirty;
+        set => Runtime.State.Drawables.BatchesDirty = value;
+    }
 
     // What makes a static surface an occluder: few triangles (cheap to draw on the CPU), and at least
     // this many metres across in its two largest directions (a wall, not a post).
@@ -89,7 +94,10 @@ public static class RenderWorld
     public static IReadOnlyList<VisibilityRoom> Rooms => EnabledRooms;
 
     /// <summary>Grows whenever a room comes, goes or changes shape, so whatever was placed in the rooms is placed again.</summary>
-    public static int RoomsVersion { get; private set; }
+    public static int RoomsVersion => Volatile.Read(ref _roomsVersion);
+
+    // Shared by every run: it only has to change whenever any room does.
+    private static int _roomsVersion;
 
     public static IReadOnlyList<BillboardRenderer> Billboards => EnabledBillboards;
 
@@ -251,8 +259,8 @@ public static class RenderWorld
     /// <summary>Rebuilds the static batches if a static renderer came, went or changed since the last call.</summary>
     public static void UpdateStaticBatches()
     {
-        if (!_batchesDirty) return;
-        _batchesDirty = false;
+        if (!BatchesDirty) return;
+        BatchesDirty = false;
         foreach (var r in AllRenderers) r.InBatch = false;
         Batches.Clear();
         var groups = new Dictionary<BatchKey, List<MeshRenderer>>();
@@ -330,14 +338,14 @@ public static class RenderWorld
     internal static void Add(MeshRenderer r)
     {
         AllRenderers.Add(r);
-        if (r.IsStatic) _batchesDirty = true;
-        else if (!_batchesDirty) DynamicRenderers.Add(r);
+        if (r.IsStatic) BatchesDirty = true;
+        else if (!BatchesDirty) DynamicRenderers.Add(r);
     }
 
     internal static void Remove(MeshRenderer r)
     {
         AllRenderers.Remove(r);
-        if (r.InBatch || r.IsStatic) _batchesDirty = true;
+        if (r.InBatch || r.IsStatic) BatchesDirty = true;
         else DynamicRenderers.Remove(r);
         r.InBatch = false;
     }
@@ -345,14 +353,14 @@ public static class RenderWorld
     /// <summary>A renderer's mesh, material or static flag changed.</summary>
     internal static void RendererChanged(MeshRenderer r)
     {
-        if (r.IsActiveAndEnabled && (r.IsStatic || r.InBatch)) _batchesDirty = true;
+        if (r.IsActiveAndEnabled && (r.IsStatic || r.InBatch)) BatchesDirty = true;
     }
 
     /// <summary>A room's volumes changed: what stands in which room is found again.</summary>
     internal static void RoomChanged()
     {
-        RoomsVersion++;
-        _batchesDirty = true;
+        Interlocked.Increment(ref _roomsVersion);
+        BatchesDirty = true;
     }
 
     internal static void Add(VisibilityRoom r)
@@ -383,23 +391,21 @@ public static class RenderWorld
 
     internal static void Remove(SkinnedMeshRenderer r) => EnabledSkins.Remove(r);
 
-    internal static void Reset()
+    /// <summary>What one runtime has to draw.</summary>
+    internal sealed class Registry
     {
-        AllRenderers.Clear();
-        DynamicRenderers.Clear();
-        EnabledLights.Clear();
-        EnabledBillboards.Clear();
-        EnabledInstanced.Clear();
-        EnabledSkins.Clear();
-        Batches.Clear();
-        StaticOccluders.Clear();
-        EnabledRooms.Clear();
-        RoomsVersion++;
-        _batchesDirty = false;
-        Terrain.ResetAll();
-        RenderSettings.Reset();
-        QualitySettings.Reset();
-        PostProcessProfile.ResetShared();
+        public readonly List<MeshRenderer> AllRenderers = new();
+        public readonly List<MeshRenderer> DynamicRenderers = new();
+        public readonly List<Light> Lights = new();
+        public readonly List<BillboardRenderer> Billboards = new();
+        public readonly List<InstancedRenderer> Instanced = new();
+        public readonly List<SkinnedMeshRenderer> Skins = new();
+        public readonly List<StaticBatch> Batches = new();
+        public readonly List<Occluder> Occluders = new();
+        public readonly List<VisibilityRoom> Rooms = new();
+        public readonly List<Camera> Cameras = new();
+        public readonly List<Terrain> Terrains = new();
+        public bool BatchesDirty;
     }
 
     private static void AddBatch(in BatchKey key, List<(Mesh, Matrix4x4)> parts, int count) =>

@@ -19,7 +19,7 @@ public sealed class Terrain : Behaviour
     private const float ChunkMetres = 16f;
     private const int MaxChunkCells = 128;
 
-    private static readonly List<Terrain> EnabledTerrains = new();
+    private static List<Terrain> EnabledTerrains => Runtime.State.Drawables.Terrains;
 
     private readonly TerrainGrass _grass = new();
     private float _grassDensity;
@@ -233,8 +233,6 @@ public sealed class Terrain : Behaviour
     protected internal override void OnEnable() => EnabledTerrains.Add(this);
 
     protected internal override void OnDisable() => EnabledTerrains.Remove(this);
-
-    internal static void ResetAll() => EnabledTerrains.Clear();
 
     /// <summary>Cells per side of a drawn piece: the map split evenly into pieces of at most <see cref="ChunkMetres"/>.</summary>
     private static int ChunkCells(int cells, float sizeX, float sizeZ)

@@ -12,7 +12,7 @@ public static class UiFactory
     private static Sprite? _disc;
 
     /// <summary>A soft-edged white disc, for round knobs and buttons.</summary>
-    public static Sprite Disc => _disc ??= MakeDisc(64);
+    public static Sprite Disc => LazyInitializer.EnsureInitialized(ref _disc, static () => MakeDisc(64));
 
     public static Canvas CreateCanvas(string name, CanvasRenderMode mode = CanvasRenderMode.ScreenSpace, SceneObject? parent = null)
     {

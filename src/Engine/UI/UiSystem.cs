@@ -10,8 +10,6 @@ namespace Hollowmere.Engine;
 /// </summary>
 public sealed partial class UiSystem : FrameSystem
 {
-    private static UiSystem? _current;
-
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _fades = new();
     private readonly List<PointerState> _pointers = new();
@@ -28,12 +26,12 @@ public sealed partial class UiSystem : FrameSystem
         get
         {
             var rt = Runtime.Current;
-            if (_current is { } s && s.Runtime == rt) return s;
+            var state = Runtime.State;
+            if (state.Ui is { } s) return s;
             // NOTE: routing reads input; adding the input system later, from inside a phase, would
             // change the runtime's system list while it is being walked.
             _ = Input.System;
-            _current = rt.FindSystem<UiSystem>() ?? rt.AddSystem(new UiSystem(rt));
-            return _current;
+            return state.Ui = rt.FindSystem<UiSystem>() ?? rt.AddSystem(new UiSystem(rt));
         }
     }
 

@@ -14,7 +14,9 @@ public class RopeRoot : Behaviour
     public Vector3 RotationOffset;
     public Vector3 PositionOffset;
 
-    protected static SceneObject? RigidBodyContainer;
+    private static readonly RuntimeLocal<SceneObject> ContainerOfRun = new();
+
+    protected static SceneObject? RigidBodyContainer { get => ContainerOfRun.Value; set => ContainerOfRun.Value = value; }
 
     protected List<Transform> CopySource = new();
     protected List<Transform> CopyDestination = new();

@@ -1,7 +1,7 @@
 /// <summary>The full-screen blood overlay: each stage keeps the image's colour and sets only its alpha.</summary>
 public sealed class BloodyScreenScript : Behaviour
 {
-    public static BloodyScreenScript? instance;
+    public static BloodyScreenScript? instance { get => RuntimeSingleton.Get<BloodyScreenScript>(); set => RuntimeSingleton.Set(value); }
 
     public Image? bloodyScreenImage;
     public float highHealthAlpha;

@@ -5,7 +5,7 @@
 /// </summary>
 public sealed class PlayerHealth : Behaviour
 {
-    public static PlayerHealth? instance;
+    public static PlayerHealth? instance { get => RuntimeSingleton.Get<PlayerHealth>(); set => RuntimeSingleton.Set(value); }
 
     public Animator? mainCameraAnimator;
     public Slider? healthBar;

@@ -1,7 +1,7 @@
 /// <summary>The items the player carries, oldest first, bounded by <see cref="space"/>.</summary>
 public sealed class Inventory : Behaviour
 {
-    public static Inventory? instance;
+    public static Inventory? instance { get => RuntimeSingleton.Get<Inventory>(); set => RuntimeSingleton.Set(value); }
 
     public int space = 10;
     public List<Item_Script> items = new();

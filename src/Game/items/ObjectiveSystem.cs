@@ -4,7 +4,7 @@
 /// </summary>
 public sealed class ObjectiveSystem : Behaviour
 {
-    public static ObjectiveSystem? instance;
+    public static ObjectiveSystem? instance { get => RuntimeSingleton.Get<ObjectiveSystem>(); set => RuntimeSingleton.Set(value); }
 
     public Text? ObjectiveText;
     public AudioSource? soundSource;

@@ -5,7 +5,7 @@
 /// </summary>
 public sealed class FadeHandler : Behaviour
 {
-    public static FadeHandler? instance;
+    public static FadeHandler? instance { get => RuntimeSingleton.Get<FadeHandler>(); set => RuntimeSingleton.Set(value); }
 
     public Image? fadeImage;
     public float fadeinTime = 1f;

@@ -18,7 +18,13 @@ public sealed class PersonalBests
     /// Set by whatever makes the games from now on unfit for a best (a replay being played back);
     /// nothing in the game clears it. Hints and practice are told per game, on <see cref="SpeedrunTimer"/>.
     /// </summary>
-    public static bool SetsNoBest { get; set; }
+    public static bool SetsNoBest
+    {
+        get => OfRun.On;
+        set => OfRun.On = value;
+    }
+
+    private static readonly RuntimeSwitch OfRun = new();
 
     /// <summary>The bests kept beside the current runtime's preferences.</summary>
     public static PersonalBests Open() => new(Runtime.Current.Prefs.Directory);

@@ -5,7 +5,14 @@
 /// </summary>
 public static class PracticeMode
 {
-    public static bool On { get; set; }
+    private static readonly RuntimeSwitch OfRun = new();
+
+    /// <summary>Per runtime: a run's menu turns it on for that run's games alone.</summary>
+    public static bool On
+    {
+        get => OfRun.On;
+        set => OfRun.On = value;
+    }
 
     /// <summary>Keeps the Priest where he stands: his brain off and his legs stopped.</summary>
     public static void HoldPriest(PriestAI priest)

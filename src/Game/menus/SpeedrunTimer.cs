@@ -8,8 +8,10 @@ using System.Globalization;
 /// </summary>
 public sealed class SpeedrunTimer : Behaviour
 {
-    private static readonly List<float> SplitTimes = new();
-    private static readonly List<string> SplitNameList = new();
+    private static readonly RuntimeLocal<Run> OfRun = new();
+
+    private static List<float> SplitTimes => ThisRun.Splits;
+    private static List<string> SplitNameList => ThisRun.SplitNames;
 
     /// <summary>The whole seconds, "m:ss" (or "h:mm:ss"); <see cref="timerFractionLabel"/> follows it with the hundredths.</summary>
     public Text? timerLabel;
@@ -52,7 +54,7 @@ public sealed class SpeedrunTimer : Behaviour
     private long _shownSeconds = -1;
 
     /// <summary>Game seconds of the current (or last) run.</summary>
-    public static float Elapsed { get; private set; }
+    public static float Elapsed { get => ThisRun.Elapsed; private set => ThisRun.Elapsed = value; }
 
     /// <summary>Game seconds at which each objective after the first was reached, in order.</summary>
     public static IReadOnlyList<float> Splits => SplitTimes;
@@ -61,16 +63,16 @@ public sealed class SpeedrunTimer : Behaviour
     public static IReadOnlyList<string> SplitNames => SplitNameList;
 
     /// <summary>The difficulty the current (or last) game was played at.</summary>
-    public static int RunDifficulty { get; private set; }
+    public static int RunDifficulty { get => ThisRun.Difficulty; private set => ThisRun.Difficulty = value; }
 
     /// <summary>True when the current (or last) game was a practice game.</summary>
-    public static bool RunWasPractice { get; private set; }
+    public static bool RunWasPractice { get => ThisRun.WasPractice; private set => ThisRun.WasPractice = value; }
 
     /// <summary>True once a hint was shown in the current (or last) game.</summary>
-    public static bool HintTaken { get; private set; }
+    public static bool HintTaken { get => ThisRun.HintTaken; private set => ThisRun.HintTaken = value; }
 
     /// <summary>True from a game's start until the ending takes its figures (<see cref="TakeFinishedRun"/>).</summary>
-    private static bool _runPending;
+    private static bool RunPending { get => ThisRun.Pending; set => ThisRun.Pending = value; }
 
     /// <summary>A hint was shown: this game sets no best.</summary>
     public static void NoteHint() => HintTaken = true;
@@ -81,8 +83,8 @@ public sealed class SpeedrunTimer : Behaviour
     /// <summary>True once per game that reached the ending; a second call, or the ending loaded without a game, is false.</summary>
     public static bool TakeFinishedRun()
     {
-        bool pending = _runPending;
-        _runPending = false;
+        bool pending = RunPending;
+        RunPending = false;
         return pending;
     }
 
@@ -120,7 +122,7 @@ public sealed class SpeedrunTimer : Behaviour
         RunDifficulty = Prefs.GetInt(PrefKeys.Difficulty, 0);
         RunWasPractice = PracticeMode.On;
         HintTaken = false;
-        _runPending = true;
+        RunPending = true;
         if (!OptionsMenu.StoredSpeedrunTimer()) HideLabels();
         else _bests = PersonalBests.Open();
     }
@@ -224,5 +226,19 @@ public sealed class SpeedrunTimer : Behaviour
         timerFractionLabel?.Object.SetActive(false);
         splitLabel?.Object.SetActive(false);
         splitDifferenceLabel?.Object.SetActive(false);
+    }
+
+    private static Run ThisRun => OfRun.GetOrMake(static () => new Run());
+
+    /// <summary>The clock of the current runtime's run, read by the ending screen after the game scene has gone.</summary>
+    private sealed class Run
+    {
+        public float Elapsed;
+        public readonly List<float> Splits = new();
+        public readonly List<string> SplitNames = new();
+        public int Difficulty;
+        public bool WasPractice;
+        public bool HintTaken;
+        public bool Pending;
     }
 }

@@ -1,7 +1,7 @@
 /// <summary>Which object is the player, and the two player-state flags other systems read.</summary>
 public sealed class PlayerTracker : Behaviour
 {
-    public static PlayerTracker? instance;
+    public static PlayerTracker? instance { get => RuntimeSingleton.Get<PlayerTracker>(); set => RuntimeSingleton.Set(value); }
 
     public bool isEnteringTheSewer;
     public bool hasInventoryOpened;

@@ -5,7 +5,7 @@
 /// </summary>
 public sealed class PriestAI : Behaviour
 {
-    public static PriestAI? instance;
+    public static PriestAI? instance { get => RuntimeSingleton.Get<PriestAI>(); set => RuntimeSingleton.Set(value); }
 
     public Color radiusColor;
     public float lookRadius = 10f;

@@ -7,13 +7,11 @@ namespace Hollowmere.Content.Tests.Bot;
 
 /// <summary>
 /// The bot plays the game through the controls, from the bus stop to the escape its drawn exit key
-/// opens: every seed is won with the Priest dormant, and with him awake a run ends in a win or a
-/// death within the time, never stuck and never still waiting when the time is up. The long runs go side by side in worker processes.
+/// opens: every seed is won with the Priest dormant (with him awake, see <see cref="AwakePriestPlaythroughTests"/>).
+/// The long runs go side by side in worker processes.
 /// </summary>
 public sealed class GamePlaythroughTests(ITestOutputHelper output)
 {
-    private const float Step = 1f / 30f;
-    private const float MaxGameMinutes = 40f;
     private const int Seeds = 50;
 
     /// <summary>
@@ -25,14 +23,14 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
     {
         var rt = ContentRuntime.New(seed: 1);
         var host = ContentRuntime.Load(rt, GameScene.Name);
-        host.FrameSeconds = Step;
+        host.FrameSeconds = BotGames.Step;
         var bot = PlaythroughBot.Start(priestDormant: true, acrossLoads: true);
         Item_Script? exitKey = null;
         host.RunUntil(() =>
         {
             exitKey ??= Inventory.instance?.items.Find(i => i == ItemCatalogue.SewerExitKey || i == ItemCatalogue.CaveExitKey);
             return bot.Outcome != BotOutcome.Playing;
-        }, (int)(MaxGameMinutes * 60f / Step));
+        }, (int)(BotGames.MaxGameMinutes * 60f / BotGames.Step));
         foreach (var line in bot.Journal) output.WriteLine(line);
         Assert.True(bot.Outcome == BotOutcome.Finished, $"{bot.Outcome}: {bot.Report}");
         Assert.NotNull(exitKey);
@@ -47,8 +45,8 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
     public async Task WithThePriestDormant_Every1Of50Seeds_IsWonByTheEscapeItsExitKeyOpens()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var jobs = Enumerable.Range(1, Seeds).Select(seed => (Job(seed, dormant: true, 0), 1f)).ToList();
-        var runs = await Play(jobs);
+        var jobs = Enumerable.Range(1, Seeds).Select(seed => (BotGames.Job(seed, dormant: true, 0), 1f)).ToList();
+        var runs = await BotGames.Play(jobs, output);
         output.WriteLine($"{runs.Count} games in {clock.Elapsed.TotalSeconds:0} s of wall time on {LongRunWorkers.Count} workers");
         foreach (var escape in runs.Where(r => r.Outcome == "Finished").GroupBy(r => r.Escape))
         {
@@ -63,34 +61,5 @@ public sealed class GamePlaythroughTests(ITestOutputHelper output)
         Assert.All(runs, r => Assert.Contains(r.Escape, new[] { "sewer", "cave" }));
         Assert.Contains(runs, r => r.Escape == "sewer");
         Assert.Contains(runs, r => r.Escape == "cave");
-    }
-
-    [Fact]
-    [Trait("Category", "Long")]
-    public async Task WithThePriestAwake_OnEachDifficulty_TheBotWinsOrDies_ButIsNeverStuck()
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var jobs = new List<(string, float)>();
-        for (int difficulty = 0; difficulty < 3; difficulty++)
-            for (int seed = 1; seed <= 3; seed++) jobs.Add((Job(10 * difficulty + seed, dormant: false, difficulty), 2f));
-        var runs = await Play(jobs);
-        output.WriteLine($"{runs.Count} games in {clock.Elapsed.TotalSeconds:0} s of wall time on {LongRunWorkers.Count} workers");
-        Assert.Equal(jobs.Count, runs.Count);
-        // A game still going after the time is up has stalled, however many times a refuge saved it.
-        Assert.All(runs, r => Assert.True(r.Outcome is "Finished" or "Died",
-            $"seed {r.Seed}, difficulty {r.Difficulty}: {r.Outcome} after {r.Seconds:0} s: {r.Report}"));
-    }
-
-    private static string Job(int seed, bool dormant, int difficulty) => $"{seed}:{(dormant ? 1 : 0)}:{difficulty}";
-
-    private async Task<List<BotRunResult>> Play(List<(string, float)> jobs)
-    {
-        var lines = await LongRunWorkers.Run(
-            ["bot", Step.ToString(CultureInfo.InvariantCulture), MaxGameMinutes.ToString(CultureInfo.InvariantCulture)], jobs, TimeSpan.FromSeconds(400));
-        var runs = lines.Select(BotRunResult.Parse).OfType<BotRunResult>().OrderBy(r => r.Seed).ToList();
-        foreach (var r in runs)
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"seed {r.Seed}, difficulty {r.Difficulty}{(r.Dormant ? ", dormant" : "")}: {r.Outcome} in {r.Seconds:0} s of game time by the {(r.Escape.Length > 0 ? r.Escape : "—")}, fled {r.Fled}, safe {r.Safe} {r.Report}"));
-        return runs;
     }
 }

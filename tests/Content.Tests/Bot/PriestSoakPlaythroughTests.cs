@@ -9,7 +9,7 @@ namespace Hollowmere.Content.Tests.Bot;
 /// The Priest over ten thousand simulated minutes, in the arena and in the game, many seeds on every
 /// difficulty, with a player wandering at random (see <see cref="PriestSoakRun"/>): he stays on his walk
 /// graph, out of the walls, above the ground, and never stands still on a hunt while the player is
-/// within his reach. The runtime is one per process, so the seeds run side by side in worker processes.
+/// within his reach. The seeds run side by side in worker processes.
 /// </summary>
 public sealed class PriestSoakPlaythroughTests(ITestOutputHelper output)
 {

@@ -41,6 +41,27 @@ public sealed class ControlsCardTests
     }
 
     [Fact]
+    public void ARunThatWatchesTheGame_LeavesTheCardToAPlayersFirstGameRunningBesideIt()
+    {
+        FreshStore();
+        ControlsCardScreen.Suppressed = true;
+        bool shownBeside = false;
+        var beside = new Thread(() =>
+        {
+            var (other, _) = FreshStore();
+            var host = ContentRuntime.Load(other, GameScene.Name);
+            var card = SceneObject.FindFirst<ControlsCardScreen>()!;
+            shownBeside = host.RunUntil(() => card.IsShowing, 60 * 5);
+        });
+        // A thread of its own, not one started from this run: it makes a run of its own.
+        using (ExecutionContext.SuppressFlow()) beside.Start();
+        beside.Join();
+
+        Assert.True(shownBeside);
+        Assert.True(ControlsCardScreen.Suppressed);
+    }
+
+    [Fact]
     public void TheFirstGame_ShowsTheCardOverThePausedGame_AnyKeyClosesIt_AndTheNextGameShowsNone()
     {
         var (rt, input) = FreshStore();

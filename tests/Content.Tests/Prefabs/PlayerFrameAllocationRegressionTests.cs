@@ -4,6 +4,7 @@ using Ormund;
 
 namespace Hollowmere.Content.Tests.Prefabs;
 
+[Collection(ThreadAllocations.Name)]
 public sealed class PlayerFrameAllocationRegressionTests
 {
     /// <summary>

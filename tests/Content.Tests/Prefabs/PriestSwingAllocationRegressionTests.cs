@@ -3,6 +3,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Content.Tests.Prefabs;
 
+[Collection(ThreadAllocations.Name)]
 public sealed class PriestSwingAllocationRegressionTests
 {
     /// <summary>

@@ -4,7 +4,6 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Content.Tests.Prefabs;
 
-[Collection(nameof(SpeedrunTimer))]
 public sealed class ReadableHudTests
 {
     /// <summary>The HUD's lines that must never cover one another, each filled with the longest words it shows.</summary>

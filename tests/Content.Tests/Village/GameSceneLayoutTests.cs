@@ -23,6 +23,7 @@ public sealed class GameSceneLayoutTests(GameVillageFixture village) : VillageLa
     [MemberData(nameof(TestedTags))]
     public void EveryTagACheckOrTriggerTests_IsOnSomeCollider(string tag)
     {
+        using var current = _village.Runtime.Enter();
         var colliders = new List<Collider>();
         foreach (var o in _village.Runtime.ActiveScene.Objects)
         {
@@ -39,6 +40,7 @@ public sealed class GameSceneLayoutTests(GameVillageFixture village) : VillageLa
     [MemberData(nameof(ReachableAnchors))]
     public void ThePriestsWalk_ReachesEveryPlaceThePlayerWalksAboveGround(string name)
     {
+        using var current = _village.Runtime.Enter();
         var anchor = VillageLayout.Anchor(name);
         if (VillageLayout.IsUnderground(anchor)) return;
         var at = VillageAnchors.Get(name);

@@ -38,6 +38,7 @@ public sealed class LockAimTests(GameVillageFixture village) : IClassFixture<Gam
     [MemberData(nameof(Locks))]
     public void EveryLock_AnswersTheViewOfAPlayerStandingInFrontOfIt(string tag, int count, float approach)
     {
+        using var current = village.Runtime.Enter();
         village.Host.Run(3);
         var range = SceneObject.FindFirst<GameplayHandler>()!.checkRange;
         var boxes = SceneManager.ActiveScene.Objects.Where(o => o.Tag == tag && o.ActiveInHierarchy && o.GetComponent<BoxCollider>() is { Enabled: true })
@@ -83,6 +84,7 @@ public sealed class LockAimTests(GameVillageFixture village) : IClassFixture<Gam
     [MemberData(nameof(ItemSpots))]
     public void EveryItemSpot_AnswersAPlayerStandingBeforeIt(string itemName, string spotName)
     {
+        using var current = village.Runtime.Enter();
         village.Host.Run(3);
         var pickable = SceneManager.ActiveScene.Objects.Select(o => o.GetComponent<Pickable>()).Single(p => p?.item?.name == itemName)!;
         var checker = SceneObject.FindFirst<ItemChecker>()!;

@@ -8,6 +8,7 @@ public sealed class VillageDetailTests(VillageFixture village) : IClassFixture<V
     [Fact]
     public void PiecesDrawnOnlyNear_AreDrawnDetailAlone()
     {
+        using var current = village.Runtime.Enter();
         var renderers = new List<MeshRenderer>();
         village.Runtime.ActiveScene.FindAll(renderers);
         var limited = renderers.Where(r => r.CullDistance > 0f).ToList();

@@ -2,7 +2,10 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Content.Tests.Village;
 
-/// <summary>The village built once for a class of tests that only look at it (anchors, the walk graph).</summary>
+/// <summary>
+/// The village built once for a class of tests that only look at it (anchors, the walk graph). Its runtime is
+/// made by the code that builds the fixture, not by a test: each test enters it (<see cref="Runtime.Enter"/>).
+/// </summary>
 public class VillageFixture
 {
     public VillageFixture()

@@ -14,6 +14,7 @@ public sealed class VillageGrassTests(VillageFixture village) : IClassFixture<Vi
     [Fact]
     public void NoTuft_GrowsInABuildingUnderAFloorOrThroughASolid()
     {
+        using var current = village.Runtime.Enter();
         var terrain = Terrain.Active!;
         terrain.GrassDensity = 1f;
         var colliders = new List<Collider>();

@@ -30,6 +30,7 @@ public abstract class VillageLayoutChecks
     [Fact]
     public void EveryAnchorOfTheTable_IsBuilt_WhereTheTablePutsIt()
     {
+        using var current = _village.Runtime.Enter();
         Assert.Equal(VillageLayout.Anchors.Length, VillageLayout.Anchors.Select(a => a.Name).Distinct().Count());
         foreach (var a in VillageLayout.Anchors)
         {
@@ -55,6 +56,7 @@ public abstract class VillageLayoutChecks
     [MemberData(nameof(ReachableAnchors))]
     public void Anchor_IsReachable_OnlyThroughTheOpeningsInFrontOfIt(string name)
     {
+        using var current = _village.Runtime.Enter();
         var anchor = VillageLayout.Anchor(name);
         var graph = _village.Graph;
         var at = VillageAnchors.Get(name);
@@ -79,6 +81,7 @@ public abstract class VillageLayoutChecks
     [Fact]
     public void TheWayDownAndTheLadderUp_StandOnTheGraphTheyJoin()
     {
+        using var current = _village.Runtime.Enter();
         var graph = _village.Graph;
         var start = VillageAnchors.Get("PlayerStart").Position;
         Assert.True(graph.SamplePosition(VillageAnchors.Get("SewerEnter").Position, out var manhole, SampleReach, NavMesh.AllAreas));
@@ -94,6 +97,7 @@ public abstract class VillageLayoutChecks
     [Fact]
     public void EveryItemAndPropSpot_LiesInALampsLight()
     {
+        using var current = _village.Runtime.Enter();
         var dark = new List<string>();
         foreach (var a in VillageLayout.Anchors)
         {
@@ -114,6 +118,7 @@ public abstract class VillageLayoutChecks
     [Fact]
     public void PriestsRoom_IsAnIslandOfTheGraph()
     {
+        using var current = _village.Runtime.Enter();
         var graph = _village.Graph;
         var room = VillageAnchors.Get("PriestRoom").Position;
         Assert.True(graph.SamplePosition(room, out var inRoom, 0.6f, NavMesh.AllAreas), "the Priest's room has no walkable floor");

@@ -21,6 +21,7 @@ public sealed class VillageLightningTests(VillageFixture village) : IClassFixtur
     [Fact]
     public void AFlash_LightsTheVillageFromAbove_AndTheNightReturnsWithTheSky()
     {
+        using var current = village.Runtime.Enter();
         village.Host.Run(2);
         var sky = SceneObject.FindFirst<SkyboxExposure>()!;
         var glow = sky.Object.GetComponent<LightningGlow>()!;

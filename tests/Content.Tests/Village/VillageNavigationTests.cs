@@ -9,24 +9,22 @@ public sealed class VillageNavigationTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "hollowmere-content-tests", Guid.NewGuid().ToString("N"), "cache");
         var file = Path.Combine(folder, VillageNavigation.CacheName + NavGraphCache.Extension);
-        VillageNavigation.ForgetLastBake();
-        var baked = LoadVillage(folder, "Navigation baked for 'village'");
+        var run = ContentRuntime.New(cacheDirectory: folder);
+        var baked = LoadVillage(run, "Navigation baked for 'village'");
         Assert.True(File.Exists(file));
 
-        // The next try after a death: the same graph, area costs and all.
-        Assert.Same(baked, LoadVillage(folder, "taken from the last bake"));
+        // The next try after a death loads the village again in the same run: the same graph, area costs and all.
+        Assert.Same(baked, LoadVillage(run, "taken from the last bake"));
 
         // The next run of the game: the file, as baked.
-        VillageNavigation.ForgetLastBake();
-        var read = LoadVillage(folder, "read from the cache");
+        var read = LoadVillage(ContentRuntime.New(cacheDirectory: folder), "read from the cache");
         Assert.NotSame(baked, read);
         Assert.Equal(Outline(baked), Outline(read));
 
         var bytes = File.ReadAllBytes(file);
         bytes[bytes.Length / 2] ^= 1;
         File.WriteAllBytes(file, bytes);
-        VillageNavigation.ForgetLastBake();
-        var again = LoadVillage(folder, "Navigation baked for 'village'");
+        var again = LoadVillage(ContentRuntime.New(cacheDirectory: folder), "Navigation baked for 'village'");
         Assert.Contains(Log.Lines, l => l.Text.Contains("ignored (damaged", StringComparison.Ordinal));
         Assert.Equal(Outline(baked), Outline(again));
         Assert.NotEqual(bytes, File.ReadAllBytes(file));
@@ -45,9 +43,8 @@ public sealed class VillageNavigationTests
         return lines;
     }
 
-    private static NavGraph LoadVillage(string cacheFolder, string expectedLine)
+    private static NavGraph LoadVillage(Runtime rt, string expectedLine)
     {
-        var rt = ContentRuntime.New(cacheDirectory: cacheFolder);
         ContentRuntime.Load(rt, VillageScene.Name);
         Assert.Contains(Log.Lines, l => l.Text.Contains(expectedLine, StringComparison.Ordinal));
         var graph = rt.ActiveScene.FindSystem<NavigationSystem>()!.Graph;

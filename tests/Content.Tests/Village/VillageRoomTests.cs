@@ -22,6 +22,7 @@ public sealed class VillageRoomTests(GameVillageFixture village) : IClassFixture
     [InlineData("H5")]
     public void ClosedBuilding_IsARoomWithOneDoorwayOut(string place)
     {
+        using var current = village.Runtime.Enter();
         var room = Place(place).GetComponent<VisibilityRoom>();
         Assert.NotNull(room);
         Assert.Equal(1, room.PortalCount);
@@ -32,7 +33,7 @@ public sealed class VillageRoomTests(GameVillageFixture village) : IClassFixture
     [Fact]
     public void FromTheNave_TheSquareShowsOnlyThroughTheChurchDoorOnceItTurns()
     {
-        _ = village;
+        using var current = village.Runtime.Enter();
         var church = VillageLayout.Place(VillageLayout.Church).Position;
         var camera = SceneObject.FindFirst<FirstPersonController>()!.GetComponentInChildren<Camera>()!;
         camera.Transform.Position = church + new Vector3(0f, 1.7f, -8f);

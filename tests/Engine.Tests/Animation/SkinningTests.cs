@@ -3,6 +3,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Engine.Tests.Animation;
 
+[Collection(ThreadAllocations.Name)]
 public sealed class SkinningTests
 {
     /// <summary>

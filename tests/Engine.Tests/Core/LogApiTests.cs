@@ -2,6 +2,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Engine.Tests.Core;
 
+[Collection(ThreadAllocations.Name)]
 public sealed class LogApiTests
 {
     [Fact]

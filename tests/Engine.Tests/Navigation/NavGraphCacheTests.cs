@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Hollowmere.Engine.Tests.Navigation;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class NavGraphCacheTests
 {
     private const string Level = "church";

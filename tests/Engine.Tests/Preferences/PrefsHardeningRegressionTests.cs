@@ -3,6 +3,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Engine.Tests.Preferences;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class PrefsHardeningRegressionTests
 {
     [Theory]

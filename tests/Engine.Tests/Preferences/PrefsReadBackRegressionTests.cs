@@ -4,6 +4,7 @@ using Hollowmere.Engine;
 namespace Hollowmere.Engine.Tests.Preferences;
 
 /// <summary>What the store writes is what it reads back, and what it says about the file is true.</summary>
+[Collection(ProcessEnvironment.Name)]
 public sealed class PrefsReadBackRegressionTests
 {
     [Theory]

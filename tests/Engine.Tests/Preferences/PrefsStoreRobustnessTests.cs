@@ -2,6 +2,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Engine.Tests.Preferences;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class PrefsStoreRobustnessTests
 {
     [Fact]

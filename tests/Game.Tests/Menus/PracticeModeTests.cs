@@ -2,7 +2,6 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Game.Tests.Menus;
 
-[Collection(nameof(SpeedrunTimer))]
 public sealed class PracticeModeTests
 {
     [Theory]

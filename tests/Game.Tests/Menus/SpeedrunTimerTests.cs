@@ -2,7 +2,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Game.Tests.Menus;
 
-[Collection(nameof(SpeedrunTimer))]
+[Collection(ThreadAllocations.Name)]
 public sealed class SpeedrunTimerTests
 {
     [Fact]

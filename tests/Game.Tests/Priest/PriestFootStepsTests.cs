@@ -2,6 +2,7 @@ using Hollowmere.Engine;
 
 namespace Hollowmere.Game.Tests.Priest;
 
+[Collection(ThreadAllocations.Name)]
 public sealed class PriestFootStepsTests
 {
     [Fact]
