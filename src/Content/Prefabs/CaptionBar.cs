@@ -6,11 +6,11 @@ namespace Hollowmere.Content.Prefabs;
 /// <summary>The caption line: a small strip at the bottom of the screen where captioned sounds are named.</summary>
 public static class CaptionBar
 {
-    /// <summary>Builds the line on its own canvas, over the touch controls; <paramref name="listener"/> is where the player hears from.</summary>
+    /// <summary>Builds the line on its own canvas, over the touch controls and the open bag; <paramref name="listener"/> is where the player hears from.</summary>
     public static CaptionLine Build(Transform? listener)
     {
         var canvas = UiFactory.CreateCanvas("Captions");
-        canvas.SortOrder = 20;
+        canvas.SortOrder = 30;
         var strip = UiFactory.CreateImage(canvas.Object, "Caption Strip", new Color(0f, 0f, 0f, 0.6f));
         // Along the bottom edge, between the movement stick and the action buttons.
         strip.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(540f, 32f));

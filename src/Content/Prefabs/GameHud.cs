@@ -6,8 +6,8 @@ namespace Hollowmere.Content.Prefabs;
 /// <summary>
 /// The game screen over the view: the shared prompt (one label and the interact, blocked and grab
 /// icons) under a small aiming dot, the objective label top left with its fade, the bag button top
-/// right and the ten-slot inventory panel it opens, plus the inventory, objective and interface-sound
-/// behaviours they need. The canvas is laid out at 960×540, so on a phone or at 720p every label,
+/// right and the ten-slot inventory panel it opens (on a canvas of its own, over the HUD), plus the
+/// inventory, objective and interface-sound behaviours they need. The canvas is laid out at 960×540, so on a phone or at 720p every label,
 /// even the slots' small red names, stays legible.
 /// </summary>
 public sealed class GameHud
@@ -15,12 +15,18 @@ public sealed class GameHud
     public const int SortOrder = 20;
     public const int SlotCount = 10;
 
+    /// <summary>Over the HUD, the touch controls and the health bar; under the captions and the pause screen with its button and timer.</summary>
+    public const int BagSortOrder = SortOrder + 1;
+
     private static readonly Color PanelColour = new(0.05f, 0.05f, 0.07f, 0.9f);
     // Light enough that the slots' red names and the icons' dark outlines both stand out.
     private static readonly Color SlotColour = new(0.66f, 0.63f, 0.58f, 0.95f);
     private static readonly Color InkColour = new(0.95f, 0.9f, 0.8f);
 
     private readonly CanvasGroup _panelGroup;
+    private readonly NavigationScope _panelKeys;
+    private KeyClick _closeKey = null!;
+    private CanvasGroup _promptGroup = null!;
 
     private GameHud(SceneBuilder b)
     {
@@ -32,13 +38,25 @@ public sealed class GameHud
         Sounds = BuildSounds(b);
         BuildPrompt();
         BuildObjective(b);
+        BagCanvas = UiFactory.CreateCanvas("Bag");
+        BagCanvas.SortOrder = BagSortOrder;
+        BagCanvas.ReferenceResolution = Canvas.ReferenceResolution;
+        // Made before the panel, so it draws behind it.
+        var cover = BuildBagCover();
         InventoryPanel = BuildInventory(b);
         _panelGroup = InventoryPanel.AddComponent<CanvasGroup>();
+        cover.Panel = _panelGroup;
+        _panelKeys = InventoryPanel.AddComponent<NavigationScope>();
+        _panelKeys.FirstSelected = InventoryUI.itemsParent!.GetComponentInChildren<Button>();
+        _panelKeys.OnBack.AddListener(CloseInventory);
         ShowPanel(false);
         InventoryButton = BuildInventoryButton();
     }
 
     public Canvas Canvas { get; }
+
+    /// <summary>The bag panel's own canvas, laid out as the HUD's, so that grown it stands over the whole HUD.</summary>
+    public Canvas BagCanvas { get; }
 
     public SceneObject Root { get; }
 
@@ -108,6 +126,24 @@ public sealed class GameHud
         _panelGroup.Alpha = open ? 1f : 0f;
         _panelGroup.BlocksRaycasts = open;
         _panelGroup.Interactable = open;
+        // The aiming dot and the prompt are for play: hidden, they keep clear of the slots over them.
+        _promptGroup.Alpha = open ? 0f : 1f;
+        // The slots take the keys only while they show (play reads no key of a screen); the bag's own key,
+        // which the open screen keeps from the HUD's button, shuts it from the panel.
+        _panelKeys.Enabled = open;
+        _closeKey.Enabled = open;
+    }
+
+    /// <summary>With the text grown the panel is laid out larger, over the HUD; this hides what lies under it.</summary>
+    private BagCover BuildBagCover()
+    {
+        var cover = UiFactory.CreateImage(BagCanvas.Object, "Bag Cover", new Color(0.02f, 0.02f, 0.03f, 1f));
+        cover.RectTransform.Stretch();
+        cover.Enabled = false;
+        var watch = BagCanvas.Object.AddComponent<BagCover>();
+        watch.Cover = cover;
+        watch.From = MenuUi.ReflowFrom;
+        return watch;
     }
 
     private static SoundHandler BuildSounds(SceneBuilder b)
@@ -131,6 +167,7 @@ public sealed class GameHud
     {
         var prompt = UiFactory.CreateElement(Root, "Prompt");
         prompt.Stretch();
+        _promptGroup = prompt.Object.AddComponent<CanvasGroup>();
         var dot = UiFactory.CreateImage(prompt.Object, "Aim Dot", new Color(1f, 1f, 1f, 0.45f), UiFactory.Disc);
         dot.RectTransform.SizeDelta = new Vector2(5f, 5f);
         dot.RaycastTarget = false;
@@ -223,47 +260,73 @@ public sealed class GameHud
         var inventoryObject = b.Create("Inventory");
         Inventory = inventoryObject.AddComponent<Inventory>();
 
-        var panel = UiFactory.CreateImage(Root, "Inventory Panel", PanelColour);
+        // Grown, the panel takes the window but for a band at the top (the pause button and the timer,
+        // over it) and one at the bottom (the captions, over it too).
+        var canvas = BagCanvas.Object;
+        var scaler = ReadableHud.Scaler(canvas);
+        const float from = MenuUi.ReflowFrom;
+        var panel = UiFactory.CreateImage(canvas, "Inventory Panel", PanelColour);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(580f, 300f));
+        scaler.Add(panel, new Vector2(0f, -8f), new Vector2(940f, 376f), from: from);
         var title = UiFactory.CreateText(panel.Object, "Title", "INVENTORY", 16f);
         title.Bold = true;
         title.Color = InkColour;
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(300f, 24f));
+        scaler.Add(title, new Vector2(0f, -8f), new Vector2(400f, 36f), from: from);
         var hint = UiFactory.CreateText(panel.Object, "Hint", "TAB  or  BAG  to close", 10f);
         hint.Color = new Color(0.7f, 0.68f, 0.62f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(300f, 16f));
+        scaler.Add(hint, new Vector2(0f, 4f), new Vector2(600f, 22f), from: from);
 
         var close = UiFactory.CreateButton(panel.Object, "Close Inventory", "X", new Color(0.3f, 0.1f, 0.1f, 0.9f));
         close.Object.GetComponent<RectTransform>()!.Place(Vector2.One, Vector2.One, new Vector2(-8f, -8f), new Vector2(26f, 26f));
         close.OnClick.AddListener(CloseInventory);
+        _closeKey = close.Object.AddComponent<KeyClick>();
+        _closeKey.button = close;
+        _closeKey.key = KeyBindings.Load(DesktopBindings.DefaultKeys)[DesktopBindings.InventoryButton];
+        _closeKey.usePadButton = false;
+        scaler.Add(close.Object.GetComponent<Image>()!, new Vector2(-6f, -6f), new Vector2(44f, 44f), from: from);
+        // The whole face is the letter's box (it stands centred as before), so the grown letter fits it.
+        var cross = close.Object.GetComponentInChildren<Text>()!;
+        cross.RectTransform.Stretch();
+        scaler.Add(cross, Vector2.Zero, Vector2.Zero);
 
         var grid = UiFactory.CreateElement(panel.Object, "Slots");
         grid.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -2f), new Vector2(540f, 228f));
-        for (int i = 0; i < SlotCount; i++) BuildSlot(grid.Object, i);
+        scaler.Add(grid, new Vector2(0f, -14f), new Vector2(900f, 292f), from: from);
+        for (int i = 0; i < SlotCount; i++) BuildSlot(grid.Object, i, scaler);
 
         InventoryUI = panel.Object.AddComponent<InventoryUI>();
         InventoryUI.itemsParent = grid.Object;
         return panel.Object;
     }
 
-    /// <summary>Five across, two down: the icon fills the top of the slot and the name sits under it.</summary>
-    private void BuildSlot(SceneObject grid, int index)
+    /// <summary>
+    /// Five across, two down: the icon fills the top of the slot and the name sits under it. Grown, the
+    /// slots widen to take the panel's width and the name two lines.
+    /// </summary>
+    private void BuildSlot(SceneObject grid, int index, TextSizeScaler scaler)
     {
         const float w = 100f, h = 108f, gap = 10f;
+        const float grownW = 172f, grownH = 140f, grownGap = 10f;
+        const float from = MenuUi.ReflowFrom;
         int col = index % 5, row = index / 5;
         var back = UiFactory.CreateImage(grid, $"Slot {index + 1}", SlotColour);
         back.RectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(col * (w + gap), -row * (h + gap + 2f)), new Vector2(w, h));
+        scaler.Add(back, new Vector2(col * (grownW + grownGap), -row * (grownH + grownGap + 2f)), new Vector2(grownW, grownH), from: from);
         var slot = back.Object.AddComponent<InventorySlot>();
 
         var icon = UiFactory.CreateImage(back.Object, "Icon", Color.White);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(76f, 76f));
+        scaler.Add(icon, new Vector2(0f, -6f), new Vector2(76f, 76f), from: from);
         icon.Enabled = false;
         slot.icon = icon;
 
-        var name = UiFactory.CreateText(back.Object, "Item Name", "", 9f);
+        var name = UiFactory.CreateText(back.Object, "Item Name", "", InventorySlot.NameFontSize);
         name.Bold = true;
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(w - 6f, 20f));
+        scaler.Add(name, new Vector2(0f, 6f), new Vector2(grownW - 8f, 46f), from: from);
         slot._itemName = name;
 
         // A touch on a filled slot says what the item is in the log, with a click.

@@ -1,6 +1,9 @@
 /// <summary>One slot of the inventory panel: the item's icon and its name.</summary>
 public sealed class InventorySlot : Behaviour
 {
+    /// <summary>The name's size at 100 % text size; it grows with the text size, as the panel's scaler grows it.</summary>
+    public const float NameFontSize = 9f;
+
     public Image? icon;
     public Text? _itemName;
 
@@ -16,7 +19,7 @@ public sealed class InventorySlot : Behaviour
         {
             _itemName.Value = newItem.name;
             _itemName.Color = new Color(1f, 0f, 0f, 1f);
-            _itemName.FontSize = 9f;
+            _itemName.FontSize = NameFontSize * AccessibilityOptions.TextSize;
         }
         if (icon != null)
         {

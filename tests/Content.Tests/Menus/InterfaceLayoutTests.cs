@@ -17,6 +17,7 @@ public sealed class InterfaceLayoutTests
     {
         "menu", "menu settings", "loading", "game", "game pause", "game pause hint", "game pause settings", "game hint", "ending", "fail",
         "menu settings accessibility", "game pause settings accessibility", "game pause controls", "game prompt", "ending practice",
+        "game bag",
     };
 
     public static TheoryData<string, int, int, float> Screens()
@@ -221,6 +222,10 @@ public sealed class InterfaceLayoutTests
                 case "practice":
                     SceneObject.FindFirst<RunSummaryLabel>()!.practiceLabel!.SetActive(true);
                     break;
+                case "bag":
+                    FillTheBag();
+                    Click(DesktopBindings.InventoryButton);
+                    break;
                 case "prompt":
                     // The longest prompt a lock check writes, with the key plate before it.
                     FindActive<Text>("Prompt Text")!.Value = "NEED TO HAVE THE CROSS AND THE KEY";
@@ -229,6 +234,14 @@ public sealed class InterfaceLayoutTests
             host.Run(2);
         }
         return host;
+    }
+
+    /// <summary>Every slot of the bag taken, by the items with the longest names.</summary>
+    private static void FillTheBag()
+    {
+        var inventory = SceneObject.FindFirst<Inventory>()!;
+        foreach (var item in ItemCatalogue.All.OrderByDescending(i => i.name.Length).Take(inventory.space))
+            Assert.True(inventory.Add(item));
     }
 
     /// <summary>The longest words each line of the run's summary shows: a slow run with every split and its difference.</summary>

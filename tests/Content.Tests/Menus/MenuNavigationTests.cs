@@ -7,7 +7,8 @@ public sealed class MenuNavigationTests
 {
     /// <summary>
     /// Screen, the keys pressed one after another, and what that comes to: "focus:NAME" (the focused
-    /// control), "scene:NAME" (the scene it loads), "paused" or "playing" (the game), "card" (the controls card up).
+    /// control), "scene:NAME" (the scene it loads), "paused" or "playing" (the game), "card" (the controls card up),
+    /// "bag:open" or "bag:shut".
     /// </summary>
     public static TheoryData<string, string, string> Screens => new()
     {
@@ -34,6 +35,10 @@ public sealed class MenuNavigationTests
         { GameScene.Name, "Escape Up Return Space", "focus:Controls Button" },
         { GameScene.Name, "Escape Up Return Escape", "paused" },                     // Esc closes the card, not the pause under it
         { GameScene.Name, "Escape Down Down Return", "scene:" + MainMenu.Name },
+        { GameScene.Name, "Tab", "focus:Slot 1" },
+        { GameScene.Name, "Tab Right Down", "focus:Slot 7" },
+        { GameScene.Name, "Tab Escape", "bag:shut" },                                 // Esc shuts the bag rather than pausing over it
+        { GameScene.Name, "Tab Escape Escape", "paused" },
         { Ending.Name, "", "focus:Replay Button" },
         { Ending.Name, "Right", "focus:Main Menu Button" },
         { Ending.Name, "Return", "scene:" + LoadingScreen.Name },
@@ -158,7 +163,7 @@ public sealed class MenuNavigationTests
     {
         { "menu", 2f }, { "menu settings", 1f }, { "menu settings", 1.5f }, { "menu settings", 2f }, { "menu settings accessibility", 2f },
         { "game pause", 2f }, { "game pause settings", 1.5f }, { "game pause settings", 2f }, { "game pause settings accessibility", 2f },
-        { "ending", 2f }, { "fail", 2f },
+        { "ending", 2f }, { "fail", 2f }, { "game bag", 1f }, { "game bag", 2f },
     };
 
     /// <summary>
@@ -232,6 +237,7 @@ public sealed class MenuNavigationTests
             return "scene:" + SceneManager.ActiveScene.Name;
         }
         if (expected.StartsWith("quality:", StringComparison.Ordinal)) return "quality:" + Prefs.GetInt(PrefKeys.Quality, -1);
+        if (expected.StartsWith("bag:", StringComparison.Ordinal)) return PlayerTracker.instance!.hasInventoryOpened ? "bag:open" : "bag:shut";
         if (expected == "card") return SceneObject.FindFirst<ControlsCardScreen>()!.IsShowing ? "card" : "no card";
         if (expected is "playing" or "paused") return SceneObject.FindFirst<PauseScript>()!.IsPaused ? "paused" : "playing";
         return "focus:" + (UiSystem.Current.Selected?.Object.Name ?? "none");
