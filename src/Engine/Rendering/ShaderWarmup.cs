@@ -9,8 +9,22 @@ namespace Hollowmere.Engine;
 /// </summary>
 public static class ShaderWarmup
 {
-    /// <summary>Whatever draws the frames; null when nothing does (headless), and then nothing waits.</summary>
-    public static IShaderWarmer? Warmer { get; set; }
+    private static IShaderWarmer? _window;
+    private static readonly RuntimeLocal<IShaderWarmer> OwnWarmer = new();
+    private static readonly RuntimeSwitch DrawsWhatIsReady = new();
+
+    /// <summary>
+    /// Whatever draws the process's frames (the window's renderer, one a process); null when nothing
+    /// does (headless), and then nothing waits. A run given a warmer of its own (<see cref="UseInThisRun"/>) sees that one.
+    /// </summary>
+    public static IShaderWarmer? Warmer
+    {
+        get => OwnWarmer.Value ?? _window;
+        set => _window = value;
+    }
+
+    /// <summary>Gives the current run a warmer of its own, ahead of the window's (a test's stand-in); null gives it back.</summary>
+    public static void UseInThisRun(IShaderWarmer? warmer) => OwnWarmer.Value = warmer;
 
     /// <summary>Asks for every surface program <paramref name="level"/> can draw with; those already made cost nothing.</summary>
     public static void Request(QualityLevel level) => Warmer?.Request(level);
@@ -26,7 +40,11 @@ public static class ShaderWarmup
     /// frames instead of the first frame waiting for every program. For a screen whose world is only
     /// a backdrop (the main menu, under its fade-in).
     /// </summary>
-    public static bool DrawWhatIsReady { get; set; }
+    public static bool DrawWhatIsReady
+    {
+        get => DrawsWhatIsReady.On;
+        set => DrawsWhatIsReady.On = value;
+    }
 }
 
 /// <summary>A backend that makes shader programs ahead of their first use (see <see cref="ShaderWarmup"/>).</summary>

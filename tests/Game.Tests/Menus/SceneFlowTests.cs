@@ -95,7 +95,7 @@ public sealed class SceneFlowTests
     {
         var rt = GameTestRuntime.New();
         var warmer = new HeldWarmer { Progress = 0.5f };
-        ShaderWarmup.Warmer = warmer;
+        ShaderWarmup.UseInThisRun(warmer);
         try
         {
             SceneManager.Register(2, "game", b => b.Create("Game World"));
@@ -128,7 +128,7 @@ public sealed class SceneFlowTests
         }
         finally
         {
-            ShaderWarmup.Warmer = null;
+            ShaderWarmup.UseInThisRun(null);
         }
     }
 
