@@ -81,6 +81,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         _skyTime = _sky.Loc("time");
         _post = new PostProcessor();
         ShaderWarmup.Warmer = this;
+        GpuPreload.Loader = this;
     }
 
     public void Draw()
@@ -90,6 +91,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         WorldTriangles = 0;
         RenderTextureCache.FreeReleased();
         WarmUp();
+        Preload();
         RenderWorld.UpdateStaticBatches();
         RenderWorld.PoseSkins();
         Camera.TakeDueToDraw(_cameras);
@@ -128,6 +130,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
     public void Stop()
     {
         if (ReferenceEquals(ShaderWarmup.Warmer, this)) ShaderWarmup.Warmer = null;
+        if (ReferenceEquals(GpuPreload.Loader, this)) GpuPreload.Loader = null;
         _warmTarget.Unload();
         _post?.Unload();
         _sky?.Unload();

@@ -27,6 +27,14 @@ public sealed class UiRenderModule : IHostModule
     private readonly List<BlurredPicture> _blurred = new();
     private int _frame;
 
+    // Images that sample a filtered, clamped texture or a camera's picture (of a side not a power of two, as the
+    // map's is): the screens before the game show neither, and the software renderer's first draw of each in the
+    // window costs tens of milliseconds with an empty shader cache. Each is drawn once, unseen, while shader
+    // programs are being made behind those screens.
+    private readonly Texture _warmSprite = new(4, 4, "ui warm-up") { Filter = TextureFilter.Bilinear, Wrap = TextureWrap.Clamp };
+    private readonly RenderTexture _warmPicture = new(6, 6, 16, "ui warm-up picture");
+    private int _warmStep, _warmFrames;
+
     public void Start(RaylibHost host)
     {
         _regular = UiFont.Load("DejaVuSans.ttf");
@@ -42,6 +50,7 @@ public sealed class UiRenderModule : IHostModule
         UiSystem.Current.CollectDrawCommands(_commands);
         if (_commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
+        WarmUp();
         BlurPictures();
         Rlgl.DisableBackfaceCulling();
         foreach (var c in _commands)
@@ -63,6 +72,25 @@ public sealed class UiRenderModule : IHostModule
         if (_bold != _regular) _bold?.Dispose();
         _regular?.Dispose();
         _regular = _bold = null;
+    }
+
+    /// <summary>One warm-up draw a frame, leaving the first frames drawn meanwhile to the screen itself.</summary>
+    private void WarmUp()
+    {
+        if (_warmStep >= 2 || ShaderWarmup.Done || ++_warmFrames < 3) return;
+        uint id = _warmStep == 0 ? TextureCache.Get(_warmSprite).Id : RenderTextureCache.Get(_warmPicture).Texture.Id;
+        _warmStep++;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 0);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(0f, 1f);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.Vertex2f(1f, 0f);
+        Rlgl.Vertex2f(0f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawImage(in UiDrawCommand c)

@@ -15,12 +15,18 @@ public sealed class HeadlessHost
 
     /// <summary>
     /// When set, each frame counts what a drawing backend would upload, and <see cref="GpuCaches"/>
-    /// reports it; off by default, as it walks everything drawable every frame.
+    /// reports it, and copies asked for ahead of a scene's switch are counted too (see <see cref="GpuPreload"/>);
+    /// off by default, as it walks everything drawable every frame.
     /// </summary>
     public HeadlessGpuUploads? GpuUploads
     {
         get => _gpuUploads;
-        set => GpuCaches.Source = _gpuUploads = value;
+        set
+        {
+            _gpuUploads = value;
+            GpuCaches.Source = value;
+            GpuPreload.UseInThisRun(value);
+        }
     }
 
     private HeadlessGpuUploads? _gpuUploads;

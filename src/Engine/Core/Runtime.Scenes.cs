@@ -72,6 +72,7 @@ public sealed partial class Runtime
                 var active = ActiveScene;
                 op.Built = Build(op.Definition, prepared);
                 ActiveScene = active;
+                GpuPreload.Request(op.Built);
                 op.BuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalMilliseconds;
             }
             return;

@@ -6,7 +6,7 @@ namespace Hollowmere.Engine;
 /// textures, the interface's images) as used, under the same rule the backend's caches keep, so a
 /// test sees the caches grow where the window's would. Culling is not modelled: all of it counts as drawn.
 /// </summary>
-public sealed class HeadlessGpuUploads : IGpuCacheSource
+public sealed class HeadlessGpuUploads : IGpuCacheSource, IGpuPreloader
 {
     private readonly GpuResidency<Texture, bool> _textures = new(_ => true, (_, _) => { }, t => t.Version, GpuCaches.TextureBytes);
     private readonly GpuResidency<Mesh, bool> _meshes = new(_ => true, (_, _) => { }, m => m.Version, GpuCaches.MeshBytes);
@@ -16,6 +16,15 @@ public sealed class HeadlessGpuUploads : IGpuCacheSource
     private readonly List<UiDrawCommand> _ui = new();
 
     public GpuCacheReport Report => new(_textures.Stats, _meshes.Stats, _renderTextures.Stats, default);
+
+    /// <summary>Copies asked for ahead are counted at once.</summary>
+    public float Progress => 1f;
+
+    public void Request(IReadOnlyList<Mesh> meshes, IReadOnlyList<Texture> textures)
+    {
+        for (int i = 0; i < meshes.Count; i++) _meshes.Get(meshes[i]);
+        for (int i = 0; i < textures.Count; i++) _textures.Get(textures[i]);
+    }
 
     /// <summary>Counts one drawn frame; the headless host calls it after the frame's hooks, where a window draws.</summary>
     public void Draw()

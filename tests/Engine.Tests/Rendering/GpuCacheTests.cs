@@ -53,6 +53,45 @@ public sealed class GpuCacheTests
     }
 
     [Fact]
+    public void ASceneBuiltAhead_HasItsTexturesAndUnmergedMeshesCopied_BeforeItsSwitch_WithNoneOfItsHooksRun()
+    {
+        var rt = RenderFixture.NewRuntime();
+        var log = new List<string>();
+        var moving = new Texture(8, 4, "moving");
+        var still = new Texture(2, 2, "still");
+        var movingMesh = MeshFactory.Box(Vector3.One);
+        SceneManager.Register(2, "game", b =>
+        {
+            var r = b.Create("world").AddComponent<MeshRenderer>();
+            r.Mesh = movingMesh;
+            r.SharedMaterial = new Material { MainTexture = moving };
+            var s = b.Create("wall").AddComponent<MeshRenderer>();
+            s.Mesh = MeshFactory.Box(Vector3.One);
+            s.SharedMaterial = new Material { MainTexture = still };
+            s.IsStatic = true;
+            b.Create("probe").AddComponent<HookProbe>().Events = log;
+        });
+        var host = new HeadlessHost(rt) { GpuUploads = new HeadlessGpuUploads() };
+        var op = SceneManager.LoadAsync(2)!;
+        op.AllowActivation = false;
+        op.BuildAhead = true;
+        host.Run(2);
+
+        Assert.Equal(0.9f, op.Progress);
+        Assert.Empty(log);
+        var ahead = GpuCaches.Report;
+        Assert.Equal(new GpuCacheStats(2, GpuCaches.TextureBytes(moving) + GpuCaches.TextureBytes(still)), ahead.Textures);
+        // The static one is drawn merged, in a batch made only once it is enabled.
+        Assert.Equal(new GpuCacheStats(1, GpuCaches.MeshBytes(movingMesh)), ahead.Meshes);
+
+        op.AllowActivation = true;
+        host.Run(3);
+        Assert.Equal(2, SceneManager.ActiveBuildIndex);
+        Assert.Equal(ahead.Textures, GpuCaches.Report.Textures);
+        Assert.Equal(2, GpuCaches.Report.Meshes.Count);
+    }
+
+    [Fact]
     public void AChangedSource_IsMadeAgain_AndAnUnchangedOneIsNot()
     {
         int uploads = 0, frees = 0;
