@@ -128,13 +128,7 @@ public sealed unsafe partial class WorldRenderer : IShaderWarmer
             _warmDone++;
         }
         while (_warmQueue.Count > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds < WarmupMillisecondsPerFrame);
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
-        Raylib_cs.Raylib.EndTextureMode();
+        EndTarget();
         if (_warmQueue.Count == 0) _warmAsked = _warmDone = 0;
     }
 

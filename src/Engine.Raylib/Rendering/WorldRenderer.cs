@@ -194,13 +194,7 @@ public sealed unsafe partial class WorldRenderer : IHostModule
         if (camera.ClearFlags == CameraClear.Background && _rooms.OutsideShows) DrawSky(camera, width, height, aspect);
         DrawTransparent();
 
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
-        Raylib_cs.Raylib.EndTextureMode();
+        EndTarget();
         return Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
     }
 
@@ -243,6 +237,18 @@ public sealed unsafe partial class WorldRenderer : IHostModule
 
     /// <summary>The triangles of the surfaces the last <see cref="Plan"/> would draw, the grass round the eye and every instance included.</summary>
     public long PlannedTriangles { get; private set; }
+
+    /// <summary>Leaves the target drawn into with the state the interface and the next target expect.</summary>
+    private static void EndTarget()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Raylib_cs.Raylib.EndTextureMode();
+    }
 
     /// <summary>Chooses each listed surface's lights as drawing it would, and counts their triangles; returns how many there were.</summary>
     private int PlanLights(List<SortItem> items)
