@@ -273,7 +273,9 @@ public sealed class GameHud
         title.Color = InkColour;
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(300f, 24f));
         scaler.Add(title, new Vector2(0f, -8f), new Vector2(400f, 36f), from: from);
-        var hint = UiFactory.CreateText(panel.Object, "Hint", "TAB  or  BAG  to close", 10f);
+        // The keys that shut it: the bag's own (as bound) and Esc; the BAG button is hidden under the grown panel.
+        var bagKey = KeyBindings.Load(DesktopBindings.DefaultKeys)[DesktopBindings.InventoryButton];
+        var hint = UiFactory.CreateText(panel.Object, "Hint", $"{KeyBindingsMenu.KeyName(bagKey).ToUpperInvariant()}  or  ESC  to close", 10f);
         hint.Color = new Color(0.7f, 0.68f, 0.62f);
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(300f, 16f));
         scaler.Add(hint, new Vector2(0f, 4f), new Vector2(600f, 22f), from: from);
@@ -283,7 +285,7 @@ public sealed class GameHud
         close.OnClick.AddListener(CloseInventory);
         _closeKey = close.Object.AddComponent<KeyClick>();
         _closeKey.button = close;
-        _closeKey.key = KeyBindings.Load(DesktopBindings.DefaultKeys)[DesktopBindings.InventoryButton];
+        _closeKey.key = bagKey;
         _closeKey.usePadButton = false;
         scaler.Add(close.Object.GetComponent<Image>()!, new Vector2(-6f, -6f), new Vector2(44f, 44f), from: from);
         // The whole face is the letter's box (it stands centred as before), so the grown letter fits it.
