@@ -73,8 +73,11 @@ public sealed partial class Runtime
                 op.Built = Build(op.Definition, prepared);
                 ActiveScene = active;
                 GpuPreload.Request(op.Built);
+                RenderWorld.MergeAheadOf(op.Built, active);
                 op.BuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalMilliseconds;
             }
+            // A frame later, so the screen shown meanwhile draws while the batches merge.
+            else if (RenderWorld.MergedAheadToCopy() is { } merged) GpuPreload.Request(merged);
             return;
         }
         _pendingLoad = null;
@@ -103,6 +106,7 @@ public sealed partial class Runtime
     {
         if (_pendingLoad?.Built is not { } built) return;
         _pendingLoad.Built = null;
+        RenderWorld.DropMergedAhead();
         UnloadScene(built);
     }
 
@@ -112,6 +116,8 @@ public sealed partial class Runtime
         // A scene's first input has no edge left over from the frames of the scene before, so it plays
         // the same however those frames went.
         FindSystem<InputSystem>()?.StartScene();
+        if (built is null) RenderWorld.DropMergedAhead();
+        else RenderWorld.ArmMergedAhead();
         var scene = built ?? Build(definition, prepared);
         ActiveScene = scene;
         ActivateCreated(scene, 0);

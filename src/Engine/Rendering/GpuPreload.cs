@@ -5,7 +5,7 @@ namespace Hollowmere.Engine;
 /// while the screen before it still shows, a few a frame, so its first frame does not stall on them: the meshes its
 /// renderers draw unmerged and the textures its materials, terrains and interface images sample. Only the caches
 /// change; the scene's objects start at the switch as ever. Static renderers' own meshes are left out, as they are
-/// drawn merged into batches made once they are enabled.
+/// drawn merged into batches, whose merged meshes are asked for once merged ahead.
 /// </summary>
 public static class GpuPreload
 {
@@ -29,6 +29,9 @@ public static class GpuPreload
     public static float Progress => Loader?.Progress ?? 1f;
 
     public static bool Done => Progress >= 1f;
+
+    /// <summary>Asks for the copies of meshes made ahead of their first draw (a scene's batches merged ahead).</summary>
+    public static void Request(IReadOnlyList<Mesh> meshes) => Loader?.Request(meshes, Array.Empty<Texture>());
 
     /// <summary>Asks for the copies of whatever the active objects of <paramref name="scene"/> draw.</summary>
     public static void Request(Scene scene)

@@ -8,7 +8,7 @@ namespace Hollowmere.Engine;
 /// Components register themselves when enabled; nothing here runs outside the drawing phase
 /// except that registration.
 /// </summary>
-public static class RenderWorld
+public static partial class RenderWorld
 {
     /// <summary>Most point and spot lights that light one surface.</summary>
     public const int MaxLightsPerSurface = 8;
@@ -139,10 +139,15 @@ public static class RenderWorld
     /// </summary>
     public static int RoomOf(in Bounds local, in Matrix4x4 toWorld, out bool shell)
     {
+        return RoomIn(EnabledRooms, local, toWorld, out shell);
+    }
+
+    private static int RoomIn(IReadOnlyList<VisibilityRoom> rooms, in Bounds local, in Matrix4x4 toWorld, out bool shell)
+    {
         shell = false;
-        for (int i = 0; i < EnabledRooms.Count; i++)
+        for (int i = 0; i < rooms.Count; i++)
         {
-            int where = EnabledRooms[i].Classify(local, toWorld);
+            int where = rooms[i].Classify(local, toWorld);
             if (where < 0) continue;
             shell = where == 0;
             return i;
@@ -263,13 +268,30 @@ public static class RenderWorld
         BatchesDirty = false;
         foreach (var r in AllRenderers) r.InBatch = false;
         Batches.Clear();
-        var groups = new Dictionary<BatchKey, List<MeshRenderer>>();
+        PlanBatches(AllRenderers, EnabledRooms, AddBatch, markInBatch: true);
+        if (Runtime.State.Drawables.MergedAhead is { Armed: true }) DropMergedAhead();
+        LightEachBatchAsItsPatch();
+        DynamicRenderers.Clear();
         foreach (var r in AllRenderers)
+            if (!r.InBatch) DynamicRenderers.Add(r);
+        StaticOccluders.Clear();
+        foreach (var r in AllRenderers)
+            if (r.InBatch && AsOccluder(r) is { } occluder) StaticOccluders.Add(occluder);
+    }
+
+    /// <summary>
+    /// Splits the static ones of <paramref name="renderers"/> into batches as <see cref="UpdateStaticBatches"/> does (by
+    /// <see cref="BatchKey"/>, in the renderers' order, each under the drawing meshes' vertex limit), handing each batch's parts over.
+    /// </summary>
+    private static void PlanBatches(List<MeshRenderer> renderers, IReadOnlyList<VisibilityRoom> rooms, Action<BatchKey, List<(Mesh, Matrix4x4)>> batch, bool markInBatch)
+    {
+        var groups = new Dictionary<BatchKey, List<MeshRenderer>>();
+        foreach (var r in renderers)
         {
             if (!r.IsStatic || r.Mesh is null || r.SharedMaterial is null || r.Mesh.VertexCount == 0) continue;
             var c = r.WorldBounds.Center;
             int cellX = (int)MathF.Floor(c.X / BatchCellSize), cellZ = (int)MathF.Floor(c.Z / BatchCellSize);
-            int room = RoomOf(r.Mesh.Bounds, r.Transform.LocalToWorld, out bool shell);
+            int room = RoomIn(rooms, r.Mesh.Bounds, r.Transform.LocalToWorld, out bool shell);
             var key = new BatchKey(r.SharedMaterial, r.Object.Layer, cellX, cellZ, room, shell, r.CullDistance);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
             list.Add(r);
@@ -278,31 +300,23 @@ public static class RenderWorld
         foreach (var (key, members) in groups)
         {
             parts.Clear();
-            int vertices = 0, batched = 0;
+            int vertices = 0;
             foreach (var r in members)
             {
                 var mesh = r.Mesh!;
                 if (mesh.VertexCount > MaxBatchVertices) continue;
                 if (vertices + mesh.VertexCount > MaxBatchVertices)
                 {
-                    AddBatch(key, parts, batched);
+                    batch(key, parts);
                     parts.Clear();
-                    vertices = batched = 0;
+                    vertices = 0;
                 }
                 parts.Add((mesh, r.Transform.LocalToWorld));
                 vertices += mesh.VertexCount;
-                batched++;
-                r.InBatch = true;
+                if (markInBatch) r.InBatch = true;
             }
-            if (parts.Count > 0) AddBatch(key, parts, batched);
+            if (parts.Count > 0) batch(key, parts);
         }
-        LightEachBatchAsItsPatch();
-        DynamicRenderers.Clear();
-        foreach (var r in AllRenderers)
-            if (!r.InBatch) DynamicRenderers.Add(r);
-        StaticOccluders.Clear();
-        foreach (var r in AllRenderers)
-            if (r.InBatch && AsOccluder(r) is { } occluder) StaticOccluders.Add(occluder);
     }
 
     /// <summary>
@@ -406,16 +420,19 @@ public static class RenderWorld
         public readonly List<Camera> Cameras = new();
         public readonly List<Terrain> Terrains = new();
         public bool BatchesDirty;
+        public MergeAhead? MergedAhead;
     }
 
-    private static void AddBatch(in BatchKey key, List<(Mesh, Matrix4x4)> parts, int count) =>
-        Batches.Add(new StaticBatch(key.Material, key.Layer, MeshFactory.Merge(parts, $"static {key.Material.Name} ({count})"), count)
+    private static void AddBatch(BatchKey key, List<(Mesh, Matrix4x4)> parts) =>
+        Batches.Add(new StaticBatch(key.Material, key.Layer, TakeMergedAhead(key, parts) ?? MeshFactory.Merge(parts, BatchName(key, parts.Count)), parts.Count)
         {
             Patch = (key.CellX, key.CellZ),
             Room = key.Room,
             CrossesRoom = key.Shell,
             CullDistance = key.CullDistance,
         });
+
+    private static string BatchName(in BatchKey key, int count) => $"static {key.Material.Name} ({count})";
 
     /// <summary>What static renderers must share to be merged: the material and layer, the patch of ground, the room and the cull distance.</summary>
     private readonly record struct BatchKey(Material Material, int Layer, int CellX, int CellZ, int Room, bool Shell, float CullDistance);

@@ -53,7 +53,7 @@ public sealed class GpuCacheTests
     }
 
     [Fact]
-    public void ASceneBuiltAhead_HasItsTexturesAndUnmergedMeshesCopied_BeforeItsSwitch_WithNoneOfItsHooksRun()
+    public async Task ASceneBuiltAhead_HasItsTexturesAndMeshesCopied_BeforeItsSwitch_WithNoneOfItsHooksRun()
     {
         var rt = RenderFixture.NewRuntime();
         var log = new List<string>();
@@ -81,14 +81,17 @@ public sealed class GpuCacheTests
         Assert.Empty(log);
         var ahead = GpuCaches.Report;
         Assert.Equal(new GpuCacheStats(2, GpuCaches.TextureBytes(moving) + GpuCaches.TextureBytes(still)), ahead.Textures);
-        // The static one is drawn merged, in a batch made only once it is enabled.
-        Assert.Equal(new GpuCacheStats(1, GpuCaches.MeshBytes(movingMesh)), ahead.Meshes);
+        // The static one is drawn merged into its batch, merged ahead too.
+        // Waited for by the frame after the build: awaiting goes on at once, on this thread.
+        var merging = Runtime.State.Drawables.MergedAhead!.Merging;
+        Assert.True(merging.IsCompletedSuccessfully);
+        var merged = (await merging).Single().Merged;
+        Assert.Equal(new GpuCacheStats(2, GpuCaches.MeshBytes(movingMesh) + GpuCaches.MeshBytes(merged)), ahead.Meshes);
 
         op.AllowActivation = true;
         host.Run(3);
         Assert.Equal(2, SceneManager.ActiveBuildIndex);
-        Assert.Equal(ahead.Textures, GpuCaches.Report.Textures);
-        Assert.Equal(2, GpuCaches.Report.Meshes.Count);
+        Assert.Equal(ahead, GpuCaches.Report);
     }
 
     [Fact]
