@@ -1,15 +1,17 @@
-namespace Hollowmere.Content.Replays;
+namespace Hollowmere.Engine;
 
-/// <summary>The CRC-32 of zip and PNG, to tell a whole replay file from a damaged one.</summary>
-internal static class Crc32
+/// <summary>The CRC-32 of zip and PNG: a replay file's check against damage, a PNG chunk's own.</summary>
+public static class Crc32
 {
     private static readonly uint[] Table = MakeTable();
 
-    public static uint Of(ReadOnlySpan<byte> bytes)
+    public static uint Of(ReadOnlySpan<byte> bytes) => ~Append(0xFFFFFFFFu, bytes);
+
+    /// <summary>Carries a running CRC (started at 0xFFFFFFFF, finished by inverting it) over more bytes.</summary>
+    public static uint Append(uint crc, ReadOnlySpan<byte> bytes)
     {
-        uint crc = 0xFFFFFFFFu;
         foreach (var b in bytes) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return ~crc;
+        return crc;
     }
 
     private static uint[] MakeTable()
