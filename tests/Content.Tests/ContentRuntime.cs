@@ -41,6 +41,16 @@ internal static class ContentRuntime
         return host;
     }
 
+    /// <summary>A key pressed for one frame and let go, then two frames for what it opened to settle.</summary>
+    public static void Tap(HeadlessHost host, KeyCode key)
+    {
+        var input = (ScriptedInputProvider)Input.Provider!;
+        input.PressKey(key);
+        host.Step();
+        input.ReleaseKey(key);
+        host.Run(2);
+    }
+
     /// <summary>Runs frames until <paramref name="done"/> holds, for at most 30 s of wall-clock time (background loads take real time).</summary>
     public static bool RunUntilReal(HeadlessHost host, Func<bool> done)
     {

@@ -12,14 +12,6 @@ public sealed class ControlsCardTests
         return (rt, (ScriptedInputProvider)Input.Provider!);
     }
 
-    private static void Tap(HeadlessHost host, ScriptedInputProvider input, KeyCode key)
-    {
-        input.PressKey(key);
-        host.Step();
-        input.ReleaseKey(key);
-        host.Run(2);
-    }
-
     [Fact]
     public void ARunThatWatchesTheGame_ShowsNoCard_AndLeavesItForThePlayersFirstGame()
     {
@@ -72,7 +64,7 @@ public sealed class ControlsCardTests
         var pause = SceneObject.FindFirst<PauseScript>()!;
         bool pausedUnder = pause.IsPaused && Time.TimeScale == 0f;
         string footer = card.Columns[4]!.Value;
-        Tap(host, input, KeyCode.K);
+        ContentRuntime.Tap(host, KeyCode.K);
 
         Assert.True(pausedUnder);
         Assert.Equal("Press any key or click to play", footer);
@@ -111,13 +103,13 @@ public sealed class ControlsCardTests
     {
         var (rt, input) = (ContentRuntime.New(), (ScriptedInputProvider)Input.Provider!);
         var host = ContentRuntime.Load(rt, GameScene.Name);
-        Tap(host, input, KeyCode.Escape);
+        ContentRuntime.Tap(host, KeyCode.Escape);
         var card = SceneObject.FindFirst<ControlsCardScreen>()!;
         var pause = SceneObject.FindFirst<PauseScript>()!;
         bool shownUnasked = card.IsShowing;
         Assert.True(pause.IsPaused);
-        Tap(host, input, KeyCode.UpArrow);
-        Tap(host, input, KeyCode.Return);
+        ContentRuntime.Tap(host, KeyCode.UpArrow);
+        ContentRuntime.Tap(host, KeyCode.Return);
         bool shown = card.IsShowing;
         input.PressButton();
         host.Step();

@@ -53,17 +53,13 @@ public sealed class MenuNavigationTests
     public void KeysAlone_ReachAndPressTheScreensControls(string screen, string keys, string expected)
     {
         var rt = ContentRuntime.New();
-        var input = (ScriptedInputProvider)Input.Provider!;
         var host = ContentRuntime.Load(rt, screen);
         if (screen == Ending.Name) Assert.True(host.RunUntil(() => SceneObject.FindFirst<CameraScript>()!.mainCanvas!.Object.ActiveSelf, 60 * 15));
         host.Run(2);
         foreach (var name in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             var key = Enum.Parse<KeyCode>(name switch { "Down" => "DownArrow", "Up" => "UpArrow", "Right" => "RightArrow", "Left" => "LeftArrow", _ => name });
-            input.PressKey(key);
-            host.Step();
-            input.ReleaseKey(key);
-            host.Run(2);
+            ContentRuntime.Tap(host, key);
         }
 
         Assert.Equal(expected, Outcome(host, expected));
@@ -74,24 +70,16 @@ public sealed class MenuNavigationTests
     public void AKeyRowPressedByEnter_TakesTheNextKey_EvenAnArrow_WithoutTakingEnterOrMovingTheFocus()
     {
         var rt = ContentRuntime.New();
-        var input = (ScriptedInputProvider)Input.Provider!;
         var host = ContentRuntime.Load(rt, MainMenu.Name);
-        void Tap(KeyCode key)
-        {
-            input.PressKey(key);
-            host.Step();
-            input.ReleaseKey(key);
-            host.Run(2);
-        }
-        Tap(KeyCode.DownArrow);
-        Tap(KeyCode.Return);
+        ContentRuntime.Tap(host, KeyCode.DownArrow);
+        ContentRuntime.Tap(host, KeyCode.Return);
         var row = SceneManager.ActiveScene.Objects.First(o => o.Name == "Key Button 4").GetComponent<Button>()!;   // Jump
         UiSystem.Current.Select(row);
-        Tap(KeyCode.Return);
+        ContentRuntime.Tap(host, KeyCode.Return);
         var menu = SceneObject.FindFirst<KeyBindingsMenu>()!;
         bool listening = menu.listeningTo == 4;
-        Tap(KeyCode.UpArrow);
-        Tap(KeyCode.Escape);
+        ContentRuntime.Tap(host, KeyCode.UpArrow);
+        ContentRuntime.Tap(host, KeyCode.Escape);
         host.Step();
 
         Assert.True(listening);
@@ -103,22 +91,14 @@ public sealed class MenuNavigationTests
     public void TheAccessibilityPage_TakesTheKeys_AndEscGoesBackToTheSettingsOnItsButton()
     {
         var rt = ContentRuntime.New();
-        var input = (ScriptedInputProvider)Input.Provider!;
         var host = ContentRuntime.Load(rt, MainMenu.Name);
-        void Tap(KeyCode key)
-        {
-            input.PressKey(key);
-            host.Step();
-            input.ReleaseKey(key);
-            host.Run(2);
-        }
-        Tap(KeyCode.DownArrow);
-        Tap(KeyCode.Return);
+        ContentRuntime.Tap(host, KeyCode.DownArrow);
+        ContentRuntime.Tap(host, KeyCode.Return);
         UiSystem.Current.Select(SceneManager.ActiveScene.Objects.First(o => o.Name == "Accessibility Button").GetComponent<Button>());
-        Tap(KeyCode.Return);
+        ContentRuntime.Tap(host, KeyCode.Return);
         var onPage = UiSystem.Current.ActiveScope?.Object.Name;
         bool focusOnPage = UiSystem.Current.Selected is { } s && s.Object.ActiveInHierarchy;
-        Tap(KeyCode.Escape);
+        ContentRuntime.Tap(host, KeyCode.Escape);
         host.Step();
 
         Assert.NotEqual("Settings Panel", onPage);
@@ -130,28 +110,20 @@ public sealed class MenuNavigationTests
     public void ThePausedGamesSettings_OpenTheAccessibilityPage_WhoseTextSizeAppliesAtOnce()
     {
         var rt = ContentRuntime.New();
-        var input = (ScriptedInputProvider)Input.Provider!;
         var host = ContentRuntime.Load(rt, GameScene.Name);
         host.RunSeconds(2f);
-        void Tap(KeyCode key)
-        {
-            input.PressKey(key);
-            host.Step();
-            input.ReleaseKey(key);
-            host.Run(2);
-        }
-        Tap(KeyCode.Escape);
-        Tap(KeyCode.DownArrow);
-        Tap(KeyCode.Return);
+        ContentRuntime.Tap(host, KeyCode.Escape);
+        ContentRuntime.Tap(host, KeyCode.DownArrow);
+        ContentRuntime.Tap(host, KeyCode.Return);
         UiSystem.Current.Select(SceneManager.ActiveScene.Objects.First(o => o.Name == "Accessibility Button" && o.ActiveInHierarchy).GetComponent<Button>());
-        Tap(KeyCode.Return);
+        ContentRuntime.Tap(host, KeyCode.Return);
         var slider = SceneManager.ActiveScene.Objects.First(o => o.Name == "Text Size" && o.ActiveInHierarchy).GetComponent<Slider>()!;
         UiSystem.Current.Select(slider);
         var prompt = SceneManager.ActiveScene.Objects.First(o => o.Name == "Prompt Text").GetComponent<Text>()!;
         float before = prompt.FontSize;
-        for (int i = 0; i < 20; i++) Tap(KeyCode.RightArrow);
+        for (int i = 0; i < 20; i++) ContentRuntime.Tap(host, KeyCode.RightArrow);
         float grown = prompt.FontSize;
-        Tap(KeyCode.Escape);
+        ContentRuntime.Tap(host, KeyCode.Escape);
 
         Assert.Equal(2f, Prefs.GetFloat(PrefKeys.TextSize, 1f), 3);
         Assert.Equal(2f * before, grown, 3);
@@ -175,7 +147,6 @@ public sealed class MenuNavigationTests
     public void GrownText_TheArrowsReachEveryControl_AndTheFocusedOneShows(string screen, float textSize)
     {
         var rt = ContentRuntime.New();
-        var input = (ScriptedInputProvider)Input.Provider!;
         Prefs.SetInt(PrefKeys.HintsWithoutAds, 1);
         Prefs.SetFloat(PrefKeys.TextSize, textSize);
         Screen.SetSize(800, 450);
@@ -199,10 +170,7 @@ public sealed class MenuNavigationTests
                 UiSystem.Current.Select(from);
                 // A frame for the panel to bring it into view, as it does when the focus arrives.
                 host.Step();
-                input.PressKey(key);
-                host.Step();
-                input.ReleaseKey(key);
-                host.Run(2);
+                ContentRuntime.Tap(host, key);
                 var to = UiSystem.Current.Selected!;
                 if (!reached.Add(to)) continue;
                 queue.Enqueue(to);
